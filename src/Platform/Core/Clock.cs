@@ -1,0 +1,54 @@
+namespace Packdrift.Platform;
+
+/// <summary>
+/// Frame and physics time. The engine advances it at the start of each frame; scaled time stops
+/// when <see cref="TimeScale"/> is 0, unscaled time never does.
+/// </summary>
+public sealed class Clock
+{
+    private float timeScale = 1f;
+
+    /// <summary>Scaled seconds of the current frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Length of one physics step in scaled seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Longest frame the engine accepts; longer frames (a restored window) are cut to this.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Scaled seconds since the engine started, at the start of this frame.</summary>
+    public double Time { get; private set; }
+
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Scaled time of the physics step now running (or of the last one).</summary>
+    public double FixedTime { get; internal set; }
+
+    public int FrameCount { get; private set; }
+
+    /// <summary>Frames per second the window aims for; -1 leaves it to the platform.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (value < 0 || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be 0 or more.");
+            timeScale = value;
+        }
+    }
+
+    internal void BeginFrame(float unscaledSeconds)
+    {
+        var dt = Math.Clamp(unscaledSeconds, 0f, MaximumDeltaTime);
+        UnscaledDeltaTime = dt;
+        DeltaTime = dt * timeScale;
+        UnscaledTime += dt;
+        Time += DeltaTime;
+        FrameCount++;
+    }
+}

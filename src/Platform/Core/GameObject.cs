@@ -1,0 +1,143 @@
+namespace Packdrift.Platform;
+
+/// <summary>
+/// A scene object: a name, a layer, an active flag, a transform and an ordered list of components.
+/// An object built outside a running scene (a template) holds settings only; nothing of it runs
+/// until the engine clones it into a scene.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> components = [];
+    private string name;
+
+    public GameObject(string name = "GameObject")
+    {
+        this.name = name;
+        Transform = new Transform(this);
+    }
+
+    public override string Name
+    {
+        get => name;
+        set => name = value;
+    }
+
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The engine running this object, or null for a template.</summary>
+    public Engine? Engine { get; internal set; }
+
+    public bool ActiveSelf { get; private set; } = true;
+
+    public bool ActiveInHierarchy => ActiveSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+
+    /// <summary>Survives scene loads (set on the root of the object's tree).</summary>
+    public bool IsPersistent { get; internal set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Slash-separated names from the root, such as "/Player/Body".</summary>
+    public string Path => Transform.Parent is null ? "/" + name : Transform.Parent.GameObject.Path + "/" + name;
+
+    public T AddComponent<T>(Action<T>? setup = null) where T : Component, new()
+    {
+        var component = new T();
+        setup?.Invoke(component);
+        Attach(component);
+        return component;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            throw new ArgumentException($"'{type.Name}' is not a component type that can be added.", nameof(type));
+        }
+        var component = (Component)Activator.CreateInstance(type)!;
+        Attach(component);
+        return component;
+    }
+
+    /// <summary>Adds an already configured component (used by the level loader and the cloner).</summary>
+    internal void Attach(Component component)
+    {
+        component.GameObject = this;
+        components.Add(component);
+        Engine?.Lifecycle.OnComponentAdded(component);
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T match && c.IsAlive) return match;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class => components.Where(c => c.IsAlive).OfType<T>().ToArray();
+
+    /// <summary>First match on this object or below it, parents before children; inactive objects only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var t in Transform.SelfAndDescendants())
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            if (t.GameObject.GetComponent<T>() is { } found) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        Transform.SelfAndDescendants()
+            .Where(t => includeInactive || t.GameObject.ActiveInHierarchy)
+            .SelectMany(t => t.GameObject.GetComponents<T>())
+            .ToArray();
+
+    /// <summary>First match on this object or above it, nearest first.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<T>() is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Switches the object on or off. Switching off runs the disable steps and stops routines at once.</summary>
+    public void SetActive(bool value)
+    {
+        if (ActiveSelf == value) return;
+        var wasActive = ActiveInHierarchy;
+        ActiveSelf = value;
+        if (Engine is not null && wasActive != ActiveInHierarchy)
+        {
+            Engine.Lifecycle.OnActiveInHierarchyChanged(this, ActiveInHierarchy);
+        }
+    }
+
+    /// <summary>Sets the flag without running any step (the level loader uses it before a scene runs).</summary>
+    internal void SetActiveFlag(bool value) => ActiveSelf = value;
+
+    internal void OnParentChanged(bool wasActive)
+    {
+        if (Engine is null) return;
+        Engine.Scene.OnParentChanged(this);
+        // A re-parented object may move under an inactive parent, or out from under one.
+        if (wasActive != ActiveInHierarchy) Engine.Lifecycle.OnActiveInHierarchyChanged(this, ActiveInHierarchy);
+    }
+
+    internal int RootSiblingIndex() => Engine?.Scene.IndexOfRoot(this) ?? 0;
+
+    internal void MarkDestroyed() => IsAlive = false;
+}

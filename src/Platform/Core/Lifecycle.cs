@@ -1,0 +1,259 @@
+using System.Reflection;
+
+namespace Packdrift.Platform;
+
+/// <summary>
+/// Runs the lifecycle steps of components: creation, enable, start, the each-frame lists, disable and
+/// deferred destruction. Lists change only at frame boundaries, so none is changed while it is walked.
+/// A step that throws is logged with its object's path and the frame goes on.
+/// </summary>
+internal sealed class Lifecycle(Engine engine)
+{
+    private static readonly Dictionary<Type, Steps> StepsByType = [];
+
+    private readonly List<Component> pendingStarts = [];
+    private readonly List<Component> physicsSteppers = [];
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> lateUpdaters = [];
+    private readonly List<Component> allCreated = [];
+    private readonly List<EngineObject> pendingDestroys = [];
+    private bool anyDestroyed;
+
+    [Flags]
+    private enum Steps
+    {
+        None = 0,
+        Physics = 1,
+        Update = 2,
+        Late = 4,
+    }
+
+    /// <summary>Components that have been created and not destroyed, in creation order.</summary>
+    public IReadOnlyList<Component> Created => allCreated;
+
+    public bool HasPendingDestroys => pendingDestroys.Count > 0;
+
+    public void OnComponentAdded(Component component)
+    {
+        if (component.GameObject.IsPendingDestroy) component.IsPendingDestroy = true;
+        if (component.GameObject.ActiveInHierarchy) Activate(component);
+    }
+
+    public void OnComponentEnabledChanged(Component component)
+    {
+        if (!component.IsCreated || !component.GameObject.ActiveInHierarchy) return;
+        if (component.Enabled) Enable(component);
+        else Disable(component);
+    }
+
+    public void OnActiveInHierarchyChanged(GameObject obj, bool nowActive)
+    {
+        foreach (var t in obj.Transform.SelfAndDescendants())
+        {
+            // Below the switched object only those whose own chain is on change state with it.
+            if (!IsActiveBelow(t.GameObject, obj)) continue;
+            foreach (var component in t.GameObject.Components.ToArray())
+            {
+                if (!component.IsAlive) continue;
+                if (nowActive)
+                {
+                    Activate(component);
+                }
+                else
+                {
+                    Disable(component);
+                    engine.Routines.StopAll(component);
+                }
+            }
+        }
+    }
+
+    /// <summary>Runs the start step of every component waiting for it, including ones created meanwhile.</summary>
+    public void RunPendingStarts()
+    {
+        for (var i = 0; i < pendingStarts.Count; i++)
+        {
+            var component = pendingStarts[i];
+            if (component.IsStarted || !component.IsActiveAndEnabled) continue;
+            component.IsStarted = true;
+            Invoke(component, static c => c.RunStart(), "start");
+        }
+        pendingStarts.Clear();
+    }
+
+    public void RunPhysicsSteps() => RunList(physicsSteppers, static c => c.RunPhysicsStep(), "physics step");
+
+    public void RunUpdates() => RunList(updaters, static c => c.RunUpdate(), "update");
+
+    public void RunLateUpdates() => RunList(lateUpdaters, static c => c.RunLateUpdate(), "late update");
+
+    public void RequestDestroy(EngineObject target)
+    {
+        if (!target.IsAlive || target.IsPendingDestroy) return;
+        if (target is GameObject obj)
+        {
+            foreach (var t in obj.Transform.SelfAndDescendants())
+            {
+                t.GameObject.IsPendingDestroy = true;
+                foreach (var c in t.GameObject.Components) c.IsPendingDestroy = true;
+            }
+        }
+        else
+        {
+            target.IsPendingDestroy = true;
+        }
+        pendingDestroys.Add(target);
+    }
+
+    /// <summary>Carries out every destruction asked for so far, and any that those destructions ask for.</summary>
+    public void FlushDestroys()
+    {
+        while (pendingDestroys.Count > 0)
+        {
+            var batch = pendingDestroys.ToArray();
+            pendingDestroys.Clear();
+            foreach (var target in batch)
+            {
+                if (!target.IsAlive) continue;
+                if (target is GameObject obj) DestroyObject(obj);
+                else if (target is Component component) DestroyComponent(component);
+            }
+        }
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        physicsSteppers.RemoveAll(static c => !c.IsAlive);
+        updaters.RemoveAll(static c => !c.IsAlive);
+        lateUpdaters.RemoveAll(static c => !c.IsAlive);
+        allCreated.RemoveAll(static c => !c.IsAlive);
+    }
+
+    /// <summary>The quit step of every created component, in creation order.</summary>
+    public void RunQuitSteps()
+    {
+        foreach (var component in allCreated.ToArray())
+        {
+            if (component.IsAlive) Invoke(component, static c => c.RunQuit(), "quit");
+        }
+    }
+
+    private void Activate(Component component)
+    {
+        if (!component.IsCreated)
+        {
+            component.IsCreated = true;
+            Register(component);
+            Invoke(component, static c => c.RunCreate(), "create");
+        }
+        // The creation step may have switched the component or its object off.
+        if (component.IsAlive && component.Enabled && component.GameObject.ActiveInHierarchy) Enable(component);
+    }
+
+    private void Enable(Component component)
+    {
+        if (component.IsEnabledCalled) return;
+        component.IsEnabledCalled = true;
+        Invoke(component, static c => c.RunEnable(), "enable");
+        if (!component.IsStarted) pendingStarts.Add(component);
+    }
+
+    private void Disable(Component component)
+    {
+        if (!component.IsEnabledCalled) return;
+        component.IsEnabledCalled = false;
+        Invoke(component, static c => c.RunDisable(), "disable");
+    }
+
+    private void DestroyObject(GameObject obj)
+    {
+        var tree = obj.Transform.SelfAndDescendants().Select(t => t.GameObject).ToArray();
+        foreach (var o in tree)
+        {
+            foreach (var component in o.Components.ToArray())
+            {
+                Disable(component);
+                engine.Routines.StopAll(component);
+            }
+        }
+        foreach (var o in tree)
+        {
+            foreach (var component in o.Components.ToArray()) FinishComponent(component);
+            o.MarkDestroyed();
+        }
+        obj.Transform.Parent?.DetachChild(obj.Transform);
+        engine.Scene.RemoveRoot(obj);
+    }
+
+    private void DestroyComponent(Component component)
+    {
+        Disable(component);
+        engine.Routines.StopAll(component);
+        FinishComponent(component);
+        component.GameObject.RemoveComponent(component);
+    }
+
+    private void FinishComponent(Component component)
+    {
+        if (!component.IsAlive) return;
+        if (component.IsCreated) Invoke(component, static c => c.RunDestroy(), "destroy");
+        component.MarkDestroyed();
+        anyDestroyed = true;
+    }
+
+    private void Register(Component component)
+    {
+        allCreated.Add(component);
+        var steps = StepsOf(component.GetType());
+        if (steps.HasFlag(Steps.Physics)) physicsSteppers.Add(component);
+        if (steps.HasFlag(Steps.Update)) updaters.Add(component);
+        if (steps.HasFlag(Steps.Late)) lateUpdaters.Add(component);
+    }
+
+    private void RunList(List<Component> list, Action<Component> step, string what)
+    {
+        // Components created during this walk are appended and wait for their start step.
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = list[i];
+            if (component.IsStarted && component.IsActiveAndEnabled) Invoke(component, step, what);
+        }
+    }
+
+    private void Invoke(Component component, Action<Component> step, string what)
+    {
+        try
+        {
+            step(component);
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"{component.GetType().Name} on '{component.GameObject.Path}' failed in its {what} step: {e}");
+        }
+    }
+
+    private static bool IsActiveBelow(GameObject obj, GameObject top)
+    {
+        for (var t = obj.Transform; t.GameObject != top; t = t.Parent!)
+        {
+            if (!t.GameObject.ActiveSelf) return false;
+        }
+        return true;
+    }
+
+    private static Steps StepsOf(Type type)
+    {
+        lock (StepsByType)
+        {
+            if (StepsByType.TryGetValue(type, out var steps)) return steps;
+            steps = Steps.None;
+            if (Overrides(type, "OnPhysicsStep")) steps |= Steps.Physics;
+            if (Overrides(type, "OnUpdate")) steps |= Steps.Update;
+            if (Overrides(type, "OnLateUpdate")) steps |= Steps.Late;
+            StepsByType[type] = steps;
+            return steps;
+        }
+    }
+
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+}

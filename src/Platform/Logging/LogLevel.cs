@@ -1,0 +1,8 @@
+namespace Packdrift.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
