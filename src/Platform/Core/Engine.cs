@@ -19,6 +19,7 @@ public sealed partial class Engine
         Folders = options.Folders ?? DataFolders.FromEnvironment();
         Preferences = options.InMemoryPreferences ? new Preferences(Log) : new Preferences(Folders.ConfigFolder, Log);
         Scene = new SceneGraph();
+        Assets = new AssetDatabase(this);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Current = this;
@@ -36,6 +37,8 @@ public sealed partial class Engine
     public Preferences Preferences { get; }
 
     public SceneGraph Scene { get; }
+
+    public AssetDatabase Assets { get; }
 
     public bool QuitRequested { get; private set; }
 
