@@ -42,8 +42,12 @@ public sealed partial class Engine
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>The scene loader, once a build order is set with <see cref="UseBuild"/>.</summary>
-    public SceneManager? Scenes { get; private set; }
+    private SceneManager? scenes;
+
+    /// <summary>The scene loader; there is one once a build order is set with <see cref="UseBuild"/>.</summary>
+    public SceneManager Scenes => scenes ?? throw new InvalidOperationException("No build is in use: call UseBuild with the assets folder first.");
+
+    public bool HasBuild => scenes is not null;
 
     /// <summary>Called once per frame between the late updates and the end-of-frame routines.</summary>
     public Action? Draw { get; set; }
@@ -95,7 +99,7 @@ public sealed partial class Engine
         Draw?.Invoke();
         Routines.ResumeEndOfFramePass();
         Lifecycle.FlushDestroys();
-        Scenes?.ApplyPendingLoad();
+        scenes?.ApplyPendingLoad();
         Lifecycle.FlushDestroys();
         foreach (var system in systems) system.EndFrame();
     }
@@ -197,13 +201,35 @@ public sealed partial class Engine
         QuitRequested = true;
     }
 
+    /// <summary>
+    /// Uses the level data under <paramref name="assetRoot"/>: its build order for scene loads, its
+    /// templates and data assets. Component types come from the given assemblies and the engine's own.
+    /// </summary>
+    public SceneManager UseBuild(string assetRoot, params System.Reflection.Assembly[] componentAssemblies)
+    {
+        var types = new TypeRegistry();
+        foreach (var assembly in componentAssemblies) types.AddAssembly(assembly);
+        scenes = new SceneManager(this, new LevelLoader(assetRoot, types, Assets));
+        return scenes;
+    }
+
+    /// <summary>Attaches a scene's roots, then runs their creation steps: every component is created before any starts.</summary>
+    internal void AttachScene(IReadOnlyList<GameObject> roots)
+    {
+        foreach (var root in roots) AttachTree(root, activate: false);
+        foreach (var root in roots)
+        {
+            if (root.IsAlive && root.ActiveInHierarchy) Lifecycle.OnActiveInHierarchyChanged(root, nowActive: true);
+        }
+    }
+
     /// <summary>Puts a detached tree (a fresh clone or a loaded scene object) into the running scene and runs its creation steps.</summary>
-    internal void AttachTree(GameObject root)
+    internal void AttachTree(GameObject root, bool activate = true)
     {
         foreach (var t in root.Transform.SelfAndDescendants()) t.GameObject.Engine = this;
         var parent = root.Transform.Parent?.GameObject;
         if (parent is null) Scene.AddRoot(root);
-        if (parent is not null && (parent.IsPersistent)) DontDestroyOnLoad(root);
-        if (root.ActiveInHierarchy) Lifecycle.OnActiveInHierarchyChanged(root, nowActive: true);
+        if (parent is { IsPersistent: true }) DontDestroyOnLoad(root);
+        if (activate && root.ActiveInHierarchy) Lifecycle.OnActiveInHierarchyChanged(root, nowActive: true);
     }
 }

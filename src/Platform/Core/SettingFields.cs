@@ -29,6 +29,13 @@ public static class SettingFields
     /// <summary>The setting called <paramref name="name"/>, or null.</summary>
     public static FieldInfo? Find(Type type, string name) => Of(type).FirstOrDefault(f => f.Name == name);
 
+    /// <summary>Sets the setting called <paramref name="name"/> on <paramref name="target"/>, as level data would.</summary>
+    public static void Set(object target, string name, object? value)
+    {
+        var field = Find(target.GetType(), name) ?? throw new ArgumentException($"{target.GetType().Name} has no setting \"{name}\".", nameof(name));
+        field.SetValue(target, value);
+    }
+
     /// <summary>A plain class or struct that groups settings (copied deeply, bound field by field).</summary>
     public static bool IsSettingGroup(Type type) =>
         !typeof(EngineObject).IsAssignableFrom(type) && !typeof(DataAsset).IsAssignableFrom(type) && !type.IsPrimitive && type != typeof(string) && Of(type).Count > 0;

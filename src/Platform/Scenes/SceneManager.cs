@@ -1,9 +1,139 @@
+using System.Text.Json;
+
 namespace Packdrift.Platform;
 
-/// <summary>Loads scenes of the build order by index, at once or in the background.</summary>
-public sealed partial class SceneManager
+/// <summary>
+/// Loads the scenes of the build order by index, at once or in the background. A load replaces every
+/// object that does not survive scene loads, and takes effect at the end of the frame that asked for
+/// it, so the handlers of the event that asked still run in the old scene. A scene that fails to build
+/// leaves the old one running and its error in <see cref="LastError"/>.
+/// </summary>
+public sealed class SceneManager
 {
+    private readonly Engine engine;
+    private readonly IReadOnlyList<string> scenes;
+    private int? pendingIndex;
+    private SceneLoadOperation? pendingOperation;
+
+    internal SceneManager(Engine engine, LevelLoader loader)
+    {
+        this.engine = engine;
+        Loader = loader;
+        scenes = loader.ReadBuildOrder();
+    }
+
+    public LevelLoader Loader { get; }
+
+    public int SceneCount => scenes.Count;
+
+    /// <summary>Build index of the scene now running; -1 before the first load.</summary>
+    public int ActiveSceneIndex { get; private set; } = -1;
+
+    public string? ActiveScenePath => ActiveSceneIndex >= 0 ? scenes[ActiveSceneIndex] : null;
+
+    /// <summary>How many scenes have been activated so far.</summary>
+    public int LoadCount { get; private set; }
+
+    public string? LastError { get; private set; }
+
+    /// <summary>Raised on the main thread after a new scene has replaced the old one and run its creation steps.</summary>
+    public event Action<int>? SceneLoaded;
+
+    public string ScenePath(int buildIndex) => scenes[buildIndex];
+
+    /// <summary>Replaces the running scene with scene <paramref name="buildIndex"/> at the end of this frame.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (!IsValid(buildIndex)) return;
+        pendingOperation = null;
+        pendingIndex = buildIndex;
+    }
+
+    /// <summary>Starts reading scene <paramref name="buildIndex"/> in the background; it replaces the running one once ready.</summary>
+    public SceneLoadOperation? LoadSceneAsync(int buildIndex)
+    {
+        if (!IsValid(buildIndex)) return null;
+        var path = scenes[buildIndex];
+        var operation = new SceneLoadOperation(buildIndex, Task.Run(() => Loader.ParseFile(path)));
+        pendingIndex = null;
+        pendingOperation = operation;
+        return operation;
+    }
+
+    /// <summary>Loads a scene at once, outside the frame loop: the first scene at launch, and tests.</summary>
+    public bool LoadSceneNow(int buildIndex)
+    {
+        if (!IsValid(buildIndex)) return false;
+        pendingIndex = buildIndex;
+        ApplyPendingLoad();
+        return ActiveSceneIndex == buildIndex && LastError is null;
+    }
+
+    /// <summary>Called by the engine at the end of each frame.</summary>
     internal void ApplyPendingLoad()
     {
+        if (pendingIndex is { } index)
+        {
+            pendingIndex = null;
+            JsonDocument? document = null;
+            try
+            {
+                document = Loader.ParseFile(scenes[index]);
+                Activate(index, document);
+            }
+            catch (LevelLoadException e)
+            {
+                Fail(index, e.Message);
+            }
+            finally
+            {
+                document?.Dispose();
+            }
+        }
+        else if (pendingOperation is { Parsing.IsCompleted: true } operation)
+        {
+            pendingOperation = null;
+            try
+            {
+                using var document = operation.Parsing.GetAwaiter().GetResult();
+                Activate(operation.BuildIndex, document);
+                operation.IsDone = true;
+            }
+            catch (LevelLoadException e)
+            {
+                operation.Error = e.Message;
+                operation.IsDone = true;
+                Fail(operation.BuildIndex, e.Message);
+            }
+        }
+    }
+
+    private void Activate(int index, JsonDocument document)
+    {
+        // Build everything first: a scene with a mistake must not tear down the one that runs.
+        var roots = Loader.BuildScene(document, scenes[index]);
+        foreach (var old in engine.Scene.Roots.ToArray())
+        {
+            if (!old.IsPersistent) engine.Destroy(old);
+        }
+        engine.Lifecycle.FlushDestroys();
+        LastError = null;
+        ActiveSceneIndex = index;
+        LoadCount++;
+        engine.AttachScene(roots);
+        SceneLoaded?.Invoke(index);
+    }
+
+    private void Fail(int index, string message)
+    {
+        LastError = message;
+        engine.Log.Error($"Scene {index} ({scenes[index]}) could not be loaded: {message}");
+    }
+
+    private bool IsValid(int buildIndex)
+    {
+        if (buildIndex >= 0 && buildIndex < scenes.Count) return true;
+        engine.Log.Error($"There is no scene with build index {buildIndex}; the build has {scenes.Count} (0 to {scenes.Count - 1}).");
+        return false;
     }
 }

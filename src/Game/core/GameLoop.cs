@@ -1,0 +1,62 @@
+using Packdrift.Platform;
+
+/// <summary>
+/// Runs one match: starts the match timer when it first runs, ticks the clock, keeps the rival packs
+/// still in play, and announces the end (time-out, last rival gone) through the gameplay events.
+/// </summary>
+public sealed class GameLoop : Singleton<GameLoop>
+{
+    /// <summary>Scaled seconds of one timer step, which the clock shows as one second.</summary>
+    public const float TimerStepSeconds = 0.65f;
+
+    private readonly List<GroupController> _rankAssigners = [];
+
+    /// <summary>Match length in timer steps.</summary>
+    [Setting]
+    private float _countDown;
+
+    private float elapsedTime;
+    private RoutineHandle? _timer;
+
+    /// <summary>Rival packs still in play, in the order they registered.</summary>
+    public IReadOnlyList<GroupController> RankAssigners => _rankAssigners;
+
+    public void AssignEnemy(GroupController groupController) => _rankAssigners.Add(groupController);
+
+    public void RemoveLeader(GroupController groupController)
+    {
+        _rankAssigners.Remove(groupController);
+        if (_rankAssigners.Count > 0) return;
+        Actions.OnWin.Raise();
+        Actions.OnLevelEnd.Raise();
+        Log.Info("Win");
+    }
+
+    /// <summary>The match time left, in shown seconds.</summary>
+    public float GetTime() => _countDown - elapsedTime;
+
+    protected override void OnEnable() => Actions.OnLevelEnd.Subscribe(StopTimer);
+
+    protected override void OnDisable() => Actions.OnLevelEnd.Unsubscribe(StopTimer);
+
+    protected override void OnStart()
+    {
+        _timer = StartRoutine(Timer());
+        Actions.OnLevelStart.Raise();
+    }
+
+    private void StopTimer() => _timer?.Stop();
+
+    private IEnumerator<Wait?> Timer()
+    {
+        while (elapsedTime < _countDown)
+        {
+            yield return Wait.Seconds(TimerStepSeconds);
+            elapsedTime += 1f;
+            Actions.OnTimerTick.Raise(_countDown - elapsedTime);
+        }
+        Actions.TimeOut.Raise();
+        Actions.OnLevelEnd.Raise();
+        Actions.OnWin.Raise();
+    }
+}

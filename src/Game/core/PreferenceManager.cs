@@ -1,0 +1,20 @@
+using Packdrift.Platform;
+
+/// <summary>The level number in the preferences store: 1 or more, one more than the levels gone past.</summary>
+public static class PreferenceManager
+{
+    public const string CurrentLevelKey = "CurrentLevel";
+
+    public static int CurrentLevel()
+    {
+        var engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+        var level = engine.Preferences.GetInt(CurrentLevelKey, 1);
+        if (level >= 1) return level;
+        // Only a hand-edited file holds this; a level below 1 would map to the loading scene.
+        engine.Log.Warning($"Preference \"{CurrentLevelKey}\" holds {level}, which is not a level number; level 1 is used.");
+        return 1;
+    }
+
+    public static void SetCurrentLevel(int targetValue) =>
+        (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Preferences.SetInt(CurrentLevelKey, targetValue);
+}

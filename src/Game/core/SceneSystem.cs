@@ -1,0 +1,100 @@
+using Packdrift.Platform;
+
+/// <summary>
+/// Moves the player along the scenes: from the logo to the loading scene, from there to the level of
+/// the stored level number, and from a level to the next one (or the same again) at the scene end.
+/// </summary>
+public sealed class SceneSystem : Component
+{
+    /// <summary>Build index of the first level scene; 0 is the logo, 1 the loading scene.</summary>
+    public const int FirstLevelBuildIndex = 2;
+
+    public const float LogoSeconds = 1f;
+    public const float LoadingDelaySeconds = 0.5f;
+
+    private static SceneSystem? current;
+
+    /// <summary>After a match, wait and load the next level in the background instead of at once.</summary>
+    [Setting]
+    private bool interstitialLoadingScene;
+
+    /// <summary>Every level plays in the first level scene.</summary>
+    [Setting]
+    private bool singleSceneGame;
+
+    [Setting]
+    public SceneTypes sceneType;
+
+    /// <summary>The first live scene system; a second one in a scene keeps working but does not take this.</summary>
+    public static SceneSystem? instance
+    {
+        get => current.Alive();
+        private set => current = value;
+    }
+
+    /// <summary>Build index of the level scene for the stored level number.</summary>
+    public int SceneToLoad()
+    {
+        if (singleSceneGame) return FirstLevelBuildIndex;
+        var levelScenes = Engine.Scenes.SceneCount - FirstLevelBuildIndex;
+        if (levelScenes <= 0) throw new InvalidOperationException("The build has no level scenes after the logo and loading scenes.");
+        // C#'s % truncates and takes the dividend's sign, as the level mapping wants.
+        return FirstLevelBuildIndex + ((PreferenceManager.CurrentLevel() - 1) % levelScenes);
+    }
+
+    public void LoadLevel()
+    {
+        if (interstitialLoadingScene) StartRoutine(LoadGameScene());
+        else Engine.Scenes.LoadScene(SceneToLoad());
+    }
+
+    public void RestartGame() => LoadLevel();
+
+    public void SceneEndSceneSystem() => LoadLevel();
+
+    public void SetEvents(bool enable)
+    {
+        if (enable) EventManager.OnSceneEnd += SceneEndSceneSystem;
+        else EventManager.OnSceneEnd -= SceneEndSceneSystem;
+    }
+
+    public void SceneLoader()
+    {
+        switch (sceneType)
+        {
+            case SceneTypes.Logo:
+                StartRoutine(LoadLoadingScene());
+                break;
+            case SceneTypes.Loading:
+                StartRoutine(LoadGameScene());
+                break;
+            case SceneTypes.Game:
+                EventManager.SceneStartEvent();
+                break;
+        }
+    }
+
+    public IEnumerator<Wait?> LoadLoadingScene()
+    {
+        yield return Wait.Seconds(LogoSeconds);
+        Engine.Scenes.LoadScene(1);
+    }
+
+    public IEnumerator<Wait?> LoadGameScene()
+    {
+        yield return Wait.Seconds(LoadingDelaySeconds);
+        var load = Engine.Scenes.LoadSceneAsync(SceneToLoad());
+        if (load is null) yield break;
+        while (load.Progress < 1f && load.Error is null) yield return Wait.EndOfFrame;
+    }
+
+    protected override void OnCreate()
+    {
+        instance ??= this;
+        SetEvents(true);
+    }
+
+    protected override void OnStart() => SceneLoader();
+
+    protected override void OnDisable() => SetEvents(false);
+}

@@ -1,0 +1,43 @@
+namespace Packdrift.Platform;
+
+/// <summary>
+/// Where a value is being bound: the file and object for error messages, how references resolve,
+/// and the reference fix-ups that run once every object of the file exists.
+/// </summary>
+internal sealed class BindContext(LevelLoader loader, string file, bool isTemplate)
+{
+    public LevelLoader Loader { get; } = loader;
+
+    public string File { get; } = file;
+
+    /// <summary>Template files may only refer inside themselves.</summary>
+    public bool IsTemplate { get; } = isTemplate;
+
+    /// <summary>The roots built from this file so far (a template file has one).</summary>
+    public List<GameObject> Roots { get; } = [];
+
+    public List<Action> Fixups { get; } = [];
+
+    public string ObjectPath { get; set; } = "";
+
+    public string Field { get; set; } = "";
+
+    public LevelLoadException Fail(string problem, Exception? inner = null) => new(File, ObjectPath, Field, problem, inner);
+
+    /// <summary>
+    /// Finds the object a path names: from <paramref name="anchor"/> (the nearest template root) for a
+    /// relative path, from the file's roots for one that starts with "/". "." names the anchor itself.
+    /// </summary>
+    public GameObject? ResolvePath(string path, GameObject? anchor)
+    {
+        if (path == ".") return anchor;
+        var absolute = path.StartsWith('/');
+        if (absolute && IsTemplate) throw Fail($"reference \"{path}\": a template may only refer to objects inside itself");
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        if (!absolute && anchor is not null) return anchor.Transform.Find(path)?.GameObject;
+        var root = Roots.FirstOrDefault(r => r.Name == parts[0]);
+        if (root is null) return null;
+        return parts.Length == 1 ? root : root.Transform.Find(string.Join('/', parts.Skip(1)))?.GameObject;
+    }
+}

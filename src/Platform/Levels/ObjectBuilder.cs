@@ -1,0 +1,127 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Packdrift.Platform;
+
+/// <summary>
+/// Builds detached scene objects from object specs: name, active flag, layer, placement, an optional
+/// template to start from, components with their settings, and children. Nothing runs on the built
+/// objects; a reference is filled in once every object of the file exists.
+/// </summary>
+internal static class ObjectBuilder
+{
+    private static readonly HashSet<string> ObjectKeys = ["name", "active", "layer", "position", "rotation", "scale", "template", "components", "children"];
+    private static readonly HashSet<string> ComponentKeys = ["type", "enabled"];
+
+    /// <summary>Builds one object spec; <paramref name="anchor"/> is the nearest template root above it, if any.</summary>
+    public static GameObject Build(JsonElement spec, BindContext context, GameObject? parent, GameObject? anchor)
+    {
+        var previousPath = context.ObjectPath;
+        CheckKeys(spec, context);
+        GameObject obj;
+        var name = spec.TryGetProperty("name", out var nameJson) ? Text(nameJson, "name", context) : null;
+        if (spec.TryGetProperty("template", out var templateJson))
+        {
+            var template = context.Loader.Template(Text(templateJson, "template", context), context);
+            obj = ObjectCloner.Clone(template);
+            anchor = obj;
+        }
+        else
+        {
+            obj = new GameObject(name ?? "GameObject");
+        }
+        if (name is not null) obj.Name = name;
+        context.ObjectPath = parent is null ? "/" + obj.Name : $"{context.ObjectPath}/{obj.Name}";
+        if (parent is null && context.IsTemplate && context.Roots.Count == 0) anchor = obj;
+        if (parent is null) context.Roots.Add(obj);
+        else obj.Transform.SetParent(parent.Transform, keepWorld: false);
+
+        Apply(spec, obj, context, anchor);
+        context.ObjectPath = previousPath;
+        return obj;
+    }
+
+    private static void BuildChild(JsonElement childSpec, GameObject obj, BindContext context, GameObject? anchor)
+    {
+        // A child named like one the template already has changes that child instead of adding another.
+        if (childSpec.ValueKind == JsonValueKind.Object && !childSpec.TryGetProperty("template", out _) &&
+            childSpec.TryGetProperty("name", out var childName) && childName.ValueKind == JsonValueKind.String &&
+            obj.Transform.Find(childName.GetString()!) is { } existing && existing.Parent == obj.Transform)
+        {
+            var previousPath = context.ObjectPath;
+            context.ObjectPath = $"{previousPath}/{existing.GameObject.Name}";
+            CheckKeys(childSpec, context);
+            Apply(childSpec, existing.GameObject, context, anchor);
+            context.ObjectPath = previousPath;
+            return;
+        }
+        Build(childSpec, context, obj, anchor);
+    }
+
+    /// <summary>Sets what a spec says on an object: flags, placement, components and children.</summary>
+    private static void Apply(JsonElement spec, GameObject obj, BindContext context, GameObject? anchor)
+    {
+        if (spec.TryGetProperty("active", out var active)) obj.SetActiveFlag(Flag(active, "active", context));
+        if (spec.TryGetProperty("layer", out var layer)) obj.Layer = context.Loader.Layer(layer, context);
+        if (spec.TryGetProperty("position", out var position)) obj.Transform.LocalPosition = Vector(position, "position", context);
+        if (spec.TryGetProperty("rotation", out var rotation)) obj.Transform.LocalRotation = MathUtil.Euler(Vector(rotation, "rotation", context));
+        if (spec.TryGetProperty("scale", out var scale)) obj.Transform.LocalScale = Vector(scale, "scale", context);
+        if (spec.TryGetProperty("components", out var components))
+        {
+            if (components.ValueKind != JsonValueKind.Array) throw context.Fail("\"components\" must be an array");
+            foreach (var componentSpec in components.EnumerateArray()) BuildComponent(componentSpec, obj, context, anchor);
+        }
+        if (spec.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) throw context.Fail("\"children\" must be an array");
+            foreach (var childSpec in children.EnumerateArray()) BuildChild(childSpec, obj, context, anchor);
+        }
+    }
+
+    private static void CheckKeys(JsonElement spec, BindContext context)
+    {
+        if (spec.ValueKind != JsonValueKind.Object) throw context.Fail($"expected an object spec such as {{\"name\": \"Body\"}}, found {spec.ValueKind}");
+        foreach (var property in spec.EnumerateObject())
+        {
+            if (!ObjectKeys.Contains(property.Name)) throw context.Fail($"unknown key \"{property.Name}\" (an object spec has {string.Join(", ", ObjectKeys)})");
+        }
+    }
+
+    private static void BuildComponent(JsonElement spec, GameObject obj, BindContext context, GameObject? anchor)
+    {
+        if (spec.ValueKind != JsonValueKind.Object || !spec.TryGetProperty("type", out var typeJson) || typeJson.ValueKind != JsonValueKind.String)
+        {
+            throw context.Fail("a component needs a \"type\", such as {\"type\": \"GameLoop\"}");
+        }
+        var typeName = typeJson.GetString()!;
+        var type = context.Loader.Types.Resolve<Component>(typeName, problem => context.Fail(problem));
+        // On an object made from a template, a component of a type it already has is changed, not added.
+        var component = obj.Components.FirstOrDefault(c => c.GetType() == type);
+        if (component is null)
+        {
+            component = (Component)Activator.CreateInstance(type)!;
+            obj.Attach(component);
+        }
+        if (spec.TryGetProperty("enabled", out var enabled)) component.SetEnabledFlag(Flag(enabled, "enabled", context));
+        var previousField = context.Field;
+        context.Field = "";
+        ValueBinder.BindFields(component, spec, context, anchor, ComponentKeys);
+        context.Field = previousField;
+    }
+
+    private static string Text(JsonElement json, string key, BindContext context) =>
+        json.ValueKind == JsonValueKind.String ? json.GetString()! : throw context.Fail($"\"{key}\" must be a text, found {json.ValueKind}");
+
+    private static bool Flag(JsonElement json, string key, BindContext context) =>
+        json.ValueKind is JsonValueKind.True or JsonValueKind.False ? json.GetBoolean() : throw context.Fail($"\"{key}\" must be true or false, found {json.ValueKind}");
+
+    private static Vector3 Vector(JsonElement json, string key, BindContext context)
+    {
+        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() != 3 || json.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
+        {
+            throw context.Fail($"\"{key}\" must be an array of 3 numbers");
+        }
+        var v = json.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        return new Vector3(v[0], v[1], v[2]);
+    }
+}
