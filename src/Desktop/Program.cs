@@ -1,1 +1,29 @@
-Console.WriteLine("Packdrift");
+using Packdrift.Desktop;
+using Packdrift.Platform;
+
+CommandLine options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine($"Packdrift: {e.Message}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+try
+{
+    return HeadlessRun.Run(options, Console.Out);
+}
+catch (Exception e) when (e is LevelLoadException or DirectoryNotFoundException)
+{
+    Console.Error.WriteLine($"Packdrift: {e.Message}");
+    return 1;
+}

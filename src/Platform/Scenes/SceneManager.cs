@@ -36,6 +36,12 @@ public sealed class SceneManager
 
     public string? LastError { get; private set; }
 
+    /// <summary>
+    /// Let a background load finish reading at the end of the frame that started it instead of when the
+    /// thread is done; headless runs set this so simulated time does not race ahead of the reader.
+    /// </summary>
+    public bool WaitForBackgroundLoads { get; set; }
+
     /// <summary>Raised on the main thread after a new scene has replaced the old one and run its creation steps.</summary>
     public event Action<int>? SceneLoaded;
 
@@ -90,7 +96,7 @@ public sealed class SceneManager
                 document?.Dispose();
             }
         }
-        else if (pendingOperation is { Parsing.IsCompleted: true } operation)
+        else if (pendingOperation is { } operation && (operation.Parsing.IsCompleted || WaitForBackgroundLoads))
         {
             pendingOperation = null;
             try

@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Packdrift.Desktop;
+
+/// <summary>The flags the executable takes. A flag it does not know, or a bad value, is a usage error.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: Packdrift [options]
+          --level N                 start at level N (1 or more) without changing the stored level
+          --windowed WxH            open a window of W by H pixels (default 1280x720)
+          --frames N                run N frames, then exit
+          --screenshot FILE         with --frames: save a PNG picture of the last frame to FILE
+          --headless                run without a window
+          --seconds S               with --headless: simulate S seconds (default 60), then print a summary
+          --help                    show this text
+        """;
+
+    public int? Level { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool Headless { get; init; }
+
+    public float Seconds { get; init; } = 60f;
+
+    public bool Help { get; init; }
+
+    /// <summary>Reads the flags, or says what is wrong with them.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{flag} needs a value");
+            result = flag switch
+            {
+                "--level" => result with { Level = PositiveInt(flag, Value()) },
+                "--windowed" => WithSize(result, flag, Value()),
+                "--frames" => result with { Frames = PositiveInt(flag, Value()) },
+                "--screenshot" => result with { Screenshot = NonEmpty(flag, Value()) },
+                "--headless" => result with { Headless = true },
+                "--seconds" => result with { Seconds = PositiveFloat(flag, Value()) },
+                "--help" or "-h" => result with { Help = true },
+                _ => throw new FormatException($"unknown option \"{flag}\""),
+            };
+        }
+        if (result.Screenshot is not null && result.Frames is null) throw new FormatException("--screenshot needs --frames");
+        if (result.Headless && result.Screenshot is not null) throw new FormatException("--screenshot needs a window; drop --headless");
+        return result;
+    }
+
+    private static CommandLine WithSize(CommandLine result, string flag, string value)
+    {
+        var parts = value.ToLowerInvariant().Split('x');
+        if (parts.Length != 2) throw new FormatException($"{flag} takes WIDTHxHEIGHT, such as 1280x720, not \"{value}\"");
+        return result with { Width = PositiveInt(flag, parts[0]), Height = PositiveInt(flag, parts[1]) };
+    }
+
+    private static int PositiveInt(string flag, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new FormatException($"{flag} takes a whole number above 0, not \"{value}\"");
+
+    private static float PositiveFloat(string flag, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f) ? f : throw new FormatException($"{flag} takes a number above 0, not \"{value}\"");
+
+    private static string NonEmpty(string flag, string value) => value.Length > 0 ? value : throw new FormatException($"{flag} needs a file name");
+}

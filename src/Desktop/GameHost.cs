@@ -1,0 +1,17 @@
+using Packdrift.Platform;
+
+namespace Packdrift.Desktop;
+
+/// <summary>Builds the engine the way every run of the game uses it: the build, the game's types, the first scene.</summary>
+public static class GameHost
+{
+    public static Engine Create(CommandLine options)
+    {
+        var log = new Log { EchoToConsole = true };
+        // A level chosen on the command line must not overwrite the player's stored progress.
+        var engine = new Engine(new EngineOptions { Log = log, InMemoryPreferences = options.Level is not null });
+        if (options.Level is { } level) engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, level);
+        engine.UseBuild(AssetRoot.Find(), typeof(GameLoop).Assembly);
+        return engine;
+    }
+}
