@@ -35,6 +35,8 @@ public abstract class Component : EngineObject
 
     protected Log Log => Engine.Log;
 
+    protected Input Input => Engine.Input;
+
     internal bool IsCreated { get; set; }
 
     internal bool IsStarted { get; set; }

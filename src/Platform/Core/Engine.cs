@@ -22,6 +22,9 @@ public sealed partial class Engine
         Assets = new AssetDatabase(this);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
+        Input = new Input();
+        AddSystem(Input);
+        AddSystem(new CameraRig(this));
         Current = this;
     }
 
@@ -39,6 +42,9 @@ public sealed partial class Engine
     public SceneGraph Scene { get; }
 
     public AssetDatabase Assets { get; }
+
+    /// <summary>This frame's keys, pointer, touches and gamepad; its source is the window or a test script.</summary>
+    public Input Input { get; }
 
     public bool QuitRequested { get; private set; }
 

@@ -23,6 +23,9 @@ public static class LivenessExtensions
     /// <summary>Maps a destroyed object to null so <c>?.</c> and <c>??</c> treat it as empty.</summary>
     public static T? Alive<T>(this T? obj) where T : EngineObject => obj is { IsAlive: true } ? obj : null;
 
+    /// <summary>Maps the transform of a destroyed object to null.</summary>
+    public static Transform? Alive(this Transform? transform) => transform is { GameObject.IsAlive: true } ? transform : null;
+
     /// <summary>True when the reference holds an object the engine has not destroyed.</summary>
     public static bool IsLive<T>(this T? obj) where T : EngineObject => obj is { IsAlive: true };
 }

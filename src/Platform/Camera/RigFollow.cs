@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Packdrift.Platform;
+
+/// <summary>The follow part of a virtual camera: where the camera sits relative to its target, in world axes.</summary>
+public sealed class RigFollow
+{
+    [Setting]
+    public Vector3 FollowOffset = new(0, 10, -10);
+}

@@ -1,0 +1,23 @@
+namespace Packdrift.Platform;
+
+/// <summary>
+/// A virtual camera: the rig places the main camera at the follow target plus the follow offset and
+/// aims it at the target, each frame after the late updates. Without a target it leaves the camera
+/// where its own object is.
+/// </summary>
+public sealed class VirtualCamera : Component
+{
+    [Setting]
+    public Transform? Follow;
+
+    [Setting]
+    public RigFollow Body = new();
+
+    /// <summary>Vertical field of view in degrees, handed to the main camera.</summary>
+    [Setting]
+    public float FieldOfView = 60f;
+
+    /// <summary>The highest priority among enabled virtual cameras drives the main camera.</summary>
+    [Setting]
+    public int Priority = 10;
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Packdrift.Platform;
+
+/// <summary>
+/// The input of the current frame, sampled once before the updates: keys and buttons held, pressed
+/// and released this frame, the pointer and touches with their phases, the named axes and the gamepad.
+/// </summary>
+public sealed class Input : IEngineSystem
+{
+    /// <summary>How far one pixel of mouse travel moves the "Mouse X" axis.</summary>
+    public const float MouseAxisPerPixel = 0.1f;
+
+    private readonly List<Touch> touches = [];
+    private InputSnapshot previous = new();
+    private InputSnapshot current = new();
+
+    public IInputSource? Source { get; set; }
+
+    public Vector2 MousePosition => current.MousePosition;
+
+    public Vector2 MouseScrollDelta => current.MouseScroll;
+
+    public Vector2 ScreenSize => current.ScreenSize;
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public int TouchCount => touches.Count;
+
+    public Vector2 GamepadStick => current.GamepadStick;
+
+    public bool GetKey(Key key) => current.KeysHeld.Contains(key);
+
+    public bool GetKeyDown(Key key) => current.KeysHeld.Contains(key) && !previous.KeysHeld.Contains(key);
+
+    public bool GetKeyUp(Key key) => !current.KeysHeld.Contains(key) && previous.KeysHeld.Contains(key);
+
+    /// <summary>True for any key pressed this frame.</summary>
+    public bool AnyKeyDown => current.KeysHeld.Any(k => !previous.KeysHeld.Contains(k));
+
+    public bool GetMouseButton(int button) => current.MouseButtonsHeld.Contains(button);
+
+    public bool GetMouseButtonDown(int button) => current.MouseButtonsHeld.Contains(button) && !previous.MouseButtonsHeld.Contains(button);
+
+    public bool GetMouseButtonUp(int button) => !current.MouseButtonsHeld.Contains(button) && previous.MouseButtonsHeld.Contains(button);
+
+    public bool GetGamepadButton(int button) => current.GamepadButtonsHeld.Contains(button);
+
+    public bool GetGamepadButtonDown(int button) => current.GamepadButtonsHeld.Contains(button) && !previous.GamepadButtonsHeld.Contains(button);
+
+    public Touch GetTouch(int index) => touches[index];
+
+    /// <summary>
+    /// "Horizontal": A/D or the arrow keys and the gamepad stick, in [-1, 1]. "Vertical" likewise with
+    /// W/S. "Mouse X" and "Mouse Y": the mouse's travel this frame, scaled.
+    /// </summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Math.Clamp(KeyAxis(Key.A, Key.D, Key.Left, Key.Right) + current.GamepadStick.X, -1f, 1f),
+        "Vertical" => Math.Clamp(KeyAxis(Key.S, Key.W, Key.Down, Key.Up) + current.GamepadStick.Y, -1f, 1f),
+        "Mouse X" => (current.MousePosition.X - previous.MousePosition.X) * MouseAxisPerPixel,
+        "Mouse Y" => (current.MousePosition.Y - previous.MousePosition.Y) * MouseAxisPerPixel,
+        _ => throw new ArgumentException($"Unknown input axis \"{name}\"; the axes are Horizontal, Vertical, Mouse X and Mouse Y.", nameof(name)),
+    };
+
+    void IEngineSystem.BeforeUpdate() => Sample();
+
+    /// <summary>Takes a new snapshot from the source and works out this frame's presses and touch phases.</summary>
+    public void Sample()
+    {
+        (previous, current) = (current, previous);
+        current.KeysHeld.Clear();
+        current.MouseButtonsHeld.Clear();
+        current.GamepadButtonsHeld.Clear();
+        current.Fingers.Clear();
+        current.MouseScroll = Vector2.Zero;
+        current.GamepadStick = Vector2.Zero;
+        current.MousePosition = previous.MousePosition;
+        current.ScreenSize = previous.ScreenSize;
+        Source?.Sample(current);
+        BuildTouches();
+    }
+
+    private void BuildTouches()
+    {
+        touches.Clear();
+        foreach (var (id, position) in current.Fingers.OrderBy(f => f.Key))
+        {
+            if (previous.Fingers.TryGetValue(id, out var before))
+            {
+                var delta = position - before;
+                touches.Add(new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+            else
+            {
+                touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
+            }
+        }
+        foreach (var (id, position) in previous.Fingers.OrderBy(f => f.Key))
+        {
+            if (!current.Fingers.ContainsKey(id)) touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Ended));
+        }
+    }
+
+    private float KeyAxis(Key negative, Key positive, Key negativeAlt, Key positiveAlt)
+    {
+        var value = 0f;
+        if (GetKey(negative) || GetKey(negativeAlt)) value -= 1f;
+        if (GetKey(positive) || GetKey(positiveAlt)) value += 1f;
+        return value;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Packdrift.Platform;
+
+/// <summary>
+/// An input source that tests set by hand: what is held stays held until released, and wheel travel
+/// is handed over once, in the next frame.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly InputSnapshot state = new();
+    private Vector2 pendingScroll;
+
+    public ScriptedInput Hold(Key key)
+    {
+        state.KeysHeld.Add(key);
+        return this;
+    }
+
+    public ScriptedInput Release(Key key)
+    {
+        state.KeysHeld.Remove(key);
+        return this;
+    }
+
+    /// <summary>Moves the mouse; with the button held that is a drag of finger 0.</summary>
+    public ScriptedInput PointerAt(Vector2 position)
+    {
+        state.MousePosition = position;
+        if (state.Fingers.ContainsKey(0)) state.Fingers[0] = position;
+        return this;
+    }
+
+    /// <summary>Puts the primary pointer (left button, finger 0) down at <paramref name="position"/>.</summary>
+    public ScriptedInput PointerDown(Vector2 position)
+    {
+        state.MousePosition = position;
+        state.MouseButtonsHeld.Add(0);
+        state.Fingers[0] = position;
+        return this;
+    }
+
+    public ScriptedInput PointerUp()
+    {
+        state.MouseButtonsHeld.Remove(0);
+        state.Fingers.Remove(0);
+        return this;
+    }
+
+    public ScriptedInput Scroll(float amount)
+    {
+        pendingScroll += new Vector2(0, amount);
+        return this;
+    }
+
+    public ScriptedInput Stick(Vector2 value)
+    {
+        state.GamepadStick = value;
+        return this;
+    }
+
+    public ScriptedInput HoldGamepadButton(int button)
+    {
+        state.GamepadButtonsHeld.Add(button);
+        return this;
+    }
+
+    public ScriptedInput ReleaseGamepadButton(int button)
+    {
+        state.GamepadButtonsHeld.Remove(button);
+        return this;
+    }
+
+    public ScriptedInput ScreenSize(Vector2 size)
+    {
+        state.ScreenSize = size;
+        return this;
+    }
+
+    public void Sample(InputSnapshot snapshot)
+    {
+        state.MouseScroll = pendingScroll;
+        pendingScroll = Vector2.Zero;
+        state.CopyTo(snapshot);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Packdrift.Platform;
+
+public enum TouchPhase
+{
+    /// <summary>The finger (or mouse button) went down this frame.</summary>
+    Began,
+
+    /// <summary>Still down and moved since the last frame.</summary>
+    Moved,
+
+    /// <summary>Still down and did not move.</summary>
+    Stationary,
+
+    /// <summary>Lifted this frame.</summary>
+    Ended,
+
+    /// <summary>Lost without a lift (the window lost focus).</summary>
+    Canceled,
+}
