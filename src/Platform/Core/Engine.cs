@@ -229,6 +229,14 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>Quits, then destroys every object, persistent ones too, so nothing of this engine stays subscribed anywhere.</summary>
+    public void Shutdown()
+    {
+        Quit();
+        foreach (var root in Scene.Roots.ToArray()) Destroy(root);
+        Lifecycle.FlushDestroys();
+    }
+
     /// <summary>Puts a detached tree (a fresh clone or a loaded scene object) into the running scene and runs its creation steps.</summary>
     internal void AttachTree(GameObject root, bool activate = true)
     {
