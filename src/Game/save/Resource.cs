@@ -82,6 +82,6 @@ public sealed class Resource : Saveable
         Save(WriteData);
     }
 
-    // Minimum first, then maximum: with crossed bounds the maximum wins, and nothing throws.
+    // Minimum first, then maximum: crossed bounds from level data give one of them instead of throwing.
     private int Clamp(long value) => value < minimum ? minimum : value > maximum ? maximum : (int)value;
 }
