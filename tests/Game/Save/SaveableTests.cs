@@ -103,7 +103,7 @@ public sealed class SaveableTests : IDisposable
     }
 
     [Fact]
-    public void Load_NeverReadsStaleTemporaryFile_LeftByEarlierRun()
+    public void Load_OfDamagedFile_LeavesNoTemporaryFile_EvenOneFromAnEarlierRun()
     {
         fx.StoreInt(Name, 17);
         File.WriteAllBytes(fx.StoredPath(Name), SaveFixture.Forge(SaveFixture.Content(4, Encryption.FcTag ^ 1, [1, 0, 0, 0])));
