@@ -11,7 +11,17 @@ public sealed class LevelIncreaser : Component
 
     protected override void OnUpdate()
     {
-        if (lp is null || Engine.GetSystem<IPrimaryPressSource>() is not { PrimaryPressedThisFrame: true }) return;
+        if (lp is null || !PressedThisFrame()) return;
         lp.Increase(Step);
+    }
+
+    private bool PressedThisFrame()
+    {
+        if (Input.GetMouseButtonDown(0)) return true;
+        foreach (var touch in Input.Touches)
+        {
+            if (touch.Phase == TouchPhase.Began) return true;
+        }
+        return false;
     }
 }

@@ -1,3 +1,4 @@
+using Packdrift.Platform;
 using ZentGames.SaveSystem;
 
 namespace Packdrift.Game.Tests.Save;
@@ -12,30 +13,26 @@ public sealed class LevelIncreaserTests : IDisposable
     public void EachFrameWithAPress_IncreasesByFive_AndSaves()
     {
         var level = fx.Add<Resource>("LevelLabel");
-        fx.Engine.AddSystem(new ScriptedPresses(1, 2, 5));
+        var input = new ScriptedInput();
+        fx.Engine.Input.Source = input;
         fx.Engine.CreateObject("Increaser").AddComponent<LevelIncreaser>(c => c.lp = level);
 
-        fx.Engine.RunFrames(8);
-
-        Assert.Equal(15, level.Amount);
-        Assert.Equal(BitConverter.GetBytes(15), fx.ReadPayload(fx.StoredPath("LevelLabel")));
-    }
-
-    [Fact]
-    public void WithoutPressSource_DoesNothing()
-    {
-        var level = fx.Add<Resource>("LevelLabel");
-        fx.Engine.CreateObject("Increaser").AddComponent<LevelIncreaser>(c => c.lp = level);
-
+        // Press, hold, release, press again: only the frames the pointer goes down count.
+        input.PointerDown(new(10, 10));
         fx.Engine.RunFrames(3);
+        input.PointerUp();
+        fx.Engine.RunFrames(1);
+        input.PointerDown(new(20, 20));
+        fx.Engine.RunFrames(1);
 
-        Assert.Equal(0, level.Amount);
+        Assert.Equal(10, level.Amount);
+        Assert.Equal(BitConverter.GetBytes(10), fx.ReadPayload(fx.StoredPath("LevelLabel")));
     }
 
     [Fact]
     public void WithoutResource_IgnoresPresses()
     {
-        fx.Engine.AddSystem(new ScriptedPresses(0, 1, 2));
+        fx.Engine.Input.Source = new ScriptedInput().PointerDown(new(5, 5));
         fx.Engine.CreateObject("Increaser").AddComponent<LevelIncreaser>();
 
         fx.Engine.RunFrames(3);
