@@ -73,6 +73,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public void Step(float deltaTime)
     {
         Synchronize();
+        RefreshShapeFlags();
         foreach (var body in staticBodies) body.SyncFromTransform();
         foreach (var body in movingBodies) PrepareBody(body, deltaTime);
         world.Step(deltaTime, MultiThreaded);
