@@ -215,8 +215,25 @@ public sealed partial class Engine
     {
         var types = new TypeRegistry();
         foreach (var assembly in componentAssemblies) types.AddAssembly(assembly);
-        scenes = new SceneManager(this, new LevelLoader(assetRoot, types, Assets));
+        var loader = new LevelLoader(assetRoot, types, Assets);
+        UsePhysicsLayers(Path.Combine(assetRoot, "settings", "physics.json"));
+        loader.LayerLookup = name => Physics.Layers.NameToLayer(name) is var layer and >= 0 ? layer : null;
+        scenes = new SceneManager(this, loader);
         return scenes;
+    }
+
+    /// <summary>Takes the physics layers from a settings file; a missing or bad one leaves the single "Default" layer, with an error.</summary>
+    private void UsePhysicsLayers(string path)
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            Physics.Layers = PhysicsLayers.Load(path);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"{e.Message} Every object collides with every other until it is mended.");
+        }
     }
 
     /// <summary>Attaches a scene's roots, then runs their creation steps: every component is created before any starts.</summary>
