@@ -24,7 +24,8 @@ public sealed partial class Engine
         Routines = new RoutineScheduler(this);
         Input = new Input();
         AddSystem(Input);
-        AddSystem(new CameraRig(this));
+        CameraRig = new CameraRig();
+        AddSystem(CameraRig);
         Current = this;
     }
 
@@ -45,6 +46,9 @@ public sealed partial class Engine
 
     /// <summary>This frame's keys, pointer, touches and gamepad; its source is the window or a test script.</summary>
     public Input Input { get; }
+
+    /// <summary>Places the main camera from the virtual cameras each frame.</summary>
+    public CameraRig CameraRig { get; }
 
     public bool QuitRequested { get; private set; }
 
