@@ -1,0 +1,72 @@
+using Packdrift.Platform;
+
+namespace Packdrift.Game.Tests.Core;
+
+/// <summary>Many level loads in a row, through the game's own scene-end path, on the shipped level data.</summary>
+public sealed class SceneLoadSoakTests
+{
+    private const int Loads = 1_000;
+
+    [Fact]
+    public void ThousandLevelLoads_LeaveNoStaleSubscriber_AndNoGrowingMemory()
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            InMemoryPreferences = true,
+            Folders = DataFolders.Under(Path.Combine(Path.GetTempPath(), "packdrift-soak", Guid.NewGuid().ToString("N"))),
+        });
+        engine.Log.Capacity = 100;
+        engine.UseBuild(AssetRoot.Find(), typeof(GameLoop).Assembly);
+        engine.Scenes.WaitForBackgroundLoads = true;
+        try
+        {
+            engine.Scenes.LoadSceneNow(SceneSystem.FirstLevelBuildIndex);
+            long memoryAfterTenth = 0;
+            var unloaded = new List<WeakReference<GameObject>>();
+            for (var load = 1; load <= Loads; load++)
+            {
+                PreferenceManager.SetCurrentLevel(load);
+                var before = engine.Scenes.LoadCount;
+                unloaded.AddRange(engine.Scene.Roots.Select(root => new WeakReference<GameObject>(root)));
+                EventManager.SceneEndEvent();
+                engine.Step(1f / 60f);
+                Assert.Equal(before + 1, engine.Scenes.LoadCount);
+                AssertEverySubscriberIsLive(load);
+                if (load == 10) memoryAfterTenth = SettledMemory();
+            }
+            engine.Step(1f / 60f); // stopped routines are let go in the next frame's routine pass
+            var memoryAfterLast = SettledMemory();
+            // Nothing may hold on to the objects of an unloaded scene, so the collector takes them all.
+            Assert.DoesNotContain(unloaded, reference => reference.TryGetTarget(out _));
+            Assert.True(memoryAfterLast <= memoryAfterTenth * 1.1,
+                $"managed memory grew from {memoryAfterTenth / 1024} KiB after the 10th load to {memoryAfterLast / 1024} KiB after the {Loads}th");
+            Assert.DoesNotContain(engine.Log.Entries, e => e.Level == LogLevel.Error);
+        }
+        finally
+        {
+            engine.Shutdown();
+        }
+    }
+
+    private static void AssertEverySubscriberIsLive(int load)
+    {
+        foreach (var (name, subscribers) in EventManager.Subscriptions().Concat(Actions.Subscriptions()))
+        {
+            foreach (var subscriber in subscribers)
+            {
+                if (subscriber.Target is Component component)
+                {
+                    Assert.True(component.IsAlive, $"after load {load}, {name} still calls {component.GetType().Name} of an unloaded scene");
+                }
+            }
+        }
+    }
+
+    private static long SettledMemory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+}
