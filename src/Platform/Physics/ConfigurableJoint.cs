@@ -67,7 +67,7 @@ public sealed class ConfigurableJoint : Component
         set
         {
             connectedAnchor = value;
-            if (Linear is not null && Body is not null) Engine.Physics.UpdateJointAnchors(this);
+            if (Body is not null) Engine.Physics.UpdateJointAnchors(this);
         }
     }
 
@@ -83,8 +83,11 @@ public sealed class ConfigurableJoint : Component
         get => linearDrive;
         set
         {
-            linearDrive = value ?? throw new ArgumentNullException(nameof(value));
-            if (Linear is not null) Engine.Physics.ApplyDrives(this);
+            ArgumentNullException.ThrowIfNull(value);
+            var switched = value.IsOff != linearDrive.IsOff;
+            linearDrive = value;
+            if (switched) Rebuild();
+            else if (Linear is not null) Engine.Physics.ApplyDrives(this);
         }
     }
 
@@ -93,8 +96,11 @@ public sealed class ConfigurableJoint : Component
         get => angularDrive;
         set
         {
-            angularDrive = value ?? throw new ArgumentNullException(nameof(value));
-            if (Angular is not null) Engine.Physics.ApplyDrives(this);
+            ArgumentNullException.ThrowIfNull(value);
+            var switched = value.IsOff != angularDrive.IsOff;
+            angularDrive = value;
+            if (switched) Rebuild();
+            else if (Angular is not null) Engine.Physics.ApplyDrives(this);
         }
     }
 

@@ -59,12 +59,19 @@ public sealed partial class PhysicsWorld
         {
             joint.SetConnectedAnchorSilently(connected is null ? anchor : connected.Transform.InverseTransformPoint(anchor));
         }
-        var linear = world.CreateConstraint<LinearServo>(other, own.Body);
-        linear.Initialize(joint.WorldTarget.ToJ(), anchor.ToJ());
-        var angular = world.CreateConstraint<AngularServo>(other, own.Body);
-        angular.Initialize();
-        joint.Linear = linear;
-        joint.Angular = angular;
+        // A drive that is off gets no servo at all, so it costs the solver nothing.
+        if (!joint.LinearDrive.IsOff)
+        {
+            var linear = world.CreateConstraint<LinearServo>(other, own.Body);
+            linear.Initialize(joint.WorldTarget.ToJ(), anchor.ToJ());
+            joint.Linear = linear;
+        }
+        if (!joint.AngularDrive.IsOff)
+        {
+            var angular = world.CreateConstraint<AngularServo>(other, own.Body);
+            angular.Initialize();
+            joint.Angular = angular;
+        }
         joint.Body = own;
         joint.ConnectedPhysicsBody = connected;
         own.Joints.Add(joint);

@@ -20,6 +20,29 @@ public sealed partial class PhysicsWorld
         else triggers.Insert(index, collider);
     }
 
+    /// <summary>Picks up trigger flags and layers the game changed since the last step.</summary>
+    private void RefreshShapeFlags()
+    {
+        RefreshShapeFlags(movingBodies);
+        RefreshShapeFlags(staticBodies);
+    }
+
+    private void RefreshShapeFlags(List<PhysicsBody> bodies)
+    {
+        foreach (var body in bodies)
+        {
+            foreach (var collider in body.Colliders)
+            {
+                if (collider.Shape is not { } shape) continue;
+                shape.Layer = collider.GameObject.Layer;
+                if (shape.IsTrigger == collider.IsTrigger) continue;
+                shape.IsTrigger = collider.IsTrigger;
+                if (shape.IsTrigger) AddTrigger(collider);
+                else RemoveFromTriggerState(collider);
+            }
+        }
+    }
+
     private void RemoveFromTriggerState(Collider collider)
     {
         triggers.Remove(collider);

@@ -73,6 +73,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public void Step(float deltaTime)
     {
         Synchronize();
+        RefreshShapeFlags();
         foreach (var body in staticBodies) body.SyncFromTransform();
         foreach (var body in movingBodies) PrepareBody(body, deltaTime);
         world.Step(deltaTime, MultiThreaded);
@@ -122,11 +123,18 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         if (rb.Drag > 0) v /= 1f + rb.Drag * dt;
         if (rb.AngularDrag > 0) w /= 1f + rb.AngularDrag * dt;
         w = ClampLength(w, rb.MaxAngularVelocity);
-        if (touched || rb.Drag > 0 || rb.AngularDrag > 0)
+        if (touched)
         {
             jb.Velocity = v.ToJ();
             jb.AngularVelocity = w.ToJ();
-            if (touched) jb.SetActivationState(true);
+            jb.SetActivationState(true);
+        }
+        else if (rb.Drag > 0 || rb.AngularDrag > 0)
+        {
+            // Drag only slows a body, so it needs no wake-up: write the velocities in place.
+            ref var data = ref jb.Data;
+            data.Velocity = v.ToJ();
+            data.AngularVelocity = w.ToJ();
         }
     }
 

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Packdrift.Bench;
+
+/// <summary>
+/// Cost of one physics step of a jointed arena: the engine layer against the same world built straight
+/// on Jitter2, in the same run, and how the cost grows with the car count in each threading mode.
+/// Also reports how far the cars strayed from their bodies, since a diverging world is a slow world.
+/// </summary>
+internal static class PhysicsBench
+{
+    private const int WarmupSteps = 50;
+    private const int MeasuredSteps = 250;
+
+    public static void Run(string[] args)
+    {
+        var quick = args.Contains("--quick");
+        var counts = quick ? new[] { 100, 500 } : new[] { 100, 250, 500, 1000 };
+        var measured = quick ? 60 : MeasuredSteps;
+        Console.WriteLine($"Physics step, {PackLayout.Bodies} moving bodies, 2 drive joints and 1 trigger per car; mean of {measured} steps after {WarmupSteps}.");
+        Console.WriteLine($"{"cars",6} {"mode",7} {"raw ms",9} {"ours ms",9} {"ratio",6} {"raw stray",10} {"our stray",10}");
+        var results = new Dictionary<(int, bool), (double Raw, double Ours)>();
+        foreach (var count in counts)
+        {
+            foreach (var multi in new[] { false, true })
+            {
+                var (raw, rawStray) = Measure(() => new RawScene(count, multi), measured);
+                var (ours, ourStray) = Measure(() => new EngineScene(count, multi), measured);
+                results[(count, multi)] = (raw, ours);
+                Console.WriteLine($"{count,6} {(multi ? "multi" : "single"),7} {raw,9:F3} {ours,9:F3} {ours / raw,6:F2} {rawStray,10:F2} {ourStray,10:F2}");
+            }
+        }
+        var (first, last) = (counts[0], counts[^1]);
+        foreach (var multi in new[] { false, true })
+        {
+            var growth = results[(last, multi)].Ours / results[(first, multi)].Ours;
+            Console.WriteLine($"{(multi ? "multi" : "single")}-threaded growth {first} -> {last} cars: x{growth:F2} for x{(double)last / first:F0} cars");
+        }
+        var faster = results[(last, true)].Ours < results[(last, false)].Ours ? "multi" : "single";
+        Console.WriteLine($"Faster mode at {last} cars: {faster}-threaded ({Math.Min(results[(last, true)].Ours, results[(last, false)].Ours):F3} ms a step).");
+    }
+
+    private static (double MeanMs, float Stray) Measure(Func<IBenchScene> build, int steps)
+    {
+        using var scene = build();
+        for (var i = 0; i < WarmupSteps; i++) scene.Step();
+        GC.Collect();
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < steps; i++) scene.Step();
+        watch.Stop();
+        return (watch.Elapsed.TotalMilliseconds / steps, scene.MaxCarDistanceFromBody());
+    }
+}

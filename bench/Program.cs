@@ -1,0 +1,13 @@
+using Packdrift.Bench;
+
+// Benchmarks by name: `dotnet run -c Release --project bench -- physics`.
+var which = args.Length > 0 ? args[0] : "physics";
+switch (which)
+{
+    case "physics":
+        PhysicsBench.Run(args.Skip(1).ToArray());
+        return 0;
+    default:
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics.");
+        return 2;
+}

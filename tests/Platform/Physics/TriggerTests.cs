@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Packdrift.Platform.Tests;
+
+public sealed class TriggerTests
+{
+    private static (Engine Engine, TriggerLog Pickup) PickupScene()
+    {
+        var engine = TestEngine.Create();
+        var pickup = engine.CreateObject("Pickup");
+        pickup.Transform.Position = new Vector3(0, 1, 0);
+        pickup.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2, 2, 2); });
+        return (engine, pickup.AddComponent<TriggerLog>());
+    }
+
+    private static Rigidbody FloatingCar(Engine engine, string name, Vector3 position)
+    {
+        var car = PhysicsScene.Box(engine, position, name: name);
+        car.UseGravity = false;
+        car.GameObject.AddComponent<TriggerLog>();
+        return car;
+    }
+
+    [Fact]
+    public void Trigger_ReportsOneEnterPerNewOverlap_ToBothSides()
+    {
+        var (engine, pickup) = PickupScene();
+        var car = FloatingCar(engine, "Car", new Vector3(-5, 1, 0));
+        car.Velocity = new Vector3(5, 0, 0);
+
+        PhysicsScene.Steps(engine, 40);
+
+        Assert.Equal(["Car"], pickup.Entered);
+        Assert.Equal(["Pickup"], car.GetComponent<TriggerLog>()!.Entered);
+    }
+
+    [Fact]
+    public void Trigger_ReportsOverlap_ThatStartsInTheStepOfCreation()
+    {
+        var (engine, pickup) = PickupScene();
+        engine.Step(PhysicsScene.Step);
+
+        FloatingCar(engine, "Car", new Vector3(0, 1, 0));
+        engine.Step(PhysicsScene.Step);
+
+        Assert.Equal(["Car"], pickup.Entered);
+    }
+
+    [Fact]
+    public void Trigger_ReportsAgain_AfterTheColliderLeavesAndComesBack()
+    {
+        var (engine, pickup) = PickupScene();
+        var car = FloatingCar(engine, "Car", new Vector3(0, 1, 0));
+        PhysicsScene.Steps(engine, 3);
+
+        car.Transform.Position = new Vector3(10, 1, 0);
+        PhysicsScene.Steps(engine, 3);
+        car.Transform.Position = new Vector3(0, 1, 0);
+        PhysicsScene.Steps(engine, 3);
+
+        Assert.Equal(["Car", "Car"], pickup.Entered);
+    }
+
+    [Fact]
+    public void TwoCarsEnteringInOneStep_GiveTwoReports_InJoiningOrder()
+    {
+        var (engine, pickup) = PickupScene();
+        FloatingCar(engine, "First", new Vector3(0.5f, 1, 0));
+        FloatingCar(engine, "Second", new Vector3(-0.5f, 1, 0));
+
+        engine.Step(PhysicsScene.Step);
+
+        Assert.Equal(["First", "Second"], pickup.Entered);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RemovedCollider_LeavesTheOverlapSet_AndReportsAgainWhenBack(bool destroy)
+    {
+        var (engine, pickup) = PickupScene();
+        var car = FloatingCar(engine, "Car", new Vector3(0, 1, 0));
+        PhysicsScene.Steps(engine, 2);
+
+        if (destroy)
+        {
+            engine.Destroy(car.GameObject);
+            PhysicsScene.Steps(engine, 2);
+            FloatingCar(engine, "Car", new Vector3(0, 1, 0));
+        }
+        else
+        {
+            car.GameObject.SetActive(false);
+            PhysicsScene.Steps(engine, 2);
+            car.GameObject.SetActive(true);
+        }
+        PhysicsScene.Steps(engine, 2);
+
+        Assert.Equal(["Car", "Car"], pickup.Entered);
+    }
+
+    [Fact]
+    public void Trigger_MakesNoContacts_AndStaticPairsNeverReport()
+    {
+        var (engine, pickup) = PickupScene();
+        var wall = engine.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1, 0);
+        wall.AddComponent<BoxCollider>();
+        var car = FloatingCar(engine, "Car", new Vector3(-5, 1, 0));
+        car.GameObject.GetComponent<BoxCollider>()!.IsTrigger = true;
+        car.Velocity = new Vector3(5, 0, 0);
+
+        PhysicsScene.Steps(engine, 120);
+
+        Assert.True(car.Transform.Position.X > 5f, "a trigger car should pass through the wall");
+        Assert.Equal(["Car"], pickup.Entered);
+    }
+}
