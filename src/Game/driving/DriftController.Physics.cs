@@ -34,12 +34,15 @@ public sealed partial class DriftController
         rotVel = RotVel;
         body.AngularDrag = AngDragG;
 
-        // On a slope the nose and the side lose their bite; upside down they have none.
+        // On a slope the nose and the side lose their bite. Euler angles read back a pitch beyond 90°
+        // as one below 90° with yaw and roll flipped, so the sign of the up vector's height tells the
+        // two apart: a nose tipped over backward gets a negative cosine and no bite at all.
         var euler = Transform.EulerAngles;
         var pitch = euler.X * 0.017453292f;
         var roll = euler.Z * 0.017453292f;
-        accel = MathF.Max(accel * MathF.Cos(pitch), 0f);
-        gripZ = MathF.Max(gripZ * MathF.Cos(pitch), 0f);
+        var cosPitch = MathF.Cos(pitch) * (Transform.Up.Y < 0f ? -1f : 1f);
+        accel = MathF.Max(accel * cosPitch, 0f);
+        gripZ = MathF.Max(gripZ * cosPitch, 0f);
         gripX = MathF.Max(gripX * MathF.Cos(roll), 0f);
 
         isGrounded = Engine.Physics.Raycast(Transform.Position, -Transform.Up, distToGround + 0.1f, PhysicsWorld.AllLayers, out _);
