@@ -7,7 +7,10 @@ switch (which)
     case "physics":
         PhysicsBench.Run(args.Skip(1).ToArray());
         return 0;
+    case "frame":
+        FrameBench.Run(args.Skip(1).ToArray());
+        return 0;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, frame.");
         return 2;
 }

@@ -1,2 +1,2 @@
-// Game components raise and subscribe to static broadcast events, so tests must not overlap.
+// The game's broadcast events are static, so tests that raise them must not overlap.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -23,9 +23,13 @@ public sealed class Camera : Component
     public Rgba Background = new(0.45f, 0.7f, 0.95f);
 
     /// <summary>The first enabled camera of the running scene.</summary>
-    public static Camera? Main(Engine engine) => engine.FindObjectOfType<Camera>();
+    public static Camera? Main(Engine engine) => engine.CameraRig.Main;
 
     public Vector2 ScreenSize => Engine.Input.ScreenSize;
+
+    protected override void OnEnable() => Engine.CameraRig.Add(this);
+
+    protected override void OnDisable() => Engine.CameraRig.Remove(this);
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

@@ -20,4 +20,8 @@ public sealed class VirtualCamera : Component
     /// <summary>The highest priority among enabled virtual cameras drives the main camera.</summary>
     [Setting]
     public int Priority = 10;
+
+    protected override void OnEnable() => Engine.CameraRig.Add(this);
+
+    protected override void OnDisable() => Engine.CameraRig.Remove(this);
 }

@@ -17,6 +17,7 @@ namespace Packdrift.Platform;
 public abstract class Component : EngineObject
 {
     private bool enabled = true;
+    private Engine? engine;
 
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -29,7 +30,7 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>The engine that runs this component's object; only valid once it is in a scene.</summary>
-    public Engine Engine => GameObject.Engine ?? throw new InvalidOperationException($"'{GameObject.Name}' is not in a running scene.");
+    public Engine Engine => engine ?? GameObject.Engine ?? throw new InvalidOperationException($"'{GameObject.Name}' is not in a running scene.");
 
     protected Clock Time => Engine.Time;
 
@@ -56,7 +57,8 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Created, enabled, on an object active in the scene, and not about to be destroyed.</summary>
-    public bool IsActiveAndEnabled => IsCreated && enabled && IsAlive && !IsPendingDestroy && GameObject.ActiveInHierarchy && !GameObject.IsPendingDestroy;
+    /// <remarks>The enable step has run and the disable step has not exactly when the component is created, enabled and active.</remarks>
+    public bool IsActiveAndEnabled => IsEnabledCalled && !IsPendingDestroy;
 
     protected virtual void OnCreate() { }
 
@@ -128,6 +130,9 @@ public abstract class Component : EngineObject
     internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
 
     internal void MarkDestroyed() => IsAlive = false;
+
+    /// <summary>Remembers the engine once the component is created, so hot steps need not go through the object.</summary>
+    internal void BindEngine(Engine running) => engine = running;
 
     /// <summary>Sets the flag without running a step (for objects not yet in a scene).</summary>
     internal void SetEnabledFlag(bool value) => enabled = value;

@@ -24,7 +24,8 @@ public sealed partial class Engine
         Routines = new RoutineScheduler(this);
         Input = new Input();
         AddSystem(Input);
-        AddSystem(new CameraRig(this));
+        CameraRig = new CameraRig();
+        AddSystem(CameraRig);
         Current = this;
     }
 
@@ -45,6 +46,9 @@ public sealed partial class Engine
 
     /// <summary>This frame's keys, pointer, touches and gamepad; its source is the window or a test script.</summary>
     public Input Input { get; }
+
+    /// <summary>Places the main camera from the virtual cameras each frame.</summary>
+    public CameraRig CameraRig { get; }
 
     public bool QuitRequested { get; private set; }
 
@@ -215,8 +219,25 @@ public sealed partial class Engine
     {
         var types = new TypeRegistry();
         foreach (var assembly in componentAssemblies) types.AddAssembly(assembly);
-        scenes = new SceneManager(this, new LevelLoader(assetRoot, types, Assets));
+        var loader = new LevelLoader(assetRoot, types, Assets);
+        UsePhysicsLayers(Path.Combine(assetRoot, "settings", "physics.json"));
+        loader.LayerLookup = name => Physics.Layers.NameToLayer(name) is var layer and >= 0 ? layer : null;
+        scenes = new SceneManager(this, loader);
         return scenes;
+    }
+
+    /// <summary>Takes the physics layers from a settings file; a missing or bad one leaves the single "Default" layer, with an error.</summary>
+    private void UsePhysicsLayers(string path)
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            Physics.Layers = PhysicsLayers.Load(path);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"{e.Message} Every object collides with every other until it is mended.");
+        }
     }
 
     /// <summary>Attaches a scene's roots, then runs their creation steps: every component is created before any starts.</summary>
@@ -227,6 +248,14 @@ public sealed partial class Engine
         {
             if (root.IsAlive && root.ActiveInHierarchy) Lifecycle.OnActiveInHierarchyChanged(root, nowActive: true);
         }
+    }
+
+    /// <summary>Quits, then destroys every object, persistent ones too, so nothing of this engine stays subscribed anywhere.</summary>
+    public void Shutdown()
+    {
+        Quit();
+        foreach (var root in Scene.Roots.ToArray()) Destroy(root);
+        Lifecycle.FlushDestroys();
     }
 
     /// <summary>Puts a detached tree (a fresh clone or a loaded scene object) into the running scene and runs its creation steps.</summary>

@@ -31,7 +31,8 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf { get; private set; } = true;
 
-    public bool ActiveInHierarchy => ActiveSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    /// <summary>Active itself and under active parents; kept up to date on every switch and re-parenting.</summary>
+    public bool ActiveInHierarchy { get; private set; } = true;
 
     /// <summary>Survives scene loads (set on the root of the object's tree).</summary>
     public bool IsPersistent { get; internal set; }
@@ -120,6 +121,7 @@ public sealed class GameObject : EngineObject
         if (ActiveSelf == value) return;
         var wasActive = ActiveInHierarchy;
         ActiveSelf = value;
+        RefreshActiveInHierarchy();
         if (Engine is not null && wasActive != ActiveInHierarchy)
         {
             Engine.Lifecycle.OnActiveInHierarchyChanged(this, ActiveInHierarchy);
@@ -127,14 +129,25 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Sets the flag without running any step (the level loader uses it before a scene runs).</summary>
-    internal void SetActiveFlag(bool value) => ActiveSelf = value;
+    internal void SetActiveFlag(bool value)
+    {
+        ActiveSelf = value;
+        RefreshActiveInHierarchy();
+    }
 
     internal void OnParentChanged(bool wasActive)
     {
+        RefreshActiveInHierarchy();
         if (Engine is null) return;
         Engine.Scene.OnParentChanged(this);
         // A re-parented object may move under an inactive parent, or out from under one.
         if (wasActive != ActiveInHierarchy) Engine.Lifecycle.OnActiveInHierarchyChanged(this, ActiveInHierarchy);
+    }
+
+    private void RefreshActiveInHierarchy()
+    {
+        ActiveInHierarchy = ActiveSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+        foreach (var child in Transform.Children) child.GameObject.RefreshActiveInHierarchy();
     }
 
     internal int RootSiblingIndex() => Engine?.Scene.IndexOfRoot(this) ?? 0;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Packdrift.Platform;
 
@@ -18,6 +19,13 @@ internal sealed class Lifecycle(Engine engine)
     private readonly List<Component> allCreated = [];
     private readonly List<EngineObject> pendingDestroys = [];
     private bool anyDestroyed;
+
+    private enum Step
+    {
+        Physics,
+        Update,
+        Late,
+    }
 
     [Flags]
     private enum Steps
@@ -81,11 +89,11 @@ internal sealed class Lifecycle(Engine engine)
         pendingStarts.Clear();
     }
 
-    public void RunPhysicsSteps() => RunList(physicsSteppers, static c => c.RunPhysicsStep(), "physics step");
+    public void RunPhysicsSteps() => RunSteps(physicsSteppers, Step.Physics);
 
-    public void RunUpdates() => RunList(updaters, static c => c.RunUpdate(), "update");
+    public void RunUpdates() => RunSteps(updaters, Step.Update);
 
-    public void RunLateUpdates() => RunList(lateUpdaters, static c => c.RunLateUpdate(), "late update");
+    public void RunLateUpdates() => RunSteps(lateUpdaters, Step.Late);
 
     public void RequestDestroy(EngineObject target)
     {
@@ -141,6 +149,7 @@ internal sealed class Lifecycle(Engine engine)
         if (!component.IsCreated)
         {
             component.IsCreated = true;
+            component.BindEngine(engine);
             Register(component);
             Invoke(component, static c => c.RunCreate(), "create");
         }
@@ -208,14 +217,42 @@ internal sealed class Lifecycle(Engine engine)
         if (steps.HasFlag(Steps.Late)) lateUpdaters.Add(component);
     }
 
-    private void RunList(List<Component> list, Action<Component> step, string what)
+    /// <summary>
+    /// Calls one each-frame step on every started, enabled component of the list. The list is read as
+    /// it was when the walk began: components created meanwhile are appended and wait for their start.
+    /// One try block covers the walk; after a failure the walk goes on with the next component.
+    /// </summary>
+    private void RunSteps(List<Component> list, Step step)
     {
-        // Components created during this walk are appended and wait for their start step.
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var components = CollectionsMarshal.AsSpan(list);
+        var i = 0;
+        while (i < components.Length)
         {
-            var component = list[i];
-            if (component.IsStarted && component.IsActiveAndEnabled) Invoke(component, step, what);
+            try
+            {
+                for (; i < components.Length; i++)
+                {
+                    var component = components[i];
+                    if (!component.IsStarted || !component.IsEnabledCalled || component.IsPendingDestroy) continue;
+                    switch (step)
+                    {
+                        case Step.Physics:
+                            component.RunPhysicsStep();
+                            break;
+                        case Step.Update:
+                            component.RunUpdate();
+                            break;
+                        default:
+                            component.RunLateUpdate();
+                            break;
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                Report(components[i], step switch { Step.Physics => "physics step", Step.Update => "update", _ => "late update" }, e);
+                i++;
+            }
         }
     }
 
@@ -227,9 +264,12 @@ internal sealed class Lifecycle(Engine engine)
         }
         catch (Exception e)
         {
-            engine.Log.Error($"{component.GetType().Name} on '{component.GameObject.Path}' failed in its {what} step: {e}");
+            Report(component, what, e);
         }
     }
+
+    private void Report(Component component, string what, Exception e) =>
+        engine.Log.Error($"{component.GetType().Name} on '{component.GameObject.Path}' failed in its {what} step: {e}");
 
     private static bool IsActiveBelow(GameObject obj, GameObject top)
     {

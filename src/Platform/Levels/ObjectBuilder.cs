@@ -17,10 +17,15 @@ internal static class ObjectBuilder
     public static GameObject Build(JsonElement spec, BindContext context, GameObject? parent, GameObject? anchor)
     {
         var previousPath = context.ObjectPath;
-        CheckKeys(spec, context);
-        GameObject obj;
+        if (spec.ValueKind != JsonValueKind.Object) throw context.Fail($"expected an object spec such as {{\"name\": \"Body\"}}, found {spec.ValueKind}");
         var name = spec.TryGetProperty("name", out var nameJson) ? Text(nameJson, "name", context) : null;
-        if (spec.TryGetProperty("template", out var templateJson))
+        var templated = spec.TryGetProperty("template", out var templateJson);
+        var shownName = name ?? (templated && templateJson.ValueKind == JsonValueKind.String ? templateJson.GetString() : "GameObject");
+        context.ObjectPath = parent is null ? "/" + shownName : $"{context.ObjectPath}/{shownName}";
+        CheckKeys(spec, context);
+
+        GameObject obj;
+        if (templated)
         {
             var template = context.Loader.Template(Text(templateJson, "template", context), context);
             obj = ObjectCloner.Clone(template);
@@ -31,7 +36,6 @@ internal static class ObjectBuilder
             obj = new GameObject(name ?? "GameObject");
         }
         if (name is not null) obj.Name = name;
-        context.ObjectPath = parent is null ? "/" + obj.Name : $"{context.ObjectPath}/{obj.Name}";
         if (parent is null && context.IsTemplate && context.Roots.Count == 0) anchor = obj;
         if (parent is null) context.Roots.Add(obj);
         else obj.Transform.SetParent(parent.Transform, keepWorld: false);

@@ -10,8 +10,17 @@ public static partial class RichText
 {
     private static readonly Dictionary<string, int> AnsiByName = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["black"] = 30, ["red"] = 31, ["green"] = 32, ["yellow"] = 33, ["blue"] = 34,
-        ["magenta"] = 35, ["cyan"] = 36, ["white"] = 37, ["grey"] = 90, ["gray"] = 90, ["orange"] = 33,
+        ["black"] = 30,
+        ["red"] = 31,
+        ["green"] = 32,
+        ["yellow"] = 33,
+        ["blue"] = 34,
+        ["magenta"] = 35,
+        ["cyan"] = 36,
+        ["white"] = 37,
+        ["grey"] = 90,
+        ["gray"] = 90,
+        ["orange"] = 33,
     };
 
     /// <summary>The text without its tags, as written to files.</summary>

@@ -47,4 +47,69 @@ public sealed class LifecycleTests
         Assert.Equal("c.enable", steps[^1]);
         Assert.DoesNotContain("c.create", steps.Skip(1));
     }
+
+    [Fact]
+    public void ComponentAddedDuringPlay_StartsBeforeItsFirstUpdate()
+    {
+        var engine = TestEngine.Create();
+        var steps = new List<string>();
+        var spawner = engine.CreateObject("Spawner");
+        spawner.AddComponent<Recorder>(r =>
+        {
+            r.Steps = steps;
+            r.Label = "s";
+            r.OnUpdated = self =>
+            {
+                if (engine.Time.FrameCount == 2) engine.CreateObject("New").AddComponent<Recorder>(n => { n.Steps = steps; n.Label = "n"; });
+            };
+        });
+        engine.RunFrames(3);
+        var created = steps.IndexOf("n.create");
+        Assert.True(created > 0);
+        Assert.Equal(["n.create", "n.enable", "n.start", "s.update", "n.update"], steps.Skip(created).Take(5));
+    }
+
+    [Fact]
+    public void DestroyedObject_CountsAsEmpty_ForItsComponentsToo()
+    {
+        var engine = TestEngine.Create();
+        var obj = engine.CreateObject("A");
+        var recorder = obj.AddComponent<Recorder>();
+        engine.Destroy(obj);
+        Assert.Same(recorder, recorder.Alive()); // still there until the frame ends
+        engine.Step(TestEngine.Frame);
+        Assert.Null(recorder.Alive());
+        Assert.Null(obj.Alive());
+        Assert.Null(obj.Transform.Alive());
+        Assert.Null(engine.FindObjectOfType<Recorder>());
+    }
+
+    [Fact]
+    public void Quit_RunsQuitSteps_AndTheDestructionsTheyAsk()
+    {
+        var engine = TestEngine.Create();
+        var quitter = engine.CreateObject("Q").AddComponent<SelfDestroyingOnQuit>();
+        engine.Quit();
+        Assert.True(engine.QuitRequested);
+        Assert.False(quitter.IsAlive);
+    }
+
+    [Fact]
+    public void StepThatThrows_IsLogged_AndTheFrameGoesOn()
+    {
+        var engine = TestEngine.Create();
+        var steps = new List<string>();
+        engine.CreateObject("Bad").AddComponent<Recorder>(r => { r.Label = "bad"; r.OnStarted = _ => throw new InvalidOperationException("boom"); });
+        engine.CreateObject("Good").AddComponent<Recorder>(r => { r.Steps = steps; r.Label = "good"; });
+        engine.Step(TestEngine.Frame);
+        Assert.Contains("good.update", steps);
+        var error = Assert.Single(engine.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("/Bad", error.Message);
+        Assert.Contains("boom", error.Message);
+    }
+
+    private sealed class SelfDestroyingOnQuit : Component
+    {
+        protected override void OnQuit() => Destroy(GameObject);
+    }
 }

@@ -1,0 +1,110 @@
+using Packdrift.Platform;
+using ZentGames.SaveSystem;
+
+namespace Packdrift.Game.Tests.Save;
+
+public sealed class SaveSettingsTests : IDisposable
+{
+    private readonly SaveFixture fx = new();
+
+    public SaveSettingsTests()
+    {
+        Directory.CreateDirectory(fx.Root);
+        SaveSettings.Forget();
+    }
+
+    public void Dispose() => fx.Dispose();
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData("{\"password\": \"secret-in-broken-json", "secret-in-broken-json")]
+    [InlineData("[\"secret-in-array\"]", "secret-in-array")]
+    [InlineData("{\"Password\": \"secret-wrong-case\"}", "secret-wrong-case")]
+    [InlineData("{\"password\": 12345}", null)]
+    [InlineData("{\"password\": \"\"}", null)]
+    [InlineData("{\"password\": \"secret with spaces\"}", "secret with spaces")]
+    [InlineData("{\"password\": \"secret\\ttab\"}", "secret\ttab")]
+    [InlineData("{\"password\": \"sécret-non-ascii\"}", "sécret-non-ascii")]
+    public void ReadPassword_RejectsBadFile_NamingFileAndField_WithoutShowingValue(string? contents, string? secret)
+    {
+        var file = Path.Combine(fx.Root, "save.json");
+        if (contents is not null) File.WriteAllText(file, contents);
+
+        var error = Assert.Throws<InvalidDataException>(() => SaveSettings.ReadPassword(file));
+
+        Assert.Contains(file, error.Message);
+        Assert.Contains("\"password\"", error.Message);
+        if (secret is not null) Assert.DoesNotContain(secret, error.ToString());
+    }
+
+    [Fact]
+    public void ShippedSettings_HoldA44CharacterPrintablePassword()
+    {
+        var password = SaveSettings.ReadPassword(Path.Combine(RepositoryAssets(), "settings", "save.json"));
+
+        Assert.Equal(44, password.Length);
+        Assert.All(password, c => Assert.InRange(c, '!', '~'));
+    }
+
+    [Fact]
+    public void MissingSettings_TurnSavingOff_WithOneErrorNamingFileAndField()
+    {
+        var assets = Path.Combine(fx.Root, "assets");
+        Directory.CreateDirectory(assets);
+
+        var password = WithAssetsFolder(assets, () =>
+        {
+            var first = SaveSettings.GetPassword(fx.Engine.Log);
+            Assert.Null(SaveSettings.GetPassword(fx.Engine.Log));
+            return first;
+        });
+
+        Assert.Null(password);
+        var error = Assert.Single(fx.Errors);
+        Assert.Contains(Path.Combine(assets, "settings", "save.json"), error);
+        Assert.Contains("\"password\"", error);
+    }
+
+    [Fact]
+    public void GameAssets_GivePassword_ThatNeverReachesTheLog()
+    {
+        var assets = RepositoryAssets();
+        var expected = SaveSettings.ReadPassword(Path.Combine(assets, "settings", "save.json"));
+
+        WithAssetsFolder(assets, () =>
+        {
+            var coins = fx.Add<Resource>("Coins");
+            coins.Amount = 3;
+            return 0;
+        });
+
+        Assert.Equal(expected, SaveSettings.GetPassword(null));
+        Assert.NotEmpty(fx.Engine.Log.Entries);
+        Assert.DoesNotContain(fx.Engine.Log.Entries, e => e.Message.Contains(expected));
+    }
+
+    private static T WithAssetsFolder<T>(string folder, Func<T> run)
+    {
+        var before = Environment.GetEnvironmentVariable(AssetRoot.EnvironmentVariable);
+        Environment.SetEnvironmentVariable(AssetRoot.EnvironmentVariable, folder);
+        try
+        {
+            return run();
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(AssetRoot.EnvironmentVariable, before);
+        }
+    }
+
+    internal static string RepositoryAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (File.Exists(Path.Combine(candidate, "settings", "save.json"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("No assets/settings/save.json above the test folder.");
+    }
+}

@@ -1,0 +1,79 @@
+namespace Packdrift.Platform.Tests;
+
+public sealed class BroadcastEventTests
+{
+    private readonly List<string> calls = [];
+
+    [Fact]
+    public void Raise_CallsInSubscriptionOrder_TwiceForADoubleSubscription()
+    {
+        var broadcast = new BroadcastEvent();
+        broadcast.Subscribe(A);
+        broadcast.Subscribe(B);
+        broadcast.Subscribe(A);
+        broadcast.Raise();
+        Assert.Equal(["A", "B", "A"], calls);
+    }
+
+    [Fact]
+    public void Unsubscribe_RemovesTheMostRecentSubscription_AndIgnoresStrangers()
+    {
+        var broadcast = new BroadcastEvent();
+        broadcast.Subscribe(A);
+        broadcast.Subscribe(B);
+        broadcast.Subscribe(A);
+        broadcast.Unsubscribe(A);
+        broadcast.Unsubscribe(C);
+        broadcast.Raise();
+        Assert.Equal(["A", "B"], calls);
+        Assert.Equal(2, broadcast.SubscriberCount);
+    }
+
+    [Fact]
+    public void Raise_UsesTheSubscribersPresentWhenItBegan()
+    {
+        var broadcast = new BroadcastEvent<int>();
+        void Adder(int n)
+        {
+            calls.Add($"adder {n}");
+            broadcast.Subscribe(Late);
+            broadcast.Unsubscribe(Removed);
+        }
+        void Removed(int n) => calls.Add($"removed {n}");
+        void Late(int n) => calls.Add($"late {n}");
+        broadcast.Subscribe(Adder);
+        broadcast.Subscribe(Removed);
+        broadcast.Raise(1);
+        Assert.Equal(["adder 1", "removed 1"], calls);
+        calls.Clear();
+        broadcast.Unsubscribe(Adder);
+        broadcast.Raise(2);
+        Assert.Equal(["late 2"], calls);
+    }
+
+    [Fact]
+    public void Raise_WithoutSubscribers_DoesNothing()
+    {
+        new BroadcastEvent().Raise();
+        new BroadcastEvent<float>().Raise(1f);
+    }
+
+    [Fact]
+    public void SameMethodOnAnotherTarget_IsAnotherHandler()
+    {
+        var broadcast = new BroadcastEvent();
+        var other = new BroadcastEventTests();
+        broadcast.Subscribe(A);
+        broadcast.Subscribe(other.A);
+        broadcast.Unsubscribe(A);
+        broadcast.Raise();
+        Assert.Empty(calls);
+        Assert.Equal(["A"], other.calls);
+    }
+
+    private void A() => calls.Add("A");
+
+    private void B() => calls.Add("B");
+
+    private void C() => calls.Add("C");
+}

@@ -1,0 +1,71 @@
+namespace Packdrift.Platform.Tests;
+
+public sealed class SceneManagerTests : IDisposable
+{
+    private readonly AssetFixture assets = new AssetFixture().WithScenes(
+        """[{"name": "First", "components": [{"type": "StepLog"}]}]""",
+        """[{"name": "A", "components": [{"type": "StepLog"}]}, {"name": "B", "children": [{"name": "C", "components": [{"type": "StepLog"}]}]}]""");
+
+    public void Dispose() => assets.Dispose();
+
+    [Fact]
+    public void SceneLoad_CreatesEverythingBeforeAnythingStarts()
+    {
+        var engine = assets.CreateEngine();
+        engine.Scenes.LoadSceneNow(1);
+        engine.Step(TestEngine.Frame);
+        Assert.Equal(["A.create", "C.create", "A.start", "C.start"], StepLog.ByEngine[engine]);
+    }
+
+    [Fact]
+    public void LoadScene_TakesEffectAfterTheFrame_AndKeepsPersistentObjects()
+    {
+        var engine = assets.CreateEngine();
+        engine.Scenes.LoadSceneNow(0);
+        var first = engine.Find("/First")!;
+        var keeper = engine.CreateObject("Keeper");
+        engine.DontDestroyOnLoad(keeper);
+        var sawOldSceneAfterAsking = false;
+        keeper.AddComponent<Recorder>(r => r.OnUpdated = _ =>
+        {
+            if (engine.Time.FrameCount != 1) return;
+            engine.Scenes.LoadScene(1);
+            sawOldSceneAfterAsking = first.IsAlive && engine.Scenes.ActiveSceneIndex == 0;
+        });
+        engine.Step(TestEngine.Frame);
+        Assert.True(sawOldSceneAfterAsking);
+        Assert.False(first.IsAlive);
+        Assert.Equal(1, engine.Scenes.ActiveSceneIndex);
+        Assert.True(keeper.IsAlive);
+        Assert.NotNull(engine.Find("/B/C"));
+    }
+
+    [Fact]
+    public void BackgroundLoad_ReportsProgressUpToOne_ThenTheSceneIsActive()
+    {
+        var engine = assets.CreateEngine();
+        engine.Scenes.LoadSceneNow(0);
+        var load = engine.Scenes.LoadSceneAsync(1)!;
+        Assert.InRange(load.Progress, 0f, 0.9f);
+        var seen = new List<float>();
+        Assert.True(engine.RunUntil(() =>
+        {
+            seen.Add(load.Progress);
+            return load.IsDone;
+        }, maxSeconds: 10f));
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal(1, engine.Scenes.ActiveSceneIndex);
+        Assert.Equal(seen.Order(), seen); // never goes back
+    }
+
+    [Fact]
+    public void LoadingAMissingBuildIndex_IsLoggedAndIgnored()
+    {
+        var engine = assets.CreateEngine();
+        engine.Scenes.LoadSceneNow(0);
+        engine.Scenes.LoadScene(2);
+        engine.Step(TestEngine.Frame);
+        Assert.Equal(0, engine.Scenes.ActiveSceneIndex);
+        Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no scene with build index 2"));
+    }
+}
