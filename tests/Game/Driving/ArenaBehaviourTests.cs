@@ -1,0 +1,72 @@
+using System.Numerics;
+using Packdrift.Platform;
+
+namespace Packdrift.Game.Tests;
+
+/// <summary>The arena level run headless: what a player would see of the driving.</summary>
+public sealed class ArenaBehaviourTests : IDisposable
+{
+    private readonly GameScene scene = GameScene.Level("scenes/arena.json");
+
+    public void Dispose() => scene.Dispose();
+
+    private DriftController Player => scene.Engine.FindObjectsOfType<DriftController>().Single(d => d.carFaction == Faction.Player);
+
+    private DriftController[] Rivals => scene.Engine.FindObjectsOfType<DriftController>().Where(d => d.carFaction == Faction.Enemy).ToArray();
+
+    private float NearestRival() => Rivals.Min(r => Vector3.Distance(r.Transform.Position, Player.Transform.Position));
+
+    [Fact]
+    public void Level_HasThePlayerFollowedByTheCamera_AndThreeRivals()
+    {
+        scene.Engine.Step(1f / 60f);
+        Assert.Equal(3, Rivals.Length);
+        Assert.Same(Player.Transform, scene.Engine.FindObjectOfType<VirtualCamera>()!.Follow);
+    }
+
+    [Fact]
+    public void Rivals_CloseInOnAPlayerDrivingAStraightLine()
+    {
+        // Slow enough that the straight line stays inside the arena for the whole run.
+        Player.TopSpeed = 2f;
+        Player.Transform.Position = new Vector3(40, 0.55f, -45);
+        scene.Input.Hold(Key.W);
+        scene.Engine.Step(1f / 60f);
+        var start = NearestRival();
+        var nearest = start;
+        var lateDistances = new List<float>();
+        for (var second = 0; second < 20; second++)
+        {
+            scene.Engine.RunFor(1f);
+            nearest = MathF.Min(nearest, NearestRival());
+            if (second >= 10) lateDistances.Add(NearestRival());
+        }
+        Assert.True(nearest < 5f, $"nearest rival came to {nearest} (started at {start})");
+        Assert.True(lateDistances.Average() < start / 2, $"nearest rival kept {lateDistances.Average()} away late on (started at {start})");
+    }
+
+    [Fact]
+    public void Player_WithTheStickPointingEast_EndsUpHeadingEast()
+    {
+        scene.Input.Hold(Key.Right);
+        scene.Engine.RunFor(3f);
+        var heading = Player.Transform.Forward;
+        Assert.True(heading.X > 0.95f, $"heading {heading}");
+        Assert.True(Player.rigidBody!.Velocity.X > 5f);
+    }
+
+    [Fact]
+    public void Drift_ShowsInTheArena_WhenThePlayerSwingsHard()
+    {
+        scene.Input.Hold(Key.W);
+        scene.Engine.RunFor(2f);
+        scene.Input.Release(Key.W).Hold(Key.S).Hold(Key.D);
+        var slid = false;
+        for (var i = 0; i < 90 && !slid; i++)
+        {
+            scene.Engine.Step(1f / 60f);
+            slid = Player.InSlip;
+        }
+        Assert.True(slid);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Packdrift.Platform.Tests;
+
+public sealed class JoystickTests : IDisposable
+{
+    private readonly Engine engine = TestEngine.Create();
+    private readonly ScriptedInput input = new();
+    private readonly Joystick stick;
+
+    public JoystickTests()
+    {
+        engine.Input.Source = input;
+        stick = engine.CreateObject("Joystick").AddComponent<Joystick>(j =>
+        {
+            j.HandleRange = 100f;
+            j.DeadZone = 0.1f;
+        });
+    }
+
+    public void Dispose()
+    {
+        engine.Destroy(stick.GameObject);
+        engine.Step(TestEngine.Frame);
+    }
+
+    [Theory]
+    [InlineData(50f, 0f, 0.5f, 0f)]    // half the range
+    [InlineData(0f, -300f, 0f, -1f)]   // beyond the range: cut to length 1
+    [InlineData(6f, 8f, 0f, 0f)]       // inside the dead zone
+    [InlineData(60f, 80f, 0.6f, 0.8f)]
+    public void Drag_FromThePressPoint_GivesTheStickValue(float dx, float dy, float x, float y)
+    {
+        var press = new Vector2(400, 300);
+        input.PointerDown(press);
+        engine.Step(TestEngine.Frame);
+        input.PointerAt(press + new Vector2(dx, dy));
+        engine.Step(TestEngine.Frame);
+        Assert.Equal(x, stick.Value.X, 4);
+        Assert.Equal(y, stick.Value.Y, 4);
+        Assert.Equal(press, stick.Anchor);
+        Assert.True((stick.Handle - press).Length() <= 100.001f);
+    }
+
+    [Fact]
+    public void Release_ReturnsTheStickToZero()
+    {
+        input.PointerDown(new Vector2(100, 100));
+        engine.Step(TestEngine.Frame);
+        input.PointerAt(new Vector2(180, 100));
+        engine.Step(TestEngine.Frame);
+        input.PointerUp();
+        engine.Step(TestEngine.Frame);
+        Assert.Equal(Vector2.Zero, stick.Value);
+        Assert.Equal(Vector3.Zero, stick.Direction);
+        Assert.False(stick.IsPressed);
+    }
+
+    [Fact]
+    public void Keys_FeedTheStick_AndTheGroundDirectionMapsUpToNorthAndRightToEast()
+    {
+        input.Hold(Key.W).Hold(Key.D);
+        engine.Step(TestEngine.Frame);
+        Assert.Equal(1f, stick.Value.Length(), 4);
+        var expected = Vector3.Normalize(new Vector3(1, 0, 1));
+        Assert.True(Vector3.Distance(expected, stick.Direction) < 1e-4f);
+    }
+
+    [Fact]
+    public void SecondJoystick_RemovesItself()
+    {
+        var second = engine.CreateObject("Second").AddComponent<Joystick>();
+        engine.Step(TestEngine.Frame);
+        Assert.Same(stick, Joystick.Instance);
+        Assert.False(second.IsAlive);
+    }
+}
