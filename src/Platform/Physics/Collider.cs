@@ -1,12 +1,47 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Packdrift.Platform;
 
-/// <summary>Base of the collision shapes; a collider without a rigid body on its object or above it is static.</summary>
+/// <summary>
+/// Base of the collision shapes. A collider belongs to the nearest enabled <see cref="Rigidbody"/> on its
+/// object or above it, and all colliders of one rigid body form one compound body; a collider with none
+/// is static. It joins the physics world when enabled and leaves it when disabled or destroyed.
+/// </summary>
 public abstract class Collider : Component
 {
     /// <summary>A trigger makes no contacts; it reports overlaps through <see cref="Component.OnTriggerEnter"/>.</summary>
     [Setting]
     public bool IsTrigger;
 
+    /// <summary>Centre of the shape in the object's local space.</summary>
     [Setting]
-    public System.Numerics.Vector3 Center;
+    public Vector3 Center;
+
+    internal ColliderShape? Shape { get; set; }
+
+    internal PhysicsBody? Body { get; set; }
+
+    /// <summary>Order of joining the world; trigger reports follow it so they come in a stable order.</summary>
+    internal long Serial { get; set; }
+
+    /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Body?.Rigidbody;
+
+    /// <summary>The world box of the shape as the physics engine holds it now (after any pending teleport).</summary>
+    public Aabb Bounds
+    {
+        get
+        {
+            if (GameObject.Engine is null || !IsActiveAndEnabled) return new Aabb(Transform.TransformPoint(Center), Vector3.Zero);
+            return Engine.Physics.BoundsOf(this);
+        }
+    }
+
+    /// <summary>The Jitter2 shape of this collider, centred on its own origin, with the object's scale applied.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    protected override void OnEnable() => Engine.Physics.AddCollider(this);
+
+    protected override void OnDisable() => GameObject.Engine?.Physics.RemoveCollider(this);
 }

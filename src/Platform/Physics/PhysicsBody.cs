@@ -1,0 +1,173 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Packdrift.Platform;
+
+/// <summary>
+/// One Jitter2 body and the colliders that make its shape: either a <see cref="Platform.Rigidbody"/> and
+/// the colliders it owns, or one static collider. It keeps the transform and the body in step: the body's
+/// origin sits at the rigid body's centre of mass, and the pose last written to (or read from) the
+/// transform tells a teleport by the game from the body's own motion.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private Vector3 lastPosition;
+    private Quaternion lastRotation;
+
+    public PhysicsBody(World world, Transform transform, Rigidbody? rigidbody)
+    {
+        World = world;
+        Transform = transform;
+        Rigidbody = rigidbody;
+        Body = world.CreateRigidBody();
+        Body.Tag = this;
+        Body.Damping = (0f, 0f);
+        ApplyMotionType();
+        ApplyGravityFlag();
+        PlaceBodyAtTransform();
+        if (rigidbody is not null)
+        {
+            var v = rigidbody.Velocity;
+            var w = rigidbody.AngularVelocity;
+            if (Body.MotionType != MotionType.Static)
+            {
+                Body.Velocity = v.ToJ();
+                Body.AngularVelocity = w.ToJ();
+            }
+        }
+    }
+
+    public World World { get; }
+
+    public RigidBody Body { get; }
+
+    public Transform Transform { get; }
+
+    public Rigidbody? Rigidbody { get; }
+
+    public List<Collider> Colliders { get; } = [];
+
+    public List<ConfigurableJoint> Joints { get; } = [];
+
+    public bool ShapesDirty { get; set; } = true;
+
+    /// <summary>A kinematic move request drives the body this step; its velocity is cleared after.</summary>
+    public bool MoveRequested { get; set; }
+
+    public bool IsStatic => Rigidbody is null;
+
+    public Vector3 Velocity => Body.Velocity.ToNumerics();
+
+    public Vector3 AngularVelocity => Body.AngularVelocity.ToNumerics();
+
+    /// <summary>Body-origin offset from the object's origin, in the object's local (scaled) space.</summary>
+    private Vector3 LocalCenter => Rigidbody?.CenterOfMass ?? Vector3.Zero;
+
+    public void MarkShapesDirty()
+    {
+        ShapesDirty = true;
+        Rigidbody?.GameObject.Engine?.Physics.MarkStructureDirty();
+    }
+
+    public void ApplyMotionType()
+    {
+        var type = Rigidbody is null ? MotionType.Static : Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Body.MotionType == type) return;
+        Body.MotionType = type;
+        if (type == MotionType.Kinematic)
+        {
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    public void ApplyGravityFlag() => Body.AffectedByGravity = Rigidbody?.UseGravity ?? false;
+
+    public void SetVelocity(Vector3 v)
+    {
+        if (Body.MotionType == MotionType.Static) return;
+        Body.Velocity = v.ToJ();
+        Body.SetActivationState(true);
+    }
+
+    public void SetAngularVelocity(Vector3 w)
+    {
+        if (Body.MotionType == MotionType.Static) return;
+        Body.AngularVelocity = w.ToJ();
+        Body.SetActivationState(true);
+    }
+
+    /// <summary>Moves the body to the transform if the game moved the transform since the last step.</summary>
+    public void SyncFromTransform()
+    {
+        if (Transform.Position == lastPosition && Transform.Rotation == lastRotation) return;
+        PlaceBodyAtTransform();
+    }
+
+    /// <summary>Writes the simulated pose to the transform (static bodies never move by themselves).</summary>
+    public void WriteToTransform()
+    {
+        if (IsStatic) return;
+        var rotation = Body.Orientation.ToNumerics();
+        var offset = Vector3.Transform(LocalCenter * Transform.LossyScale, rotation);
+        Transform.SetPositionAndRotation(Body.Position.ToNumerics() - offset, rotation);
+        lastPosition = Transform.Position;
+        lastRotation = Transform.Rotation;
+    }
+
+    /// <summary>Where a point given in the object's local space lies relative to the body's origin, in the body's frame.</summary>
+    public Vector3 ToBodyFrame(Vector3 worldPoint) =>
+        Vector3.Transform(worldPoint - Body.Position.ToNumerics(), Quaternion.Inverse(Body.Orientation.ToNumerics()));
+
+    private void PlaceBodyAtTransform()
+    {
+        lastPosition = Transform.Position;
+        lastRotation = Transform.Rotation;
+        Body.Position = Transform.TransformPoint(LocalCenter).ToJ();
+        Body.Orientation = lastRotation.ToJ();
+    }
+
+    /// <summary>Rebuilds the shapes from the colliders, and the mass and inertia from the solid ones.</summary>
+    public void RebuildShapes()
+    {
+        ShapesDirty = false;
+        Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var rotation = Body.Orientation.ToNumerics();
+        var inverse = Quaternion.Inverse(rotation);
+        var shapes = new List<ColliderShape>(Colliders.Count);
+        foreach (var collider in Colliders)
+        {
+            var t = collider.Transform;
+            var translation = Vector3.Transform(t.TransformPoint(collider.Center) - Body.Position.ToNumerics(), inverse);
+            var localRotation = inverse * t.Rotation;
+            var shape = new ColliderShape(collider, collider.CreateShape(t.LossyScale), translation.ToJ(), localRotation.ToJMatrix());
+            collider.Shape = shape;
+            shapes.Add(shape);
+        }
+        if (shapes.Count > 0) Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        if (Rigidbody is not null) SetMass(shapes, Rigidbody.Mass);
+    }
+
+    private void SetMass(List<ColliderShape> shapes, float mass)
+    {
+        var inertia = JSymmetricMatrix.Zero;
+        var shapeMass = 0f;
+        foreach (var shape in shapes)
+        {
+            if (shape.IsTrigger) continue;
+            shape.CalculateMassInertia(out var i, out _, out var m);
+            inertia += i;
+            shapeMass += m;
+        }
+        if (shapeMass <= 0 || inertia.Determinant() <= 1e-12f)
+        {
+            // No solid shape: a unit sphere's inertia for the given mass.
+            var s = 0.1f * mass;
+            Body.SetMassInertia(JSymmetricMatrix.CreateScale(s, s, s), mass, false);
+            return;
+        }
+        Body.SetMassInertia(inertia * (mass / shapeMass), mass, false);
+    }
+}

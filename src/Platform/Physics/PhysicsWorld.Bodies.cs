@@ -1,0 +1,136 @@
+namespace Packdrift.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Rigidbody> pendingRigidbodies = [];
+    private readonly List<Collider> pendingColliders = [];
+    private readonly List<ConfigurableJoint> pendingJoints = [];
+    private bool structureDirty;
+    private long nextSerial;
+
+    internal void MarkStructureDirty() => structureDirty = true;
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.Body is not null || pendingRigidbodies.Contains(rb)) return;
+        pendingRigidbodies.Add(rb);
+        structureDirty = true;
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        pendingRigidbodies.Remove(rb);
+        if (rb.Body is not { } body) return;
+        rb.Body = null;
+        rb.Velocity = body.Velocity;
+        rb.AngularVelocity = body.AngularVelocity;
+        foreach (var joint in body.Joints.ToArray()) RequeueJoint(joint);
+        foreach (var collider in body.Colliders)
+        {
+            // Still-enabled colliders fall back to the next rigid body above, or become static.
+            RemoveFromTriggerState(collider);
+            collider.Body = null;
+            collider.Shape = null;
+            if (collider.IsActiveAndEnabled && !pendingColliders.Contains(collider)) pendingColliders.Add(collider);
+        }
+        movingBodies.Remove(body);
+        world.Remove(body.Body);
+        structureDirty = true;
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.Body is not null || pendingColliders.Contains(collider)) return;
+        collider.Serial = ++nextSerial;
+        pendingColliders.Add(collider);
+        structureDirty = true;
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        pendingColliders.Remove(collider);
+        RemoveFromTriggerState(collider);
+        if (collider.Body is not { } body) return;
+        collider.Body = null;
+        collider.Shape = null;
+        body.Colliders.Remove(collider);
+        if (body.IsStatic)
+        {
+            staticBodies.Remove(body);
+            world.Remove(body.Body);
+        }
+        else
+        {
+            body.ShapesDirty = true;
+        }
+        structureDirty = true;
+    }
+
+    /// <summary>Applies every registration since the last step: new bodies, colliders finding their body, shapes, joints.</summary>
+    private void Synchronize()
+    {
+        if (!structureDirty) return;
+
+        foreach (var rb in pendingRigidbodies)
+        {
+            if (!rb.IsAlive) continue;
+            var body = new PhysicsBody(world, rb.Transform, rb);
+            rb.Body = body;
+            movingBodies.Add(body);
+            // Colliders below that were static or owned by a body higher up now belong to this one.
+            foreach (var collider in rb.GameObject.GetComponentsInChildren<Collider>())
+            {
+                if (collider.Body is null || OwnerOf(collider) != rb) continue;
+                RemoveCollider(collider);
+                collider.Serial = ++nextSerial;
+                pendingColliders.Add(collider);
+            }
+        }
+        pendingRigidbodies.Clear();
+
+        foreach (var collider in pendingColliders)
+        {
+            if (!collider.IsAlive || !collider.Enabled || !collider.GameObject.ActiveInHierarchy) continue;
+            var owner = OwnerOf(collider);
+            PhysicsBody body;
+            if (owner?.Body is { } ownerBody)
+            {
+                body = ownerBody;
+            }
+            else
+            {
+                body = new PhysicsBody(world, collider.Transform, null);
+                staticBodies.Add(body);
+            }
+            collider.Body = body;
+            body.Colliders.Add(collider);
+            body.ShapesDirty = true;
+            if (collider.IsTrigger) AddTrigger(collider);
+        }
+        pendingColliders.Clear();
+
+        foreach (var body in movingBodies)
+        {
+            if (body.ShapesDirty) body.RebuildShapes();
+        }
+        foreach (var body in staticBodies)
+        {
+            if (body.ShapesDirty) body.RebuildShapes();
+        }
+        BuildPendingJoints();
+        structureDirty = false;
+    }
+
+    /// <summary>The nearest rigid body on the collider's object or above it that is in the world.</summary>
+    private static Rigidbody? OwnerOf(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.Components)
+            {
+                if (component is Rigidbody { IsAlive: true, Body: not null } rb) return rb;
+            }
+        }
+        return null;
+    }
+}

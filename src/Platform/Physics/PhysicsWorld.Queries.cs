@@ -1,0 +1,47 @@
+using System.Numerics;
+using Jitter2.Collision;
+
+namespace Packdrift.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>All layers.</summary>
+    public const int AllLayers = -1;
+
+    /// <summary>
+    /// Casts a ray and returns the nearest solid collider in <paramref name="layerMask"/> that it hits within
+    /// <paramref name="maxDistance"/>. Triggers and colliders that contain the origin are passed through.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0)) return false;
+        Synchronize();
+        var dir = Vector3.Normalize(direction);
+        var mask = unchecked((uint)layerMask);
+        bool Pre(IDynamicTreeProxy proxy) =>
+            proxy is ColliderShape { IsTrigger: false } s && (mask & (1u << (s.Layer & 31))) != 0 && s.Collider.IsActiveAndEnabled;
+        // A hit at distance zero means the origin is inside that shape.
+        static bool Post(DynamicTree.RayCastResult result) => result.Lambda > 0;
+        var limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (!world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), limit, Pre, Post, out var proxy, out var normal, out var lambda)) return false;
+        if (proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(origin + dir * lambda, normal.ToNumerics(), lambda, shape.Collider);
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
+        Raycast(origin, direction, maxDistance, layerMask, out hit);
+
+    /// <summary>The world box Jitter2 computes for the collider's shape at its body's pose now.</summary>
+    internal Aabb BoundsOf(Collider collider)
+    {
+        if (collider.Shape is null) Synchronize();
+        if (collider.Body is not { } body || collider.Shape is not { } shape) return new Aabb(collider.Transform.TransformPoint(collider.Center), Vector3.Zero);
+        body.SyncFromTransform();
+        var orientation = body.Body.Orientation;
+        var position = body.Body.Position;
+        shape.CalculateBoundingBox(orientation, position, out var box);
+        return box.ToAabb();
+    }
+}

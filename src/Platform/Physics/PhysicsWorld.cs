@@ -1,0 +1,194 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Packdrift.Platform;
+
+/// <summary>
+/// The physics simulation, an engine system on Jitter2. Each fixed step, after every component's physics
+/// step, it brings the Jitter2 world up to date (new and removed bodies, colliders and joints, teleported
+/// transforms, pending forces and drag), steps the world, writes the poses back to the transforms and
+/// reports new trigger overlaps. Everything it calls on components runs on the main thread.
+/// </summary>
+public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
+{
+    private readonly Engine engine;
+    private readonly World world;
+    private readonly List<PhysicsBody> movingBodies = [];
+    private readonly List<PhysicsBody> staticBodies = [];
+    private PhysicsLayers layers = PhysicsLayers.Default;
+
+    public PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        world = new World();
+        world.BroadPhaseFilter = new LayerFilter(this);
+        world.SubstepCount = 1;
+        Gravity = new Vector3(0f, -9.81f, 0f);
+    }
+
+    /// <summary>
+    /// Steps the solver on Jitter2's worker threads. On by default: the measurements in bench/ show it
+    /// several times faster for full arenas and as stable as the single-threaded step.
+    /// </summary>
+    public bool MultiThreaded { get; set; } = true;
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Constraint solver and relaxation iterations per step (Jitter2's defaults are 6 and 4).</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => world.SolverIterations;
+        set => world.SolverIterations = value;
+    }
+
+    /// <summary>Layer names and the collision matrix; set before the scene builds its bodies.</summary>
+    public PhysicsLayers Layers
+    {
+        get => layers;
+        set
+        {
+            layers = value ?? throw new ArgumentNullException(nameof(value));
+        }
+    }
+
+    /// <summary>Bodies in the Jitter2 world, moving and static, for tests and diagnostics.</summary>
+    public int BodyCount => movingBodies.Count + staticBodies.Count;
+
+    /// <summary>Index of the layer called <paramref name="name"/>, or -1.</summary>
+    public int NameToLayer(string name) => layers.NameToLayer(name);
+
+    public string LayerToName(int layer) => layers.LayerToName(layer);
+
+    public int GetMask(params string[] layerNames) => layers.GetMask(layerNames);
+
+    void IEngineSystem.FixedStep(float deltaTime) => Step(deltaTime);
+
+    /// <summary>One physics step of <paramref name="deltaTime"/> seconds (the engine calls it each fixed step).</summary>
+    public void Step(float deltaTime)
+    {
+        Synchronize();
+        foreach (var body in staticBodies) body.SyncFromTransform();
+        foreach (var body in movingBodies) PrepareBody(body, deltaTime);
+        world.Step(deltaTime, MultiThreaded);
+        foreach (var body in movingBodies) FinishBody(body);
+        UpdateTriggers();
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private static void PrepareBody(PhysicsBody body, float dt)
+    {
+        var rb = body.Rigidbody!;
+        body.SyncFromTransform();
+        var jb = body.Body;
+        if (jb.MotionType == MotionType.Kinematic)
+        {
+            PrepareKinematic(body, rb, dt);
+            return;
+        }
+        if (rb.PendingMovePosition is { } p || rb.PendingMoveRotation is not null)
+        {
+            var rotation = rb.PendingMoveRotation ?? rb.Transform.Rotation;
+            rb.Transform.SetPositionAndRotation(rb.PendingMovePosition ?? rb.Transform.Position, rotation);
+            rb.PendingMovePosition = null;
+            rb.PendingMoveRotation = null;
+            body.SyncFromTransform();
+        }
+
+        var v = jb.Velocity.ToNumerics();
+        var w = jb.AngularVelocity.ToNumerics();
+        var touched = false;
+        if (rb.PendingVelocityChange != Vector3.Zero)
+        {
+            v += rb.PendingVelocityChange;
+            rb.PendingVelocityChange = Vector3.Zero;
+            touched = true;
+        }
+        if (rb.PendingAngularImpulse != Vector3.Zero || rb.PendingTorqueAcceleration != Vector3.Zero)
+        {
+            var invInertia = jb.Data.InverseInertiaWorld;
+            var impulse = rb.PendingAngularImpulse.ToJ();
+            w += Jitter2.LinearMath.JVector.Transform(impulse, invInertia).ToNumerics() + rb.PendingTorqueAcceleration;
+            rb.PendingAngularImpulse = Vector3.Zero;
+            rb.PendingTorqueAcceleration = Vector3.Zero;
+            touched = true;
+        }
+        if (rb.Drag > 0) v /= 1f + rb.Drag * dt;
+        if (rb.AngularDrag > 0) w /= 1f + rb.AngularDrag * dt;
+        w = ClampLength(w, rb.MaxAngularVelocity);
+        if (touched || rb.Drag > 0 || rb.AngularDrag > 0)
+        {
+            jb.Velocity = v.ToJ();
+            jb.AngularVelocity = w.ToJ();
+            if (touched) jb.SetActivationState(true);
+        }
+    }
+
+    private static void PrepareKinematic(PhysicsBody body, Rigidbody rb, float dt)
+    {
+        rb.PendingVelocityChange = Vector3.Zero;
+        rb.PendingAngularImpulse = Vector3.Zero;
+        rb.PendingTorqueAcceleration = Vector3.Zero;
+        if (rb.PendingMovePosition is null && rb.PendingMoveRotation is null) return;
+        var jb = body.Body;
+        body.MoveRequested = true;
+        if (rb.PendingMovePosition is { } target)
+        {
+            var bodyTarget = target + Vector3.Transform(rb.CenterOfMass * rb.Transform.LossyScale, rb.PendingMoveRotation ?? rb.Transform.Rotation);
+            jb.Velocity = ((bodyTarget - jb.Position.ToNumerics()) / dt).ToJ();
+        }
+        if (rb.PendingMoveRotation is { } turn)
+        {
+            var delta = Quaternion.Normalize(turn * Quaternion.Inverse(rb.Transform.Rotation));
+            if (delta.W < 0) delta = -delta;
+            var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            var axis = new Vector3(delta.X, delta.Y, delta.Z);
+            jb.AngularVelocity = (axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero).ToJ();
+        }
+        rb.PendingMovePosition = null;
+        rb.PendingMoveRotation = null;
+    }
+
+    private static void FinishBody(PhysicsBody body)
+    {
+        var rb = body.Rigidbody!;
+        var jb = body.Body;
+        if (jb.MotionType == MotionType.Dynamic)
+        {
+            var w = jb.AngularVelocity.ToNumerics();
+            var max = rb.MaxAngularVelocity;
+            if (w.LengthSquared() > max * max) jb.AngularVelocity = ClampLength(w, max).ToJ();
+        }
+        body.WriteToTransform();
+        if (body.MoveRequested)
+        {
+            // A move request lasts one step; the kinematic body stops where it was sent.
+            body.MoveRequested = false;
+            jb.Velocity = default;
+            jb.AngularVelocity = default;
+        }
+    }
+
+    private static Vector3 ClampLength(Vector3 v, float max)
+    {
+        var lengthSquared = v.LengthSquared();
+        return lengthSquared > max * max ? v * (max / MathF.Sqrt(lengthSquared)) : v;
+    }
+
+    /// <summary>Keeps triggers out of contacts and applies the layer matrix; runs on worker threads, so it reads only shape fields.</summary>
+    private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            if (a.IsTrigger || b.IsTrigger) return false;
+            return owner.layers.Collide(a.Layer, b.Layer);
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Packdrift.Platform;
+
+public sealed partial class Rigidbody
+{
+    /// <summary>
+    /// Adds a force to act in the next physics step. Force and acceleration act over one step (dt);
+    /// impulse and velocity change act at once. Acceleration and velocity change ignore the mass.
+    /// Kinematic bodies ignore forces.
+    /// </summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFinite(force)) throw new ArgumentException($"The force {force} is not finite.", nameof(force));
+        var dt = GameObject.Engine?.Time.FixedDeltaTime ?? 0.02f;
+        PendingVelocityChange += mode switch
+        {
+            ForceMode.Force => force * (dt / mass),
+            ForceMode.Acceleration => force * dt,
+            ForceMode.Impulse => force / mass,
+            _ => force,
+        };
+    }
+
+    /// <summary>
+    /// Adds a torque to act in the next physics step, with the same modes as <see cref="AddForce"/>.
+    /// Torque and angular impulse go through the inertia; acceleration and velocity change do not.
+    /// </summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFinite(torque)) throw new ArgumentException($"The torque {torque} is not finite.", nameof(torque));
+        var dt = GameObject.Engine?.Time.FixedDeltaTime ?? 0.02f;
+        switch (mode)
+        {
+            case ForceMode.Force: PendingAngularImpulse += torque * dt; break;
+            case ForceMode.Impulse: PendingAngularImpulse += torque; break;
+            case ForceMode.Acceleration: PendingTorqueAcceleration += torque * dt; break;
+            default: PendingTorqueAcceleration += torque; break;
+        }
+    }
+
+    /// <summary>
+    /// Moves the body to <paramref name="position"/> in the next physics step. A kinematic body travels
+    /// there (pushing what is in the way); a dynamic one is placed there.
+    /// </summary>
+    public void MovePosition(Vector3 position) => PendingMovePosition = position;
+
+    /// <summary>Turns the body to <paramref name="rotation"/> in the next physics step, as <see cref="MovePosition"/> does.</summary>
+    public void MoveRotation(Quaternion rotation) => PendingMoveRotation = Quaternion.Normalize(rotation);
+
+    /// <summary>Stops the body at once.</summary>
+    public void Stop()
+    {
+        Velocity = Vector3.Zero;
+        AngularVelocity = Vector3.Zero;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

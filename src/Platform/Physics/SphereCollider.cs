@@ -1,0 +1,17 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Packdrift.Platform;
+
+/// <summary>A sphere collider; the largest axis of the object's scale scales the radius.</summary>
+public sealed class SphereCollider : Collider
+{
+    [Setting]
+    public float Radius = 0.5f;
+
+    internal override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        var s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return new SphereShape(MathF.Max(Radius * s, 1e-3f));
+    }
+}

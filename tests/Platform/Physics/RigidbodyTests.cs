@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Packdrift.Platform.Tests;
+
+public sealed class RigidbodyTests
+{
+    [Fact]
+    public void FallingBox_ComesToRest_OnStaticGround()
+    {
+        var engine = TestEngine.Create();
+        PhysicsScene.Ground(engine);
+        var box = PhysicsScene.Box(engine, new Vector3(0, 3, 0));
+
+        PhysicsScene.Steps(engine, 150);
+
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(box.Velocity.Length() < 0.05f, $"still moving at {box.Velocity}");
+        Assert.InRange(Math.Abs(box.Transform.Position.X) + Math.Abs(box.Transform.Position.Z), 0f, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 1f, 0.2f)]
+    [InlineData(ForceMode.Force, 100f, 0.002f)]
+    [InlineData(ForceMode.Acceleration, 1f, 0.2f)]
+    [InlineData(ForceMode.Acceleration, 100f, 0.2f)]
+    [InlineData(ForceMode.Impulse, 1f, 10f)]
+    [InlineData(ForceMode.Impulse, 100f, 0.1f)]
+    [InlineData(ForceMode.VelocityChange, 1f, 10f)]
+    [InlineData(ForceMode.VelocityChange, 100f, 10f)]
+    public void AddForce_ChangesVelocity_AsItsModePromises(ForceMode mode, float mass, float expectedSpeed)
+    {
+        var engine = TestEngine.Create();
+        var box = PhysicsScene.Box(engine, new Vector3(0, 10, 0), mass);
+        box.UseGravity = false;
+        box.AngularDrag = 0;
+        engine.Step(PhysicsScene.Step);
+
+        box.AddForce(new Vector3(10, 0, 0), mode);
+        engine.Step(PhysicsScene.Step);
+
+        Assert.Equal(expectedSpeed, box.Velocity.X, expectedSpeed * 1e-3f);
+        Assert.Equal(0f, box.Velocity.Y, 1e-5f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Acceleration, 1f)]
+    [InlineData(ForceMode.VelocityChange, 50f)]
+    public void AddTorque_WithMassFreeModes_SpinsAnyBodyAlike(ForceMode mode, float expected)
+    {
+        var engine = TestEngine.Create();
+        var light = PhysicsScene.Box(engine, new Vector3(0, 10, 0), 1f);
+        var heavy = PhysicsScene.Box(engine, new Vector3(5, 10, 0), 100f);
+        foreach (var rb in new[] { light, heavy })
+        {
+            rb.UseGravity = false;
+            rb.AngularDrag = 0;
+            rb.MaxAngularVelocity = 1000;
+        }
+        engine.Step(PhysicsScene.Step);
+
+        light.AddTorque(new Vector3(0, 50, 0), mode);
+        heavy.AddTorque(new Vector3(0, 50, 0), mode);
+        engine.Step(PhysicsScene.Step);
+
+        Assert.Equal(expected, light.AngularVelocity.Y, 1e-2f);
+        Assert.Equal(expected, heavy.AngularVelocity.Y, 1e-2f);
+    }
+
+    [Fact]
+    public void Drag_SlowsBody_ByOneOverOnePlusDragTimesStep()
+    {
+        var engine = TestEngine.Create();
+        var box = PhysicsScene.Box(engine, new Vector3(0, 10, 0));
+        box.UseGravity = false;
+        box.Drag = 5;
+        box.Velocity = new Vector3(10, 0, 0);
+
+        PhysicsScene.Steps(engine, 10);
+
+        Assert.Equal(10f / MathF.Pow(1.1f, 10), box.Velocity.X, 1e-3f);
+    }
+
+    [Fact]
+    public void TeleportedTransform_MovesBody_AndKeepsSimulatingFromThere()
+    {
+        var engine = TestEngine.Create();
+        PhysicsScene.Ground(engine);
+        var box = PhysicsScene.Box(engine, new Vector3(0, 0.5f, 0));
+        PhysicsScene.Steps(engine, 20);
+
+        box.Transform.Position = new Vector3(20, 0.5f, 0);
+        PhysicsScene.Steps(engine, 20);
+
+        Assert.Equal(20f, box.Transform.Position.X, 0.01f);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void KinematicBody_MovesOnlyByMoveRequests_AndSwitchesBackToDynamic()
+    {
+        var engine = TestEngine.Create();
+        var box = PhysicsScene.Box(engine, new Vector3(0, 5, 0));
+        box.IsKinematic = true;
+        PhysicsScene.Steps(engine, 10);
+        Assert.Equal(5f, box.Transform.Position.Y, 1e-4f);
+
+        box.MovePosition(new Vector3(1, 5, 0));
+        engine.Step(PhysicsScene.Step);
+        Assert.Equal(1f, box.Transform.Position.X, 1e-3f);
+        engine.Step(PhysicsScene.Step);
+        Assert.Equal(1f, box.Transform.Position.X, 1e-3f);
+
+        box.IsKinematic = false;
+        PhysicsScene.Steps(engine, 10);
+        Assert.True(box.Transform.Position.Y < 4.9f);
+    }
+
+    [Fact]
+    public void ChildColliders_FormOneCompoundBody_WithTheParentRigidbody()
+    {
+        var engine = TestEngine.Create();
+        PhysicsScene.Ground(engine);
+        var root = engine.CreateObject("Car");
+        root.Transform.Position = new Vector3(0, 2, 0);
+        var rb = root.AddComponent<Rigidbody>();
+        var wheel = engine.CreateObject("Wheel", root.Transform);
+        wheel.Transform.LocalPosition = new Vector3(0, -1, 0);
+        wheel.AddComponent<SphereCollider>(c => c.Radius = 0.25f);
+
+        PhysicsScene.Steps(engine, 100);
+
+        Assert.Same(rb, wheel.GetComponent<Collider>()!.AttachedRigidbody);
+        Assert.InRange(wheel.Transform.Position.Y, 0.2f, 0.3f);
+        Assert.InRange(root.Transform.Position.Y, 1.2f, 1.3f);
+    }
+}
