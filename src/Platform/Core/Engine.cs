@@ -24,6 +24,8 @@ public sealed partial class Engine
         Routines = new RoutineScheduler(this);
         Input = new Input();
         AddSystem(Input);
+        Pointer = new PointerEvents(this);
+        AddSystem(Pointer);
         AddSystem(new CameraRig(this));
         Current = this;
     }
@@ -45,6 +47,9 @@ public sealed partial class Engine
 
     /// <summary>This frame's keys, pointer, touches and gamepad; its source is the window or a test script.</summary>
     public Input Input { get; }
+
+    /// <summary>Routes the primary pointer to buttons and to the colliders under it.</summary>
+    public PointerEvents Pointer { get; }
 
     public bool QuitRequested { get; private set; }
 
