@@ -26,6 +26,8 @@ public sealed partial class Engine
         AddSystem(Input);
         CameraRig = new CameraRig();
         AddSystem(CameraRig);
+        Pointer = new PointerEvents(this);
+        AddSystem(Pointer);
         Current = this;
     }
 
@@ -49,6 +51,9 @@ public sealed partial class Engine
 
     /// <summary>Places the main camera from the virtual cameras each frame.</summary>
     public CameraRig CameraRig { get; }
+
+    /// <summary>Routes the primary pointer to buttons and to the colliders under it.</summary>
+    public PointerEvents Pointer { get; }
 
     public bool QuitRequested { get; private set; }
 

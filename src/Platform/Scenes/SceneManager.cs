@@ -45,6 +45,9 @@ public sealed class SceneManager
     /// <summary>Raised on the main thread after a new scene has replaced the old one and run its creation steps.</summary>
     public event Action<int>? SceneLoaded;
 
+    /// <summary>The background load under way, if any; the loading screen shows its progress.</summary>
+    public SceneLoadOperation? BackgroundLoad => pendingOperation;
+
     public string ScenePath(int buildIndex) => scenes[buildIndex];
 
     /// <summary>Replaces the running scene with scene <paramref name="buildIndex"/> at the end of this frame.</summary>

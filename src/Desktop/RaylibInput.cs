@@ -1,0 +1,80 @@
+using System.Numerics;
+using Packdrift.Platform;
+using Raylib_cs;
+
+namespace Packdrift.Desktop;
+
+/// <summary>
+/// Fills the engine's input snapshot from the window each frame: the keys the game knows, the mouse
+/// (its left button is the primary pointer, finger 0), the wheel, and the first gamepad's left stick
+/// and face buttons. Positions are flipped to the engine's bottom-left origin.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    /// <summary>Stick travel below this share reads as zero; worn sticks rest slightly off centre.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    private static readonly (GamepadButton Raylib, int Index)[] ButtonMap =
+    [
+        (GamepadButton.RightFaceDown, 0), (GamepadButton.RightFaceRight, 1), (GamepadButton.RightFaceLeft, 2), (GamepadButton.RightFaceUp, 3),
+        (GamepadButton.LeftTrigger1, 4), (GamepadButton.RightTrigger1, 5), (GamepadButton.MiddleLeft, 6), (GamepadButton.MiddleRight, 7),
+    ];
+
+    /// <summary>When false (the window is away), nothing is held, so a drag in progress ends cleanly.</summary>
+    public bool Enabled { get; set; } = true;
+
+    public void Sample(InputSnapshot snapshot)
+    {
+        var height = Raylib.GetScreenHeight();
+        snapshot.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
+        var mouse = Raylib.GetMousePosition();
+        snapshot.MousePosition = new Vector2(mouse.X, height - mouse.Y);
+        if (!Enabled) return;
+        foreach (var (key, raylibKey) in KeyMap)
+        {
+            if (Raylib.IsKeyDown(raylibKey)) snapshot.KeysHeld.Add(key);
+        }
+        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            snapshot.MouseButtonsHeld.Add(0);
+            snapshot.Fingers[0] = snapshot.MousePosition;
+        }
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) snapshot.MouseButtonsHeld.Add(1);
+        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) snapshot.MouseButtonsHeld.Add(2);
+        snapshot.MouseScroll = Raylib.GetMouseWheelMoveV();
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        snapshot.GamepadStick = ApplyDeadZone(stick);
+        foreach (var (button, index) in ButtonMap)
+        {
+            if (Raylib.IsGamepadButtonDown(0, button)) snapshot.GamepadButtonsHeld.Add(index);
+        }
+    }
+
+    /// <summary>Zero inside the dead zone, then rescaled so the stick still reaches full travel; never longer than 1.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 stick)
+    {
+        var length = stick.Length();
+        if (length <= StickDeadZone) return Vector2.Zero;
+        var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return stick / length * scaled;
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++) map.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (var k = Key.Alpha0; k <= Key.Alpha9; k++) map.Add((k, KeyboardKey.Zero + (k - Key.Alpha0)));
+        for (var k = Key.F1; k <= Key.F12; k++) map.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        map.AddRange([
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        ]);
+        return [.. map];
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Packdrift.Desktop;
+
+/// <summary>
+/// Triangles of a low-poly mesh in the game's own axes (y up, +z forward, +x right), one unit across.
+/// Every triangle has its own three corners, so the shader can shade each face flat. Corners carry an
+/// alpha, used by the soft shadow disc.
+/// </summary>
+public sealed class MeshData
+{
+    public List<Vector3> Positions { get; } = [];
+
+    public List<float> Alphas { get; } = [];
+
+    public int TriangleCount => Positions.Count / 3;
+
+    /// <summary>
+    /// Adds a triangle wound so that it faces away from <paramref name="inside"/> once the world is
+    /// mirrored onto the renderer's right-handed axes (the mirror reverses every winding).
+    /// </summary>
+    public void AddFacingAway(Vector3 a, Vector3 b, Vector3 c, Vector3 inside, float alphaA = 1, float alphaB = 1, float alphaC = 1)
+    {
+        var outward = (a + b + c) / 3 - inside;
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) > 0)
+        {
+            (b, c) = (c, b);
+            (alphaB, alphaC) = (alphaC, alphaB);
+        }
+        Positions.Add(a);
+        Positions.Add(b);
+        Positions.Add(c);
+        Alphas.Add(alphaA);
+        Alphas.Add(alphaB);
+        Alphas.Add(alphaC);
+    }
+
+    public void AddQuadFacingAway(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside)
+    {
+        AddFacingAway(a, b, c, inside);
+        AddFacingAway(a, c, d, inside);
+    }
+
+    /// <summary>A cube from -0.5 to 0.5 on each axis.</summary>
+    public static MeshData Cube()
+    {
+        var mesh = new MeshData();
+        for (var axis = 0; axis < 3; axis++)
+        {
+            foreach (var sign in new[] { -0.5f, 0.5f })
+            {
+                var n = Axis(axis) * sign;
+                var u = Axis((axis + 1) % 3) * 0.5f;
+                var v = Axis((axis + 2) % 3) * 0.5f;
+                mesh.AddQuadFacingAway(n - u - v, n + u - v, n + u + v, n - u + v, Vector3.Zero);
+            }
+        }
+        return mesh;
+    }
+
+    /// <summary>A cylinder along y, radius 0.5, from y -0.5 to 0.5.</summary>
+    public static MeshData Cylinder(int sides = 12)
+    {
+        var mesh = new MeshData();
+        var top = new Vector3(0, 0.5f, 0);
+        var bottom = -top;
+        for (var i = 0; i < sides; i++)
+        {
+            var p0 = Rim(i, sides);
+            var p1 = Rim(i + 1, sides);
+            mesh.AddQuadFacingAway(p0 + bottom, p1 + bottom, p1 + top, p0 + top, Vector3.Zero);
+            mesh.AddFacingAway(top, p0 + top, p1 + top, Vector3.Zero);
+            mesh.AddFacingAway(bottom, p1 + bottom, p0 + bottom, Vector3.Zero);
+        }
+        return mesh;
+    }
+
+    /// <summary>A sphere of radius 0.5 from rings and segments, coarse enough to read as low-poly.</summary>
+    public static MeshData Sphere(int rings = 7, int segments = 12)
+    {
+        var mesh = new MeshData();
+        for (var r = 0; r < rings; r++)
+        {
+            for (var s = 0; s < segments; s++)
+            {
+                var a = OnSphere(r, s, rings, segments);
+                var b = OnSphere(r, s + 1, rings, segments);
+                var c = OnSphere(r + 1, s + 1, rings, segments);
+                var d = OnSphere(r + 1, s, rings, segments);
+                if (r > 0) mesh.AddFacingAway(a, b, c, Vector3.Zero);
+                if (r < rings - 1) mesh.AddFacingAway(a, c, d, Vector3.Zero);
+            }
+        }
+        return mesh;
+    }
+
+    /// <summary>A square on y = 0 from -0.5 to 0.5, facing up.</summary>
+    public static MeshData Plane()
+    {
+        var mesh = new MeshData();
+        var below = new Vector3(0, -1, 0);
+        mesh.AddQuadFacingAway(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), below);
+        return mesh;
+    }
+
+    /// <summary>A flat disc of radius 0.5 facing up, opaque in the middle and fading to nothing at the rim.</summary>
+    public static MeshData SoftDisc(int sides = 16)
+    {
+        var mesh = new MeshData();
+        var below = new Vector3(0, -1, 0);
+        for (var i = 0; i < sides; i++)
+        {
+            // An inner ring at full strength keeps the shadow's core dark; only the outer band fades.
+            var inner0 = Rim(i, sides) * 0.55f;
+            var inner1 = Rim(i + 1, sides) * 0.55f;
+            var outer0 = Rim(i, sides);
+            var outer1 = Rim(i + 1, sides);
+            mesh.AddFacingAway(Vector3.Zero, inner0, inner1, below);
+            mesh.AddFacingAway(inner0, outer0, outer1, below, 1, 0, 0);
+            mesh.AddFacingAway(inner0, outer1, inner1, below, 1, 0, 1);
+        }
+        return mesh;
+    }
+
+    private static Vector3 Axis(int i) => i switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+
+    private static Vector3 Rim(int i, int sides)
+    {
+        var angle = MathF.Tau * i / sides;
+        return new Vector3(MathF.Cos(angle) * 0.5f, 0, MathF.Sin(angle) * 0.5f);
+    }
+
+    private static Vector3 OnSphere(int ring, int segment, int rings, int segments)
+    {
+        var polar = MathF.PI * ring / rings;
+        var azimuth = MathF.Tau * segment / segments;
+        return new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth)) * 0.5f;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Packdrift.Platform;
+using Raylib_cs;
+
+namespace Packdrift.Desktop;
+
+/// <summary>
+/// Draws the scene graph through the main camera: every batch of solid instances lit and flat-shaded,
+/// then the soft shadows blended onto the ground without writing depth, so they never hide each other.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>The sun's direction in the game's axes: high, from the front left.</summary>
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
+
+    private readonly LitShader shader = new();
+    private readonly MeshLibrary meshes = new();
+    private Material material;
+
+    public SceneRenderer()
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    public SceneCollector Collector { get; } = new();
+
+    public int DrawCalls { get; private set; }
+
+    /// <summary>The clear colour: the main camera's background, or a dusk grey with no camera.</summary>
+    public static Color Background(Engine engine) => Camera.Main(engine) is { } camera ? Colors.ToRaylib(camera.Background) : new Color(40, 44, 52, 255);
+
+    public void Draw(Engine engine)
+    {
+        DrawCalls = 0;
+        if (Camera.Main(engine) is not { } camera) return;
+        Collector.Collect(engine.Renderers);
+        var eye = camera.Transform.Position;
+        var view = new Camera3D(
+            WorldMirror.Point(eye),
+            WorldMirror.Point(eye + camera.Transform.Forward),
+            WorldMirror.Point(camera.Transform.Up),
+            camera.FieldOfView,
+            CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        shader.SetFrame(WorldMirror.Point(SunDirection), WorldMirror.Point(eye));
+        shader.SetShaded(true);
+        DrawAll(Collector.Solid);
+        shader.SetShaded(false);
+        Rlgl.DisableDepthMask();
+        DrawAll(Collector.Shadows);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+    }
+
+    private unsafe void DrawAll(DrawBatches batches)
+    {
+        foreach (var batch in batches.Batches)
+        {
+            if (batch.Count == 0) continue;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(batch.Color);
+            Raylib.DrawMeshInstanced(meshes[batch.Mesh], material, batch.Transforms, batch.Count);
+            DrawCalls++;
+        }
+    }
+}

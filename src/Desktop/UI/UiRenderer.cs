@@ -1,0 +1,111 @@
+using System.Numerics;
+using Packdrift.Platform;
+using Raylib_cs;
+using Image = Packdrift.Platform.Image;
+
+namespace Packdrift.Desktop;
+
+/// <summary>
+/// Draws the canvases over the 3D view in their drawing order, and the on-screen joystick where the
+/// pointer went down while it is held. Widget boxes are in the game's screen pixels (origin bottom
+/// left) and are flipped onto raylib's top-left origin here.
+/// </summary>
+public sealed class UiRenderer(FontSet fonts)
+{
+    private const float Spacing = 1f;
+    private readonly List<ScreenRect> order = [];
+
+    public void Draw(Engine engine)
+    {
+        var screenHeight = engine.Input.ScreenSize.Y;
+        UiOrder.Collect(engine, order);
+        foreach (var rect in order)
+        {
+            var box = ToRaylib(rect.Box, screenHeight);
+            foreach (var component in rect.GameObject.Components)
+            {
+                if (component is not Graphic graphic || !graphic.IsActiveAndEnabled) continue;
+                DrawGraphic(graphic, box, rect.ScaleFactor);
+            }
+        }
+        if (Joystick.Instance is { IsPressed: true } stick) DrawJoystick(stick, screenHeight);
+    }
+
+    /// <summary>Draws one line of rich text centred vertically in <paramref name="box"/>, aligned across it; <paramref name="size"/> is in pixels.</summary>
+    public void DrawText(IReadOnlyList<RichTextRun> runs, Rectangle box, float size, float scale, Rgba color, TextAlign align)
+    {
+        var width = 0f;
+        var tallest = size;
+        foreach (var run in runs)
+        {
+            var runSize = RunSize(run, size, scale);
+            width += Raylib.MeasureTextEx(FontOf(run), run.Text, runSize, Spacing).X;
+            tallest = MathF.Max(tallest, runSize);
+        }
+        var x = align switch
+        {
+            TextAlign.Left => box.X,
+            TextAlign.Right => box.X + box.Width - width,
+            _ => box.X + (box.Width - width) / 2,
+        };
+        var baseline = box.Y + box.Height / 2 + tallest / 2;
+        var shadowOffset = MathF.Max(1f, size / 18f);
+        foreach (var run in runs)
+        {
+            var runSize = RunSize(run, size, scale);
+            var font = FontOf(run);
+            var position = new Vector2(MathF.Round(x), MathF.Round(baseline - runSize));
+            var tint = run.Color is { } own ? own with { A = own.A * color.A } : color;
+            Raylib.DrawTextEx(font, run.Text, position + new Vector2(shadowOffset), runSize, Spacing, new Color(0, 0, 0, (int)(90 * tint.A)));
+            Raylib.DrawTextEx(font, run.Text, position, runSize, Spacing, Colors.ToRaylib(tint));
+            x += Raylib.MeasureTextEx(font, run.Text, runSize, Spacing).X;
+        }
+    }
+
+    public static Rectangle ToRaylib(ScreenBox box, float screenHeight) => new(box.Min.X, screenHeight - box.Max.Y, box.Size.X, box.Size.Y);
+
+    private void DrawGraphic(Graphic graphic, Rectangle box, float scale)
+    {
+        var color = Colors.ToRaylib(graphic.DrawColor);
+        var center = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
+        var radius = MathF.Min(box.Width, box.Height) / 2;
+        switch (graphic)
+        {
+            case TextLabel label:
+                DrawText(label.Runs, box, label.FontSize * scale, scale, label.DrawColor, label.Alignment);
+                break;
+            case Panel panel:
+                var roundness = radius > 0 ? Math.Clamp(panel.CornerRadius * scale / radius, 0f, 1f) : 0f;
+                Raylib.DrawRectangleRounded(box, roundness, 8, color);
+                break;
+            case Image { Shape: ImageShape.RoundedRectangle }:
+                Raylib.DrawRectangleRounded(box, 0.35f, 8, color);
+                break;
+            case Image { Shape: ImageShape.Circle }:
+                Raylib.DrawCircleV(center, radius, color);
+                break;
+            case Image { Shape: ImageShape.Ring }:
+                Raylib.DrawRing(center, radius * 0.82f, radius, 0, 360, 48, color);
+                break;
+            default:
+                Raylib.DrawRectangleRec(box, color);
+                break;
+        }
+    }
+
+    private static void DrawJoystick(Joystick stick, float screenHeight)
+    {
+        var anchor = new Vector2(stick.Anchor.X, screenHeight - stick.Anchor.Y);
+        var handle = new Vector2(stick.Handle.X, screenHeight - stick.Handle.Y);
+        var range = MathF.Max(stick.HandleRange, 8f);
+        Raylib.DrawCircleV(anchor, range, new Color(20, 24, 32, 70));
+        Raylib.DrawRing(anchor, range - 4, range, 0, 360, 48, new Color(255, 255, 255, 150));
+        Raylib.DrawCircleV(handle, range * 0.42f, new Color(255, 255, 255, 210));
+        Raylib.DrawRing(handle, range * 0.42f - 3, range * 0.42f, 0, 360, 32, new Color(40, 50, 70, 160));
+    }
+
+    private Font FontOf(RichTextRun run) => run.Bold ? fonts.Bold : fonts.Regular;
+
+    /// <summary>A size tag is in canvas units, like the label's own size.</summary>
+    private static float RunSize(RichTextRun run, float size, float scale) => run.Size is { } own ? own * scale : size;
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Packdrift.Platform;
+
+/// <summary>
+/// Draws its object as one mesh: a primitive or one of the car models, sized in the object's local
+/// space and tinted by <see cref="Color"/>. The window's renderer draws every enabled one each frame;
+/// headless runs keep the same state without drawing it.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    /// <summary>A primitive (<see cref="MeshShapes.Primitives"/>) or a car model name (<see cref="MeshShapes.CarModels"/>).</summary>
+    [Setting]
+    public string Mesh = MeshShapes.Cube;
+
+    /// <summary>Full extents of the mesh in the object's local space, before the transform's scale.</summary>
+    [Setting]
+    public Vector3 Size = Vector3.One;
+
+    /// <summary>The material colour. A car model multiplies its own paint by it, so white keeps the paint.</summary>
+    [Setting]
+    public Rgba Color = Rgba.White;
+
+    /// <summary>Whether a soft shadow on the ground shows where the object stands.</summary>
+    [Setting]
+    public bool CastShadows = true;
+
+    /// <summary>Object space to world space, including <see cref="Size"/>.</summary>
+    public Matrix4x4 WorldMatrix =>
+        Matrix4x4.CreateScale(Size * Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+
+    protected override void OnCreate()
+    {
+        if (!MeshShapes.IsKnown(Mesh)) Log.Warning($"'{GameObject.Name}': unknown mesh \"{Mesh}\"; it is drawn as a cube. Known: {string.Join(", ", MeshShapes.All)}.");
+    }
+
+    protected override void OnEnable() => Engine.Renderers.Add(this);
+
+    protected override void OnDisable() => GameObject.Engine?.Renderers.Remove(this);
+}

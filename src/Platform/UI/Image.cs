@@ -1,0 +1,8 @@
+namespace Packdrift.Platform;
+
+/// <summary>A filled shape in its rectangle: plain, rounded, a disc or a ring (the joystick's base and knob).</summary>
+public sealed class Image : Graphic
+{
+    [Setting]
+    public ImageShape Shape = ImageShape.Rectangle;
+}

@@ -1,0 +1,9 @@
+namespace Packdrift.Platform;
+
+public enum ImageShape
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+    Ring,
+}

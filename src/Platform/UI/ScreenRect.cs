@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Packdrift.Platform;
+
+/// <summary>
+/// Where a widget sits: its anchors (fractions of the parent rectangle), the offset of its pivot from the
+/// anchor point and its size in canvas units on top of the anchors' span. With both anchors equal the
+/// widget keeps its size and stays pinned to that point of its parent as the window changes.
+/// </summary>
+public sealed class ScreenRect : Component
+{
+    [Setting]
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+
+    [Setting]
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+
+    /// <summary>The point of the widget, as fractions of its own size, that the position places.</summary>
+    [Setting]
+    public Vector2 Pivot = new(0.5f, 0.5f);
+
+    /// <summary>Offset of the pivot from the anchor point, in canvas units.</summary>
+    [Setting]
+    public Vector2 AnchoredPosition;
+
+    /// <summary>Size in canvas units added to the span between the anchors.</summary>
+    [Setting]
+    public Vector2 SizeDelta = new(100, 100);
+
+    /// <summary>The canvas this widget belongs to, or null outside any canvas.</summary>
+    public Canvas? Canvas => GetComponentInParent<Canvas>();
+
+    public float ScaleFactor => Canvas?.ScaleFactor ?? 1f;
+
+    /// <summary>The widget's rectangle on the screen now.</summary>
+    public ScreenBox Box
+    {
+        get
+        {
+            if (GetComponent<Canvas>() is { } own) return own.Box;
+            var parent = ParentBox();
+            var scale = ScaleFactor;
+            var anchorLow = parent.At(AnchorMin);
+            var anchorHigh = parent.At(AnchorMax);
+            var size = anchorHigh - anchorLow + SizeDelta * scale;
+            var pivotAt = anchorLow + (anchorHigh - anchorLow) * Pivot + AnchoredPosition * scale;
+            return new ScreenBox(pivotAt - size * Pivot, size);
+        }
+    }
+
+    public bool Contains(Vector2 screenPoint) => Box.Contains(screenPoint);
+
+    /// <summary>A screen point in this widget's own units, measured from its pivot.</summary>
+    public Vector2 ScreenToLocal(Vector2 screenPoint)
+    {
+        var box = Box;
+        return (screenPoint - box.At(Pivot)) / ScaleFactor;
+    }
+
+    public Vector2 LocalToScreen(Vector2 local) => Box.At(Pivot) + local * ScaleFactor;
+
+    /// <summary>Moves the pivot onto a screen point, keeping the anchors.</summary>
+    public void MovePivotTo(Vector2 screenPoint) => AnchoredPosition += ScreenToLocal(screenPoint);
+
+    /// <summary>Where a world point shows on the screen through <paramref name="camera"/>; null behind it.</summary>
+    public static Vector2? WorldToScreen(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return p.Z > 0 ? new Vector2(p.X, p.Y) : null;
+    }
+
+    /// <summary>
+    /// The world point under a screen point on the plane through <paramref name="planePoint"/> facing the
+    /// camera's way, or null when the ray runs along the plane.
+    /// </summary>
+    public static Vector3? ScreenToWorld(Camera camera, Vector2 screenPoint, Vector3 planePoint)
+    {
+        var (origin, direction) = camera.ScreenPointToRay(screenPoint);
+        var normal = camera.Transform.Forward;
+        var along = Vector3.Dot(direction, normal);
+        if (MathF.Abs(along) < 1e-6f) return null;
+        var t = Vector3.Dot(planePoint - origin, normal) / along;
+        return t >= 0 ? origin + direction * t : null;
+    }
+
+    private ScreenBox ParentBox()
+    {
+        var parent = Transform.Parent?.GameObject;
+        if (parent?.GetComponent<ScreenRect>() is { } parentRect) return parentRect.Box;
+        if (parent?.GetComponentInParent<Canvas>() is { } canvas) return canvas.Box;
+        return new ScreenBox(Vector2.Zero, Engine.Input.ScreenSize);
+    }
+}

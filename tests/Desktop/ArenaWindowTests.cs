@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Packdrift.Desktop.Tests;
+
+/// <summary>The real executable in a window: what the first level looks like, and what a click on the tap-me cube does.</summary>
+public sealed class ArenaWindowTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    [WindowFact]
+    public void FirstLevel_ShowsGroundPacksAndClock_AfterLogoAndLoading()
+    {
+        var picture = Screenshot("--level", "1", "--frames", "180");
+        var all = picture.Width * picture.Height;
+        Assert.Equal((Display.Width, Display.Height), (picture.Width, picture.Height));
+        Assert.True(Pixels.Count(picture, Pixels.IsGround) > all / 2, "the ground should cover most of the view");
+        Assert.True(Pixels.Count(picture, Pixels.IsPlayerBlue) > 400, "the player's blue pack should show");
+        Assert.True(Pixels.Count(picture, Pixels.IsRivalRed) + Pixels.Count(picture, Pixels.IsRivalOrange) > 400, "a rival pack should show");
+        // The clock sits at the top centre: a dark plate with white figures on it.
+        var plate = Pixels.Count(picture, p => p.R < 80 && p.G < 90 && p.B < 90, 560, 20, 720, 80);
+        var figures = Pixels.Count(picture, Pixels.IsWhite, 560, 20, 720, 80);
+        Assert.True(plate > 3000 && figures > 150, $"the clock should be drawn at the top centre (plate {plate}, figures {figures})");
+        Assert.True(Pixels.Count(picture, Pixels.IsWhite, 0, 0, 1280, 15) < 50, "nothing white above the clock");
+    }
+
+    [WindowFact]
+    public void TapMeCube_ChangesColour_WhenClicked()
+    {
+        Assert.True(Display.HasTool("xdotool"), "xdotool is needed to click in the window (apt-get install xdotool)");
+        var before = Screenshot("--level", "1", "--frames", "150");
+        var cube = Pixels.Centroid(before, Pixels.IsViolet);
+        Assert.NotNull(cube);
+        var (x, y) = cube.Value;
+
+        var file = Path.Combine(Directory.CreateTempSubdirectory("packdrift-shot").FullName, "after.png");
+        using var game = new GameProcess("--level", "1", "--frames", "420", "--screenshot", file);
+        Assert.True(game.WaitForLine("scene 2 loaded", Patience), $"the arena never loaded:\n{game.Output}");
+        Thread.Sleep(700);
+        Xdotool("mousemove", "--sync", $"{x}", $"{y}");
+        Xdotool("mousedown", "1");
+        Thread.Sleep(120);
+        Xdotool("mouseup", "1");
+        Assert.Equal(0, game.WaitForExit(Patience));
+
+        var after = Png.Read(file);
+        Assert.True(Pixels.Count(after, Pixels.IsViolet, x - 15, y - 15, x + 15, y + 15) < 20, "the cube should have lost its violet");
+        Assert.True(Pixels.Count(after, Pixels.IsYellow, x - 15, y - 15, x + 15, y + 15) > 300, "the cube should be yellow, its first tap colour");
+    }
+
+    private static Png Screenshot(params string[] args)
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("packdrift-shot").FullName, "frame.png");
+        using var game = new GameProcess([.. args, "--screenshot", file]);
+        var code = game.WaitForExit(Patience);
+        Assert.True(code == 0, $"the game exited with {code}:\n{game.Output}");
+        return Png.Read(file);
+    }
+
+    private static void Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool", args) { UseShellExecute = false };
+        info.Environment["DISPLAY"] = Display.Name;
+        using var process = Process.Start(info)!;
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+}
