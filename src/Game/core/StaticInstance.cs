@@ -16,6 +16,12 @@ public abstract class StaticInstance<T> : Component where T : StaticInstance<T>
 
     protected override void OnCreate() => Instance = (T)this;
 
+    // A dead instance already reads as null; letting go of it here also lets its unloaded scene be collected.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void OnQuit()
     {
         Instance = null;

@@ -133,6 +133,7 @@ internal sealed class PhysicsBody
     public void RebuildShapes()
     {
         ShapesDirty = false;
+        DetachShapes();
         Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         var rotation = Body.Orientation.ToNumerics();
         var inverse = Quaternion.Inverse(rotation);
@@ -148,6 +149,15 @@ internal sealed class PhysicsBody
         }
         if (shapes.Count > 0) Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         if (Rigidbody is not null) SetMass(shapes, Rigidbody.Mass);
+    }
+
+    /// <summary>Cuts the old shapes' links to their colliders; call when they leave the world.</summary>
+    public void DetachShapes()
+    {
+        foreach (var shape in Body.Shapes)
+        {
+            if (shape is ColliderShape colliderShape) colliderShape.Detach();
+        }
     }
 
     private void SetMass(List<ColliderShape> shapes, float mass)

@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
             if (collider.IsActiveAndEnabled && !pendingColliders.Contains(collider)) pendingColliders.Add(collider);
         }
         movingBodies.Remove(body);
+        body.DetachShapes();
         world.Remove(body.Body);
         structureDirty = true;
     }
@@ -57,6 +58,7 @@ public sealed partial class PhysicsWorld
         if (body.IsStatic)
         {
             staticBodies.Remove(body);
+            body.DetachShapes();
             world.Remove(body.Body);
         }
         else

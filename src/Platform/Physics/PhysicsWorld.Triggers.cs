@@ -81,6 +81,9 @@ public sealed partial class PhysicsWorld
             }
         }
         (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
+        // The scratch lists must not keep an unloaded scene's colliders alive until the next trigger joins.
+        candidates.Clear();
+        overlapping.Clear();
         foreach (var (trigger, other) in enters)
         {
             // An earlier report may have switched one side off.

@@ -6,6 +6,7 @@ namespace Packdrift.Game.Tests.Core;
 public sealed class SceneLoadSoakTests
 {
     private const int Loads = 1_000;
+    private const int CheckEvery = 100;
 
     [Fact]
     public void ThousandLevelLoads_LeaveNoStaleSubscriber_AndNoGrowingMemory()
@@ -21,7 +22,9 @@ public sealed class SceneLoadSoakTests
         try
         {
             engine.Scenes.LoadSceneNow(SceneSystem.FirstLevelBuildIndex);
-            long memoryAfterTenth = 0;
+            long memoryAtFirstCheck = 0;
+            long memoryAtLastCheck = 0;
+            // Checked and emptied every hundred loads, so the test's own bookkeeping does not grow the heap.
             var unloaded = new List<WeakReference<GameObject>>();
             for (var load = 1; load <= Loads; load++)
             {
@@ -32,14 +35,18 @@ public sealed class SceneLoadSoakTests
                 engine.Step(1f / 60f);
                 Assert.Equal(before + 1, engine.Scenes.LoadCount);
                 AssertEverySubscriberIsLive(load);
-                if (load == 10) memoryAfterTenth = SettledMemory();
+                if (load % CheckEvery != 0) continue;
+
+                engine.Step(1f / 60f); // stopped routines are let go in the next frame's routine pass
+                var memory = SettledMemory();
+                // Nothing may hold on to the objects of an unloaded scene, so the collector takes them all.
+                Assert.DoesNotContain(unloaded, reference => reference.TryGetTarget(out _));
+                unloaded.Clear();
+                if (load == CheckEvery) memoryAtFirstCheck = memory;
+                memoryAtLastCheck = memory;
             }
-            engine.Step(1f / 60f); // stopped routines are let go in the next frame's routine pass
-            var memoryAfterLast = SettledMemory();
-            // Nothing may hold on to the objects of an unloaded scene, so the collector takes them all.
-            Assert.DoesNotContain(unloaded, reference => reference.TryGetTarget(out _));
-            Assert.True(memoryAfterLast <= memoryAfterTenth * 1.1,
-                $"managed memory grew from {memoryAfterTenth / 1024} KiB after the 10th load to {memoryAfterLast / 1024} KiB after the {Loads}th");
+            Assert.True(memoryAtLastCheck <= memoryAtFirstCheck * 1.1,
+                $"managed memory grew from {memoryAtFirstCheck / 1024} KiB after load {CheckEvery} to {memoryAtLastCheck / 1024} KiB after load {Loads}");
             Assert.DoesNotContain(engine.Log.Entries, e => e.Level == LogLevel.Error);
         }
         finally
