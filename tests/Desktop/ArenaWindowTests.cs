@@ -27,24 +27,43 @@ public sealed class ArenaWindowTests
     public void TapMeCube_ChangesColour_WhenClicked()
     {
         Assert.True(Display.HasTool("xdotool"), "xdotool is needed to click in the window (apt-get install xdotool)");
-        var before = Screenshot("--level", "1", "--frames", "150");
-        var cube = Pixels.Centroid(before, Pixels.IsViolet);
-        Assert.NotNull(cube);
+        using var game = new GameProcess("--level", "1");
+        Assert.True(game.WaitForLine("scene 2 loaded", Patience), $"the arena never loaded:\n{game.Output}");
+        // Esc freezes the arena under the pause veil, so the cube stays where the picture finds it.
+        Xdotool("mousemove", "--sync", "640", "600");
+        Xdotool("search", "--sync", "--name", "Packdrift", "windowfocus", "--sync");
+        // Held for a few frames: a press and release inside one frame is not seen by the window.
+        Xdotool("keydown", "Escape");
+        Thread.Sleep(150);
+        Xdotool("keyup", "Escape");
+        var before = FrozenPicture();
+        var cube = Pixels.Centroid(before, p => Pixels.IsViolet(Pixels.Unveiled(p)));
+        Assert.True(cube is not null, $"no violet cube in the paused arena:\n{game.Output}");
         var (x, y) = cube.Value;
 
-        var file = Path.Combine(Directory.CreateTempSubdirectory("packdrift-shot").FullName, "after.png");
-        using var game = new GameProcess("--level", "1", "--frames", "420", "--screenshot", file);
-        Assert.True(game.WaitForLine("scene 2 loaded", Patience), $"the arena never loaded:\n{game.Output}");
-        Thread.Sleep(700);
         Xdotool("mousemove", "--sync", $"{x}", $"{y}");
         Xdotool("mousedown", "1");
-        Thread.Sleep(120);
+        Thread.Sleep(150);
         Xdotool("mouseup", "1");
-        Assert.Equal(0, game.WaitForExit(Patience));
+        Thread.Sleep(400);
 
-        var after = Png.Read(file);
-        Assert.True(Pixels.Count(after, Pixels.IsViolet, x - 15, y - 15, x + 15, y + 15) < 20, "the cube should have lost its violet");
-        Assert.True(Pixels.Count(after, Pixels.IsYellow, x - 15, y - 15, x + 15, y + 15) > 300, "the cube should be yellow, its first tap colour");
+        var after = ScreenGrab.Capture();
+        Assert.True(Pixels.Count(after, p => Pixels.IsViolet(Pixels.Unveiled(p)), x - 12, y - 12, x + 12, y + 12) < 20, "the cube should have lost its violet");
+        Assert.True(Pixels.Count(after, p => Pixels.IsYellow(Pixels.Unveiled(p)), x - 12, y - 12, x + 12, y + 12) > 300, "the cube should be yellow, its first tap colour");
+    }
+
+    /// <summary>Waits until two pictures a moment apart are the same, which the pause makes them.</summary>
+    private static Png FrozenPicture()
+    {
+        var previous = ScreenGrab.Capture();
+        for (var attempt = 0; attempt < 50; attempt++)
+        {
+            Thread.Sleep(200);
+            var now = ScreenGrab.Capture();
+            if (Pixels.SameAs(previous, now)) return now;
+            previous = now;
+        }
+        throw new TimeoutException("the arena kept moving after Esc");
     }
 
     private static Png Screenshot(params string[] args)

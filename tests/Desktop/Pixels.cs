@@ -19,6 +19,14 @@ public static class Pixels
 
     public static bool IsWhite((byte R, byte G, byte B) p) => p.R > 220 && p.G > 220 && p.B > 220;
 
+    /// <summary>The colour under the pause veil (near-black at 150/255 over the whole window), worked back out.</summary>
+    public static (byte R, byte G, byte B) Unveiled((byte R, byte G, byte B) p)
+    {
+        const float alpha = 150f / 255f;
+        static byte Back(byte shown, float veil) => (byte)Math.Clamp((shown - veil * alpha) / (1f - alpha), 0f, 255f);
+        return (Back(p.R, 10), Back(p.G, 14), Back(p.B, 24));
+    }
+
     public static int Count(Png png, Func<(byte R, byte G, byte B), bool> test, int x0 = 0, int y0 = 0, int x1 = int.MaxValue, int y1 = int.MaxValue)
     {
         var count = 0;
@@ -30,6 +38,19 @@ public static class Pixels
             }
         }
         return count;
+    }
+
+    public static bool SameAs(Png a, Png b)
+    {
+        if (a.Width != b.Width || a.Height != b.Height) return false;
+        for (var y = 0; y < a.Height; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                if (a[x, y] != b[x, y]) return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>The mean position of the pixels that pass, or null when none do.</summary>

@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace Packdrift.Desktop.Tests;
 
-/// <summary>Just enough of a PNG reader for the game's own screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>An RGB picture. Just enough of a PNG reader for the game's own screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
 public sealed class Png
 {
     private readonly byte[] pixels;
@@ -28,6 +28,10 @@ public sealed class Png
             return (pixels[at], pixels[at + 1], pixels[at + 2]);
         }
     }
+
+    /// <summary>A picture from 8-bit RGBA rows, top row first.</summary>
+    public static Png FromRgba(int width, int height, byte[] rgba) =>
+        rgba.Length == width * height * 4 ? new Png(width, height, rgba) : throw new ArgumentException("wrong number of bytes", nameof(rgba));
 
     public static Png Read(string path)
     {

@@ -6,7 +6,7 @@ namespace Packdrift.Game.Tests;
 /// <summary>The arena level run headless: what a player would see of the driving.</summary>
 public sealed class ArenaBehaviourTests : IDisposable
 {
-    private readonly GameScene scene = GameScene.Level("scenes/arena.json");
+    private readonly GameScene scene = GameScene.Level("scenes/level03.json");
 
     public void Dispose() => scene.Dispose();
 
