@@ -10,7 +10,10 @@ switch (which)
     case "frame":
         FrameBench.Run(args.Skip(1).ToArray());
         return 0;
+    case "render":
+        RenderBench.Run();
+        return 0;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, frame.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, frame, render.");
         return 2;
 }
