@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -19,6 +20,17 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, JVe
     public bool IsTrigger { get; set; } = collider.IsTrigger;
 
     public int Layer { get; set; } = collider.GameObject.Layer;
+
+    /// <summary>Half the size of a box shape, for the fast box-against-box test; null for other shapes.</summary>
+    public Vector3? BoxHalfSize { get; } = shape is BoxShape box ? box.Size.ToNumerics() / 2f : null;
+
+    /// <summary>Where the shape's centre is and which way its axes point, given its body's pose.</summary>
+    public void WorldFrame(JVector bodyPosition, JMatrix bodyOrientation, out Vector3 centre, Span<Vector3> axes)
+    {
+        centre = (bodyPosition + JVector.Transform(Translation, bodyOrientation)).ToNumerics();
+        var orientation = JMatrix.Multiply(bodyOrientation, Transformation);
+        for (var i = 0; i < 3; i++) axes[i] = Vector3.Normalize(orientation.GetColumn(i).ToNumerics());
+    }
 
     /// <summary>
     /// Lets go of the collider once the shape leaves the world. Jitter2's box tree keeps stale entries in

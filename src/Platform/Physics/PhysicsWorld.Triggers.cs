@@ -1,4 +1,6 @@
+using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Packdrift.Platform;
@@ -6,8 +8,7 @@ namespace Packdrift.Platform;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> triggers = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly List<Collider> overlapping = [];
+    private readonly List<(Collider Trigger, Collider Other)> found = [];
     private readonly List<(Collider Trigger, Collider Other)> enters = [];
     private HashSet<(long, long)> overlapsNow = [];
     private HashSet<(long, long)> overlapsBefore = [];
@@ -51,39 +52,36 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Finds the overlaps of every trigger after the world step: candidates from the world's box tree,
-    /// then the exact shape test. Each overlap that did not exist after the previous step is reported
-    /// once to the components of both objects, triggers in joining order and, per trigger, the other
+    /// Finds the overlaps of every trigger after the world step: candidates from the pairs the world's
+    /// box tree already keeps (no query of our own per trigger), then the exact shape test, spread over
+    /// the worker threads when the step is. An overlap that did not exist after the previous step is
+    /// kept for <see cref="ReportTriggerEnters"/>, triggers in joining order and, per trigger, the other
     /// colliders in joining order.
     /// </summary>
-    private void UpdateTriggers()
+    private void FindTriggerOverlaps()
     {
         overlapsNow.Clear();
         enters.Clear();
-        foreach (var trigger in triggers)
+        if (triggers.Count > 0)
         {
-            if (trigger.Shape is not { } shape) continue;
-            var box = shape.WorldBoundingBox;
-            candidates.Clear();
-            world.DynamicTree.Query(candidates, box);
-            overlapping.Clear();
-            foreach (var proxy in candidates)
-            {
-                if (proxy is not ColliderShape other || other == shape) continue;
-                if (Overlaps(shape, other)) overlapping.Add(other.Collider);
-            }
-            overlapping.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
-            foreach (var other in overlapping)
+            found.Clear();
+            world.DynamicTree.EnumerateOverlaps(collectOverlap, MultiThreaded);
+            found.Sort(static (a, b) => a.Trigger.Serial != b.Trigger.Serial ? a.Trigger.Serial.CompareTo(b.Trigger.Serial) : a.Other.Serial.CompareTo(b.Other.Serial));
+            foreach (var (trigger, other) in found)
             {
                 var key = trigger.Serial < other.Serial ? (trigger.Serial, other.Serial) : (other.Serial, trigger.Serial);
                 if (!overlapsNow.Add(key)) continue;
                 if (!overlapsBefore.Contains(key)) enters.Add((trigger, other));
             }
+            // Cleared at once so it does not keep an unloaded scene's colliders alive.
+            found.Clear();
         }
         (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
-        // The scratch lists must not keep an unloaded scene's colliders alive until the next trigger joins.
-        candidates.Clear();
-        overlapping.Clear();
+    }
+
+    /// <summary>Tells the components of both sides of each new overlap, on the main thread, after the poses are written back.</summary>
+    private void ReportTriggerEnters()
+    {
         foreach (var (trigger, other) in enters)
         {
             // An earlier report may have switched one side off.
@@ -95,6 +93,18 @@ public sealed partial class PhysicsWorld
         enters.Clear();
     }
 
+    /// <summary>One pair of the box tree; may run on a worker thread, so it only reads and then adds under a lock.</summary>
+    private void CollectOverlap(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return;
+        if (!a.IsTrigger && !b.IsTrigger) return;
+        if (!Overlaps(a, b)) return;
+        // The trigger side first; of two triggers, the one that joined first.
+        var aFirst = a.IsTrigger && (!b.IsTrigger || a.Collider.Serial < b.Collider.Serial);
+        var pair = aFirst ? (a.Collider, b.Collider) : (b.Collider, a.Collider);
+        lock (found) found.Add(pair);
+    }
+
     private bool Overlaps(ColliderShape a, ColliderShape b)
     {
         var bodyA = a.RigidBody;
@@ -104,11 +114,21 @@ public sealed partial class PhysicsWorld
         if (bodyA.MotionType == Jitter2.Dynamics.MotionType.Static && bodyB.MotionType == Jitter2.Dynamics.MotionType.Static) return false;
         if (!layers.Collide(a.Layer, b.Layer)) return false;
         if (JBoundingBox.Disjoint(a.WorldBoundingBox, b.WorldBoundingBox)) return false;
+        if (a.BoxHalfSize is { } halfA && b.BoxHalfSize is { } halfB) return BoxesOverlap(a, halfA, bodyA, b, halfB, bodyB);
         var orientationA = bodyA.Orientation;
         var orientationB = bodyB.Orientation;
         var positionA = bodyA.Position;
         var positionB = bodyB.Position;
         return NarrowPhase.Overlap(a, b, orientationA, orientationB, positionA, positionB);
+    }
+
+    private static bool BoxesOverlap(ColliderShape a, Vector3 halfA, RigidBody bodyA, ColliderShape b, Vector3 halfB, RigidBody bodyB)
+    {
+        Span<Vector3> axesA = stackalloc Vector3[3];
+        Span<Vector3> axesB = stackalloc Vector3[3];
+        a.WorldFrame(bodyA.Position, JMatrix.CreateFromQuaternion(bodyA.Orientation), out var centreA, axesA);
+        b.WorldFrame(bodyB.Position, JMatrix.CreateFromQuaternion(bodyB.Orientation), out var centreB, axesB);
+        return BoxOverlap.Overlap(centreA, axesA, halfA, centreB, axesB, halfB);
     }
 
     private void SendTriggerEnter(GameObject target, Collider other)

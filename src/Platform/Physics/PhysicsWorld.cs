@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly World world;
     private readonly List<PhysicsBody> movingBodies = [];
     private readonly List<PhysicsBody> staticBodies = [];
+    private static readonly Lock SharedPoolGate = new();
+    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> collectOverlap;
     private PhysicsLayers layers = PhysicsLayers.Default;
 
     public PhysicsWorld(Engine engine)
@@ -24,6 +26,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         this.engine = engine;
         world = new World();
         world.BroadPhaseFilter = new LayerFilter(this);
+        collectOverlap = CollectOverlap;
         world.SubstepCount = 1;
         Gravity = new Vector3(0f, -9.81f, 0f);
     }
@@ -76,9 +79,22 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         RefreshShapeFlags();
         foreach (var body in staticBodies) body.SyncFromTransform();
         foreach (var body in movingBodies) PrepareBody(body, deltaTime);
-        world.Step(deltaTime, MultiThreaded);
+        if (MultiThreaded)
+        {
+            // Jitter2's worker pool is one for the process; two worlds must not hand it work at once.
+            lock (SharedPoolGate)
+            {
+                world.Step(deltaTime, multiThread: true);
+                FindTriggerOverlaps();
+            }
+        }
+        else
+        {
+            world.Step(deltaTime, multiThread: false);
+            FindTriggerOverlaps();
+        }
         foreach (var body in movingBodies) FinishBody(body);
-        UpdateTriggers();
+        ReportTriggerEnters();
     }
 
     public void Dispose() => world.Dispose();

@@ -48,11 +48,14 @@ public sealed class SceneManagerTests : IDisposable
         var load = engine.Scenes.LoadSceneAsync(1)!;
         Assert.InRange(load.Progress, 0f, 0.9f);
         var seen = new List<float>();
-        Assert.True(engine.RunUntil(() =>
+        // The file is parsed on the thread pool, which a busy machine may start late: wait in real time.
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (!load.IsDone && patience.Elapsed < TimeSpan.FromSeconds(20))
         {
             seen.Add(load.Progress);
-            return load.IsDone;
-        }, maxSeconds: 10f));
+            engine.Step(TestEngine.Frame);
+        }
+        Assert.True(load.IsDone, "the background load never finished");
         Assert.Equal(1f, load.Progress);
         Assert.Equal(1, engine.Scenes.ActiveSceneIndex);
         Assert.Equal(seen.Order(), seen); // never goes back
