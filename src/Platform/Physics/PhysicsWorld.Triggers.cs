@@ -8,7 +8,8 @@ namespace Packdrift.Platform;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> triggers = [];
-    private readonly List<(Collider Trigger, Collider Other)> found = [];
+    // One list per worker thread, so the pass over the box tree's pairs never waits on a lock.
+    private readonly ThreadLocal<List<(Collider Trigger, Collider Other)>> found = new(() => [], trackAllValues: true);
     private readonly List<(Collider Trigger, Collider Other)> enters = [];
     private HashSet<(long, long)> overlapsNow = [];
     private HashSet<(long, long)> overlapsBefore = [];
@@ -64,17 +65,19 @@ public sealed partial class PhysicsWorld
         enters.Clear();
         if (triggers.Count > 0)
         {
-            found.Clear();
             world.DynamicTree.EnumerateOverlaps(collectOverlap, MultiThreaded);
-            found.Sort(static (a, b) => a.Trigger.Serial != b.Trigger.Serial ? a.Trigger.Serial.CompareTo(b.Trigger.Serial) : a.Other.Serial.CompareTo(b.Other.Serial));
-            foreach (var (trigger, other) in found)
+            foreach (var list in found.Values)
             {
-                var key = trigger.Serial < other.Serial ? (trigger.Serial, other.Serial) : (other.Serial, trigger.Serial);
-                if (!overlapsNow.Add(key)) continue;
-                if (!overlapsBefore.Contains(key)) enters.Add((trigger, other));
+                foreach (var (trigger, other) in list)
+                {
+                    var key = trigger.Serial < other.Serial ? (trigger.Serial, other.Serial) : (other.Serial, trigger.Serial);
+                    if (overlapsNow.Add(key) && !overlapsBefore.Contains(key)) enters.Add((trigger, other));
+                }
+                // Emptied at once so the lists do not keep an unloaded scene's colliders alive.
+                list.Clear();
             }
-            // Cleared at once so it does not keep an unloaded scene's colliders alive.
-            found.Clear();
+            // The threads hand pairs over in no set order; only the new ones are reported, so only they are sorted.
+            enters.Sort(static (a, b) => a.Trigger.Serial != b.Trigger.Serial ? a.Trigger.Serial.CompareTo(b.Trigger.Serial) : a.Other.Serial.CompareTo(b.Other.Serial));
         }
         (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
     }
@@ -93,7 +96,7 @@ public sealed partial class PhysicsWorld
         enters.Clear();
     }
 
-    /// <summary>One pair of the box tree; may run on a worker thread, so it only reads and then adds under a lock.</summary>
+    /// <summary>One pair of the box tree; may run on a worker thread, so it only reads, and writes to its thread's own list.</summary>
     private void CollectOverlap(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return;
@@ -102,7 +105,7 @@ public sealed partial class PhysicsWorld
         // The trigger side first; of two triggers, the one that joined first.
         var aFirst = a.IsTrigger && (!b.IsTrigger || a.Collider.Serial < b.Collider.Serial);
         var pair = aFirst ? (a.Collider, b.Collider) : (b.Collider, a.Collider);
-        lock (found) found.Add(pair);
+        found.Value!.Add(pair);
     }
 
     private bool Overlaps(ColliderShape a, ColliderShape b)

@@ -97,7 +97,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         ReportTriggerEnters();
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        world.Dispose();
+        found.Dispose();
+    }
 
     private static void PrepareBody(PhysicsBody body, float dt)
     {
