@@ -133,6 +133,9 @@ internal sealed class PhysicsBody
     public void RebuildShapes()
     {
         ShapesDirty = false;
+        // The body sits at the centre of mass, which may just have moved: put it back under the
+        // object first, or the object would jump by the change when the step writes it back.
+        PlaceBodyAtTransform();
         DetachShapes();
         Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         var rotation = Body.Orientation.ToNumerics();

@@ -133,4 +133,24 @@ public sealed class RigidbodyTests
         Assert.InRange(wheel.Transform.Position.Y, 0.2f, 0.3f);
         Assert.InRange(root.Transform.Position.Y, 1.2f, 1.3f);
     }
+
+    [Fact]
+    public void CentreOfMassSetOnALiveBody_MovesThePivot_NotTheObject()
+    {
+        var engine = TestEngine.Create();
+        var box = PhysicsScene.Box(engine, new Vector3(0, 10, 0));
+        box.UseGravity = false;
+        engine.Step(PhysicsScene.Step);
+
+        box.CenterOfMass = new Vector3(0, -0.4f, 0);
+        engine.Step(PhysicsScene.Step);
+        Assert.Equal(10f, box.Transform.Position.Y, 1e-4f);
+
+        // Spun about the new centre, the object's origin swings around that point.
+        box.AngularVelocity = new Vector3(0, 0, 2f);
+        PhysicsScene.Steps(engine, 10);
+        var centre = new Vector3(0, 9.6f, 0);
+        Assert.Equal(0.4f, Vector3.Distance(box.Transform.Position, centre), 1e-3f);
+        Assert.True(box.Transform.Position.X < -0.1f, $"the origin did not swing: {box.Transform.Position}");
+    }
 }
