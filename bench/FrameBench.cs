@@ -13,33 +13,36 @@ internal static class FrameBench
     private const int Components = 10_000;
     private const int WarmupFrames = 200;
     private const int MeasuredFrames = 2_000;
+    private const int Rounds = 5;
 
     public static void Run(string[] args)
     {
         var frames = args.Contains("--quick") ? 200 : MeasuredFrames;
-        var direct = MeasureDirect(frames);
-        var engine = MeasureEngine(frames);
-        Console.WriteLine($"One frame of {Components} components with an each-frame step, mean of {frames} frames:");
+        var (_, spinners) = Build();
+        var (engineUnderTest, _) = Build();
+        // A variable, not a constant: with a constant the compiler folds the sine and cosine of the turn
+        // away and the direct loop would skip work the components must do.
+        var deltaTime = 1f / 60f;
+        void DirectFrame()
+        {
+            // The same components, in the same memory, with their step called by hand instead of by the engine.
+            foreach (var spinner in spinners) spinner.Turn(deltaTime);
+        }
+        void EngineFrame() => engineUnderTest.Step(deltaTime);
+        Warm(DirectFrame);
+        Warm(EngineFrame);
+        // Rounds take turns and the best of each side counts, so a burst of load from other work on the
+        // machine lands on one round rather than tilting the ratio.
+        double direct = double.MaxValue, engine = double.MaxValue;
+        for (var round = 0; round < Rounds; round++)
+        {
+            direct = Math.Min(direct, Time(DirectFrame, frames));
+            engine = Math.Min(engine, Time(EngineFrame, frames));
+        }
+        Console.WriteLine($"One frame of {Components} components with an each-frame step, best of {Rounds} rounds of {frames} frames:");
         Console.WriteLine($"  direct calls  {direct * 1000,8:F1} us");
         Console.WriteLine($"  engine frame  {engine * 1000,8:F1} us");
         Console.WriteLine($"  ratio         {engine / direct,8:F2} (goal: at most 1.5)");
-    }
-
-    private static double MeasureDirect(int frames)
-    {
-        // The same components, in the same memory, with their step called by hand instead of by the engine.
-        var (_, spinners) = Build();
-        void Frame()
-        {
-            foreach (var spinner in spinners) spinner.Turn(1f / 60f);
-        }
-        return Time(Frame, frames);
-    }
-
-    private static double MeasureEngine(int frames)
-    {
-        var (engine, _) = Build();
-        return Time(() => engine.Step(1f / 60f), frames);
     }
 
     private static (Engine, Spinner[]) Build()
@@ -51,9 +54,13 @@ internal static class FrameBench
         return (engine, spinners);
     }
 
-    private static double Time(Action frame, int frames)
+    private static void Warm(Action frame)
     {
         for (var i = 0; i < WarmupFrames; i++) frame();
+    }
+
+    private static double Time(Action frame, int frames)
+    {
         GC.Collect();
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++) frame();

@@ -30,9 +30,12 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>The engine that runs this component's object; only valid once it is in a scene.</summary>
-    public Engine Engine => engine ?? GameObject.Engine ?? throw new InvalidOperationException($"'{GameObject.Name}' is not in a running scene.");
+    public Engine Engine => engine ?? GameObject.Engine ?? NotInScene();
 
     protected Clock Time => Engine.Time;
+
+    // Kept out of the getter above so that it stays small enough to inline into every step.
+    private Engine NotInScene() => throw new InvalidOperationException($"'{GameObject.Name}' is not in a running scene.");
 
     protected Log Log => Engine.Log;
 

@@ -20,11 +20,33 @@ internal sealed class Lifecycle(Engine engine)
     private readonly List<EngineObject> pendingDestroys = [];
     private bool anyDestroyed;
 
-    private enum Step
+    /// <summary>One kind of each-frame step; a struct type argument, so each walk is compiled with its call inlined.</summary>
+    private interface IStepKind
     {
-        Physics,
-        Update,
-        Late,
+        static abstract string Name { get; }
+
+        static abstract void Run(Component component);
+    }
+
+    private readonly struct PhysicsStep : IStepKind
+    {
+        public static string Name => "physics step";
+
+        public static void Run(Component component) => component.RunPhysicsStep();
+    }
+
+    private readonly struct UpdateStep : IStepKind
+    {
+        public static string Name => "update";
+
+        public static void Run(Component component) => component.RunUpdate();
+    }
+
+    private readonly struct LateStep : IStepKind
+    {
+        public static string Name => "late update";
+
+        public static void Run(Component component) => component.RunLateUpdate();
     }
 
     [Flags]
@@ -89,11 +111,11 @@ internal sealed class Lifecycle(Engine engine)
         pendingStarts.Clear();
     }
 
-    public void RunPhysicsSteps() => RunSteps(physicsSteppers, Step.Physics);
+    public void RunPhysicsSteps() => RunSteps<PhysicsStep>(physicsSteppers);
 
-    public void RunUpdates() => RunSteps(updaters, Step.Update);
+    public void RunUpdates() => RunSteps<UpdateStep>(updaters);
 
-    public void RunLateUpdates() => RunSteps(lateUpdaters, Step.Late);
+    public void RunLateUpdates() => RunSteps<LateStep>(lateUpdaters);
 
     public void RequestDestroy(EngineObject target)
     {
@@ -222,7 +244,7 @@ internal sealed class Lifecycle(Engine engine)
     /// it was when the walk began: components created meanwhile are appended and wait for their start.
     /// One try block covers the walk; after a failure the walk goes on with the next component.
     /// </summary>
-    private void RunSteps(List<Component> list, Step step)
+    private void RunSteps<TStep>(List<Component> list) where TStep : struct, IStepKind
     {
         var components = CollectionsMarshal.AsSpan(list);
         var i = 0;
@@ -234,23 +256,12 @@ internal sealed class Lifecycle(Engine engine)
                 {
                     var component = components[i];
                     if (!component.IsStarted || !component.IsEnabledCalled || component.IsPendingDestroy) continue;
-                    switch (step)
-                    {
-                        case Step.Physics:
-                            component.RunPhysicsStep();
-                            break;
-                        case Step.Update:
-                            component.RunUpdate();
-                            break;
-                        default:
-                            component.RunLateUpdate();
-                            break;
-                    }
+                    TStep.Run(component);
                 }
             }
             catch (Exception e)
             {
-                Report(components[i], step switch { Step.Physics => "physics step", Step.Update => "update", _ => "late update" }, e);
+                Report(components[i], TStep.Name, e);
                 i++;
             }
         }
