@@ -7,9 +7,10 @@ namespace Packdrift.Platform;
 public sealed class Clock
 {
     private float timeScale = 1f;
+    private float frameDeltaTime;
 
-    /// <summary>Scaled seconds of the current frame.</summary>
-    public float DeltaTime { get; private set; }
+    /// <summary>Scaled seconds of the current frame; inside a physics step, the length of that step.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : frameDeltaTime;
 
     public float UnscaledDeltaTime { get; private set; }
 
@@ -29,6 +30,9 @@ public sealed class Clock
 
     public int FrameCount { get; private set; }
 
+    /// <summary>True while the engine runs a physics step, so code shared by both steps reads the right length.</summary>
+    public bool InFixedStep { get; internal set; }
+
     /// <summary>Frames per second the window aims for; -1 leaves it to the platform.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
@@ -46,9 +50,9 @@ public sealed class Clock
     {
         var dt = Math.Clamp(unscaledSeconds, 0f, MaximumDeltaTime);
         UnscaledDeltaTime = dt;
-        DeltaTime = dt * timeScale;
+        frameDeltaTime = dt * timeScale;
         UnscaledTime += dt;
-        Time += DeltaTime;
+        Time += frameDeltaTime;
         FrameCount++;
     }
 }

@@ -99,8 +99,16 @@ public sealed partial class Engine
         {
             fixedAccumulator -= fixedStep;
             Time.FixedTime += fixedStep;
-            Lifecycle.RunPhysicsSteps();
-            foreach (var system in systems) system.FixedStep(fixedStep);
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunPhysicsSteps();
+                foreach (var system in systems) system.FixedStep(fixedStep);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
             Lifecycle.RunPendingStarts();
         }
 
