@@ -60,12 +60,18 @@ public sealed record CommandLine
     private static CommandLine WithSize(CommandLine result, string flag, string value)
     {
         var parts = value.ToLowerInvariant().Split('x');
-        if (parts.Length != 2) throw new FormatException($"{flag} takes WIDTHxHEIGHT, such as 1280x720, not \"{value}\"");
-        return result with { Width = PositiveInt(flag, parts[0]), Height = PositiveInt(flag, parts[1]) };
+        if (parts.Length == 2 && IsPositiveInt(parts[0], out var width) && IsPositiveInt(parts[1], out var height))
+        {
+            return result with { Width = width, Height = height };
+        }
+        throw new FormatException($"{flag} takes WIDTHxHEIGHT, such as 1280x720, not \"{value}\"");
     }
 
     private static int PositiveInt(string flag, string value) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new FormatException($"{flag} takes a whole number above 0, not \"{value}\"");
+        IsPositiveInt(value, out var n) ? n : throw new FormatException($"{flag} takes a whole number above 0, not \"{value}\"");
+
+    private static bool IsPositiveInt(string value, out int n) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n > 0;
 
     private static float PositiveFloat(string flag, string value) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f) ? f : throw new FormatException($"{flag} takes a number above 0, not \"{value}\"");

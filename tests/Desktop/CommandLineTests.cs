@@ -1,0 +1,32 @@
+namespace Packdrift.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Flags_AreRead_IntoTheirSettings()
+    {
+        var line = CommandLine.Parse(["--level", "3", "--windowed", "800X600", "--frames", "90", "--screenshot", "shot.png"]);
+
+        Assert.Equal(3, line.Level);
+        Assert.Equal((800, 600), (line.Width, line.Height));
+        Assert.Equal(90, line.Frames);
+        Assert.Equal("shot.png", line.Screenshot);
+        Assert.False(line.Headless);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option \"--bogus\"")]
+    [InlineData("--level", "--level needs a value")]
+    [InlineData("--level 0", "--level takes a whole number above 0, not \"0\"")]
+    [InlineData("--level -2", "--level takes a whole number above 0, not \"-2\"")]
+    [InlineData("--windowed 10x", "--windowed takes WIDTHxHEIGHT, such as 1280x720, not \"10x\"")]
+    [InlineData("--windowed 1280", "--windowed takes WIDTHxHEIGHT, such as 1280x720, not \"1280\"")]
+    [InlineData("--seconds NaN --headless", "--seconds takes a number above 0, not \"NaN\"")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window; drop --headless")]
+    public void BadFlags_SayWhatIsWrong(string args, string message)
+    {
+        var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args.Split(' ')));
+        Assert.Equal(message, error.Message);
+    }
+}
