@@ -6,12 +6,13 @@ namespace Packdrift.Platform;
 /// The on-screen joystick, one per scene. A press anchors the stick where the pointer went down; while
 /// held, the drag from that anchor over <see cref="HandleRange"/> pixels is the stick value, cut to
 /// length 1 and zero inside the dead zone. With no press, the "Horizontal" and "Vertical" axes (keys
-/// and gamepad stick) feed the same value. It reads the input each frame, so physics steps see the
-/// value of the previous frame's update.
+/// and gamepad stick) feed the same value. A press that starts on a button is left to the button. It
+/// reads the input each frame, so physics steps see the value of the previous frame's update.
 /// </summary>
 public sealed class Joystick : Component
 {
     private static Joystick? instance;
+    private bool pressOnButton;
 
     /// <summary>How far the handle may leave the anchor, in pixels; a drag this long is a full stick.</summary>
     [Setting]
@@ -66,7 +67,11 @@ public sealed class Joystick : Component
 
     protected override void OnUpdate()
     {
-        if (PointerHeld(out var pointer, out var began))
+        var held = PointerHeld(out var pointer, out var began);
+        // A press that lands on a button is the button's: the stick sits it out until the release.
+        if (began) pressOnButton = Engine.Pointer.ButtonAt(pointer) is not null;
+        if (!held) pressOnButton = false;
+        if (held && !pressOnButton)
         {
             if (began || !IsPressed) Anchor = pointer;
             IsPressed = true;
