@@ -1,17 +1,19 @@
 using System.Numerics;
+using Packdrift.Platform;
 
 namespace Packdrift.Desktop;
 
 /// <summary>
 /// Triangles of a low-poly mesh in the game's own axes (y up, +z forward, +x right), one unit across.
-/// Every triangle has its own three corners, so the shader can shade each face flat. Corners carry an
-/// alpha, used by the soft shadow disc.
+/// Every triangle has its own three corners, so the shader can shade each face flat. Corners carry a
+/// colour, which the draw colour tints: white for one-colour primitives, the parts' own colours in a
+/// merged car, and a fading alpha in the soft shadow disc.
 /// </summary>
 public sealed class MeshData
 {
     public List<Vector3> Positions { get; } = [];
 
-    public List<float> Alphas { get; } = [];
+    public List<Rgba> Colors { get; } = [];
 
     public int TriangleCount => Positions.Count / 3;
 
@@ -30,9 +32,23 @@ public sealed class MeshData
         Positions.Add(a);
         Positions.Add(b);
         Positions.Add(c);
-        Alphas.Add(alphaA);
-        Alphas.Add(alphaB);
-        Alphas.Add(alphaC);
+        Colors.Add(Rgba.White with { A = alphaA });
+        Colors.Add(Rgba.White with { A = alphaB });
+        Colors.Add(Rgba.White with { A = alphaC });
+    }
+
+    /// <summary>
+    /// Adds every triangle of <paramref name="source"/>, moved by <paramref name="transform"/> and
+    /// coloured <paramref name="color"/>. The transform must not mirror, or the faces would turn inside out.
+    /// </summary>
+    public void Append(MeshData source, in Matrix4x4 transform, Rgba color)
+    {
+        for (var i = 0; i < source.Positions.Count; i++)
+        {
+            Positions.Add(Vector3.Transform(source.Positions[i], transform));
+            var c = source.Colors[i];
+            Colors.Add(new Rgba(c.R * color.R, c.G * color.G, c.B * color.B, c.A * color.A));
+        }
     }
 
     public void AddQuadFacingAway(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside)
@@ -40,6 +56,15 @@ public sealed class MeshData
         AddFacingAway(a, b, c, inside);
         AddFacingAway(a, c, d, inside);
     }
+
+    /// <summary>The primitive of that name; unknown names give a cube.</summary>
+    public static MeshData Primitive(string name) => name switch
+    {
+        MeshShapes.Sphere => Sphere(),
+        MeshShapes.Cylinder => Cylinder(),
+        MeshShapes.Plane => Plane(),
+        _ => Cube(),
+    };
 
     /// <summary>A cube from -0.5 to 0.5 on each axis.</summary>
     public static MeshData Cube()

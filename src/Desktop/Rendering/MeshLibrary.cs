@@ -3,19 +3,32 @@ using Raylib_cs;
 
 namespace Packdrift.Desktop;
 
-/// <summary>The primitive meshes on the GPU, by id: the four primitives, then the shadow disc.</summary>
+/// <summary>
+/// The meshes on the GPU, by id: the four primitives, the shadow disc, then two merged meshes for
+/// each car model in <see cref="MeshShapes.CarModels"/> order (see <see cref="CarMeshes"/>).
+/// </summary>
 public sealed class MeshLibrary : IDisposable
 {
     public const int Disc = 4;
 
-    private readonly Mesh[] meshes;
+    public const int FirstCarMesh = 5;
+
+    private readonly Mesh?[] meshes;
 
     public MeshLibrary()
     {
-        meshes = [Upload(MeshData.Cube()), Upload(MeshData.Sphere()), Upload(MeshData.Cylinder()), Upload(MeshData.Plane()), Upload(MeshData.SoftDisc())];
+        var datas = new List<MeshData> { MeshData.Cube(), MeshData.Sphere(), MeshData.Cylinder(), MeshData.Plane(), MeshData.SoftDisc() };
+        foreach (var name in MeshShapes.CarModels)
+        {
+            var model = CarModels.ByName[name];
+            datas.Add(CarMeshes.Build(model, painted: false));
+            datas.Add(CarMeshes.Build(model, painted: true));
+        }
+        // A model may lack one kind of part; its empty mesh is never drawn and never uploaded.
+        meshes = [.. datas.Select(d => d.TriangleCount > 0 ? Upload(d) : (Mesh?)null)];
     }
 
-    public Mesh this[int id] => meshes[id];
+    public Mesh this[int id] => meshes[id] ?? throw new ArgumentOutOfRangeException(nameof(id), id, "That car model has no parts of this kind.");
 
     /// <summary>The id of a primitive; unknown names draw as cubes.</summary>
     public static int IdOf(string primitive) => primitive switch
@@ -28,7 +41,10 @@ public sealed class MeshLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in meshes)
+        {
+            if (mesh is { } loaded) Raylib.UnloadMesh(loaded);
+        }
     }
 
     private static unsafe Mesh Upload(MeshData data)
@@ -44,10 +60,15 @@ public sealed class MeshLibrary : IDisposable
             vertices[i * 3] = p.X;
             vertices[i * 3 + 1] = p.Y;
             vertices[i * 3 + 2] = p.Z;
-            colors[i * 4] = colors[i * 4 + 1] = colors[i * 4 + 2] = 255;
-            colors[i * 4 + 3] = (byte)Math.Clamp(data.Alphas[i] * 255f, 0f, 255f);
+            var c = data.Colors[i];
+            colors[i * 4] = ToByte(c.R);
+            colors[i * 4 + 1] = ToByte(c.G);
+            colors[i * 4 + 2] = ToByte(c.B);
+            colors[i * 4 + 3] = ToByte(c.A);
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
+
+    private static byte ToByte(float channel) => (byte)Math.Clamp(channel * 255f + 0.5f, 0f, 255f);
 }

@@ -5,7 +5,7 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// Turns the enabled mesh renderers into this frame's instanced batches: primitives as one instance,
-/// car models as one per part, and a soft shadow disc on the ground under each caster that fades
+/// car models as two (their merged fixed-colour and painted parts), and a soft shadow disc on the ground under each caster that fades
 /// and shrinks as the caster rises.
 /// </summary>
 public sealed class SceneCollector
@@ -43,8 +43,9 @@ public sealed class SceneCollector
         var isCar = CarModels.ByName.TryGetValue(renderer.Mesh, out var model);
         if (isCar)
         {
-            var paint = PaintOf(model!, renderer.Color);
-            foreach (var part in model!.Parts) Solid.Add(MeshLibrary.IdOf(part.Mesh), part.Fixed ?? paint, part.Local * world);
+            var (fixedParts, paintedParts) = CarMeshes.IdsOf(model!);
+            if (fixedParts >= 0) Solid.Add(fixedParts, Rgba.White, world);
+            if (paintedParts >= 0) Solid.Add(paintedParts, PaintOf(model!, renderer.Color), world);
         }
         else
         {
