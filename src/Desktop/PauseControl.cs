@@ -36,4 +36,15 @@ public sealed class PauseControl
             time.TimeScale = resumeScale;
         }
     }
+
+    /// <summary>
+    /// Lifts the player's pause, as a scene change does: a level restarted from the pause screen starts
+    /// running. A window that is away keeps the game paused until it is back.
+    /// </summary>
+    public void EndPlayerPause(Clock time)
+    {
+        if (!ByPlayer) return;
+        ByPlayer = false;
+        if (!IsPaused) time.TimeScale = resumeScale;
+    }
 }

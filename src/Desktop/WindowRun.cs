@@ -42,6 +42,7 @@ public sealed class WindowRun : IDisposable
         engine = GameHost.Create(options);
         engine.Input.Source = input;
         engine.Draw = DrawFrame;
+        engine.Scenes.SceneLoaded += _ => pause.EndPlayerPause(engine.Time);
         Road = new EventRoad(engine, output);
     }
 
