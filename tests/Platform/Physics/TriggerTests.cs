@@ -115,4 +115,22 @@ public sealed class TriggerTests
         Assert.True(car.Transform.Position.X > 5f, "a trigger car should pass through the wall");
         Assert.Equal(["Car"], pickup.Entered);
     }
+
+    [Theory]
+    // The pickup turned 45° reaches 1.41 along x and z at its corners but only 1 across its faces.
+    [InlineData(1.6f, false)] // inside its bounding box, clear of the box itself
+    [InlineData(1.0f, true)]
+    public void TurnedTrigger_ReportsByItsShape_NotItsBoundingBox(float offset, bool entered)
+    {
+        var engine = TestEngine.Create();
+        var pickup = engine.CreateObject("Pickup");
+        pickup.Transform.Rotation = MathUtil.Euler(0, 45, 0);
+        pickup.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2, 2, 2); });
+        var log = pickup.AddComponent<TriggerLog>();
+        FloatingCar(engine, "Car", new Vector3(offset, 0, offset));
+
+        PhysicsScene.Steps(engine, 3);
+
+        Assert.Equal(entered ? ["Car"] : [], log.Entered);
+    }
 }
