@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Packdrift.Platform.Tests;
 
-public sealed class ButtonTests
+[Collection(JoystickCollection.Name)]
+public sealed class ButtonTests : IDisposable
 {
     private readonly Engine engine = TestEngine.Create();
     private readonly ScriptedInput input = new();
@@ -13,6 +14,13 @@ public sealed class ButtonTests
         engine.Input.Source = input.ScreenSize(new Vector2(1280, 720));
         canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
+    }
+
+    /// <summary>Destroys the scene, so its joystick does not stay the one joystick for the next test.</summary>
+    public void Dispose()
+    {
+        foreach (var root in engine.Scene.Roots.ToArray()) engine.Destroy(root);
+        engine.Step(TestEngine.Frame);
     }
 
     /// <summary>A 200 by 100 button centred on <paramref name="centre"/> of a 1280 by 720 canvas, counting its clicks.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Packdrift.Platform.Tests;
 
+[Collection(JoystickCollection.Name)]
 public sealed class JoystickTests : IDisposable
 {
     private readonly Engine engine = TestEngine.Create();
@@ -74,4 +75,11 @@ public sealed class JoystickTests : IDisposable
         Assert.Same(stick, Joystick.Instance);
         Assert.False(second.IsAlive);
     }
+}
+
+/// <summary>The joystick is one per process, so the tests that make one take turns.</summary>
+[CollectionDefinition(Name)]
+public sealed class JoystickCollection
+{
+    public const string Name = "The one joystick";
 }
