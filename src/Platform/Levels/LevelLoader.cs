@@ -85,7 +85,7 @@ public sealed partial class LevelLoader
         {
             throw context.Fail("expected {\"objects\": [...]}");
         }
-        foreach (var spec in objects.EnumerateArray()) ObjectBuilder.Build(spec, context, parent: null, anchor: null);
+        foreach (var entry in objects.EnumerateArray()) ObjectBuilder.Build(entry, context, parent: null, anchor: null);
         foreach (var fixup in context.Fixups) fixup();
         return context.Roots;
     }

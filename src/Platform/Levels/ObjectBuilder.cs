@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Packdrift.Platform;
 
 /// <summary>
-/// Builds detached scene objects from object specs: name, active flag, layer, placement, an optional
+/// Builds detached scene objects from object entries: name, active flag, layer, placement, an optional
 /// template to start from, components with their settings, and children. Nothing runs on the built
 /// objects; a reference is filled in once every object of the file exists.
 /// </summary>
@@ -13,16 +13,16 @@ internal static class ObjectBuilder
     private static readonly HashSet<string> ObjectKeys = ["name", "active", "layer", "position", "rotation", "scale", "template", "components", "children"];
     private static readonly HashSet<string> ComponentKeys = ["type", "enabled"];
 
-    /// <summary>Builds one object spec; <paramref name="anchor"/> is the nearest template root above it, if any.</summary>
-    public static GameObject Build(JsonElement spec, BindContext context, GameObject? parent, GameObject? anchor)
+    /// <summary>Builds one object entry; <paramref name="anchor"/> is the nearest template root above it, if any.</summary>
+    public static GameObject Build(JsonElement entry, BindContext context, GameObject? parent, GameObject? anchor)
     {
         var previousPath = context.ObjectPath;
-        if (spec.ValueKind != JsonValueKind.Object) throw context.Fail($"expected an object spec such as {{\"name\": \"Body\"}}, found {spec.ValueKind}");
-        var name = spec.TryGetProperty("name", out var nameJson) ? Text(nameJson, "name", context) : null;
-        var templated = spec.TryGetProperty("template", out var templateJson);
+        if (entry.ValueKind != JsonValueKind.Object) throw context.Fail($"expected an object entry such as {{\"name\": \"Body\"}}, found {entry.ValueKind}");
+        var name = entry.TryGetProperty("name", out var nameJson) ? Text(nameJson, "name", context) : null;
+        var templated = entry.TryGetProperty("template", out var templateJson);
         var shownName = name ?? (templated && templateJson.ValueKind == JsonValueKind.String ? templateJson.GetString() : "GameObject");
         context.ObjectPath = parent is null ? "/" + shownName : $"{context.ObjectPath}/{shownName}";
-        CheckKeys(spec, context);
+        CheckKeys(entry, context);
 
         GameObject obj;
         if (templated)
@@ -40,7 +40,7 @@ internal static class ObjectBuilder
         if (parent is null) context.Roots.Add(obj);
         else obj.Transform.SetParent(parent.Transform, keepWorld: false);
 
-        Apply(spec, obj, context, anchor);
+        Apply(entry, obj, context, anchor);
         context.ObjectPath = previousPath;
         return obj;
     }
@@ -62,38 +62,38 @@ internal static class ObjectBuilder
         Build(childSpec, context, obj, anchor);
     }
 
-    /// <summary>Sets what a spec says on an object: flags, placement, components and children.</summary>
-    private static void Apply(JsonElement spec, GameObject obj, BindContext context, GameObject? anchor)
+    /// <summary>Sets what an entry says on an object: flags, placement, components and children.</summary>
+    private static void Apply(JsonElement entry, GameObject obj, BindContext context, GameObject? anchor)
     {
-        if (spec.TryGetProperty("active", out var active)) obj.SetActiveFlag(Flag(active, "active", context));
-        if (spec.TryGetProperty("layer", out var layer)) obj.Layer = context.Loader.Layer(layer, context);
-        if (spec.TryGetProperty("position", out var position)) obj.Transform.LocalPosition = Vector(position, "position", context);
-        if (spec.TryGetProperty("rotation", out var rotation)) obj.Transform.LocalRotation = MathUtil.Euler(Vector(rotation, "rotation", context));
-        if (spec.TryGetProperty("scale", out var scale)) obj.Transform.LocalScale = Vector(scale, "scale", context);
-        if (spec.TryGetProperty("components", out var components))
+        if (entry.TryGetProperty("active", out var active)) obj.SetActiveFlag(Flag(active, "active", context));
+        if (entry.TryGetProperty("layer", out var layer)) obj.Layer = context.Loader.Layer(layer, context);
+        if (entry.TryGetProperty("position", out var position)) obj.Transform.LocalPosition = Vector(position, "position", context);
+        if (entry.TryGetProperty("rotation", out var rotation)) obj.Transform.LocalRotation = MathUtil.Euler(Vector(rotation, "rotation", context));
+        if (entry.TryGetProperty("scale", out var scale)) obj.Transform.LocalScale = Vector(scale, "scale", context);
+        if (entry.TryGetProperty("components", out var components))
         {
             if (components.ValueKind != JsonValueKind.Array) throw context.Fail("\"components\" must be an array");
             foreach (var componentSpec in components.EnumerateArray()) BuildComponent(componentSpec, obj, context, anchor);
         }
-        if (spec.TryGetProperty("children", out var children))
+        if (entry.TryGetProperty("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) throw context.Fail("\"children\" must be an array");
             foreach (var childSpec in children.EnumerateArray()) BuildChild(childSpec, obj, context, anchor);
         }
     }
 
-    private static void CheckKeys(JsonElement spec, BindContext context)
+    private static void CheckKeys(JsonElement entry, BindContext context)
     {
-        if (spec.ValueKind != JsonValueKind.Object) throw context.Fail($"expected an object spec such as {{\"name\": \"Body\"}}, found {spec.ValueKind}");
-        foreach (var property in spec.EnumerateObject())
+        if (entry.ValueKind != JsonValueKind.Object) throw context.Fail($"expected an object entry such as {{\"name\": \"Body\"}}, found {entry.ValueKind}");
+        foreach (var property in entry.EnumerateObject())
         {
-            if (!ObjectKeys.Contains(property.Name)) throw context.Fail($"unknown key \"{property.Name}\" (an object spec has {string.Join(", ", ObjectKeys)})");
+            if (!ObjectKeys.Contains(property.Name)) throw context.Fail($"unknown key \"{property.Name}\" (an object entry has {string.Join(", ", ObjectKeys)})");
         }
     }
 
-    private static void BuildComponent(JsonElement spec, GameObject obj, BindContext context, GameObject? anchor)
+    private static void BuildComponent(JsonElement entry, GameObject obj, BindContext context, GameObject? anchor)
     {
-        if (spec.ValueKind != JsonValueKind.Object || !spec.TryGetProperty("type", out var typeJson) || typeJson.ValueKind != JsonValueKind.String)
+        if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("type", out var typeJson) || typeJson.ValueKind != JsonValueKind.String)
         {
             throw context.Fail("a component needs a \"type\", such as {\"type\": \"GameLoop\"}");
         }
@@ -106,10 +106,10 @@ internal static class ObjectBuilder
             component = (Component)Activator.CreateInstance(type)!;
             obj.Attach(component);
         }
-        if (spec.TryGetProperty("enabled", out var enabled)) component.SetEnabledFlag(Flag(enabled, "enabled", context));
+        if (entry.TryGetProperty("enabled", out var enabled)) component.SetEnabledFlag(Flag(enabled, "enabled", context));
         var previousField = context.Field;
         context.Field = "";
-        ValueBinder.BindFields(component, spec, context, anchor, ComponentKeys);
+        ValueBinder.BindFields(component, entry, context, anchor, ComponentKeys);
         context.Field = previousField;
     }
 
