@@ -5,8 +5,8 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// Turns the enabled mesh renderers into this frame's instanced batches: primitives as one instance,
-/// car models as two (their merged fixed-colour and painted parts), and a soft shadow disc on the ground under each caster that fades
-/// and shrinks as the caster rises.
+/// car models as two (their merged fixed-colour and painted parts), and a soft shadow disc on the
+/// ground under each caster that fades and shrinks as the caster rises.
 /// </summary>
 public sealed class SceneCollector
 {
