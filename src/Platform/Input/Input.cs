@@ -11,6 +11,7 @@ public sealed class Input : IEngineSystem
     /// <summary>How far one pixel of mouse travel moves the "Mouse X" axis.</summary>
     public const float MouseAxisPerPixel = 0.1f;
 
+    private static readonly Comparer<Touch> ByFinger = Comparer<Touch>.Create(static (a, b) => a.FingerId.CompareTo(b.FingerId));
     private readonly List<Touch> touches = [];
     private InputSnapshot previous = new();
     private InputSnapshot current = new();
@@ -84,7 +85,7 @@ public sealed class Input : IEngineSystem
     private void BuildTouches()
     {
         touches.Clear();
-        foreach (var (id, position) in current.Fingers.OrderBy(f => f.Key))
+        foreach (var (id, position) in current.Fingers)
         {
             if (previous.Fingers.TryGetValue(id, out var before))
             {
@@ -96,10 +97,14 @@ public sealed class Input : IEngineSystem
                 touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
             }
         }
-        foreach (var (id, position) in previous.Fingers.OrderBy(f => f.Key))
+        var held = touches.Count;
+        foreach (var (id, position) in previous.Fingers)
         {
             if (!current.Fingers.ContainsKey(id)) touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Ended));
         }
+        // Fingers still down first, then the ones that lifted, each by finger id; sorted in place, as this runs every frame.
+        touches.Sort(0, held, ByFinger);
+        touches.Sort(held, touches.Count - held, ByFinger);
     }
 
     private float KeyAxis(Key negative, Key positive, Key negativeAlt, Key positiveAlt)

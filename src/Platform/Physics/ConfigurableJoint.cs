@@ -81,27 +81,23 @@ public sealed class ConfigurableJoint : Component
     public JointDrive LinearDrive
     {
         get => linearDrive;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            var switched = value.IsOff != linearDrive.IsOff;
-            linearDrive = value;
-            if (switched) Rebuild();
-            else if (Linear is not null) Engine.Physics.ApplyDrives(this);
-        }
+        set => SetDrive(ref linearDrive, value, Linear is not null);
     }
 
     public JointDrive AngularDrive
     {
         get => angularDrive;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            var switched = value.IsOff != angularDrive.IsOff;
-            angularDrive = value;
-            if (switched) Rebuild();
-            else if (Angular is not null) Engine.Physics.ApplyDrives(this);
-        }
+        set => SetDrive(ref angularDrive, value, Angular is not null);
+    }
+
+    /// <summary>A drive switched on or off changes which servos the joint needs; a retuned one only updates them.</summary>
+    private void SetDrive(ref JointDrive drive, JointDrive value, bool servoBuilt)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var switched = value.IsOff != drive.IsOff;
+        drive = value;
+        if (switched) Rebuild();
+        else if (servoBuilt) Engine.Physics.ApplyDrives(this);
     }
 
     /// <summary>World point the linear drive pulls the anchor toward.</summary>

@@ -8,11 +8,20 @@ namespace Packdrift.Platform;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> triggers = [];
-    // One list per worker thread, so the pass over the box tree's pairs never waits on a lock.
-    private readonly ThreadLocal<List<(Collider Trigger, Collider Other)>> found = new(() => [], trackAllValues: true);
+    // One list per worker thread, so the pass over the box tree's pairs never waits on a lock; each list
+    // also joins foundLists, which the main thread reads without the copy ThreadLocal.Values makes.
+    private readonly List<List<(Collider Trigger, Collider Other)>> foundLists = [];
+    private readonly ThreadLocal<List<(Collider Trigger, Collider Other)>> found;
     private readonly List<(Collider Trigger, Collider Other)> enters = [];
     private HashSet<(long, long)> overlapsNow = [];
     private HashSet<(long, long)> overlapsBefore = [];
+
+    private List<(Collider Trigger, Collider Other)> NewFoundList()
+    {
+        var list = new List<(Collider Trigger, Collider Other)>();
+        lock (foundLists) foundLists.Add(list);
+        return list;
+    }
 
     private void AddTrigger(Collider collider)
     {
@@ -66,7 +75,7 @@ public sealed partial class PhysicsWorld
         if (triggers.Count > 0)
         {
             world.DynamicTree.EnumerateOverlaps(collectOverlap, MultiThreaded);
-            foreach (var list in found.Values)
+            foreach (var list in foundLists)
             {
                 foreach (var (trigger, other) in list)
                 {

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         world = new World();
         world.BroadPhaseFilter = new LayerFilter(this);
         collectOverlap = CollectOverlap;
+        found = new ThreadLocal<List<(Collider Trigger, Collider Other)>>(NewFoundList);
         world.SubstepCount = 1;
         Gravity = new Vector3(0f, -9.81f, 0f);
     }

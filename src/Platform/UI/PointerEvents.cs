@@ -21,8 +21,7 @@ public sealed class PointerEvents(Engine engine) : IEngineSystem
     public void Route()
     {
         var input = engine.Input;
-        var primary = input.Touches.FirstOrDefault(t => t.FingerId == 0);
-        var hasPrimary = input.Touches.Any(t => t.FingerId == 0);
+        var hasPrimary = TryGetPrimary(input, out var primary);
         var point = hasPrimary ? primary.Position : input.MousePosition;
         var hovered = ButtonAt(point);
         foreach (var rect in order)
@@ -51,6 +50,17 @@ public sealed class PointerEvents(Engine engine) : IEngineSystem
                 if (primary.Phase == TouchPhase.Ended && released == hovered) released.Click();
                 break;
         }
+    }
+
+    private static bool TryGetPrimary(Input input, out Touch primary)
+    {
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            primary = input.GetTouch(i);
+            if (primary.FingerId == 0) return true;
+        }
+        primary = default;
+        return false;
     }
 
     /// <summary>The topmost active button whose rectangle holds <paramref name="point"/>.</summary>

@@ -7,14 +7,33 @@ namespace Packdrift.Platform;
 /// </summary>
 public static class UiOrder
 {
+    /// <remarks>Runs every frame for pointer picking and drawing, so it sorts by hand rather than through LINQ.</remarks>
     public static void Collect(Engine engine, List<ScreenRect> into)
     {
         into.Clear();
-        var ordered = engine.Canvases.Select((canvas, i) => (canvas, i)).OrderBy(c => c.canvas.SortOrder).ThenBy(c => c.i);
-        foreach (var (canvas, _) in ordered)
+        var canvases = engine.Canvases;
+        int? done = null;
+        while (NextSortOrder(canvases, done) is { } sortOrder)
         {
-            if (canvas.IsActiveAndEnabled) Walk(canvas.Transform, into);
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                if (canvases[i].SortOrder == sortOrder && canvases[i].IsActiveAndEnabled) Walk(canvases[i].Transform, into);
+            }
+            done = sortOrder;
         }
+    }
+
+    /// <summary>The lowest sort order above <paramref name="after"/> among the live canvases, or null when none is left.</summary>
+    private static int? NextSortOrder(IReadOnlyList<Canvas> canvases, int? after)
+    {
+        int? next = null;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var order = canvases[i].SortOrder;
+            if (!canvases[i].IsActiveAndEnabled || order <= after || order >= next) continue;
+            next = order;
+        }
+        return next;
     }
 
     private static void Walk(Transform node, List<ScreenRect> into)
@@ -22,6 +41,7 @@ public static class UiOrder
         var obj = node.GameObject;
         if (!obj.ActiveInHierarchy || !obj.IsAlive) return;
         if (obj.GetComponent<ScreenRect>() is { } rect) into.Add(rect);
-        foreach (var child in node.Children) Walk(child, into);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i], into);
     }
 }
