@@ -3,13 +3,13 @@ using Packdrift.Platform;
 namespace Packdrift.Desktop;
 
 /// <summary>Prints every scene change and broadcast event of a headless run, with the game time it came at.</summary>
-public sealed class EventRoad : IDisposable
+public sealed class EventTrace : IDisposable
 {
     private readonly Engine engine;
     private readonly TextWriter output;
     private readonly List<Action> unsubscribe = [];
 
-    public EventRoad(Engine engine, TextWriter output)
+    public EventTrace(Engine engine, TextWriter output)
     {
         this.engine = engine;
         this.output = output;
