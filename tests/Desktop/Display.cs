@@ -26,7 +26,7 @@ public static class Display
         if (!HasTool("Xvfb")) return (null, "Xvfb is not installed (apt-get install xvfb), so the window cannot be opened.");
         for (var number = 91; number < 120; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
+            if (InUse(number)) continue;
             var process = Process.Start(new ProcessStartInfo("Xvfb", [$":{number}", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
             {
                 RedirectStandardError = true,
@@ -45,6 +45,29 @@ public static class Display
             Stop(process);
         }
         return (null, "Xvfb would not start a display, so the window cannot be opened.");
+    }
+
+    /// <summary>
+    /// A display is taken while its lock file names a live process; a run that was killed leaves its lock
+    /// behind, and Xvfb itself clears such a stale one when it starts.
+    /// </summary>
+    private static bool InUse(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid)) return true;
+            return Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     private static void Stop(Process process)

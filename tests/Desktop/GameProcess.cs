@@ -7,8 +7,15 @@ public sealed class GameProcess : IDisposable
 {
     private readonly Process process;
     private readonly List<string> lines = [];
+    private bool disposed;
 
     public GameProcess(params string[] args)
+        : this(new Dictionary<string, string>(), args)
+    {
+    }
+
+    /// <summary>Starts the game with extra environment variables, such as PACKDRIFT_ASSETS for a test build.</summary>
+    public GameProcess(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(ExecutablePath());
@@ -16,14 +23,19 @@ public sealed class GameProcess : IDisposable
         info.Environment["DISPLAY"] = Display.Name;
         // Keep the player's real preferences out of the test's way.
         var home = Directory.CreateTempSubdirectory("packdrift-home").FullName;
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+        ConfigHome = Path.Combine(home, "config");
+        info.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         process = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add("stderr: " + e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
+
+    /// <summary>The game's config folder for this run; its preferences live below it.</summary>
+    public string ConfigHome { get; }
 
     public string Output
     {
@@ -57,6 +69,8 @@ public sealed class GameProcess : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.Dispose();
     }
