@@ -5,10 +5,11 @@ namespace Packdrift.Platform;
 /// <summary>
 /// The on-screen joystick, one per scene. A press anchors the stick where the pointer went down; while
 /// held, the drag from that anchor over <see cref="HandleRange"/> pixels is the stick value, cut to
-/// length 1 and zero inside the dead zone. With no press, the "Horizontal" and "Vertical" axes (keys
-/// and gamepad stick) feed the same value. A press that starts on a button is left to the button. The
-/// value is worked out from the input once a frame, when it is first read or at the update, so the
-/// physics steps of a frame already steer with that frame's input.
+/// length 1 and zero inside <see cref="DeadZone"/>. With no press, the "Horizontal" and "Vertical" axes
+/// (keys and gamepad stick) feed the same value as they are: the pad's dead zone is the input's. A
+/// press that starts on a button is left to the button. The value is worked out from the input once a
+/// frame, when it is first read or at the update, so the physics steps of a frame already steer with
+/// that frame's input.
 /// </summary>
 public sealed class Joystick : Component
 {
@@ -21,7 +22,7 @@ public sealed class Joystick : Component
     [Setting]
     public float HandleRange = 120f;
 
-    /// <summary>Share of the full stick below which the stick reads zero.</summary>
+    /// <summary>Share of a full drag below which the stick reads zero.</summary>
     [Setting]
     public float DeadZone = 0.1f;
 
@@ -101,7 +102,9 @@ public sealed class Joystick : Component
         Handle = Anchor;
         var axes = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
         if (axes.Length() > 1f) axes = axes.SafeNormalize();
-        value = ApplyDeadZone(axes);
+        // Keys give whole values and the pad's stick is past its dead zone already; a second cut here
+        // would leave a pad dead for a quarter of its travel.
+        value = axes;
     }
 
     private bool PointerHeld(out Vector2 position, out bool began)

@@ -78,7 +78,7 @@ public sealed class InputModelTests
     public void Axes_CombineTheKeysWithThePadStick(string keys, float stickX, string axis, float expected, string why)
     {
         foreach (var name in keys.Split(' ').Where(n => n != "-")) script.Hold(Enum.Parse<Key>(name));
-        script.Stick(new Vector2(stickX, 0f));
+        script.StickReading(new Vector2(stickX, 0f));
         model.Sample();
         Assert.True(MathF.Abs(expected - model.GetAxis(axis)) < 1e-5f, $"{why}: {model.GetAxis(axis)}");
     }
