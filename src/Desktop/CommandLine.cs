@@ -12,7 +12,8 @@ public sealed record CommandLine
           --frames N                run N frames, then exit
           --screenshot FILE         with --frames: save a PNG picture of the last frame to FILE
           --headless                run without a window
-          --seconds S               with --headless: simulate S seconds (default 60), then print a summary
+          --seconds S               run S seconds of game time, then exit; with --headless (default 60)
+                                    print a summary at the end
           --help                    show this text
         """;
 
@@ -28,7 +29,8 @@ public sealed record CommandLine
 
     public bool Headless { get; init; }
 
-    public float Seconds { get; init; } = 60f;
+    /// <summary>Game time to run before exiting; a headless run without it simulates 60 seconds.</summary>
+    public float? Seconds { get; init; }
 
     public bool Help { get; init; }
 

@@ -8,11 +8,14 @@ namespace Packdrift.Desktop;
 /// The game in a window: opens it, feeds the engine the window's input, steps it once per frame and
 /// draws the world and the canvases inside the engine's draw call. With <c>--frames</c> it runs that
 /// many frames of exactly 1/60 s each (so a picture of frame N is the same on every machine), saves the
-/// picture if asked, and exits.
+/// picture if asked, and exits; with <c>--seconds</c> it exits once that much game time has passed.
+/// Without a display it opens nothing and says so; a window asked larger than the screen is cut to it.
 /// </summary>
 public sealed class WindowRun : IDisposable
 {
     public const string Title = "Packdrift";
+
+    public const string NoDisplay = "no display found; use --headless to run without a window";
 
     /// <summary>The longest frame the game is told about; a restored window or a stall would otherwise jump the simulation.</summary>
     public const float MaxFrameSeconds = 0.1f;
@@ -48,8 +51,21 @@ public sealed class WindowRun : IDisposable
 
     public EventTrace Trace { get; }
 
-    public static int Run(CommandLine options, TextWriter output)
+    /// <summary>Runs the game in a window; 2 when there is no display to open one on.</summary>
+    public static int Run(CommandLine options, TextWriter output, TextWriter errors)
     {
+        using var screen = X11Screen.Open();
+        if (screen is null)
+        {
+            errors.WriteLine($"Packdrift: {NoDisplay}");
+            return 2;
+        }
+        if (options.Width > screen.Width || options.Height > screen.Height)
+        {
+            var fitted = options with { Width = Math.Min(options.Width, screen.Width), Height = Math.Min(options.Height, screen.Height) };
+            errors.WriteLine($"Packdrift: a {options.Width}x{options.Height} window does not fit the {screen.Width}x{screen.Height} screen; it opens at {fitted.Width}x{fitted.Height}");
+            options = fitted;
+        }
         using var run = new WindowRun(options, output);
         return run.Loop();
     }
@@ -78,6 +94,7 @@ public sealed class WindowRun : IDisposable
             frame++;
             engine.Step(seconds);
             if (options.Frames is { } frames && frame >= frames) break;
+            if (options.Seconds is { } limit && engine.Time.UnscaledTime >= limit - 1e-4) break;
         }
         engine.Quit();
         if (options.Screenshot is not null && !screenshotSaved) return 1;

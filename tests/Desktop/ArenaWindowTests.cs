@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Packdrift.Desktop.Tests;
 
 /// <summary>The real executable in a window: what the first level looks like, and what a click on the tap-me cube does.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ArenaWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);

@@ -12,6 +12,8 @@ public sealed class CommandLineTests
         Assert.Equal(90, line.Frames);
         Assert.Equal("shot.png", line.Screenshot);
         Assert.False(line.Headless);
+        Assert.Null(line.Seconds);
+        Assert.Equal(2.5f, CommandLine.Parse(["--seconds", "2.5"]).Seconds);
     }
 
     [Theory]
