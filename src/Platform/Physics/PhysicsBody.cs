@@ -27,15 +27,10 @@ internal sealed class PhysicsBody
         ApplyMotionType();
         ApplyGravityFlag();
         PlaceBodyAtTransform();
-        if (rigidbody is not null)
+        if (rigidbody is not null && Body.MotionType == MotionType.Dynamic)
         {
-            var v = rigidbody.Velocity;
-            var w = rigidbody.AngularVelocity;
-            if (Body.MotionType != MotionType.Static)
-            {
-                Body.Velocity = v.ToJ();
-                Body.AngularVelocity = w.ToJ();
-            }
+            Body.Velocity = rigidbody.Velocity.ToJ();
+            Body.AngularVelocity = rigidbody.AngularVelocity.ToJ();
         }
     }
 
@@ -55,6 +50,9 @@ internal sealed class PhysicsBody
 
     /// <summary>A kinematic move request drives the body this step; its velocity is cleared after.</summary>
     public bool MoveRequested { get; set; }
+
+    /// <summary>Made dynamic and not yet seen awake after a step.</summary>
+    public bool WakePending { get; set; }
 
     public bool IsStatic => Rigidbody is null;
 
@@ -81,20 +79,25 @@ internal sealed class PhysicsBody
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
         }
+        // A body that rested while kinematic may be put to sleep in the very step that should wake it,
+        // and would float on asleep: the wake-up is asked for again until the body is seen awake.
+        else if (type == MotionType.Dynamic) WakePending = true;
+
     }
 
     public void ApplyGravityFlag() => Body.AffectedByGravity = Rigidbody?.UseGravity ?? false;
 
+    // Only a dynamic body takes a written velocity; a kinematic one moves by move requests alone.
     public void SetVelocity(Vector3 v)
     {
-        if (Body.MotionType == MotionType.Static) return;
+        if (Body.MotionType != MotionType.Dynamic) return;
         Body.Velocity = v.ToJ();
         Body.SetActivationState(true);
     }
 
     public void SetAngularVelocity(Vector3 w)
     {
-        if (Body.MotionType == MotionType.Static) return;
+        if (Body.MotionType != MotionType.Dynamic) return;
         Body.AngularVelocity = w.ToJ();
         Body.SetActivationState(true);
     }

@@ -114,6 +114,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             PrepareKinematic(body, rb, dt);
             return;
         }
+        if (body.WakePending) jb.SetActivationState(true);
         if (rb.PendingMovePosition is { } p || rb.PendingMoveRotation is not null)
         {
             var rotation = rb.PendingMoveRotation ?? rb.Transform.Rotation;
@@ -188,6 +189,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         var rb = body.Rigidbody!;
         var jb = body.Body;
+        if (body.WakePending && jb.IsActive) body.WakePending = false;
         if (jb.MotionType == MotionType.Dynamic)
         {
             var w = jb.AngularVelocity.ToNumerics();

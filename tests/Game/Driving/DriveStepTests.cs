@@ -119,7 +119,8 @@ public sealed class DriveStepTests : IDisposable
     public void Slope_ScalesThrottleByTheCosineOfThePitch(float pitch, float share)
     {
         var body = scene.Body(new Vector3(50, 10, 0), Faction.PlayerJoystick);
-        body.rigidBody!.IsKinematic = true;
+        // Held up by no gravity rather than a kinematic flag: a kinematic body drops written velocities.
+        body.rigidBody!.UseGravity = false;
         body.Transform.Rotation = MathUtil.Euler(pitch, 0, 0);
         // Something solid under the body's own down direction, so the ground ray hits.
         var below = scene.Engine.CreateObject("Slope");
