@@ -92,6 +92,20 @@ public sealed class DriveStepTests : IDisposable
     }
 
     [Fact]
+    public void BodyDippingIntoAnObstacle_ReadsAsGrounded()
+    {
+        // High above the ground, its centre sunk into a block: only the block is under the ray's start.
+        var body = scene.Body(new Vector3(0, 20, 0), Faction.PlayerJoystick);
+        var block = scene.Engine.CreateObject("Block");
+        block.Transform.Position = new Vector3(0, 19.8f, 0);
+        block.AddComponent<BoxCollider>(c => c.Size = new Vector3(6, 1, 6));
+
+        scene.Steps();
+
+        Assert.True(body.IsGrounded);
+    }
+
+    [Fact]
     public void ZeroSidewaysSpeed_StaysZero()
     {
         var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.PlayerJoystick);
