@@ -163,14 +163,7 @@ public sealed partial class PhysicsWorld
         foreach (var component in target.Components.ToArray())
         {
             if (!component.IsAlive || !component.IsCreated) continue;
-            try
-            {
-                component.RunTriggerEnter(other);
-            }
-            catch (Exception e)
-            {
-                engine.Log.Error($"{component.GetType().Name} on '{target.Path}' failed in its trigger step: {e}");
-            }
+            engine.Lifecycle.Call(component, other, static (c, o) => c.RunTriggerEnter(o), "trigger");
         }
     }
 }

@@ -129,6 +129,7 @@ public sealed class SceneManager
         LastError = null;
         ActiveSceneIndex = index;
         LoadCount++;
+        engine.Random.BeginMatch();
         engine.AttachScene(roots);
         SceneLoaded?.Invoke(index);
     }

@@ -1,0 +1,8 @@
+using System.Numerics;
+using Packdrift.Platform;
+
+/// <summary>A stored pack layout: points about the pack body, before the pack scales and sorts them.</summary>
+public sealed class CarPositionsHolder : DataAsset
+{
+    [Setting] public List<Vector3> CarPositions = [];
+}
