@@ -16,9 +16,9 @@ internal sealed class PhysicsBody
     private Vector3 lastPosition;
     private Quaternion lastRotation;
 
-    public PhysicsBody(World world, Transform transform, Rigidbody? rigidbody)
+    public PhysicsBody(PhysicsWorld owner, World world, Transform transform, Rigidbody? rigidbody)
     {
-        World = world;
+        Owner = owner;
         Transform = transform;
         Rigidbody = rigidbody;
         Body = world.CreateRigidBody();
@@ -34,7 +34,8 @@ internal sealed class PhysicsBody
         }
     }
 
-    public World World { get; }
+    /// <summary>The physics world this body lives in.</summary>
+    public PhysicsWorld Owner { get; }
 
     public RigidBody Body { get; }
 
@@ -66,7 +67,7 @@ internal sealed class PhysicsBody
     public void MarkShapesDirty()
     {
         ShapesDirty = true;
-        Rigidbody?.GameObject.Engine?.Physics.MarkStructureDirty();
+        Owner.MarkStructureDirty();
     }
 
     public void ApplyMotionType()
