@@ -28,6 +28,8 @@ public sealed class CameraRig : IEngineSystem
         }
     }
 
+    SystemOrder IEngineSystem.Order => SystemOrder.CameraRig;
+
     void IEngineSystem.LateUpdate() => PlaceCamera();
 
     public void PlaceCamera()

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Packdrift.Platform;
 
 /// <summary>
-/// The input of the current frame, sampled once before the updates: keys and buttons held, pressed
-/// and released this frame, the pointer and touches with their phases, the named axes and the gamepad.
+/// The input of the current frame, sampled once at its start, before the physics steps: keys and
+/// buttons held, pressed and released this frame, the pointer and touches with their phases, the named
+/// axes and the gamepad. A press in a frame that runs no physics step is never seen by one.
 /// </summary>
 public sealed class Input : IEngineSystem
 {
@@ -71,7 +72,9 @@ public sealed class Input : IEngineSystem
         _ => throw new ArgumentException($"Unknown input axis \"{name}\"; the axes are Horizontal, Vertical, Mouse X and Mouse Y.", nameof(name)),
     };
 
-    void IEngineSystem.BeforeUpdate() => Sample();
+    SystemOrder IEngineSystem.Order => SystemOrder.Input;
+
+    void IEngineSystem.BeginFrame() => Sample();
 
     /// <summary>Takes a new snapshot from the source and works out this frame's presses and touch phases.</summary>
     public void Sample()
