@@ -18,10 +18,8 @@ public static class CarModels
     private static readonly Rgba Trim = new(0.2f, 0.2f, 0.22f);
     private static readonly Rgba White = new(0.95f, 0.95f, 0.95f);
 
-    public static readonly IReadOnlyDictionary<string, CarModel> ByName = new[]
-    {
-        Saloon(), Sports(), Hatchback(), Beetle(), Pickup(), Jeep(), Police(),
-    }.ToDictionary(m => m.Name);
+    /// <summary>Each model, named as level data names it: after the game's car types.</summary>
+    public static readonly IReadOnlyList<CarModel> All = [Saloon(), Sports(), Hatchback(), Beetle(), Pickup(), Jeep(), Police()];
 
     private static CarModel Saloon() => new("blue", new Rgba(0.16f, 0.42f, 0.95f),
     [

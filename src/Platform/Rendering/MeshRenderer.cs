@@ -9,7 +9,7 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    /// <summary>A primitive (<see cref="MeshNames.Primitives"/>) or a car model name (<see cref="MeshNames.CarModels"/>).</summary>
+    /// <summary>A primitive (<see cref="MeshNames"/>) or a model the drawing side knows by name, such as a car model.</summary>
     [Setting]
     public string Mesh = MeshNames.Cube;
 
@@ -31,7 +31,10 @@ public sealed class MeshRenderer : Component
 
     protected override void OnCreate()
     {
-        if (!MeshNames.IsKnown(Mesh)) Log.Warning($"'{GameObject.Name}': unknown mesh \"{Mesh}\"; it is drawn as a cube. Known: {string.Join(", ", MeshNames.All)}.");
+        if (Engine.Renderers.KnownMeshes is { } known && !known.Contains(Mesh))
+        {
+            Log.Warning($"'{GameObject.Path}': unknown mesh \"{Mesh}\"; it is drawn as a cube. Known: {string.Join(", ", known)}.");
+        }
     }
 
     protected override void OnEnable() => Engine.Renderers.Add(this);
