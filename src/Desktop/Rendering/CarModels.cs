@@ -5,7 +5,7 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// The seven car models, each about one unit long (+z is the nose), standing on y = 0. Each has a
-/// silhouette of its own so it reads at a glance even when a pack colour tints it: the saloon, the
+/// silhouette of its own so it reads at a glance even when a pack colour replaces its paint: the saloon, the
 /// spoilered sports car, the tall hatchback, the round beetle, the pickup, the open jeep with its roll
 /// bar and spare wheel, and the police car with its light bar.
 /// </summary>

@@ -6,7 +6,7 @@ namespace Packdrift.Desktop;
 /// <summary>
 /// Turns the enabled mesh renderers into this frame's instanced batches: primitives as one instance,
 /// car models as two (their merged fixed-colour and painted parts), and a soft shadow disc on the
-/// ground under each caster that fades and shrinks as the caster rises.
+/// ground under each caster that shrinks as the caster rises and is gone above <see cref="ShadowFadeHeight"/>.
 /// </summary>
 public sealed class SceneCollector
 {

@@ -4,7 +4,7 @@ namespace Packdrift.Platform;
 
 /// <summary>
 /// Draws its object as one mesh: a primitive or one of the car models, sized in the object's local
-/// space and tinted by <see cref="Color"/>. The window's renderer draws every enabled one each frame;
+/// space and coloured by <see cref="Color"/>. The window's renderer draws every enabled one each frame;
 /// headless runs keep the same state without drawing it.
 /// </summary>
 public sealed class MeshRenderer : Component
@@ -17,7 +17,10 @@ public sealed class MeshRenderer : Component
     [Setting]
     public Vector3 Size = Vector3.One;
 
-    /// <summary>The material colour. A car model multiplies its own paint by it, so white keeps the paint.</summary>
+    /// <summary>
+    /// The material colour. A primitive is drawn in it; a car model's painted parts take it in place of
+    /// the model's own paint, except that white keeps the paint. The fixed-colour parts never change.
+    /// </summary>
     [Setting]
     public Rgba Color = Rgba.White;
 
