@@ -10,6 +10,7 @@ public static class GameHost
         var log = new Log { EchoToConsole = true };
         // A level chosen on the command line must not overwrite the player's stored progress.
         var engine = new Engine(new EngineOptions { Log = log, InMemoryPreferences = options.Level is not null });
+        engine.Renderers.KnownMeshes = MeshTable.Names;
         if (options.Level is { } level) engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, level);
         engine.UseBuild(AssetRoot.Find(), typeof(GameLoop).Assembly);
         return engine;

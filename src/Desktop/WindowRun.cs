@@ -7,9 +7,10 @@ namespace Packdrift.Desktop;
 /// <summary>
 /// The game in a window: opens it, feeds the engine the window's input, steps it once per frame and
 /// draws the world and the canvases inside the engine's draw call. With <c>--frames</c> it runs that
-/// many frames of exactly 1/60 s each (so a picture of frame N is the same on every machine), saves the
-/// picture if asked, and exits; with <c>--seconds</c> it exits once that much game time has passed.
-/// Without a display it opens nothing and says so; a window asked larger than the screen is cut to it.
+/// many frames of exactly 1/60 s each (so a picture of frame N shows the same moment of game time on
+/// every machine, however fast it draws), saves the picture if asked, and exits; with <c>--seconds</c>
+/// it exits once that much game time has passed. Without a display it opens nothing and says so; a
+/// window asked larger than the screen is cut to it.
 /// </summary>
 public sealed class WindowRun : IDisposable
 {
