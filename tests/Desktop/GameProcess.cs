@@ -13,7 +13,8 @@ public sealed class GameProcess : IDisposable
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(ExecutablePath());
         foreach (var arg in args) info.ArgumentList.Add(arg);
-        info.Environment["DISPLAY"] = Display.Name;
+        // A headless run opens no window, so it needs no display either.
+        if (!args.Contains("--headless")) info.Environment["DISPLAY"] = Display.Name;
         // Keep the player's real preferences out of the test's way.
         var home = Directory.CreateTempSubdirectory("packdrift-home").FullName;
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
