@@ -14,6 +14,7 @@ public sealed record CommandLine
           --headless                run without a window
           --seconds S               run S seconds of game time, then exit; with --headless (default 60)
                                     print a summary at the end
+          --scene FILE              play the scene file FILE (under assets/) instead of the level cycle
           --help                    show this text
         """;
 
@@ -34,6 +35,9 @@ public sealed record CommandLine
 
     public bool Help { get; init; }
 
+    /// <summary>A scene file to play instead of starting at the logo.</summary>
+    public ScenePick? Scene { get; init; }
+
     /// <summary>Reads the flags, or says what is wrong with them.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -50,6 +54,7 @@ public sealed record CommandLine
                 "--screenshot" => result with { Screenshot = NonEmpty(flag, Value()) },
                 "--headless" => result with { Headless = true },
                 "--seconds" => result with { Seconds = PositiveFloat(flag, Value()) },
+                "--scene" => result with { Scene = ScenePick.Resolve(NonEmpty(flag, Value()), ScenePick.GameAssetFolders()) },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"unknown option \"{flag}\""),
             };

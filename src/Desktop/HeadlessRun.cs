@@ -15,7 +15,7 @@ public static class HeadlessRun
         var engine = GameHost.Create(options);
         engine.Scenes.WaitForBackgroundLoads = true;
         using var trace = new EventTrace(engine, output);
-        if (!engine.Scenes.LoadSceneNow(0)) return 1;
+        if (!GameHost.LoadFirstScene(engine, options)) return 1;
         var frames = options.Frames ?? (int)MathF.Ceiling((options.Seconds ?? DefaultSeconds) / FrameSeconds);
         // Nobody taps a headless game: start each match as soon as its level scene has started.
         var levelStarted = false;

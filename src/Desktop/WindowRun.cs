@@ -78,7 +78,7 @@ public sealed class WindowRun : IDisposable
 
     private int Loop()
     {
-        if (!engine.Scenes.LoadSceneNow(0)) return 1;
+        if (!GameHost.LoadFirstScene(engine, options)) return 1;
         while (!engine.QuitRequested)
         {
             if (Raylib.WindowShouldClose()) break;

@@ -18,7 +18,8 @@ public sealed class GameProcess : IDisposable
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(ExecutablePath());
         foreach (var arg in args) info.ArgumentList.Add(arg);
-        if (withDisplay) info.Environment["DISPLAY"] = Display.Name;
+        // A headless run opens no window, so it needs no display either.
+        if (withDisplay && !args.Contains("--headless")) info.Environment["DISPLAY"] = Display.Name;
         else info.Environment.Remove("DISPLAY");
         // Keep the player's real preferences out of the test's way.
         var home = TestEngine.NewFolder();
