@@ -7,13 +7,16 @@ public static class HeadlessRun
 {
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>How long a headless run simulates when neither --seconds nor --frames says.</summary>
+    public const float DefaultSeconds = 60f;
+
     public static int Run(CommandLine options, TextWriter output)
     {
         var engine = GameHost.Create(options);
         engine.Scenes.WaitForBackgroundLoads = true;
         using var trace = new EventTrace(engine, output);
-        if (!engine.Scenes.LoadSceneNow(0)) return 1;
-        var frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds / FrameSeconds);
+        if (!GameHost.LoadFirstScene(engine, options)) return 1;
+        var frames = options.Frames ?? (int)MathF.Ceiling((options.Seconds ?? DefaultSeconds) / FrameSeconds);
         // Nobody taps a headless game: start each match as soon as its level scene has started.
         var levelStarted = false;
         void OnLevelScene() => levelStarted = true;

@@ -24,50 +24,24 @@ public static class Display
     private static (string?, string?) Start()
     {
         if (!HasTool("Xvfb")) return (null, "Xvfb is not installed (apt-get install xvfb), so the window cannot be opened.");
-        for (var number = 91; number < 120; number++)
+        // Xvfb picks a free display number itself and writes it once it accepts clients. Picking one by
+        // hand raced with other test runs on the machine, which then shared or took away each other's server.
+        var process = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
         {
-            if (InUse(number)) continue;
-            var process = Process.Start(new ProcessStartInfo("Xvfb", [$":{number}", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            });
-            if (process is null) continue;
-            for (var wait = 0; wait < 50 && !process.HasExited; wait++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
-                {
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
-                    return ($":{number}", null);
-                }
-                Thread.Sleep(100);
-            }
-            Stop(process);
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        });
+        if (process is null) return (null, "Xvfb would not start a display, so the window cannot be opened.");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(number.Result, out var display) && !process.HasExited)
+        {
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
+            return ($":{display}", null);
         }
+        Stop(process);
         return (null, "Xvfb would not start a display, so the window cannot be opened.");
-    }
-
-    /// <summary>
-    /// A display is taken while its lock file names a live process; a run that was killed leaves its lock
-    /// behind, and Xvfb itself clears such a stale one when it starts.
-    /// </summary>
-    private static bool InUse(int number)
-    {
-        var lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile)) return false;
-        try
-        {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid)) return true;
-            return Directory.Exists($"/proc/{pid}");
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return true;
-        }
     }
 
     private static void Stop(Process process)

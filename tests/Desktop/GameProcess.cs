@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Packdrift.Desktop.Tests;
 
-/// <summary>The built game executable, started on the private display with its output captured line by line.</summary>
+/// <summary>The built game executable, started on the private display (or none) with its output captured line by line.</summary>
 public sealed class GameProcess : IDisposable
 {
     private readonly Process process;
@@ -10,19 +10,26 @@ public sealed class GameProcess : IDisposable
     private bool disposed;
 
     public GameProcess(params string[] args)
-        : this(new Dictionary<string, string>(), args)
+        : this(withDisplay: true, new Dictionary<string, string>(), args)
     {
     }
 
     /// <summary>Starts the game with extra environment variables, such as PACKDRIFT_ASSETS for a test build.</summary>
     public GameProcess(IReadOnlyDictionary<string, string> environment, params string[] args)
+        : this(withDisplay: true, environment, args)
+    {
+    }
+
+    private GameProcess(bool withDisplay, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(ExecutablePath());
         foreach (var arg in args) info.ArgumentList.Add(arg);
-        info.Environment["DISPLAY"] = Display.Name;
+        // A headless run opens no window, so it needs no display either.
+        if (withDisplay && !args.Contains("--headless")) info.Environment["DISPLAY"] = Display.Name;
+        else info.Environment.Remove("DISPLAY");
         // Keep the player's real preferences out of the test's way.
-        var home = Directory.CreateTempSubdirectory("packdrift-home").FullName;
+        var home = TestEngine.NewFolder();
         ConfigHome = Path.Combine(home, "config");
         info.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
@@ -36,6 +43,9 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>The game's config folder for this run; its preferences live below it.</summary>
     public string ConfigHome { get; }
+
+    /// <summary>The game started with no display to open a window on.</summary>
+    public static GameProcess WithoutDisplay(params string[] args) => new(withDisplay: false, new Dictionary<string, string>(), args);
 
     public string Output
     {

@@ -13,11 +13,7 @@ internal sealed class GameScene : IDisposable
 
     public GameScene()
     {
-        Engine = new Engine(new EngineOptions
-        {
-            InMemoryPreferences = true,
-            Folders = DataFolders.Under(Path.Combine(Path.GetTempPath(), "packdrift-tests", Guid.NewGuid().ToString("N"))),
-        });
+        Engine = TestEngine.Create();
         Engine.Input.Source = Input;
     }
 
