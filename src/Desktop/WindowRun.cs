@@ -43,10 +43,10 @@ public sealed class WindowRun : IDisposable
         engine.Input.Source = input;
         engine.Draw = DrawFrame;
         engine.Scenes.SceneLoaded += _ => pause.EndPlayerPause(engine.Time);
-        Road = new EventRoad(engine, output);
+        Trace = new EventTrace(engine, output);
     }
 
-    public EventRoad Road { get; }
+    public EventTrace Trace { get; }
 
     public static int Run(CommandLine options, TextWriter output)
     {
@@ -56,7 +56,7 @@ public sealed class WindowRun : IDisposable
 
     public void Dispose()
     {
-        Road.Dispose();
+        Trace.Dispose();
         fonts.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();

@@ -60,9 +60,9 @@ public sealed class MeshData
     /// <summary>The primitive of that name; unknown names give a cube.</summary>
     public static MeshData Primitive(string name) => name switch
     {
-        MeshShapes.Sphere => Sphere(),
-        MeshShapes.Cylinder => Cylinder(),
-        MeshShapes.Plane => Plane(),
+        MeshNames.Sphere => Sphere(),
+        MeshNames.Cylinder => Cylinder(),
+        MeshNames.Plane => Plane(),
         _ => Cube(),
     };
 

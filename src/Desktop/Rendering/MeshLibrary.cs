@@ -5,7 +5,7 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// The meshes on the GPU, by id: the four primitives, the shadow disc, then two merged meshes for
-/// each car model in <see cref="MeshShapes.CarModels"/> order (see <see cref="CarMeshes"/>).
+/// each car model in <see cref="MeshNames.CarModels"/> order (see <see cref="CarMeshes"/>).
 /// </summary>
 public sealed class MeshLibrary : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class MeshLibrary : IDisposable
     public MeshLibrary()
     {
         var datas = new List<MeshData> { MeshData.Cube(), MeshData.Sphere(), MeshData.Cylinder(), MeshData.Plane(), MeshData.SoftDisc() };
-        foreach (var name in MeshShapes.CarModels)
+        foreach (var name in MeshNames.CarModels)
         {
             var model = CarModels.ByName[name];
             datas.Add(CarMeshes.Build(model, painted: false));
@@ -33,9 +33,9 @@ public sealed class MeshLibrary : IDisposable
     /// <summary>The id of a primitive; unknown names draw as cubes.</summary>
     public static int IdOf(string primitive) => primitive switch
     {
-        MeshShapes.Sphere => 1,
-        MeshShapes.Cylinder => 2,
-        MeshShapes.Plane => 3,
+        MeshNames.Sphere => 1,
+        MeshNames.Cylinder => 2,
+        MeshNames.Plane => 3,
         _ => 0,
     };
 

@@ -51,7 +51,7 @@ public sealed class SceneCollector
         {
             Solid.Add(MeshLibrary.IdOf(renderer.Mesh), renderer.Color, world);
         }
-        if (renderer.CastShadows && renderer.Mesh != MeshShapes.Plane) AddShadow(renderer, isCar);
+        if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, isCar);
     }
 
     private void AddShadow(MeshRenderer renderer, bool standsOnOrigin)

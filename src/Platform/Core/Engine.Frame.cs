@@ -6,13 +6,15 @@ public sealed partial class Engine
     private float fixedAccumulator;
 
     /// <summary>
-    /// One frame: physics steps as the scaled time allows, input, updates, routines, late updates,
-    /// drawing, end-of-frame routines, destructions, then a pending scene change.
+    /// One frame: input, physics steps as the scaled time allows, the pointer, updates, routines, late
+    /// updates and the camera, drawing, end-of-frame routines, destructions, then a pending scene change.
     /// </summary>
     public void Step(float unscaledDeltaTime)
     {
         Current = this;
         Time.BeginFrame(unscaledDeltaTime);
+        // Input first: the physics steps of this frame act on this frame's presses.
+        foreach (var system in systems) system.BeginFrame();
         Lifecycle.RunPendingStarts();
 
         fixedAccumulator += Time.DeltaTime;

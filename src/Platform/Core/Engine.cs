@@ -19,6 +19,7 @@ public sealed partial class Engine
         Assets = new AssetDatabase(this);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
+        // Systems run in the order SystemOrder gives them, whatever the order they are added in.
         Input = new Input();
         AddSystem(Input);
         CameraRig = new CameraRig();
@@ -66,7 +67,13 @@ public sealed partial class Engine
 
     public IReadOnlyList<IEngineSystem> Systems => systems;
 
-    public void AddSystem(IEngineSystem system) => systems.Add(system);
+    /// <summary>Adds a system after every system whose <see cref="IEngineSystem.Order"/> comes before its own or is the same.</summary>
+    public void AddSystem(IEngineSystem system)
+    {
+        var at = systems.Count;
+        while (at > 0 && systems[at - 1].Order > system.Order) at--;
+        systems.Insert(at, system);
+    }
 
     public T? GetSystem<T>() where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
 

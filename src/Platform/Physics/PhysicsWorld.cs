@@ -71,6 +71,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     public int GetMask(params string[] layerNames) => layers.GetMask(layerNames);
 
+    SystemOrder IEngineSystem.Order => SystemOrder.Physics;
+
     void IEngineSystem.FixedStep(float deltaTime) => Step(deltaTime);
 
     /// <summary>One physics step of <paramref name="deltaTime"/> seconds (the engine calls it each fixed step).</summary>

@@ -50,12 +50,19 @@ public sealed class Button : Component
 
     public void RemoveAllListeners() => listeners.Clear();
 
-    /// <summary>Runs the click handlers, as a click of the pointer does; nothing happens while not interactive.</summary>
+    /// <summary>
+    /// Runs the click handlers, as a click of the pointer does; nothing happens while not interactive.
+    /// A handler that throws is logged and the rest still run.
+    /// </summary>
     public void Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
-        foreach (var call in OnClick) Invoke(call);
-        foreach (var listener in listeners.ToArray()) listener();
+        var lifecycle = Engine.Lifecycle;
+        foreach (var call in OnClick)
+        {
+            if (FindMethod(call) is { } found) lifecycle.Call(found.Target, found.Method, static (c, m) => m.Invoke(c, null), "click");
+        }
+        foreach (var listener in listeners.ToArray()) lifecycle.Call(this, listener, static (_, l) => l(), "click");
     }
 
     protected override void OnCreate()
@@ -71,11 +78,6 @@ public sealed class Button : Component
     {
         IsHighlighted = false;
         IsPressed = false;
-    }
-
-    private static void Invoke(ButtonCall call)
-    {
-        if (FindMethod(call) is { } found) found.Method.Invoke(found.Target, null);
     }
 
     private static (Component Target, System.Reflection.MethodInfo Method)? FindMethod(ButtonCall call)

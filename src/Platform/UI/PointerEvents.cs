@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Packdrift.Platform;
 
 /// <summary>
-/// Routes the primary pointer each frame, right after input is sampled. Buttons under it highlight; a
+/// Routes the primary pointer each frame, after the physics steps and before the updates. Buttons under it highlight; a
 /// press that starts and ends on the same button clicks it. A press that starts on no button casts a
 /// ray from the main camera and calls the pointer-down step of every component on the object whose
 /// collider it hits first.
@@ -15,6 +15,8 @@ public sealed class PointerEvents(Engine engine) : IEngineSystem
 
     /// <summary>The object the last press hit through the camera, for tests and diagnostics.</summary>
     public GameObject? LastHitObject { get; private set; }
+
+    SystemOrder IEngineSystem.Order => SystemOrder.Pointer;
 
     void IEngineSystem.BeforeUpdate() => Route();
 
@@ -85,7 +87,7 @@ public sealed class PointerEvents(Engine engine) : IEngineSystem
         LastHitObject = target;
         foreach (var component in target.Components.ToArray())
         {
-            if (component.IsActiveAndEnabled) component.RunPointerDown();
+            if (component.IsActiveAndEnabled) engine.Lifecycle.Call(component, static c => c.RunPointerDown(), "pointer-down");
         }
     }
 }

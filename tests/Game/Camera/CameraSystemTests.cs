@@ -18,7 +18,7 @@ public sealed class CameraSystemTests : IDisposable
         var template = new GameObject("Cameras");
         rig = template.AddComponent<VirtualCamera>(v =>
         {
-            v.Body.FollowOffset = Empty;
+            v.FollowPart.FollowOffset = Empty;
             v.FieldOfView = 60f;
         });
         var system = template.AddComponent<CameraSystem>();
@@ -33,7 +33,7 @@ public sealed class CameraSystemTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    private Vector3 Offset => rig.Body.FollowOffset;
+    private Vector3 Offset => rig.FollowPart.FollowOffset;
 
     /// <summary>The easing stops up to one frame's share (1/12 at 60 fps) short of the goal, never past it.</summary>
     private static void AssertNear(Vector3 goal, Vector3 from, Vector3 actual)

@@ -57,9 +57,9 @@ public sealed class SceneLoadSoakTests
 
     private static void AssertEverySubscriberIsLive(int load)
     {
-        foreach (var (name, subscribers) in EventManager.Subscriptions().Concat(Actions.Subscriptions()))
+        foreach (var (name, broadcast) in GameEventList.All)
         {
-            foreach (var subscriber in subscribers)
+            foreach (var subscriber in broadcast.Subscribers)
             {
                 if (subscriber.Target is Component component)
                 {

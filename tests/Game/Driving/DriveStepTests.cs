@@ -34,7 +34,7 @@ public sealed class DriveStepTests : IDisposable
     public void TurnValue_TurnsOnlyBeyondHalf(float horizontal, bool turns)
     {
         var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.PlayerJoystick);
-        scene.Input.Stick(new Vector2(horizontal, 0));
+        scene.Input.StickReading(new Vector2(horizontal, 0));
         scene.Steps();
         TwoStepsAt(body, new Vector3(0, 0, 8));
         var before = body.Transform.EulerAngles.Y;
@@ -51,7 +51,7 @@ public sealed class DriveStepTests : IDisposable
     public void TurnRate_GrowsWithSpeed_FromNoneBelowOneToFullAtFour(float speed, float shareOfFull)
     {
         var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.PlayerJoystick);
-        scene.Input.Stick(new Vector2(1, 0));
+        scene.Input.StickReading(new Vector2(1, 0));
         scene.Steps();
         TwoStepsAt(body, new Vector3(0, 0, speed));
         var before = body.Transform.EulerAngles.Y;
@@ -66,7 +66,7 @@ public sealed class DriveStepTests : IDisposable
     public void MovingBackward_MirrorsTheTurn(float forwardSpeed, float expectedSign)
     {
         var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.PlayerJoystick);
-        scene.Input.Stick(new Vector2(1, 0));
+        scene.Input.StickReading(new Vector2(1, 0));
         scene.Steps();
         TwoStepsAt(body, new Vector3(0, 0, forwardSpeed));
         var before = body.Transform.EulerAngles.Y;
@@ -78,7 +78,7 @@ public sealed class DriveStepTests : IDisposable
     public void Airborne_NoThrottleTurnOrGrip_ButTopSpeedStillLimits()
     {
         var body = scene.Body(new Vector3(0, 30, 0), Faction.PlayerJoystick);
-        scene.Input.Stick(new Vector2(1, 0)).HoldGamepadButton(0);
+        scene.Input.StickReading(new Vector2(1, 0)).HoldGamepadButton(0);
         scene.Steps();
         TwoStepsAt(body, new Vector3(5, 0, 40));
         var yaw = body.Transform.EulerAngles.Y;

@@ -71,6 +71,28 @@ public sealed class BroadcastEventTests
         Assert.Equal(["A"], other.calls);
     }
 
+    [Fact]
+    public void Watch_HearsEachRaiseWithItsArgument_UntilDisposedOnce()
+    {
+        var plain = new BroadcastEvent();
+        var withValue = new BroadcastEvent<int>();
+        plain.Subscribe(A);
+        var heard = new List<object?>();
+        var watches = new[] { plain.Watch(heard.Add), withValue.Watch(heard.Add) };
+        plain.Raise();
+        withValue.Raise(7);
+        foreach (var watch in watches)
+        {
+            watch.Dispose();
+            watch.Dispose();
+        }
+        plain.Raise();
+        withValue.Raise(8);
+        Assert.Equal([null, 7], heard);
+        Assert.Equal(["A", "A"], calls); // a second dispose must not take the real subscriber with it
+        Assert.Equal(0, withValue.SubscriberCount);
+    }
+
     private void A() => calls.Add("A");
 
     private void B() => calls.Add("B");
