@@ -114,7 +114,7 @@ public sealed class ConfigurableJoint : Component
         set
         {
             connectedAnchor = value;
-            if (Body is not null) Engine.Physics.UpdateJointAnchors(this);
+            Body?.Owner.UpdateJointAnchors(this);
         }
     }
 
@@ -178,7 +178,7 @@ public sealed class ConfigurableJoint : Component
         var switched = value.IsOff != drive.IsOff;
         drive = value;
         if (switched) Rebuild();
-        else if (servoBuilt) Engine.Physics.ApplyDrives(this);
+        else if (servoBuilt) Body?.Owner.ApplyDrives(this);
     }
 
     /// <summary>World point the linear drive pulls the anchor toward.</summary>

@@ -116,6 +116,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             PrepareKinematic(body, rb, dt);
             return;
         }
+        if (body.WakePending) jb.SetActivationState(true);
         if (rb.PendingMovePosition is { } p || rb.PendingMoveRotation is not null)
         {
             var rotation = rb.PendingMoveRotation ?? rb.Transform.Rotation;
@@ -190,6 +191,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         var rb = body.Rigidbody!;
         var jb = body.Body;
+        if (body.WakePending && jb.IsActive) body.WakePending = false;
         if (jb.MotionType == MotionType.Dynamic)
         {
             var w = jb.AngularVelocity.ToNumerics();

@@ -92,6 +92,20 @@ public sealed class DriveStepTests : IDisposable
     }
 
     [Fact]
+    public void BodyDippingIntoAnObstacle_ReadsAsGrounded()
+    {
+        // High above the ground, its centre sunk into a block: only the block is under the ray's start.
+        var body = scene.Body(new Vector3(0, 20, 0), Faction.PlayerJoystick);
+        var block = scene.Engine.CreateObject("Block");
+        block.Transform.Position = new Vector3(0, 19.8f, 0);
+        block.AddComponent<BoxCollider>(c => c.Size = new Vector3(6, 1, 6));
+
+        scene.Steps();
+
+        Assert.True(body.IsGrounded);
+    }
+
+    [Fact]
     public void ZeroSidewaysSpeed_StaysZero()
     {
         var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.PlayerJoystick);
@@ -119,7 +133,8 @@ public sealed class DriveStepTests : IDisposable
     public void Slope_ScalesThrottleByTheCosineOfThePitch(float pitch, float share)
     {
         var body = scene.Body(new Vector3(50, 10, 0), Faction.PlayerJoystick);
-        body.rigidBody!.IsKinematic = true;
+        // Held up by no gravity rather than a kinematic flag: a kinematic body drops written velocities.
+        body.rigidBody!.UseGravity = false;
         body.Transform.Rotation = MathUtil.Euler(pitch, 0, 0);
         // Something solid under the body's own down direction, so the ground ray hits.
         var below = scene.Engine.CreateObject("Slope");
