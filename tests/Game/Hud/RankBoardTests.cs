@@ -1,41 +1,51 @@
+using System.Numerics;
 using Packdrift.Platform;
 
 namespace Packdrift.Game.Tests.Hud;
 
-/// <summary>The live standings board and the final standings, fed by packs' count reports.</summary>
+/// <summary>The live standings board and the final standings, fed by real packs gaining and losing cars.</summary>
 public sealed class RankBoardTests : IDisposable
 {
-    private readonly GameScene scene = new();
+    private readonly ArenaFixture arena = new();
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose() => arena.Dispose();
 
     /// <summary>The names on the board from the top, read from the rows' sibling order.</summary>
     private static string[] Shown(RankUIHandler board) =>
         board.Rows.OrderBy(r => r.Row.GetSiblingIndex()).Select(r => r.Name).ToArray();
 
+    /// <summary>The player's pack and rivals, 30 units apart, each with 3 cars; the second pack is red.</summary>
     private (RankUIHandler Board, GroupController[] Packs) Match(params string[] names)
     {
-        var board = scene.Board();
-        var packs = names.Select((n, i) => scene.Pack(n, i == 0 ? Faction.Player : Faction.Enemy, i % 2 == 0 ? CarType.blue : CarType.red)).ToArray();
-        scene.Steps();
+        var board = arena.Scene.Board();
+        var packs = names.Select((n, i) => arena.Pack(n, 3, new Vector3(30 * i, 0, 0), i == 0 ? Faction.Player : Faction.Enemy)).ToArray();
+        if (packs.Length > 1) packs[1].Controller().ModelType = CarType.red;
+        arena.Scene.Steps();
         return (board, packs);
     }
 
+    private static void Lose(GroupController pack, int cars)
+    {
+        for (var i = 0; i < cars; i++) pack.Controller().DestroyMember(pack.Controller().Sockets.First(s => s.Member.Alive() is not null).Member!);
+    }
+
     [Fact]
-    public void Rows_SortByCount_TiesKeepJoiningOrder_AndSwapWhenOneGains()
+    public void Rows_SortByCount_TiesKeepJoiningOrder_AndMoveAsCountsChange()
     {
         var (board, packs) = Match("You", "Reds", "Blues");
-        Assert.Equal(["You", "Reds", "Blues"], Shown(board)); // all at 0: joining order
+        Assert.Equal(["You", "Reds", "Blues"], Shown(board)); // all at 3: joining order
+        Assert.Equal(["3", "3", "3"], board.Rows.Select(r => r.AmountLabel.Text));
 
-        packs[2].OnCarCountChanged.Raise(5);
-        packs[1].OnCarCountChanged.Raise(5);
-        packs[0].OnCarCountChanged.Raise(3);
-        Assert.Equal(["Reds", "Blues", "You"], Shown(board)); // Blues reached 5 first, but Reds joined first
+        packs[2].Controller().SpawnCar(2);
+        Assert.Equal(["Blues", "You", "Reds"], Shown(board));
+        Lose(packs[0], 1);
+        packs[1].Controller().SpawnCar(2);
+        Assert.Equal(["Reds", "Blues", "You"], Shown(board)); // Reds reached 5 after Blues, but joined first
+        Assert.Equal("2", board.Rows[0].AmountLabel.Text);
 
-        packs[2].OnCarCountChanged.Raise(6);
-        packs[0].OnCarCountChanged.Raise(0);
-        Assert.Equal(["Blues", "Reds", "You"], Shown(board));
-        Assert.Equal("0", board.Rows[0].AmountLabel.Text);
+        packs[1].Kill();
+        Assert.Equal(["Blues", "You", "Reds"], Shown(board)); // a dead pack keeps its row, at the bottom with 0
+        Assert.Equal("0", board.Rows[1].AmountLabel.Text);
         // Rows stack from the top in their order, one step apart.
         Assert.Equal([0f, -40f, -80f], board.Rows.OrderBy(r => r.Row.GetSiblingIndex()).Select(r => r.Row.GameObject.GetComponent<ScreenRect>()!.AnchoredPosition.Y));
     }
@@ -56,17 +66,17 @@ public sealed class RankBoardTests : IDisposable
     public void LevelEnd_HidesTheBoard_AndFillsTheStandingsWithDeathMarks()
     {
         var (board, packs) = Match("You", "Reds", "Blues");
-        packs[1].OnCarCountChanged.Raise(4);
-        packs[0].OnCarCountChanged.Raise(2);
+        packs[1].Controller().SpawnCar(1);
+        Lose(packs[0], 1);
+        packs[2].Kill();
 
         Actions.OnLevelEnd.Raise();
 
-        var standings = scene.Engine.Find("HUD/Standings")!;
-        Assert.False(scene.Engine.Find("HUD/Board")!.ActiveSelf);
+        var standings = arena.Engine.Find("HUD/Standings")!;
+        Assert.False(arena.Engine.Find("HUD/Board")!.ActiveSelf);
         Assert.True(standings.ActiveSelf);
         var places = Enumerable.Range(0, 3).Select(i => standings.Transform.Find($"Place{i}")!.GameObject.GetComponent<TextLabel>()!).ToArray();
-        // The shown number is the live count (none on these stand-in packs); the order and the marks come from the reports.
-        Assert.Equal(["Reds - 0", "You - 0", "Blues - 0"], places.Select(p => p.Text));
+        Assert.Equal(["Reds - 4", "You - 2", "Blues - 0"], places.Select(p => p.Text));
         Assert.Equal([PackFixture.Red, PackFixture.Blue, PackFixture.Blue], places.Select(p => p.Color));
         Assert.Equal([false, false, true, false], Enumerable.Range(0, 4).Select(i => standings.Transform.Find($"Dead{i}")!.GameObject.ActiveSelf));
         Assert.Equal(["Reds", "You", "Blues"], board.GetEndGameRanks().Select(r => r.Name));

@@ -5,7 +5,7 @@ namespace Packdrift.Game.Tests;
 /// <summary>A pack's identity: its colour, its place among the rivals and what its death ends.</summary>
 public sealed class GroupControllerTests : IDisposable
 {
-    private readonly GameScene scene = new();
+    private readonly ArenaFixture arena = new();
     private readonly List<string> events = [];
 
     public GroupControllerTests()
@@ -20,8 +20,12 @@ public sealed class GroupControllerTests : IDisposable
         Actions.OnWin.Unsubscribe(Won);
         Actions.OnLose.Unsubscribe(Lost);
         Actions.OnLevelEnd.Unsubscribe(Ended);
-        scene.Dispose();
+        arena.Dispose();
     }
+
+    private GameScene Scene => arena.Scene;
+
+    private GroupController Pack(string name, Faction faction, float x = 0) => arena.Pack(name, 2, new System.Numerics.Vector3(x, 0, 0), faction);
 
     private void Won() => events.Add("win");
 
@@ -32,8 +36,8 @@ public sealed class GroupControllerTests : IDisposable
     [Fact]
     public void Color_FollowsTheCurrentModel_AndIsOpaqueBlackWithoutAnEntry()
     {
-        var pack = scene.Pack("Rival", Faction.Enemy, CarType.blue);
-        scene.Steps();
+        var pack = Pack("Rival", Faction.Enemy);
+        Scene.Steps();
         Assert.Equal(PackFixture.Blue, pack.GetColor());
         pack.Controller().ModelType = CarType.red;
         Assert.Equal(PackFixture.Red, pack.GetColor());
@@ -47,9 +51,9 @@ public sealed class GroupControllerTests : IDisposable
     [InlineData(Faction.PlayerJoystick, false)] // steered by the stick, but only Player is the player's pack
     public void OnlyThePlayerFaction_IsThePlayersPack_AndStaysOutOfTheRivals(Faction faction, bool isPlayer)
     {
-        var loop = scene.Loop();
-        var pack = scene.Pack("Pack", faction);
-        scene.Steps();
+        var loop = Scene.Loop();
+        var pack = Pack("Pack", faction);
+        Scene.Steps();
         Assert.Equal(isPlayer, pack.IsPlayer);
         Assert.Equal(isPlayer ? [] : [pack], loop.RankAssigners);
     }
@@ -57,19 +61,19 @@ public sealed class GroupControllerTests : IDisposable
     [Fact]
     public void RivalDeath_SwitchesThePackOff_AndTheLastOneWinsTheMatch()
     {
-        var loop = scene.Loop();
-        var player = scene.Pack("Player", Faction.Player);
-        var first = scene.Pack("First", Faction.Enemy);
-        var second = scene.Pack("Second", Faction.PlayerJoystick);
-        scene.Steps();
+        var loop = Scene.Loop();
+        var player = Pack("Player", Faction.Player);
+        var first = Pack("First", Faction.Enemy, 20);
+        var second = Pack("Second", Faction.PlayerJoystick, -20);
+        Scene.Steps();
 
-        first.Controller().OnDeath.Raise();
+        first.Kill();
         Assert.False(first.GameObject.ActiveSelf);
         Assert.False(first.Controller().IsActiveAndEnabled);
         Assert.Equal([second], loop.RankAssigners);
         Assert.Empty(events);
 
-        second.Controller().OnDeath.Raise();
+        second.Kill();
         Assert.Equal(["win", "end"], events);
         Assert.True(player.GameObject.ActiveSelf);
     }
@@ -77,24 +81,37 @@ public sealed class GroupControllerTests : IDisposable
     [Fact]
     public void PlayerDeath_LosesBeforeTheLevelEnds_AndLeavesTheRivalsAlone()
     {
-        var loop = scene.Loop();
-        var player = scene.Pack("Player", Faction.Player);
-        var rival = scene.Pack("Rival", Faction.Enemy);
-        scene.Steps();
+        var loop = Scene.Loop();
+        var player = Pack("Player", Faction.Player);
+        var rival = Pack("Rival", Faction.Enemy, 20);
+        Scene.Steps();
 
-        player.Controller().OnDeath.Raise();
+        player.Kill();
         Assert.Equal(["lose", "end"], events);
         Assert.False(player.GameObject.ActiveSelf);
         Assert.Equal([rival], loop.RankAssigners);
     }
 
     [Fact]
+    public void RivalDeadBeforeItsFirstFrame_NeitherRegistersNorEndsTheMatch()
+    {
+        var loop = Scene.Loop();
+        Pack("Player", Faction.Player);
+        var empty = arena.Pack("Empty", 0, new System.Numerics.Vector3(20, 0, 0));
+        var rival = Pack("Rival", Faction.Enemy, -20);
+        Scene.Steps();
+        Assert.False(empty.GameObject.ActiveSelf);
+        Assert.Equal([rival], loop.RankAssigners);
+        Assert.Empty(events);
+    }
+
+    [Fact]
     public void CountChanges_AreRelayed_WhileTheIdentityIsOn()
     {
-        var pack = scene.Pack("Rival", Faction.Enemy);
+        var pack = Pack("Rival", Faction.Enemy);
         var seen = new List<int>();
         pack.OnCarCountChanged.Subscribe(seen.Add);
-        scene.Steps();
+        Scene.Steps();
         pack.Controller().CarAmountChanged.Raise(7);
         pack.Enabled = false;
         pack.Controller().CarAmountChanged.Raise(8);

@@ -3,10 +3,7 @@ using Packdrift.Platform;
 
 namespace Packdrift.Game.Tests;
 
-/// <summary>
-/// Small packs for tests: a root with its identity over a pack body, the standings board on a canvas,
-/// the match loop, and the pack colours. Built in code on a <see cref="GameScene"/>.
-/// </summary>
+/// <summary>The standings board on a canvas, the match loop and the pack colours, built in code on a <see cref="GameScene"/>.</summary>
 internal static class PackFixture
 {
     public static readonly Rgba Blue = new(0.2f, 0.4f, 1f, 1f);
@@ -14,25 +11,16 @@ internal static class PackFixture
 
     public static GroupColorData Colors() => new() { ColorsData = { [CarType.blue] = Blue, [CarType.red] = Red } };
 
-    /// <summary>A pack root called <paramref name="name"/> over a body at <paramref name="position"/>.</summary>
-    public static GroupController Pack(this GameScene scene, string name, Faction faction, CarType model = CarType.blue, Vector3? position = null, GroupColorData? colors = null, Action<GameObject>? body = null)
-    {
-        var root = new GameObject(name);
-        var identity = root.AddComponent<GroupController>();
-        SettingFields.Set(identity, "_name", name);
-        SettingFields.Set(identity, "_groupColorData", colors ?? Colors());
-        var bodyObject = new GameObject("Body");
-        bodyObject.Transform.SetParent(root.Transform, keepWorld: false);
-        bodyObject.Transform.LocalPosition = position ?? new Vector3(0, 0.55f, 0);
-        bodyObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1, 3));
-        bodyObject.AddComponent<Rigidbody>(r => r.Mass = 10f);
-        bodyObject.AddComponent<DriftController>(d => d.carFaction = faction);
-        bodyObject.AddComponent<CarGroupController>(p => p.ModelType = model);
-        body?.Invoke(bodyObject);
-        return scene.Engine.Instantiate(root).GetComponent<GroupController>()!;
-    }
-
     public static CarGroupController Controller(this GroupController pack) => pack.CarGroupController!;
+
+    /// <summary>Takes every car of the pack through its pack controller, as rams and hazards do.</summary>
+    public static void Kill(this GroupController pack)
+    {
+        foreach (var socket in pack.Controller().Sockets)
+        {
+            if (socket.Member.Alive() is { } car) pack.Controller().DestroyMember(car);
+        }
+    }
 
     public static GameLoop Loop(this GameScene scene, float countDown = 60f)
     {
