@@ -2,7 +2,7 @@ using Packdrift.Platform;
 
 namespace Packdrift.Desktop;
 
-/// <summary>Simulates the game without a window at 60 frames a second and prints the events it saw.</summary>
+/// <summary>Simulates the game without a window at 60 frames a second and prints the events it saw and the story of each match.</summary>
 public static class HeadlessRun
 {
     public const float FrameSeconds = 1f / 60f;
@@ -12,9 +12,14 @@ public static class HeadlessRun
         var engine = GameHost.Create(options);
         engine.Scenes.WaitForBackgroundLoads = true;
         using var trace = new EventTrace(engine, output);
+        using var match = new MatchTrace(engine, output);
         if (!engine.Scenes.LoadSceneNow(0)) return 1;
         var frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds / FrameSeconds);
-        engine.RunFrames(frames, FrameSeconds);
+        for (var i = 0; i < frames && !engine.QuitRequested; i++)
+        {
+            engine.Step(FrameSeconds);
+            match.Flush();
+        }
         engine.Quit();
         var errors = engine.Log.Entries.Count(e => e.Level == LogLevel.Error);
         output.WriteLine($"Simulated {engine.Time.FrameCount} frames ({engine.Time.UnscaledTime:0.0} s): {engine.Scenes.LoadCount} scene loads, " +
