@@ -7,15 +7,16 @@ namespace Packdrift.Desktop;
 /// <summary>
 /// The game in a window: opens it, feeds the engine the window's input, steps it once per frame and
 /// draws the world and the canvases inside the engine's draw call. With <c>--frames</c> it runs that
-/// many frames of exactly 1/60 s each (so a picture of frame N is the same on every machine), saves the
-/// picture if asked, and exits.
+/// many frames of exactly 1/60 s each (so a picture of frame N shows the same moment of game time on
+/// every machine, however fast it draws), saves the picture if asked, and exits; with <c>--seconds</c>
+/// it exits once that much game time has passed. Without a display it opens nothing and says so; a
+/// window asked larger than the screen is cut to it.
 /// </summary>
 public sealed class WindowRun : IDisposable
 {
     public const string Title = "Packdrift";
 
-    /// <summary>The longest frame the game is told about; a restored window or a stall would otherwise jump the simulation.</summary>
-    public const float MaxFrameSeconds = 0.1f;
+    public const string NoDisplay = "no display found; use --headless to run without a window";
 
     private readonly CommandLine options;
     private readonly Engine engine;
@@ -48,8 +49,21 @@ public sealed class WindowRun : IDisposable
 
     public EventTrace Trace { get; }
 
-    public static int Run(CommandLine options, TextWriter output)
+    /// <summary>Runs the game in a window; 2 when there is no display to open one on.</summary>
+    public static int Run(CommandLine options, TextWriter output, TextWriter errors)
     {
+        using var screen = X11Screen.Open();
+        if (screen is null)
+        {
+            errors.WriteLine($"Packdrift: {NoDisplay}");
+            return 2;
+        }
+        if (options.Width > screen.Width || options.Height > screen.Height)
+        {
+            var fitted = options with { Width = Math.Min(options.Width, screen.Width), Height = Math.Min(options.Height, screen.Height) };
+            errors.WriteLine($"Packdrift: a {options.Width}x{options.Height} window does not fit the {screen.Width}x{screen.Height} screen; it opens at {fitted.Width}x{fitted.Height}");
+            options = fitted;
+        }
         using var run = new WindowRun(options, output);
         return run.Loop();
     }
@@ -64,7 +78,7 @@ public sealed class WindowRun : IDisposable
 
     private int Loop()
     {
-        if (!engine.Scenes.LoadSceneNow(0)) return 1;
+        if (!GameHost.LoadFirstScene(engine, options)) return 1;
         while (!engine.QuitRequested)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -74,10 +88,11 @@ public sealed class WindowRun : IDisposable
             pause.Update(engine.Time, Raylib.IsKeyPressed(KeyboardKey.Escape), focused, minimised);
             input.Enabled = !pause.WindowAway;
             ApplyFrameRate();
-            var seconds = options.Frames is null ? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds) : 1f / 60f;
+            var seconds = options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
             frame++;
             engine.Step(seconds);
             if (options.Frames is { } frames && frame >= frames) break;
+            if (options.Seconds is { } limit && engine.Time.UnscaledTime >= limit - 1e-4) break;
         }
         engine.Quit();
         if (options.Screenshot is not null && !screenshotSaved) return 1;

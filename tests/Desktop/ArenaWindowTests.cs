@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Packdrift.Desktop.Tests;
 
 /// <summary>The real executable in a window: what the first level looks like, and what a click on the tap-me cube does.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ArenaWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
@@ -68,7 +69,7 @@ public sealed class ArenaWindowTests
 
     private static Png Screenshot(params string[] args)
     {
-        var file = Path.Combine(Directory.CreateTempSubdirectory("packdrift-shot").FullName, "frame.png");
+        var file = Path.Combine(TestEngine.NewFolder(), "frame.png");
         using var game = new GameProcess([.. args, "--screenshot", file]);
         var code = game.WaitForExit(Patience);
         Assert.True(code == 0, $"the game exited with {code}:\n{game.Output}");

@@ -2,20 +2,27 @@ using System.Diagnostics;
 
 namespace Packdrift.Desktop.Tests;
 
-/// <summary>The built game executable, started on the private display with its output captured line by line.</summary>
+/// <summary>The built game executable, started on the private display (or none) with its output captured line by line.</summary>
 public sealed class GameProcess : IDisposable
 {
     private readonly Process process;
     private readonly List<string> lines = [];
 
     public GameProcess(params string[] args)
+        : this(withDisplay: true, args)
+    {
+    }
+
+    private GameProcess(bool withDisplay, string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(ExecutablePath());
         foreach (var arg in args) info.ArgumentList.Add(arg);
-        info.Environment["DISPLAY"] = Display.Name;
+        // A headless run opens no window, so it needs no display either.
+        if (withDisplay && !args.Contains("--headless")) info.Environment["DISPLAY"] = Display.Name;
+        else info.Environment.Remove("DISPLAY");
         // Keep the player's real preferences out of the test's way.
-        var home = Directory.CreateTempSubdirectory("packdrift-home").FullName;
+        var home = TestEngine.NewFolder();
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         process = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
@@ -24,6 +31,9 @@ public sealed class GameProcess : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
+
+    /// <summary>The game started with no display to open a window on.</summary>
+    public static GameProcess WithoutDisplay(params string[] args) => new(withDisplay: false, args);
 
     public string Output
     {

@@ -29,7 +29,8 @@ public sealed class SceneManager
     /// <summary>Build index of the scene now running; -1 before the first load.</summary>
     public int ActiveSceneIndex { get; private set; } = -1;
 
-    public string? ActiveScenePath => ActiveSceneIndex >= 0 ? scenes[ActiveSceneIndex] : null;
+    /// <summary>The file of the running scene, relative to the assets folder; also for a scene outside the build.</summary>
+    public string? ActiveScenePath { get; private set; }
 
     /// <summary>How many scenes have been activated so far.</summary>
     public int LoadCount { get; private set; }
@@ -78,6 +79,32 @@ public sealed class SceneManager
         return ActiveSceneIndex == buildIndex && LastError is null;
     }
 
+    /// <summary>
+    /// Loads a scene file that the build does not list (a designer's test scene) at once. It runs outside
+    /// the level cycle, with <see cref="ActiveSceneIndex"/> -1; a scene it loads by index joins the cycle.
+    /// </summary>
+    public bool LoadSceneFileNow(string relativePath)
+    {
+        pendingIndex = null;
+        pendingOperation = null;
+        try
+        {
+            if (Path.IsPathRooted(relativePath) || relativePath.Split('/', '\\').Contains(".."))
+            {
+                throw new LevelLoadException(relativePath, null, null, "a scene file must be a path inside the assets folder");
+            }
+            using var document = Loader.ParseFile(relativePath);
+            Activate(-1, relativePath, document);
+            return true;
+        }
+        catch (LevelLoadException e)
+        {
+            LastError = e.Message;
+            engine.Log.Error($"Scene {relativePath} could not be loaded: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Called by the engine at the end of each frame.</summary>
     internal void ApplyPendingLoad()
     {
@@ -88,7 +115,7 @@ public sealed class SceneManager
             try
             {
                 document = Loader.ParseFile(scenes[index]);
-                Activate(index, document);
+                Activate(index, scenes[index], document);
             }
             catch (LevelLoadException e)
             {
@@ -105,7 +132,7 @@ public sealed class SceneManager
             try
             {
                 using var document = operation.Parsing.GetAwaiter().GetResult();
-                Activate(operation.BuildIndex, document);
+                Activate(operation.BuildIndex, scenes[operation.BuildIndex], document);
                 operation.IsDone = true;
             }
             catch (LevelLoadException e)
@@ -117,10 +144,10 @@ public sealed class SceneManager
         }
     }
 
-    private void Activate(int index, JsonDocument document)
+    private void Activate(int index, string path, JsonDocument document)
     {
         // Build everything first: a scene with a mistake must not tear down the one that runs.
-        var roots = Loader.BuildScene(document, scenes[index]);
+        var roots = Loader.BuildScene(document, path);
         foreach (var old in engine.Scene.Roots.ToArray())
         {
             if (!old.IsPersistent) engine.Destroy(old);
@@ -128,6 +155,7 @@ public sealed class SceneManager
         engine.Lifecycle.FlushDestroys();
         LastError = null;
         ActiveSceneIndex = index;
+        ActiveScenePath = path;
         LoadCount++;
         engine.Random.BeginMatch();
         engine.AttachScene(roots);
