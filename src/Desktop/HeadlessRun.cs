@@ -14,7 +14,24 @@ public static class HeadlessRun
         using var trace = new EventTrace(engine, output);
         if (!engine.Scenes.LoadSceneNow(0)) return 1;
         var frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds / FrameSeconds);
-        engine.RunFrames(frames, FrameSeconds);
+        // Nobody taps a headless game: start each match as soon as its level scene has started.
+        var levelStarted = false;
+        void OnLevelScene() => levelStarted = true;
+        EventManager.OnSceneStart += OnLevelScene;
+        try
+        {
+            for (var i = 0; i < frames && !engine.QuitRequested; i++)
+            {
+                engine.Step(FrameSeconds);
+                if (!levelStarted) continue;
+                levelStarted = false;
+                EventManager.GameStartEvent();
+            }
+        }
+        finally
+        {
+            EventManager.OnSceneStart -= OnLevelScene;
+        }
         engine.Quit();
         var errors = engine.Log.Entries.Count(e => e.Level == LogLevel.Error);
         output.WriteLine($"Simulated {engine.Time.FrameCount} frames ({engine.Time.UnscaledTime:0.0} s): {engine.Scenes.LoadCount} scene loads, " +
