@@ -48,9 +48,9 @@ public sealed class RoadWindowTests : IDisposable
         Assert.True(game.WaitForLine("Actions.OnWin", Patience), $"no win:\n{game.Output}");
         Thread.Sleep(800); // the result card slides in
         var won = ScreenGrab.Capture();
-        Assert.True(Pixels.Count(won, IsButtonOrange, 500, 400, 780, 500) > 8000, "the win screen shows its Next level button");
+        Assert.True(Pixels.Count(won, IsButtonOrange, 500, 520, 780, 620) > 8000, "the win screen shows its Next level button");
 
-        Xdo.Click(640, 452);
+        Xdo.Click(640, 572);
         Assert.True(game.WaitForLine("Event Debug Level Win Level_001", Patience), $"next did not confirm the win:\n{game.Output}");
         Assert.True(game.WaitForLine("scene 3 loaded", Patience), $"level 2 never loaded:\n{game.Output}");
         Assert.True(game.WaitForLine("Event Debug Level Start Level_002", Patience), $"level 2 did not start:\n{game.Output}");
