@@ -7,6 +7,9 @@ switch (which)
     case "physics":
         PhysicsBench.Run(args.Skip(1).ToArray());
         return 0;
+    case "physics-cpu":
+        PhysicsCpuBench.Run(args.Skip(1).ToArray());
+        return 0;
     case "frame":
         FrameBench.Run(args.Skip(1).ToArray());
         return 0;
@@ -14,6 +17,6 @@ switch (which)
         RenderBench.Run();
         return 0;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, frame, render.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, physics-cpu, frame, render.");
         return 2;
 }

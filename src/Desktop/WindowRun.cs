@@ -27,6 +27,7 @@ public sealed class WindowRun : IDisposable
     private int frame;
     private int appliedFrameRate = int.MinValue;
     private bool screenshotSaved;
+    private bool waitingForEvents;
 
     private WindowRun(CommandLine options, TextWriter output)
     {
@@ -73,8 +74,12 @@ public sealed class WindowRun : IDisposable
             var minimised = Raylib.IsWindowMinimized();
             pause.Update(engine.Time, Raylib.IsKeyPressed(KeyboardKey.Escape), focused, minimised);
             input.Enabled = !pause.WindowAway;
+            // The last frame ended in a wait for an event, so its length is how long the player left the
+            // game paused: the frame after it counts as one ordinary frame.
+            var afterWait = waitingForEvents;
+            WaitForEventsWhilePaused();
             ApplyFrameRate();
-            var seconds = options.Frames is null ? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds) : 1f / 60f;
+            var seconds = options.Frames is null && !afterWait ? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds) : 1f / 60f;
             frame++;
             engine.Step(seconds);
             if (options.Frames is { } frames && frame >= frames) break;
@@ -82,6 +87,20 @@ public sealed class WindowRun : IDisposable
         engine.Quit();
         if (options.Screenshot is not null && !screenshotSaved) return 1;
         return 0;
+    }
+
+    /// <summary>
+    /// While the game is paused nothing on screen moves, so the loop sleeps until the window has an event
+    /// (a key, the mouse, focus, a resize) instead of redrawing the same picture sixty times a second,
+    /// which on a software renderer costs whole cores. A run of a fixed number of frames never waits.
+    /// </summary>
+    private void WaitForEventsWhilePaused()
+    {
+        var wait = pause.IsPaused && options.Frames is null;
+        if (wait == waitingForEvents) return;
+        waitingForEvents = wait;
+        if (wait) Raylib.EnableEventWaiting();
+        else Raylib.DisableEventWaiting();
     }
 
     private void ApplyFrameRate()

@@ -26,7 +26,7 @@ public static class Display
         if (!HasTool("Xvfb")) return (null, "Xvfb is not installed (apt-get install xvfb), so the window cannot be opened.");
         for (var number = 91; number < 120; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
+            if (Held(number)) continue;
             var process = Process.Start(new ProcessStartInfo("Xvfb", [$":{number}", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
             {
                 RedirectStandardError = true,
@@ -45,6 +45,29 @@ public static class Display
             Stop(process);
         }
         return (null, "Xvfb would not start a display, so the window cannot be opened.");
+    }
+
+    /// <summary>
+    /// Whether display <paramref name="number"/> is taken: its lock file names a live process. A lock left
+    /// by a server that was killed is not, and Xvfb clears it when it starts.
+    /// </summary>
+    private static bool Held(int number)
+    {
+        try
+        {
+            var text = File.ReadAllText($"/tmp/.X{number}-lock").Trim();
+            if (!int.TryParse(text, out var pid)) return true;
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static void Stop(Process process)
