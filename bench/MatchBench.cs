@@ -69,13 +69,15 @@ internal static class MatchBench
                 engine.Step(Frame);
                 watch.Stop();
                 if ((i + 1) % SegmentFrames != 0) continue;
-                // The world as the match left it, stepped a little with nothing of the game around it.
+                // The world as the match left it, stepped a little with nothing of the game in or around it.
                 bytes += GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
                 var cost = engine.Physics.Cost;
                 var saved = (cost.SimulationTicks, cost.SolverTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps);
+                engine.Physics.ReportTriggers = false;
                 alone.Start();
                 for (var k = 0; k < AloneSteps; k++) engine.Physics.Step(engine.Time.FixedDeltaTime);
                 alone.Stop();
+                engine.Physics.ReportTriggers = true;
                 aloneSteps += AloneSteps;
                 (cost.SimulationTicks, cost.SolverTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps) = saved;
                 bytesBefore = GC.GetTotalAllocatedBytes(precise: true);

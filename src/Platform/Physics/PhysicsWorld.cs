@@ -62,6 +62,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether new trigger overlaps are told to components. Off, a step still finds them but runs no game
+    /// code, which is how the match benchmark times the physics world alone.
+    /// </summary>
+    public bool ReportTriggers { get; set; } = true;
+
     /// <summary>Where the steps' time went: simulation, trigger search, trigger reports.</summary>
     public PhysicsCost Cost { get; } = new();
 
@@ -110,7 +116,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
         foreach (var body in movingBodies) FinishBody(body);
         var reportStarted = Stopwatch.GetTimestamp();
-        ReportTriggerEnters();
+        if (ReportTriggers) ReportTriggerEnters();
+        else enters.Clear();
         var ended = Stopwatch.GetTimestamp();
         Cost.SimulationTicks += searchStarted - started + reportStarted - searchEnded;
         Cost.SolverTicks += searchStarted - solverStarted;
