@@ -10,6 +10,9 @@ switch (which)
     case "frame":
         FrameBench.Run(args.Skip(1).ToArray());
         return 0;
+    case "pool":
+        PoolBench.Run(args.Skip(1).ToArray());
+        return 0;
     case "render":
         RenderBench.Run();
         return 0;
@@ -17,6 +20,6 @@ switch (which)
         MatchBench.Run(args.Skip(1).ToArray());
         return 0;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, frame, render, match.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, frame, pool, render, match.");
         return 2;
 }
