@@ -19,7 +19,10 @@ switch (which)
     case "render":
         RenderBench.Run();
         return 0;
+    case "match":
+        MatchBench.Run(args.Skip(1).ToArray());
+        return 0;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, physics-cpu, frame, pool, render.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, physics-cpu, frame, pool, render, match.");
         return 2;
 }
