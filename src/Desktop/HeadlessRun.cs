@@ -2,7 +2,7 @@ using Packdrift.Platform;
 
 namespace Packdrift.Desktop;
 
-/// <summary>Simulates the game without a window at 60 frames a second and prints the events it saw.</summary>
+/// <summary>Simulates the game without a window at 60 frames a second and prints the events it saw and the story of each match.</summary>
 public static class HeadlessRun
 {
     public const float FrameSeconds = 1f / 60f;
@@ -15,6 +15,7 @@ public static class HeadlessRun
         var engine = GameHost.Create(options);
         engine.Scenes.WaitForBackgroundLoads = true;
         using var trace = new EventTrace(engine, output);
+        using var match = new MatchTrace(engine, output);
         if (!GameHost.LoadFirstScene(engine, options)) return 1;
         var frames = options.Frames ?? (int)MathF.Ceiling((options.Seconds ?? DefaultSeconds) / FrameSeconds);
         // Nobody taps a headless game: start each match as soon as its level scene has started.
@@ -26,6 +27,7 @@ public static class HeadlessRun
             for (var i = 0; i < frames && !engine.QuitRequested; i++)
             {
                 engine.Step(FrameSeconds);
+                match.Flush();
                 if (!levelStarted) continue;
                 levelStarted = false;
                 EventManager.GameStartEvent();

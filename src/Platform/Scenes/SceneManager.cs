@@ -37,6 +37,9 @@ public sealed class SceneManager
 
     public string? LastError { get; private set; }
 
+    /// <summary>Build index of the scene whose last load failed, until a scene loads again; the window shows the error with a way on.</summary>
+    public int? FailedSceneIndex { get; private set; }
+
     /// <summary>
     /// Let a background load finish reading at the end of the frame that started it instead of when the
     /// thread is done; headless runs set this so simulated time does not race ahead of the reader.
@@ -154,6 +157,7 @@ public sealed class SceneManager
         }
         engine.Lifecycle.FlushDestroys();
         LastError = null;
+        FailedSceneIndex = null;
         ActiveSceneIndex = index;
         ActiveScenePath = path;
         LoadCount++;
@@ -165,6 +169,7 @@ public sealed class SceneManager
     private void Fail(int index, string message)
     {
         LastError = message;
+        FailedSceneIndex = index;
         engine.Log.Error($"Scene {index} ({scenes[index]}) could not be loaded: {message}");
     }
 
