@@ -71,7 +71,6 @@ public sealed class UiRenderer(FontSet fonts)
     private void DrawGraphic(Graphic graphic, Rectangle box, float scale)
     {
         var color = Colors.ToRaylib(graphic.DrawColor);
-        var center = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
         var radius = MathF.Min(box.Width, box.Height) / 2;
         switch (graphic)
         {
@@ -82,19 +81,73 @@ public sealed class UiRenderer(FontSet fonts)
                 var roundness = radius > 0 ? Math.Clamp(panel.CornerRadius * scale / radius, 0f, 1f) : 0f;
                 Raylib.DrawRectangleRounded(box, roundness, 8, color);
                 break;
-            case Image { Shape: ImageShape.RoundedRectangle }:
+            default:
+                DrawShape(ShapeOf(graphic), graphic, box, color);
+                break;
+        }
+    }
+
+    private static ImageShape ShapeOf(Graphic graphic) => graphic switch
+    {
+        Image image => image.Shape,
+        RawImage raw => raw.Shape,
+        _ => ImageShape.Rectangle,
+    };
+
+    private static void DrawShape(ImageShape shape, Graphic graphic, Rectangle box, Color color)
+    {
+        var center = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
+        var radius = MathF.Min(box.Width, box.Height) / 2;
+        switch (shape)
+        {
+            case ImageShape.RoundedRectangle:
                 Raylib.DrawRectangleRounded(box, 0.35f, 8, color);
                 break;
-            case Image { Shape: ImageShape.Circle }:
+            case ImageShape.Circle:
                 Raylib.DrawCircleV(center, radius, color);
                 break;
-            case Image { Shape: ImageShape.Ring }:
+            case ImageShape.Ring:
                 Raylib.DrawRing(center, radius * 0.82f, radius, 0, 360, 48, color);
+                break;
+            case ImageShape.Arrow:
+                DrawArrow(center, radius, graphic.Transform.Rotation, color);
                 break;
             default:
                 Raylib.DrawRectangleRec(box, color);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A disc with a point, the point along the widget's up turned by its rotation about the screen's
+    /// normal; a soft shadow and a light rim keep it clear over any ground.
+    /// </summary>
+    private static void DrawArrow(Vector2 center, float radius, Quaternion rotation, Color color)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        // The game's screen y runs up, raylib's down.
+        var way = new Vector2(up.X, -up.Y);
+        way = way.LengthSquared() > 1e-8f ? Vector2.Normalize(way) : new Vector2(0, -1);
+        var side = new Vector2(-way.Y, way.X);
+        var disc = radius * 0.72f;
+        var tip = center + way * radius;
+        var left = center + way * (disc * 0.3f) + side * (disc * 0.86f);
+        var right = center + way * (disc * 0.3f) - side * (disc * 0.86f);
+        var shadow = new Vector2(0, MathF.Max(1.5f, radius * 0.08f));
+        var shade = new Color(0, 0, 0, (int)(80 * color.A / 255f));
+        Raylib.DrawCircleV(center + shadow, disc, shade);
+        FillTriangle(tip + shadow, left + shadow, right + shadow, shade);
+        FillTriangle(tip, left, right, color);
+        Raylib.DrawCircleV(center, disc, color);
+        Raylib.DrawRing(center, disc - MathF.Max(1.5f, disc * 0.08f), disc, 0, 360, 40, new Color(255, 255, 255, (int)(200 * color.A / 255f)));
+    }
+
+    /// <summary>raylib fills only triangles given counter-clockwise on the screen; this takes either order.</summary>
+    private static void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0) Raylib.DrawTriangle(a, b, c, color);
+        else Raylib.DrawTriangle(a, c, b, color);
     }
 
     /// <summary>The ring round the button that Enter, Space or the pad's A would press.</summary>

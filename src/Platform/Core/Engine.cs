@@ -26,6 +26,7 @@ public sealed partial class Engine
         AddSystem(CameraRig);
         Pointer = new PointerEvents(this);
         AddSystem(Pointer);
+        AddSystem(Indicators);
         Current = this;
     }
 

@@ -6,4 +6,7 @@ public enum ImageShape
     RoundedRectangle,
     Circle,
     Ring,
+
+    /// <summary>A disc with a point on its top side, turned with its widget's rotation: the point shows the way.</summary>
+    Arrow,
 }
