@@ -128,18 +128,22 @@ public sealed class UiRenderer(FontSet fonts)
         // The game's screen y runs up, raylib's down.
         var way = new Vector2(up.X, -up.Y);
         way = way.LengthSquared() > 1e-8f ? Vector2.Normalize(way) : new Vector2(0, -1);
-        var side = new Vector2(-way.Y, way.X);
-        var disc = radius * 0.72f;
-        var tip = center + way * radius;
-        var left = center + way * (disc * 0.3f) + side * (disc * 0.86f);
-        var right = center + way * (disc * 0.3f) - side * (disc * 0.86f);
+        var disc = radius * 0.66f;
+        var rim = MathF.Max(2f, radius * 0.07f);
+        var alpha = color.A / 255f;
         var shadow = new Vector2(0, MathF.Max(1.5f, radius * 0.08f));
-        var shade = new Color(0, 0, 0, (int)(80 * color.A / 255f));
-        Raylib.DrawCircleV(center + shadow, disc, shade);
-        FillTriangle(tip + shadow, left + shadow, right + shadow, shade);
-        FillTriangle(tip, left, right, color);
+        Pin(center + shadow, way, radius + rim, disc + rim, new Color(0, 0, 0, (int)(70 * alpha)));
+        Pin(center, way, radius + rim, disc + rim, new Color(255, 255, 255, (int)(220 * alpha)));
+        Pin(center, way, radius - rim * 0.4f, disc, color);
+    }
+
+    /// <summary>A disc of radius <paramref name="disc"/> with a point <paramref name="reach"/> from its centre along <paramref name="way"/>.</summary>
+    private static void Pin(Vector2 center, Vector2 way, float reach, float disc, Color color)
+    {
+        var side = new Vector2(-way.Y, way.X);
+        var baseAt = center + way * (disc * 0.45f);
+        FillTriangle(center + way * reach, baseAt + side * (disc * 0.88f), baseAt - side * (disc * 0.88f), color);
         Raylib.DrawCircleV(center, disc, color);
-        Raylib.DrawRing(center, disc - MathF.Max(1.5f, disc * 0.08f), disc, 0, 360, 40, new Color(255, 255, 255, (int)(200 * color.A / 255f)));
     }
 
     /// <summary>raylib fills only triangles given counter-clockwise on the screen; this takes either order.</summary>
