@@ -71,6 +71,7 @@ public sealed class UiRenderer(FontSet fonts)
     private void DrawGraphic(Graphic graphic, Rectangle box, float scale)
     {
         var color = Colors.ToRaylib(graphic.DrawColor);
+        var center = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
         var radius = MathF.Min(box.Width, box.Height) / 2;
         switch (graphic)
         {
@@ -81,36 +82,18 @@ public sealed class UiRenderer(FontSet fonts)
                 var roundness = radius > 0 ? Math.Clamp(panel.CornerRadius * scale / radius, 0f, 1f) : 0f;
                 Raylib.DrawRectangleRounded(box, roundness, 8, color);
                 break;
-            default:
-                DrawShape(ShapeOf(graphic), graphic, box, color);
+            case Image { Shape: ImageShape.Arrow }:
+            case RawImage { Shape: ImageShape.Arrow }:
+                DrawArrow(graphic, center, radius, color);
                 break;
-        }
-    }
-
-    private static ImageShape ShapeOf(Graphic graphic) => graphic switch
-    {
-        Image image => image.Shape,
-        RawImage raw => raw.Shape,
-        _ => ImageShape.Rectangle,
-    };
-
-    private static void DrawShape(ImageShape shape, Graphic graphic, Rectangle box, Color color)
-    {
-        var center = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
-        var radius = MathF.Min(box.Width, box.Height) / 2;
-        switch (shape)
-        {
-            case ImageShape.RoundedRectangle:
+            case Image { Shape: ImageShape.RoundedRectangle }:
                 Raylib.DrawRectangleRounded(box, 0.35f, 8, color);
                 break;
-            case ImageShape.Circle:
+            case Image { Shape: ImageShape.Circle }:
                 Raylib.DrawCircleV(center, radius, color);
                 break;
-            case ImageShape.Ring:
+            case Image { Shape: ImageShape.Ring }:
                 Raylib.DrawRing(center, radius * 0.82f, radius, 0, 360, 48, color);
-                break;
-            case ImageShape.Arrow:
-                DrawArrow(center, radius, graphic.Transform.Rotation, color);
                 break;
             default:
                 Raylib.DrawRectangleRec(box, color);
@@ -119,39 +102,23 @@ public sealed class UiRenderer(FontSet fonts)
     }
 
     /// <summary>
-    /// A disc with a point, the point along the widget's up turned by its rotation about the screen's
-    /// normal; a soft shadow and a light rim keep it clear over any ground.
+    /// An arrowhead at the rim of the widget's box, pointing out along its x axis as turned by its rotation
+    /// about z (counter-clockwise on the screen), with a disc behind it; what sits in the middle stays clear.
     /// </summary>
-    private static void DrawArrow(Vector2 center, float radius, Quaternion rotation, Color color)
+    private static void DrawArrow(Graphic graphic, Vector2 center, float radius, Color color)
     {
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        // The game's screen y runs up, raylib's down.
-        var way = new Vector2(up.X, -up.Y);
-        way = way.LengthSquared() > 1e-8f ? Vector2.Normalize(way) : new Vector2(0, -1);
-        var disc = radius * 0.66f;
-        var rim = MathF.Max(2f, radius * 0.07f);
-        var alpha = color.A / 255f;
-        var shadow = new Vector2(0, MathF.Max(1.5f, radius * 0.08f));
-        Pin(center + shadow, way, radius + rim, disc + rim, new Color(0, 0, 0, (int)(70 * alpha)));
-        Pin(center, way, radius + rim, disc + rim, new Color(255, 255, 255, (int)(220 * alpha)));
-        Pin(center, way, radius - rim * 0.4f, disc, color);
-    }
-
-    /// <summary>A disc of radius <paramref name="disc"/> with a point <paramref name="reach"/> from its centre along <paramref name="way"/>.</summary>
-    private static void Pin(Vector2 center, Vector2 way, float reach, float disc, Color color)
-    {
+        var angle = graphic.Transform.Rotation.ToEuler().Z * MathUtil.Deg2Rad;
+        // The screen's y runs down here, the game's up, so the turn flips.
+        var way = new Vector2(MathF.Cos(angle), -MathF.Sin(angle));
         var side = new Vector2(-way.Y, way.X);
-        var baseAt = center + way * (disc * 0.45f);
-        FillTriangle(center + way * reach, baseAt + side * (disc * 0.88f), baseAt - side * (disc * 0.88f), color);
-        Raylib.DrawCircleV(center, disc, color);
-    }
-
-    /// <summary>raylib fills only triangles given counter-clockwise on the screen; this takes either order.</summary>
-    private static void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross < 0) Raylib.DrawTriangle(a, b, c, color);
-        else Raylib.DrawTriangle(a, c, b, color);
+        var tip = center + way * radius;
+        var left = center + way * radius * 0.3f + side * radius * 0.6f;
+        var right = center + way * radius * 0.3f - side * radius * 0.6f;
+        Raylib.DrawCircleV(center, radius * 0.68f, color);
+        var cross = (left.X - tip.X) * (right.Y - tip.Y) - (left.Y - tip.Y) * (right.X - tip.X);
+        // raylib fills a triangle only when its corners come counter-clockwise.
+        if (cross < 0) Raylib.DrawTriangle(tip, left, right, color);
+        else Raylib.DrawTriangle(tip, right, left, color);
     }
 
     /// <summary>The ring round the button that Enter, Space or the pad's A would press.</summary>

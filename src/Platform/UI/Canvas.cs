@@ -7,10 +7,7 @@ namespace Packdrift.Platform;
 /// in canvas units, which scale with the window's height so a layout made at 720 lines keeps its look.
 /// With a <see cref="ReferenceWidth"/> as well, a window narrower than that width at the reference
 /// height (a tall or portrait one) scales by its width instead, so a layout never runs off the sides.
-/// With a <see cref="WorldScale"/> the canvas hangs in the world instead (a label over a car): it is
-/// centred where its object's position shows through the main camera, always faces the screen, and
-/// shrinks with distance as a flat sign of that size would. Canvases draw in <see cref="SortOrder"/>,
-/// higher on top.
+/// Canvases draw in <see cref="SortOrder"/>, higher on top.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -21,27 +18,24 @@ public sealed class Canvas : Component
     [Setting]
     public float ReferenceHeight = 720f;
 
+    /// <summary>
+    /// A label in the world: the canvas's rectangle is the point where its object shows through the
+    /// main camera, so its widgets ride along with the object; behind the camera nothing is drawn.
+    /// </summary>
+    [Setting]
+    public bool FollowWorld;
+
     /// <summary>The narrowest width, in canvas units, the layout needs; 0 scales by the height alone.</summary>
     [Setting]
     public float ReferenceWidth;
 
-    /// <summary>World units per canvas unit for a canvas that hangs in the world; 0 for one that covers the screen.</summary>
-    [Setting]
-    public float WorldScale;
-
     public Vector2 ScreenSize => Engine.Input.ScreenSize;
-
-    public bool IsWorldSpace => WorldScale > 0;
-
-    /// <summary>Whether anything of it can show now: a world canvas behind the camera, or with no camera, is hidden.</summary>
-    public bool IsShown => !IsWorldSpace || Projected() is not null;
 
     /// <summary>Pixels per canvas unit now.</summary>
     public float ScaleFactor
     {
         get
         {
-            if (IsWorldSpace) return Projected()?.Scale ?? 0f;
             var size = ScreenSize;
             var scale = ReferenceHeight > 0 && size.Y > 0 ? size.Y / ReferenceHeight : 1f;
             if (ReferenceWidth > 0 && size.X > 0) scale = MathF.Min(scale, size.X / ReferenceWidth);
@@ -49,30 +43,20 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>The whole window, or for a world canvas its own rectangle (its size in canvas units) about its projected centre.</summary>
     public ScreenBox Box
     {
         get
         {
-            if (!IsWorldSpace) return new(Vector2.Zero, ScreenSize);
-            if (Projected() is not { } at) return new(Vector2.Zero, Vector2.Zero);
-            var size = (GetComponent<ScreenRect>()?.SizeDelta ?? Vector2.Zero) * at.Scale;
-            return new(at.Center - size / 2, size);
+            if (!FollowWorld) return new(Vector2.Zero, ScreenSize);
+            var at = Camera.Main(Engine) is { } camera ? ScreenRect.WorldToScreen(camera, Transform.Position) : null;
+            return new ScreenBox(at ?? new Vector2(-1e5f), Vector2.Zero);
         }
     }
+
+    /// <summary>False for a world label whose object is behind the camera.</summary>
+    public bool IsOnScreen => !FollowWorld || (Camera.Main(Engine) is { } camera && ScreenRect.WorldToScreen(camera, Transform.Position) is not null);
 
     protected override void OnEnable() => Engine.AddCanvas(this);
 
     protected override void OnDisable() => GameObject.Engine?.RemoveCanvas(this);
-
-    /// <summary>Where a world canvas's centre shows and how many pixels a canvas unit is there; null behind the camera.</summary>
-    private (Vector2 Center, float Scale)? Projected()
-    {
-        if (Camera.Main(Engine) is not { } camera) return null;
-        var point = camera.WorldToScreenPoint(Transform.Position);
-        if (point.Z <= camera.NearClip) return null;
-        var tanHalf = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2);
-        var pixelsPerUnit = ScreenSize.Y / (2 * point.Z * tanHalf);
-        return (new Vector2(point.X, point.Y), WorldScale * pixelsPerUnit);
-    }
 }

@@ -4,9 +4,6 @@ public sealed partial class Engine
 {
     private readonly List<Canvas> canvases = [];
 
-    /// <summary>Places the off-screen indicators each frame, after the camera.</summary>
-    public OffScreenIndicators Indicators { get; } = new();
-
     /// <summary>The enabled canvases on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 

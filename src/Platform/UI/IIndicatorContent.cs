@@ -1,10 +1,8 @@
 namespace Packdrift.Platform;
 
-/// <summary>
-/// A component of an off-screen indicator's template that wants to know what the indicator points to:
-/// the <see cref="OffScreenIndicator"/> calls it once, right after it has made the indicator.
-/// </summary>
+/// <summary>A component of an indicator's template that wants to know which object its indicator points to.</summary>
 public interface IIndicatorContent
 {
+    /// <summary>Called once, right after the indicator is made, with the object that carries the widget.</summary>
     void OnIndicatorCreated(GameObject target);
 }

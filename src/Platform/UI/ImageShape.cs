@@ -7,6 +7,6 @@ public enum ImageShape
     Circle,
     Ring,
 
-    /// <summary>A disc with a point on its top side, turned with its widget's rotation: the point shows the way.</summary>
+    /// <summary>An arrowhead pointing along the widget's own x axis, turned by its rotation about z.</summary>
     Arrow,
 }

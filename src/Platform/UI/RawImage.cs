@@ -1,6 +1,6 @@
 namespace Packdrift.Platform;
 
-/// <summary>A plain shape of colour, drawn as it is (used for backgrounds, bars and pointers); a rectangle unless told otherwise.</summary>
+/// <summary>A plain rectangle of colour, drawn as it is (used for backgrounds and bars), or another shape.</summary>
 public sealed class RawImage : Graphic
 {
     [Setting]

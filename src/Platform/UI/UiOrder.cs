@@ -2,8 +2,8 @@ namespace Packdrift.Platform;
 
 /// <summary>
 /// The order widgets draw in: canvases by sort order (ties by when they were enabled), and within a
-/// canvas parents before children and earlier siblings first. A world canvas behind the camera is left
-/// out. Picking walks it backwards, so what is drawn on top is hit first.
+/// canvas parents before children and earlier siblings first. Picking walks it backwards, so what is
+/// drawn on top is hit first.
 /// </summary>
 public static class UiOrder
 {
@@ -17,7 +17,7 @@ public static class UiOrder
         {
             for (var i = 0; i < canvases.Count; i++)
             {
-                if (canvases[i].SortOrder == sortOrder && canvases[i].IsActiveAndEnabled && canvases[i].IsShown) Walk(canvases[i].Transform, into);
+                if (canvases[i].SortOrder == sortOrder && canvases[i].IsActiveAndEnabled && canvases[i].IsOnScreen) Walk(canvases[i].Transform, into);
             }
             done = sortOrder;
         }

@@ -3,162 +3,122 @@ using Packdrift.Platform;
 
 namespace Packdrift.Game.Tests;
 
-/// <summary>The label over a pack: its count, its colour, where it sits and the "+N" texts that rise from it.</summary>
+/// <summary>The label that trails a pack: its count, and the floating "+N" texts netted per interval from a fixed pool.</summary>
 public sealed class PackLabelTests : IDisposable
 {
     private const float Interval = 0.5f;
-    private readonly ArenaFixture arena = new();
+    private readonly GameFixture fx = new();
 
-    public void Dispose() => arena.Dispose();
+    public void Dispose() => fx.Dispose();
 
-    /// <summary>A pack of <paramref name="cars"/> with the game's label template on its root, keeping <paramref name="pool"/> texts of its pool.</summary>
-    private (GroupController Pack, LookAtCamera Label) Labelled(int cars, int pool = 6, bool showFloating = true, CarType model = CarType.blue)
-    {
-        var pack = arena.Pack("Pack", cars, Vector3.Zero, Faction.Enemy, model);
-        var label = arena.Engine.Instantiate(arena.Loader.Template("PackLabel"), pack.Transform).GetComponent<LookAtCamera>()!;
-        SettingFields.Set(label, "_floatingTexts", Texts(label).Take(pool).ToArray());
-        SettingFields.Set(label, "_textSpawnInterval", Interval);
-        SettingFields.Set(label, "_showFloatingText", showFloating);
-        return (pack, label);
-    }
+    private LookAtCamera Label => fx.Engine.Find("Label")!.GetComponent<LookAtCamera>()!;
 
-    private static Transform[] Texts(LookAtCamera label) => label.Transform.Find("Gains")!.Children.ToArray();
+    private GameObject[] Pool => fx.Engine.Find("Label")!.Transform.Children.Select(c => c.GameObject).Where(o => o.Name.StartsWith("Plus", StringComparison.Ordinal)).ToArray();
 
-    private static string CountText(LookAtCamera label) => label.Transform.Find("Badge/Count")!.GameObject.GetComponent<TextLabel>()!.Text;
-
-    /// <summary>Runs <paramref name="seconds"/> and gives the texts that came up meanwhile, in order.</summary>
-    private List<string> Rising(LookAtCamera label, float seconds)
-    {
-        var pool = (Transform[])typeof(LookAtCamera).GetField("_floatingTexts", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(label)!;
-        var wasUp = pool.Select(t => t.GameObject.ActiveSelf).ToArray();
-        var risen = new List<string>();
-        for (var elapsed = 0f; elapsed < seconds - 1e-4f; elapsed += GameScene.Step)
-        {
-            arena.Scene.Steps();
-            for (var i = 0; i < pool.Length; i++)
-            {
-                var up = pool[i].GameObject.ActiveSelf;
-                if (up && !wasUp[i]) risen.Add(pool[i].GameObject.GetComponent<TextLabel>()!.Text);
-                wasUp[i] = up;
-            }
-        }
-        return risen;
-    }
-
-    private static void Lose(GroupController pack, int cars)
-    {
-        for (var i = 0; i < cars; i++)
-        {
-            var car = pack.Controller().Sockets.Select(s => s.Member.Alive()).Last(m => m is not null)!;
-            pack.Controller().DestroyMember(car);
-        }
-    }
+    private List<string> Shown => Pool.Where(p => p.ActiveSelf).Select(p => p.GetComponent<TextLabel>()!.Text).ToList();
 
     [Theory]
-    [InlineData(3, 0, "+3")] // 5 to 8 within one interval: one text for the whole gain
-    [InlineData(3, 2, "+1")] // 5 to 8 and back to 6: the net gain
-    [InlineData(0, 2, null)] // 5 to 3: a net loss shows nothing
-    public void ChangesWithinOneInterval_NetOut_IntoOneTextOrNone(int gained, int lost, string? shown)
+    [InlineData(new[] { 8 }, "+3")] // 5 to 8 within one interval
+    [InlineData(new[] { 8, 6 }, "+1")] // and back to 6: the net gain
+    [InlineData(new[] { 3 }, null)] // a net loss shows nothing
+    public void OneInterval_ShowsItsNetGain(int[] counts, string? shown)
     {
-        var (pack, label) = Labelled(5);
-        // The first count counts as a gain of the whole pack.
-        Assert.Equal(["+5"], Rising(label, 1f));
-
-        pack.Controller().SpawnCar(gained);
-        Lose(pack, lost);
-        Assert.Equal(shown is null ? [] : [shown], Rising(label, 1f));
-        Assert.Equal((5 + gained - lost).ToString(), CountText(label));
-
-        // Whatever came before, the next gain is counted from the count now.
-        pack.Controller().SpawnCar(1);
-        Assert.Equal(["+1"], Rising(label, 1f));
+        StartAt(5, poolSize: 4);
+        foreach (var count in counts) Label.UpdateFloatingText(count);
+        fx.Engine.RunFor(Interval);
+        Assert.Equal(shown is null ? [] : [shown], Shown);
     }
 
     [Fact]
-    public void AGainWhileEveryTextIsBusy_IsLost_NeitherShownLaterNorAddedToTheNext()
+    public void AfterALoss_ALaterGainCountsFromTheLowerNumber()
     {
-        var (pack, label) = Labelled(5, pool: 1);
-        Assert.Equal(["+5"], Rising(label, Interval));
-        pack.Controller().SpawnCar(2);
-        // The one text rises for a second and rests for one more; the +2 finds it busy.
-        Assert.Empty(Rising(label, 2.5f));
-        Assert.Equal(0, label.PendingGain);
-
-        pack.Controller().SpawnCar(1);
-        Assert.Equal(["+1"], Rising(label, 1f));
+        StartAt(5, poolSize: 4);
+        Label.UpdateFloatingText(3);
+        fx.Engine.RunFor(Interval);
+        Label.UpdateFloatingText(4);
+        fx.Engine.RunFor(Interval);
+        Assert.Equal(["+1"], Shown);
     }
 
     [Fact]
-    public void ARisingText_GoesUpFromItsPlace_ThenJumpsBackAndIsFreedTwoSecondsOn()
+    public void ABusyPool_LosesTheGain_ForGood()
     {
-        var (_, label) = Labelled(5, pool: 1);
-        var text = Texts(label)[0];
+        StartAt(5, poolSize: 1);
+        Label.UpdateFloatingText(7);
+        fx.Engine.RunFor(Interval);
+        Assert.Equal(["+2"], Shown);
+        Label.UpdateFloatingText(10); // the only text is still rising
+        fx.Engine.RunFor(Interval);
+        Assert.Equal(["+2"], Shown);
+
+        fx.Engine.RunFor(2f); // freed after rising for one second and resting for one
+        Assert.Empty(Shown);
+        Label.UpdateFloatingText(11);
+        fx.Engine.RunFor(Interval);
+        Assert.Equal(["+1"], Shown);
+    }
+
+    [Fact]
+    public void AText_RisesThenGoesBackToItsPlace()
+    {
+        StartAt(5, poolSize: 1);
+        var text = Pool[0].Transform;
         var home = text.LocalPosition;
-        Assert.Equal(["+5"], Rising(label, GameScene.Step));
-        Rising(label, 1f);
-        var risen = text.LocalPosition;
-        Assert.InRange(risen.X - home.X, -15, 14);
-        Assert.InRange(risen.Y - home.Y, 20, 59);
-        Assert.True(text.GameObject.ActiveSelf);
-
-        Rising(label, 1.1f);
-        Assert.False(text.GameObject.ActiveSelf);
+        Label.UpdateFloatingText(6);
+        fx.Engine.RunFor(Interval + 1.05f); // the next tick, then a second of rising
+        Assert.InRange(text.LocalPosition.Y - home.Y, 20f, 59.5f);
+        Assert.InRange(text.LocalPosition.X, -15f, 14f);
+        fx.Engine.RunFor(1.1f);
         Assert.Equal(home, text.LocalPosition);
+        Assert.False(text.GameObject.ActiveSelf);
     }
 
     [Fact]
-    public void WithFloatingTextsOff_TheCountStillShows_ButNothingRisesOrBuildsUp()
+    public void WithoutFloatingTexts_TheCountStillShows_AndNothingNets()
     {
-        var (pack, label) = Labelled(5, showFloating: false);
-        Assert.Empty(Rising(label, 0.2f));
-        pack.Controller().SpawnCar(2);
-        Assert.Empty(Rising(label, 1f));
-        Assert.Equal("7", CountText(label));
-        Assert.Equal(0, label.PendingGain);
-    }
-
-    [Fact]
-    public void TheBackground_TakesThePacksColour()
-    {
-        var (_, label) = Labelled(3, model: CarType.red);
-        arena.Scene.Steps();
-        Assert.Equal(PackFixture.Red, label.Transform.Find("Badge")!.GameObject.GetComponent<Image>()!.Color);
+        Start(poolSize: 1, showFloating: false, followSpeed: 2);
+        Label.UpdateCarCountText(12);
+        Label.UpdateFloatingText(12);
+        fx.Engine.RunFor(1f);
+        Assert.Equal("12", fx.Engine.Find("Label/Count")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(0, Label.CurrentDiff);
+        Assert.Empty(Shown);
     }
 
     [Theory]
-    [InlineData(50f, 0f)] // 50 per second over a 0.02 s frame: a full step, exactly on the target
-    [InlineData(500f, 0f)]
-    [InlineData(10f, 8f)] // a fifth of the way from 10 units off
-    public void TheLabel_TrailsItsPackBody(float speed, float left)
+    [InlineData(60f, true)] // speed times frame time of 1: on the target every frame
+    [InlineData(2f, false)]
+    public void Label_TrailsItsTarget(float followSpeed, bool onTarget)
     {
-        var (pack, label) = Labelled(3);
-        SettingFields.Set(label, "_followSpeed", speed);
-        arena.Scene.Steps();
-        var body = pack.Controller().Transform;
-        label.Transform.Position = body.Position + new Vector3(10, 0, 0);
-        arena.Scene.Steps();
-        if (left == 0f) Assert.Equal(body.Position, label.Transform.Position);
-        else Assert.Equal(left, Vector3.Distance(body.Position, label.Transform.Position), 3);
+        Start(poolSize: 1, showFloating: false, followSpeed: followSpeed);
+        fx.Engine.Find("Target")!.Transform.Position = new Vector3(4, 0, 2);
+        fx.Engine.Step(GameFixture.Frame);
+        var at = fx.Engine.Find("Label")!.Transform.Position;
+        Assert.Equal(onTarget, at == new Vector3(4, 0, 2));
+        Assert.True(at.X > 0);
     }
 
-    [Theory]
-    [InlineData("scenes/level01.json")]
-    [InlineData("scenes/level02.json")]
-    [InlineData("scenes/level03.json")]
-    public void EveryPackOfTheLevels_CarriesALabelWithItsCountInItsColour_AndAnIndicator(string level)
+    /// <summary>A label whose routine has ticked once with a count of <paramref name="count"/> already seen.</summary>
+    private void StartAt(int count, int poolSize)
     {
-        using var scene = GameScene.Level(level);
-        scene.Steps(5);
-        var packs = scene.Engine.FindObjectsOfType<GroupController>();
-        Assert.NotEmpty(packs);
-        foreach (var pack in packs)
-        {
-            var label = pack.GetComponentInChildren<LookAtCamera>();
-            Assert.NotNull(label);
-            Assert.Equal(pack.GetCurrentAmount().ToString(), CountText(label));
-            Assert.Equal(pack.GetColor(), label.Transform.Find("Badge")!.GameObject.GetComponent<Image>()!.Color);
-            var indicator = pack.Controller().GetComponent<OffScreenIndicator>()!.IndicatorObject!;
-            Assert.Same(pack.Controller(), indicator.GetComponent<IndicatorHelper>()!.CarGroupController);
-        }
+        Start(poolSize, showFloating: true, followSpeed: 2);
+        Label.UpdateFloatingText(count);
+        fx.Engine.RunFor(Interval);
+        fx.Engine.RunFor(2.1f); // let the first "+count" text go by
+        Assert.Empty(Shown);
+    }
+
+    private void Start(int poolSize, bool showFloating, float followSpeed)
+    {
+        var pool = string.Join(", ", Enumerable.Range(1, poolSize).Select(i => $$"""{"name": "Plus{{i}}", "active": false, "position": [0, 40, 0], "components": [{"type": "TextLabel"}]}"""));
+        var refs = string.Join(", ", Enumerable.Range(1, poolSize).Select(i => $$"""{"ref": "/Label/Plus{{i}}"}"""));
+        fx.WithScenes($$"""
+            [{"name": "Target"},
+             {"name": "Label", "components": [{"type": "LookAtCamera", "_followTarget": {"ref": "/Target"}, "_followSpeed": {{followSpeed}},
+               "_carAmountText": {"ref": "/Label/Count"}, "_floatingTexts": [{{refs}}], "_showFloatingText": {{(showFloating ? "true" : "false")}}, "_textSpawnInterval": {{Interval}}}],
+              "children": [{"name": "Count", "components": [{"type": "TextLabel"}]}, {{pool}}]}]
+            """);
+        fx.Engine.Scenes.LoadSceneNow(0);
+        fx.Engine.Step(GameFixture.Frame);
     }
 }

@@ -14,6 +14,7 @@ public sealed class OffScreenIndicatorTests : IDisposable
         engine.Input.Source = new ScriptedInput().ScreenSize(new Vector2(1280, 720));
         // A camera at the origin looking along +z: the screen's centre is straight ahead.
         engine.CreateObject("Camera").AddComponent<Camera>(c => c.FieldOfView = 60f);
+        engine.CreateObject("Canvas").AddComponent<Canvas>();
         indicatorTemplate = new GameObject("Pointer");
         indicatorTemplate.AddComponent<ScreenRect>(r => r.SizeDelta = new Vector2(64, 64));
         indicatorTemplate.AddComponent<RawImage>(i => i.Shape = ImageShape.Arrow);
@@ -32,9 +33,8 @@ public sealed class OffScreenIndicatorTests : IDisposable
         target.Transform.Position = at;
         var widget = target.AddComponent<OffScreenIndicator>(w =>
         {
-            w.Indicator = indicatorTemplate;
+            w.Template = indicatorTemplate;
             w.EdgeMargin = Margin;
-            w.TopMargin = Margin;
         });
         engine.Step(TestEngine.Frame);
         return widget;
@@ -44,14 +44,14 @@ public sealed class OffScreenIndicatorTests : IDisposable
     public void AnObjectOnScreen_ShowsNoIndicator_AndOneThatLeavesGetsIt()
     {
         var widget = Track(new Vector3(0, 0, 10));
-        Assert.NotNull(widget.IndicatorObject);
-        Assert.False(widget.IsShowing);
-        Assert.DoesNotContain(Drawn(), r => r.GameObject == widget.IndicatorObject);
+        Assert.NotNull(widget.Indicator);
+        Assert.False(widget.IsShown);
+        Assert.DoesNotContain(Drawn(), r => r.GameObject == widget.Indicator);
 
         widget.Transform.Position = new Vector3(100, 0, 10);
         engine.Step(TestEngine.Frame);
-        Assert.True(widget.IsShowing);
-        Assert.Contains(Drawn(), r => r.GameObject == widget.IndicatorObject);
+        Assert.True(widget.IsShown);
+        Assert.Contains(Drawn(), r => r.GameObject == widget.Indicator);
     }
 
     [Theory]
@@ -62,12 +62,13 @@ public sealed class OffScreenIndicatorTests : IDisposable
     public void AnObjectOffScreen_PutsTheIndicatorOnTheEdgeTowardIt(float x, float y, float edgeX, float edgeY, float wayX, float wayY)
     {
         var widget = Track(new Vector3(x, y, 10));
-        var box = widget.IndicatorObject!.GetComponent<ScreenRect>()!.Box;
+        var box = widget.Indicator!.GetComponent<ScreenRect>()!.Box;
         Assert.Equal(edgeX, box.Center.X, 0.5f);
         Assert.Equal(edgeY, box.Center.Y, 0.5f);
-        var up = Vector3.Transform(Vector3.UnitY, widget.IndicatorObject.Transform.Rotation);
-        Assert.Equal(wayX, up.X, 3);
-        Assert.Equal(wayY, up.Y, 3);
+        // The arrow points along its own x axis.
+        var pointing = Vector3.Transform(Vector3.UnitX, widget.Indicator.Transform.Rotation);
+        Assert.Equal(wayX, pointing.X, 3);
+        Assert.Equal(wayY, pointing.Y, 3);
     }
 
     [Fact]
@@ -79,7 +80,7 @@ public sealed class OffScreenIndicatorTests : IDisposable
         var point = camera.WorldToScreenPoint(widget.Transform.Position);
         var centre = new Vector2(640, 360);
         var way = Vector2.Normalize(new Vector2(point.X, point.Y) - centre);
-        var at = widget.IndicatorObject!.GetComponent<ScreenRect>()!.Box.Center;
+        var at = widget.Indicator!.GetComponent<ScreenRect>()!.Box.Center;
         Assert.Equal(720 - Margin, at.Y, 0.5f);
         var along = Vector2.Normalize(at - centre);
         Assert.Equal(way.X, along.X, 3);
@@ -91,8 +92,8 @@ public sealed class OffScreenIndicatorTests : IDisposable
     {
         // Behind and to the left: the projection would land on the right; the indicator goes left.
         var widget = Track(new Vector3(-5, 0, -10));
-        Assert.True(widget.IsShowing);
-        Assert.True(widget.IndicatorObject!.GetComponent<ScreenRect>()!.Box.Center.X < 640);
+        Assert.True(widget.IsShown);
+        Assert.True(widget.Indicator!.GetComponent<ScreenRect>()!.Box.Center.X < 640);
     }
 
     [Fact]
@@ -100,19 +101,19 @@ public sealed class OffScreenIndicatorTests : IDisposable
     {
         var widget = Track(new Vector3(100, 0, 10));
         engine.Step(TestEngine.Frame);
-        Assert.Equal([widget.GameObject], widget.IndicatorObject!.GetComponent<Recorder>()!.Targets);
+        Assert.Equal([widget.GameObject], widget.Indicator!.GetComponent<Recorder>()!.Targets);
     }
 
     [Fact]
     public void SwitchingTheWidgetOff_HidesTheIndicator_AndDestroyingItTakesItAway()
     {
         var widget = Track(new Vector3(100, 0, 10));
-        Assert.True(widget.IsShowing);
+        Assert.True(widget.IsShown);
         widget.GameObject.SetActive(false);
         engine.Step(TestEngine.Frame);
-        Assert.False(widget.IndicatorObject!.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.False(widget.Indicator!.ActiveSelf);
 
-        var indicator = widget.IndicatorObject;
+        var indicator = widget.Indicator;
         engine.Destroy(widget.GameObject);
         engine.Step(TestEngine.Frame);
         Assert.False(indicator.IsAlive);

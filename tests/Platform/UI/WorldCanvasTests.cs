@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Packdrift.Platform.Tests;
 
-/// <summary>A canvas that hangs in the world, and widgets moved by their transform.</summary>
+/// <summary>A canvas that rides on a point of the world, and widgets moved by their transform.</summary>
 public sealed class WorldCanvasTests : IDisposable
 {
     private readonly Engine engine = TestEngine.Create();
@@ -21,12 +21,12 @@ public sealed class WorldCanvasTests : IDisposable
         engine.Step(TestEngine.Frame);
     }
 
+    /// <summary>A world label at <paramref name="at"/> with one widget 50 canvas units above its point.</summary>
     private (Canvas Canvas, ScreenRect Child) Sign(Vector3 at)
     {
         var obj = engine.CreateObject("Sign");
         obj.Transform.Position = at;
-        var canvas = obj.AddComponent<Canvas>(c => c.WorldScale = 0.01f);
-        obj.AddComponent<ScreenRect>(r => r.SizeDelta = new Vector2(200, 100));
+        var canvas = obj.AddComponent<Canvas>(c => c.FollowWorld = true);
         var child = engine.CreateObject("Text", obj.Transform).AddComponent<ScreenRect>(r =>
         {
             r.AnchoredPosition = new Vector2(0, 50);
@@ -36,25 +36,24 @@ public sealed class WorldCanvasTests : IDisposable
     }
 
     [Fact]
-    public void AWorldCanvas_CentresOnItsPointOnTheScreen_AndHalvesAtTwiceTheDistance()
+    public void AWorldCanvasesWidgets_SitAroundWhereItsPointShows_AndMoveWithIt()
     {
-        var (near, _) = Sign(new Vector3(1, 0, 10));
-        var (far, _) = Sign(new Vector3(2, 0, 20));
-        var onScreen = camera.WorldToScreenPoint(new Vector3(1, 0, 10));
-        Assert.Equal(onScreen.X, near.Box.Center.X, 0.01f);
-        Assert.Equal(onScreen.Y, near.Box.Center.Y, 0.01f);
-        Assert.Equal(near.Box.Center.X, far.Box.Center.X, 0.01f);
-        Assert.Equal(near.ScaleFactor / 2, far.ScaleFactor, 4);
-        // 200 canvas units of 0.01 each are 2 world units across: at 10 units through a 60 degree lens
-        // (720 lines over 2·10·tan 30°) that is about 124.7 pixels.
-        Assert.Equal(2 * 720 / (2 * 10 * MathF.Tan(MathF.PI / 6)), near.Box.Size.X, 0.1f);
+        var (canvas, child) = Sign(new Vector3(1, 0, 10));
+        var point = camera.WorldToScreenPoint(new Vector3(1, 0, 10));
+        Assert.Equal(point.X, child.Box.Center.X, 0.01f);
+        Assert.Equal(point.Y + 50 * canvas.ScaleFactor, child.Box.Center.Y, 0.01f);
+
+        canvas.Transform.Position = new Vector3(-2, 1, 10);
+        point = camera.WorldToScreenPoint(new Vector3(-2, 1, 10));
+        Assert.Equal(point.X, child.Box.Center.X, 0.01f);
+        Assert.Equal(point.Y + 50 * canvas.ScaleFactor, child.Box.Center.Y, 0.01f);
     }
 
     [Fact]
     public void AWorldCanvasBehindTheCamera_IsNotDrawn()
     {
         var (behind, child) = Sign(new Vector3(0, 0, -10));
-        Assert.False(behind.IsShown);
+        Assert.False(behind.IsOnScreen);
         var order = new List<ScreenRect>();
         UiOrder.Collect(engine, order);
         Assert.DoesNotContain(child, order);
