@@ -4,20 +4,28 @@ using Raylib_cs;
 namespace Packdrift.Desktop;
 
 /// <summary>
-/// The meshes on the GPU, by id: the four primitives, the shadow disc, then two merged meshes for
-/// each car model in <see cref="MeshShapes.CarModels"/> order (see <see cref="CarMeshes"/>).
+/// The meshes on the GPU, by id: the primitives, the shadow pieces, then two merged meshes for each
+/// car model in <see cref="MeshShapes.CarModels"/> order (see <see cref="CarMeshes"/>).
 /// </summary>
 public sealed class MeshLibrary : IDisposable
 {
-    public const int Disc = 4;
+    public const int Cube = 0;
+    public const int Plane = 3;
+    public const int Disc = 6;
+    public const int ShadowEdge = 7;
+    public const int ShadowCorner = 8;
 
-    public const int FirstCarMesh = 5;
+    public const int FirstCarMesh = 9;
 
     private readonly Mesh?[] meshes;
 
     public MeshLibrary()
     {
-        var datas = new List<MeshData> { MeshData.Cube(), MeshData.Sphere(), MeshData.Cylinder(), MeshData.Plane(), MeshData.SoftDisc() };
+        var datas = new List<MeshData>
+        {
+            MeshData.Cube(), MeshData.Sphere(), MeshData.Cylinder(), MeshData.Plane(), MeshData.Ring(), MeshData.Marker(),
+            MeshData.SoftDisc(), MeshData.SoftEdge(), MeshData.SoftCorner(),
+        };
         foreach (var name in MeshShapes.CarModels)
         {
             var model = CarModels.ByName[name];
@@ -36,6 +44,8 @@ public sealed class MeshLibrary : IDisposable
         MeshShapes.Sphere => 1,
         MeshShapes.Cylinder => 2,
         MeshShapes.Plane => 3,
+        MeshShapes.Ring => 4,
+        MeshShapes.Marker => 5,
         _ => 0,
     };
 
