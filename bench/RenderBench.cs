@@ -117,7 +117,7 @@ public static class RenderBench
         cameraObject.Transform.SetPositionAndRotation(new Vector3(0, 30, -34), MathUtil.Euler(40, 0, 0));
         cameraObject.AddComponent<Camera>().FieldOfView = 55;
         var ground = engine.CreateObject("Ground").AddComponent<MeshRenderer>();
-        ground.Mesh = MeshShapes.Plane;
+        ground.Mesh = MeshNames.Plane;
         ground.Size = new Vector3(60, 1, 60);
         ground.Color = new Rgba(0.5f, 0.69f, 0.41f);
         ground.CastShadows = false;
@@ -134,7 +134,7 @@ public static class RenderBench
         {
             var car = engine.CreateObject($"Car {i}");
             car.Transform.SetPositionAndRotation(new Vector3(random.NextSingle() * 50 - 25, 0, random.NextSingle() * 40 - 20), MathUtil.Euler(0, random.NextSingle() * 360, 0));
-            car.AddComponent<MeshRenderer>().Mesh = MeshShapes.CarModels[i % MeshShapes.CarModels.Count];
+            car.AddComponent<MeshRenderer>().Mesh = MeshNames.CarModels[i % MeshNames.CarModels.Count];
         }
     }
 }

@@ -2,7 +2,7 @@ using Packdrift.Platform;
 
 namespace Packdrift.Desktop;
 
-/// <summary>Simulates the game without a window at 60 frames a second and prints the road of events it saw.</summary>
+/// <summary>Simulates the game without a window at 60 frames a second and prints the events it saw.</summary>
 public static class HeadlessRun
 {
     public const float FrameSeconds = 1f / 60f;
@@ -11,14 +11,31 @@ public static class HeadlessRun
     {
         var engine = GameHost.Create(options);
         engine.Scenes.WaitForBackgroundLoads = true;
-        using var road = new EventRoad(engine, output);
+        using var trace = new EventTrace(engine, output);
         if (!engine.Scenes.LoadSceneNow(0)) return 1;
         var frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds / FrameSeconds);
-        engine.RunFrames(frames, FrameSeconds);
+        // Nobody taps a headless game: start each match as soon as its level scene has started.
+        var levelStarted = false;
+        void OnLevelScene() => levelStarted = true;
+        EventManager.OnSceneStart += OnLevelScene;
+        try
+        {
+            for (var i = 0; i < frames && !engine.QuitRequested; i++)
+            {
+                engine.Step(FrameSeconds);
+                if (!levelStarted) continue;
+                levelStarted = false;
+                EventManager.GameStartEvent();
+            }
+        }
+        finally
+        {
+            EventManager.OnSceneStart -= OnLevelScene;
+        }
         engine.Quit();
         var errors = engine.Log.Entries.Count(e => e.Level == LogLevel.Error);
         output.WriteLine($"Simulated {engine.Time.FrameCount} frames ({engine.Time.UnscaledTime:0.0} s): {engine.Scenes.LoadCount} scene loads, " +
-            $"{road.Count} events, now in scene {engine.Scenes.ActiveSceneIndex} ({engine.Scenes.ActiveScenePath}), {errors} errors.");
+            $"{trace.Count} events, now in scene {engine.Scenes.ActiveSceneIndex} ({engine.Scenes.ActiveScenePath}), {errors} errors.");
         return errors == 0 ? 0 : 1;
     }
 }

@@ -11,9 +11,6 @@ namespace Packdrift.Desktop;
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
-    /// <summary>Stick travel below this share reads as zero; worn sticks rest slightly off centre.</summary>
-    public const float StickDeadZone = 0.15f;
-
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
     private static readonly (GamepadButton Raylib, int Index)[] ButtonMap =
@@ -46,20 +43,12 @@ public sealed class RaylibInput : IInputSource
         snapshot.MouseScroll = Raylib.GetMouseWheelMoveV();
         if (!Raylib.IsGamepadAvailable(0)) return;
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        snapshot.GamepadStick = ApplyDeadZone(stick);
+        // Raw: the engine's input applies the one dead zone.
+        snapshot.GamepadStick = stick;
         foreach (var (button, index) in ButtonMap)
         {
             if (Raylib.IsGamepadButtonDown(0, button)) snapshot.GamepadButtonsHeld.Add(index);
         }
-    }
-
-    /// <summary>Zero inside the dead zone, then rescaled so the stick still reaches full travel; never longer than 1.</summary>
-    public static Vector2 ApplyDeadZone(Vector2 stick)
-    {
-        var length = stick.Length();
-        if (length <= StickDeadZone) return Vector2.Zero;
-        var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
-        return stick / length * scaled;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -14,9 +14,6 @@ public sealed class WindowRun : IDisposable
 {
     public const string Title = "Packdrift";
 
-    /// <summary>The longest frame the game is told about; a restored window or a stall would otherwise jump the simulation.</summary>
-    public const float MaxFrameSeconds = 0.1f;
-
     private readonly CommandLine options;
     private readonly Engine engine;
     private readonly RaylibInput input = new();
@@ -43,10 +40,10 @@ public sealed class WindowRun : IDisposable
         engine.Input.Source = input;
         engine.Draw = DrawFrame;
         engine.Scenes.SceneLoaded += _ => pause.EndPlayerPause(engine.Time);
-        Road = new EventRoad(engine, output);
+        Trace = new EventTrace(engine, output);
     }
 
-    public EventRoad Road { get; }
+    public EventTrace Trace { get; }
 
     public static int Run(CommandLine options, TextWriter output)
     {
@@ -56,7 +53,7 @@ public sealed class WindowRun : IDisposable
 
     public void Dispose()
     {
-        Road.Dispose();
+        Trace.Dispose();
         fonts.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();
@@ -74,7 +71,7 @@ public sealed class WindowRun : IDisposable
             pause.Update(engine.Time, Raylib.IsKeyPressed(KeyboardKey.Escape), focused, minimised);
             input.Enabled = !pause.WindowAway;
             ApplyFrameRate();
-            var seconds = options.Frames is null ? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds) : 1f / 60f;
+            var seconds = options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
             frame++;
             engine.Step(seconds);
             if (options.Frames is { } frames && frame >= frames) break;

@@ -68,7 +68,7 @@ public sealed class ArenaWindowTests
 
     private static Png Screenshot(params string[] args)
     {
-        var file = Path.Combine(Directory.CreateTempSubdirectory("packdrift-shot").FullName, "frame.png");
+        var file = Path.Combine(TestEngine.NewFolder(), "frame.png");
         using var game = new GameProcess([.. args, "--screenshot", file]);
         var code = game.WaitForExit(Patience);
         Assert.True(code == 0, $"the game exited with {code}:\n{game.Output}");

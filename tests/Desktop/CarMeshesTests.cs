@@ -4,7 +4,7 @@ namespace Packdrift.Desktop.Tests;
 
 public sealed class CarMeshesTests
 {
-    public static TheoryData<string> Models => [.. MeshShapes.CarModels];
+    public static TheoryData<string> Models => [.. MeshNames.CarModels];
 
     [Theory]
     [MemberData(nameof(Models))]

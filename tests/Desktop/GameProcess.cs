@@ -15,7 +15,7 @@ public sealed class GameProcess : IDisposable
         foreach (var arg in args) info.ArgumentList.Add(arg);
         info.Environment["DISPLAY"] = Display.Name;
         // Keep the player's real preferences out of the test's way.
-        var home = Directory.CreateTempSubdirectory("packdrift-home").FullName;
+        var home = TestEngine.NewFolder();
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         process = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Packdrift.Platform;
 
 namespace Packdrift.Game.Tests;
@@ -14,7 +15,7 @@ internal sealed class GameFixture : IDisposable
 
     public GameFixture() => Directory.CreateDirectory(Root);
 
-    public string Root { get; } = Path.Combine(Path.GetTempPath(), "packdrift-game", Guid.NewGuid().ToString("N"));
+    public string Root { get; } = TestEngine.NewFolder();
 
     public Engine Engine => engine ??= Start();
 
@@ -40,35 +41,27 @@ internal sealed class GameFixture : IDisposable
         File.WriteAllText(path, contents);
     }
 
-    /// <summary>Records the gameplay events, with the scaled time they came at, into <see cref="Events"/>.</summary>
+    /// <summary>
+    /// Records the gameplay events ("Actions.OnWin", "Actions.OnTimerTick 59") and the log lines ("log Win")
+    /// into <see cref="Events"/>, in the order they came.
+    /// </summary>
     public void RecordActions()
     {
-        Watch(Actions.OnLevelStart, "OnLevelStart");
-        Watch(Actions.OnLevelEnd, "OnLevelEnd");
-        Watch(Actions.OnWin, "Actions.OnWin");
-        Watch(Actions.OnLose, "Actions.OnLose");
-        Watch(Actions.TimeOut, "TimeOut");
-        void Tick(float left) => Events.Add($"tick {left}");
-        Actions.OnTimerTick.Subscribe(Tick);
-        unsubscribe.Add(() => Actions.OnTimerTick.Unsubscribe(Tick));
+        foreach (var (name, broadcast) in GameEventList.All.Where(e => e.Name.StartsWith("Actions.", StringComparison.Ordinal)))
+        {
+            watches.Add(broadcast.Watch(value => Events.Add(value is null ? name : $"{name} {Convert.ToString(value, CultureInfo.InvariantCulture)}")));
+        }
         Engine.Log.Written += entry => Events.Add($"log {entry.Message}");
     }
 
     public void Dispose()
     {
-        foreach (var action in unsubscribe) action();
+        foreach (var watch in watches) watch.Dispose();
         engine?.Shutdown();
         Directory.Delete(Root, recursive: true);
     }
 
-    private readonly List<Action> unsubscribe = [];
-
-    private void Watch(BroadcastEvent broadcast, string name)
-    {
-        void Handler() => Events.Add(name);
-        broadcast.Subscribe(Handler);
-        unsubscribe.Add(() => broadcast.Unsubscribe(Handler));
-    }
+    private readonly List<IDisposable> watches = [];
 
     private Engine Start()
     {

@@ -11,7 +11,7 @@ namespace Packdrift.Desktop;
 public static class CarMeshes
 {
     /// <summary>Library ids of each model's two meshes, by model name; -1 where the model has no such parts.</summary>
-    private static readonly Dictionary<string, (int Fixed, int Painted)> Ids = MeshShapes.CarModels
+    private static readonly Dictionary<string, (int Fixed, int Painted)> Ids = MeshNames.CarModels
         .Select((name, i) => (name, i))
         .ToDictionary(p => p.name, p =>
         {

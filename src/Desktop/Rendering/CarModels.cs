@@ -58,14 +58,14 @@ public static class CarModels
     private static CarModel Beetle() => new("pink", new Rgba(1f, 0.45f, 0.72f),
     [
         Box(0, 0.15f, 0, 0.5f, 0.1f, 0.9f),
-        Part(MeshShapes.Sphere, 0, 0.22f, -0.02f, 0.52f, 0.44f, 0.86f),
-        Part(MeshShapes.Sphere, 0, 0.38f, -0.06f, 0.4f, 0.16f, 0.44f, Glass),
-        Part(MeshShapes.Sphere, -0.24f, 0.17f, 0.3f, 0.14f, 0.18f, 0.3f),
-        Part(MeshShapes.Sphere, 0.24f, 0.17f, 0.3f, 0.14f, 0.18f, 0.3f),
-        Part(MeshShapes.Sphere, -0.24f, 0.17f, -0.3f, 0.14f, 0.18f, 0.3f),
-        Part(MeshShapes.Sphere, 0.24f, 0.17f, -0.3f, 0.14f, 0.18f, 0.3f),
-        Part(MeshShapes.Sphere, -0.15f, 0.24f, 0.41f, 0.09f, 0.09f, 0.06f, HeadLight),
-        Part(MeshShapes.Sphere, 0.15f, 0.24f, 0.41f, 0.09f, 0.09f, 0.06f, HeadLight),
+        Part(MeshNames.Sphere, 0, 0.22f, -0.02f, 0.52f, 0.44f, 0.86f),
+        Part(MeshNames.Sphere, 0, 0.38f, -0.06f, 0.4f, 0.16f, 0.44f, Glass),
+        Part(MeshNames.Sphere, -0.24f, 0.17f, 0.3f, 0.14f, 0.18f, 0.3f),
+        Part(MeshNames.Sphere, 0.24f, 0.17f, 0.3f, 0.14f, 0.18f, 0.3f),
+        Part(MeshNames.Sphere, -0.24f, 0.17f, -0.3f, 0.14f, 0.18f, 0.3f),
+        Part(MeshNames.Sphere, 0.24f, 0.17f, -0.3f, 0.14f, 0.18f, 0.3f),
+        Part(MeshNames.Sphere, -0.15f, 0.24f, 0.41f, 0.09f, 0.09f, 0.06f, HeadLight),
+        Part(MeshNames.Sphere, 0.15f, 0.24f, 0.41f, 0.09f, 0.09f, 0.06f, HeadLight),
         .. Wheels(0.25f, 0.3f, 0.1f),
     ]);
 
@@ -90,7 +90,7 @@ public static class CarModels
         Box(0.25f, 0.47f, -0.12f, 0.035f, 0.2f, 0.035f, Trim),
         Box(0, 0.57f, -0.12f, 0.535f, 0.035f, 0.035f, Trim),
         Box(0, 0.38f, -0.24f, 0.4f, 0.04f, 0.24f, Trim),
-        Part(MeshShapes.Cylinder, 0, 0.3f, -0.47f, 0.26f, 0.08f, 0.26f, Tyre, new Vector3(90, 0, 0)),
+        Part(MeshNames.Cylinder, 0, 0.3f, -0.47f, 0.26f, 0.08f, 0.26f, Tyre, new Vector3(90, 0, 0)),
         Box(0, 0.2f, 0.44f, 0.5f, 0.06f, 0.05f, Trim),
         .. Wheels(0.29f, 0.29f, 0.14f),
         .. Lights(0.84f, 0.3f),
@@ -109,7 +109,7 @@ public static class CarModels
     ]);
 
     private static CarPart Box(float x, float y, float z, float sx, float sy, float sz, Rgba? color = null) =>
-        new(MeshShapes.Cube, new Vector3(x, y, z), new Vector3(sx, sy, sz), color);
+        new(MeshNames.Cube, new Vector3(x, y, z), new Vector3(sx, sy, sz), color);
 
     private static CarPart Part(string mesh, float x, float y, float z, float sx, float sy, float sz, Rgba? color = null, Vector3 euler = default) =>
         new(mesh, new Vector3(x, y, z), new Vector3(sx, sy, sz), color, euler);
@@ -121,7 +121,7 @@ public static class CarModels
         {
             foreach (var z in new[] { -halfBase, halfBase })
             {
-                yield return Part(MeshShapes.Cylinder, x, radius, z, radius * 2, 0.1f, radius * 2, Tyre, new Vector3(0, 0, 90));
+                yield return Part(MeshNames.Cylinder, x, radius, z, radius * 2, 0.1f, radius * 2, Tyre, new Vector3(0, 0, 90));
             }
         }
     }

@@ -25,7 +25,7 @@ public sealed class DrawBatches
     /// <summary>Adds one instance; <paramref name="gameWorld"/> is in the game's axes.</summary>
     public void Add(int mesh, Rgba color, in Matrix4x4 gameWorld)
     {
-        var key = (mesh, Pack(color));
+        var key = (mesh, ColorKey(color));
         if (!batches.TryGetValue(key, out var batch))
         {
             batch = new Batch(mesh, color);
@@ -36,7 +36,7 @@ public sealed class DrawBatches
         InstanceCount++;
     }
 
-    private static uint Pack(Rgba c) =>
+    private static uint ColorKey(Rgba c) =>
         (uint)(Math.Clamp(c.R, 0, 1) * 255) << 24 | (uint)(Math.Clamp(c.G, 0, 1) * 255) << 16 | (uint)(Math.Clamp(c.B, 0, 1) * 255) << 8 | (uint)(Math.Clamp(c.A, 0, 1) * 255);
 
     /// <summary>Instances of one mesh in one colour, as raylib takes them.</summary>

@@ -60,11 +60,11 @@ public sealed class MeshData
     /// <summary>The primitive of that name; unknown names give a cube.</summary>
     public static MeshData Primitive(string name) => name switch
     {
-        MeshShapes.Sphere => Sphere(),
-        MeshShapes.Cylinder => Cylinder(),
-        MeshShapes.Plane => Plane(),
-        MeshShapes.Ring => Ring(),
-        MeshShapes.Marker => Marker(),
+        MeshNames.Sphere => Sphere(),
+        MeshNames.Cylinder => Cylinder(),
+        MeshNames.Plane => Plane(),
+        MeshNames.Ring => Ring(),
+        MeshNames.Marker => Marker(),
         _ => Cube(),
     };
 

@@ -5,7 +5,7 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// The meshes on the GPU, by id: the primitives, the shadow pieces, then two merged meshes for each
-/// car model in <see cref="MeshShapes.CarModels"/> order (see <see cref="CarMeshes"/>).
+/// car model in <see cref="MeshNames.CarModels"/> order (see <see cref="CarMeshes"/>).
 /// </summary>
 public sealed class MeshLibrary : IDisposable
 {
@@ -26,7 +26,7 @@ public sealed class MeshLibrary : IDisposable
             MeshData.Cube(), MeshData.Sphere(), MeshData.Cylinder(), MeshData.Plane(), MeshData.Ring(), MeshData.Marker(),
             MeshData.SoftDisc(), MeshData.SoftEdge(), MeshData.SoftCorner(),
         };
-        foreach (var name in MeshShapes.CarModels)
+        foreach (var name in MeshNames.CarModels)
         {
             var model = CarModels.ByName[name];
             datas.Add(CarMeshes.Build(model, painted: false));
@@ -41,11 +41,11 @@ public sealed class MeshLibrary : IDisposable
     /// <summary>The id of a primitive; unknown names draw as cubes.</summary>
     public static int IdOf(string primitive) => primitive switch
     {
-        MeshShapes.Sphere => 1,
-        MeshShapes.Cylinder => 2,
-        MeshShapes.Plane => 3,
-        MeshShapes.Ring => 4,
-        MeshShapes.Marker => 5,
+        MeshNames.Sphere => 1,
+        MeshNames.Cylinder => 2,
+        MeshNames.Plane => 3,
+        MeshNames.Ring => 4,
+        MeshNames.Marker => 5,
         _ => 0,
     };
 

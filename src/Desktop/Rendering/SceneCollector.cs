@@ -56,7 +56,7 @@ public sealed class SceneCollector
         {
             Solid.Add(MeshLibrary.IdOf(renderer.Mesh), renderer.Color, world);
         }
-        if (renderer.CastShadows && renderer.Mesh != MeshShapes.Plane) AddShadow(renderer, isCar);
+        if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, isCar);
     }
 
     private void AddShadow(MeshRenderer renderer, bool standsOnOrigin)
@@ -69,7 +69,7 @@ public sealed class SceneCollector
         var shrink = 1f - Math.Clamp(height, 0f, ShadowFadeHeight) / ShadowFadeHeight * 0.6f;
         var forward = t.Forward;
         var yaw = MathF.Atan2(forward.X, forward.Z);
-        if (!standsOnOrigin && renderer.Mesh == MeshShapes.Cube)
+        if (!standsOnOrigin && renderer.Mesh == MeshNames.Cube)
         {
             AddBoxShadow(size, yaw, new Vector3(t.Position.X, GroundHeight + ShadowLift, t.Position.Z), shrink);
             return;

@@ -28,7 +28,7 @@ public sealed class CameraSystem : Singleton<CameraSystem>
     {
         base.OnCreate();
         if (Instance != this) return;
-        _rigFollow = _virtualCamera.Alive()?.Body;
+        _rigFollow = _virtualCamera.Alive()?.FollowPart;
         _initialFollowOffset = _rigFollow?.FollowOffset ?? Vector3.Zero;
     }
 

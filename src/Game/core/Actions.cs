@@ -2,7 +2,7 @@ using Packdrift.Platform;
 
 /// <summary>
 /// The gameplay events. Raisers call <c>Raise</c> on them directly; listeners subscribe when enabled
-/// and unsubscribe when disabled.
+/// and unsubscribe when disabled. A new event is one more field here; <see cref="GameEventList"/> finds it.
 /// </summary>
 public static class Actions
 {
@@ -22,15 +22,4 @@ public static class Actions
 
     /// <summary>The match timer stepped; the argument is the match time left, in shown seconds.</summary>
     public static readonly BroadcastEvent<float> OnTimerTick = new();
-
-    internal static IEnumerable<(string Name, IReadOnlyList<Delegate> Subscribers)> Subscriptions()
-    {
-        yield return (nameof(PlayerOnAmountOfCarChanged), PlayerOnAmountOfCarChanged.Subscribers);
-        yield return (nameof(OnLevelStart), OnLevelStart.Subscribers);
-        yield return (nameof(OnLevelEnd), OnLevelEnd.Subscribers);
-        yield return (nameof(OnWin), OnWin.Subscribers);
-        yield return (nameof(OnLose), OnLose.Subscribers);
-        yield return (nameof(TimeOut), TimeOut.Subscribers);
-        yield return (nameof(OnTimerTick), OnTimerTick.Subscribers);
-    }
 }

@@ -3,6 +3,7 @@ using Packdrift.Platform;
 /// <summary>
 /// The scene-flow events: a scene started, the player tapped to start, the player confirmed a win or a
 /// loss on the level-end panel, the scene is to end. Anyone may subscribe; only these raise operations raise.
+/// The private event behind <c>OnX</c> is called <c>X</c>; <see cref="GameEventList"/> names it by that rule.
 /// </summary>
 public static class EventManager
 {
@@ -37,15 +38,5 @@ public static class EventManager
     {
         transform.Position = System.Numerics.Vector3.Zero;
         transform.LocalRotation = System.Numerics.Quaternion.Identity;
-    }
-
-    /// <summary>Every event with its current subscribers, for leak checks.</summary>
-    internal static IEnumerable<(string Name, IReadOnlyList<Delegate> Subscribers)> Subscriptions()
-    {
-        yield return (nameof(OnSceneStart), SceneStart.Subscribers);
-        yield return (nameof(OnGameStart), GameStart.Subscribers);
-        yield return (nameof(OnWin), Win.Subscribers);
-        yield return (nameof(OnLose), Lose.Subscribers);
-        yield return (nameof(OnSceneEnd), SceneEnd.Subscribers);
     }
 }

@@ -45,7 +45,7 @@ public sealed partial class DriftController
         gripZ = MathF.Max(gripZ * cosPitch, 0f);
         gripX = MathF.Max(gripX * MathF.Cos(roll), 0f);
 
-        isGrounded = Engine.Physics.Raycast(Transform.Position, -Transform.Up, distToGround + 0.1f, PhysicsWorld.AllLayers, out _);
+        isGrounded = Engine.Physics.Raycast(Transform.Position, -Transform.Up, distToGround + 0.1f, PhysicsWorld.AllLayers, body, out _);
         if (!isGrounded)
         {
             rotate = accel = gripX = gripZ = 0f;

@@ -1,22 +1,133 @@
 using System.Numerics;
 using Packdrift.Platform;
 
-/// <summary>One car of a pack, held to the pack body by two joints.</summary>
-public sealed class CarMember : Component
+/// <summary>
+/// One car of a pack, a top-level object held to the pack body by two joints: the main joint pulls it
+/// toward its socket's point on the body, the rotation joint turns it with the pack's rotation body.
+/// It shows the pack's model, switches its skid trails with the pack's drift every 15th frame, keeps
+/// its speed and spin within limits, shows the boost effect while the pack is boosted, and leaves a
+/// wreck, an explosion and a gear behind when it is destroyed with a drop.
+/// </summary>
+public sealed partial class CarMember : Component
 {
+    /// <summary>Above this speed (units per second) the car is braked each physics step.</summary>
+    public const float SpeedLimit = 15f;
+
+    /// <summary>The trails are switched only on frames whose number is a multiple of this.</summary>
+    public const int TrailFrameInterval = 15;
+
+    [Setting] private GameObject? _gearTemplate;
+    [Setting] private GameObject? _explodeParticle;
+    [Setting] private GameObject? _ruinedCarRb;
+    [Setting] private ConfigurableJoint? _mainJoint;
+    [Setting] private ConfigurableJoint? _rotationJoint;
+
+    private Rigidbody? _connectedRb;
+    private Rigidbody? _rotationRb;
+
     /// <summary>The drift controller of the pack body this car belongs to.</summary>
     public DriftController? DriftController { get; private set; }
 
+    private CarGroupController? _carGroupController;
+    private Rigidbody? _rb;
+
+    // Held with the trail settings; no step reads it.
+    [Setting] private float _trailEffectThreshold;
+
+    /// <summary>Radians per second; the car's rigid body takes it before its first frame.</summary>
+    [Setting] private float _maximumAngularVelocityLimit = 7f;
+
+    /// <summary>The alternative models, in this order: blue, red, orange, pink, jeep, truck, police.</summary>
+    [Setting] private List<GameObject> _carModels = [];
+
+    /// <summary>What grows in when the car is spawned: its models and effects, not its colliders.</summary>
+    [Setting] private Transform? _growTarget;
+
+    private bool dropped;
+
+    public CarGroupController? Group => _carGroupController.Alive();
+
+    public Rigidbody? Rigidbody => _rb.Alive();
+
+    public ConfigurableJoint? MainJoint => _mainJoint.Alive();
+
+    public ConfigurableJoint? RotationJoint => _rotationJoint.Alive();
+
+    public float TrailEffectThreshold => _trailEffectThreshold;
+
+    /// <summary>What the spawn's grow-in scales: the models' holder, or the car itself without one.</summary>
+    public Transform GrowTarget => _growTarget.Alive() ?? Transform;
+
+    protected override void OnCreate() => _rb = GetComponent<Rigidbody>();
+
+    protected override void OnStart()
+    {
+        if (_rb.Alive() is { } rb) rb.MaxAngularVelocity = _maximumAngularVelocityLimit;
+    }
+
+    /// <summary>Joins this car to a pack; the pack controller calls it once, right after cloning.</summary>
     public void Init(DriftController driftController, CarGroupController carGroupController, Rigidbody connectedRb, Rigidbody rotationRb)
     {
         DriftController = driftController;
+        _connectedRb = connectedRb;
+        _rotationRb = rotationRb;
+        _carGroupController = carGroupController;
+        Transform.Rotation = rotationRb.Transform.Rotation;
+        if (_mainJoint.Alive() is { } main) main.ConnectedBody = connectedRb;
+        if (_rotationJoint.Alive() is { } rotation) rotation.ConnectedBody = rotationRb;
+        carGroupController.UpdateCarModel.Subscribe(SetModel);
+        carGroupController.OnBoostTriggered.Subscribe(EnableBoost);
+        carGroupController.OnBoostEnd.Subscribe(DisableBoost);
+        SetModel(carGroupController.ModelType);
     }
 
-    public void ChangeAnchor(Vector3 newPos) { }
+    /// <summary>Anchors the main joint at <paramref name="newPos"/>, a point in the pack body's local space.</summary>
+    public void ChangeAnchor(Vector3 newPos)
+    {
+        if (_mainJoint.Alive() is not { } joint) return;
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.ConnectedAnchor = newPos;
+    }
 
-    public void SpawnCar(int amount) { }
+    /// <summary>Asks the car's pack for <paramref name="amount"/> new cars.</summary>
+    public void SpawnCar(int amount) => _carGroupController.Alive()?.SpawnCar(amount);
 
-    public void DestroyCar() { }
+    /// <summary>Destruction with a drop: a wreck, an explosion and a gear, then removal from the pack.</summary>
+    public void DestroyCar()
+    {
+        // A car hit twice in one step is destroyed once: a second drop would hand out a second gear.
+        if (dropped || !IsAlive || IsPendingDestroy) return;
+        dropped = true;
+        CreateRuinedCar();
+        CreateGearCollectable();
+        DestroyWithoutDrop();
+    }
 
-    public void DestroyWithoutDrop() { }
+    /// <summary>Removal from the pack only.</summary>
+    public void DestroyWithoutDrop()
+    {
+        if (_carGroupController.Alive() is { } group) group.DestroyMember(this);
+        else if (IsAlive) Destroy(GameObject);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Time.FrameCount % TrailFrameInterval == 0) SetTrailEmit();
+    }
+
+    /// <summary>The speed limit: above <see cref="SpeedLimit"/> the car is braked by three times its velocity, whatever its mass.</summary>
+    protected override void OnPhysicsStep()
+    {
+        if (_rb.Alive() is not { } rb) return;
+        var velocity = rb.Velocity;
+        if (velocity.Length() > SpeedLimit) rb.AddForce(-3f * velocity, ForceMode.Acceleration);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_carGroupController is not { } group) return;
+        group.UpdateCarModel.Unsubscribe(SetModel);
+        group.OnBoostTriggered.Unsubscribe(EnableBoost);
+        group.OnBoostEnd.Unsubscribe(DisableBoost);
+    }
 }

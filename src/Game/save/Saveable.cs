@@ -10,6 +10,8 @@ namespace ZentGames.SaveSystem;
 /// </summary>
 public abstract class Saveable : DataAsset
 {
+    public const string DamagedSuffix = ".damaged";
+
     protected string _filePath = "";
     protected string _tempFilePath = "";
 
@@ -29,7 +31,7 @@ public abstract class Saveable : DataAsset
         var engine = Engine ?? Engine.Current;
         if (engine is null) return;
         log = engine.Log;
-        password = SaveSettings.GetPassword(log);
+        password = SaveSettings.GetPassword(engine);
         if (password is null) return;
         savedName = s;
         var fileName = TextEncryption.Encrypt(s, password);
@@ -66,7 +68,7 @@ public abstract class Saveable : DataAsset
 
     /// <summary>
     /// Decrypts the stored file, if any, and lets <paramref name="readAction"/> read the payload. A stored
-    /// file that fails its checks is deleted with a warning and the asset keeps its values. A failing
+    /// file that fails its checks is moved aside as NAME.damaged with a warning, and the asset keeps its values. A failing
     /// callback goes on to the caller.
     /// </summary>
     protected void Load(Action<BinaryReader>? readAction)
@@ -79,9 +81,9 @@ public abstract class Saveable : DataAsset
         catch (Exception e)
         {
             // What was decrypted failed its checks, so it is never read: a damaged file must not set values.
-            TryDelete(_filePath);
+            // It is kept aside rather than deleted, so one bad byte does not lose the player's value for good.
             DeleteTemporaryFile();
-            log?.Warning("An error occured while decrypting the saved file for: " + savedName + ". File is deleted." + string.Format("\nError: {0}", e));
+            log?.Warning("An error occured while decrypting the saved file " + _filePath + " for: " + savedName + ". " + MoveAside() + string.Format("\nError: {0}", e.Message));
             return;
         }
         try
@@ -96,6 +98,23 @@ public abstract class Saveable : DataAsset
         finally
         {
             DeleteTemporaryFile();
+        }
+    }
+
+    /// <summary>Where a stored file that failed its checks is kept: beside it, with ".damaged" added.</summary>
+    public string DamagedFilePath => _filePath.Length == 0 ? "" : _filePath + DamagedSuffix;
+
+    // Replaces an older damaged copy: the newest one is the closest to what the player had.
+    private string MoveAside()
+    {
+        try
+        {
+            File.Move(_filePath, DamagedFilePath, overwrite: true);
+            return "File is moved to " + DamagedFilePath + ".";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "File could not be moved aside (" + e.Message + ") and stays where it is.";
         }
     }
 

@@ -28,6 +28,8 @@ public sealed class CameraRig : IEngineSystem
         }
     }
 
+    SystemOrder IEngineSystem.Order => SystemOrder.CameraRig;
+
     void IEngineSystem.LateUpdate() => PlaceCamera();
 
     public void PlaceCamera()
@@ -39,7 +41,7 @@ public sealed class CameraRig : IEngineSystem
             camera.Transform.SetPositionAndRotation(live.Transform.Position, live.Transform.Rotation);
             return;
         }
-        var position = target.Position + live.Body.FollowOffset;
+        var position = target.Position + live.FollowPart.FollowOffset;
         var look = target.Position - position;
         var rotation = look.LengthSquared() > 1e-8f ? MathUtil.LookRotation(look, Vector3.UnitY) : camera.Transform.Rotation;
         camera.Transform.SetPositionAndRotation(position, rotation);

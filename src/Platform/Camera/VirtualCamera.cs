@@ -11,7 +11,7 @@ public sealed class VirtualCamera : Component
     public Transform? Follow;
 
     [Setting]
-    public RigFollow Body = new();
+    public RigFollow FollowPart = new();
 
     /// <summary>Vertical field of view in degrees, handed to the main camera.</summary>
     [Setting]

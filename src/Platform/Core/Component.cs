@@ -41,6 +41,11 @@ public abstract class Component : EngineObject
 
     protected Input Input => Engine.Input;
 
+    // The each-frame steps the lifecycle looks up by name to learn which lists a type belongs on.
+    internal const string PhysicsStepName = nameof(OnPhysicsStep);
+    internal const string UpdateName = nameof(OnUpdate);
+    internal const string LateUpdateName = nameof(OnLateUpdate);
+
     internal bool IsCreated { get; set; }
 
     internal bool IsStarted { get; set; }

@@ -50,7 +50,7 @@ internal sealed class Lifecycle(Engine engine)
     }
 
     [Flags]
-    private enum Steps
+    internal enum Steps
     {
         None = 0,
         Physics = 1,
@@ -106,7 +106,7 @@ internal sealed class Lifecycle(Engine engine)
             var component = pendingStarts[i];
             if (component.IsStarted || !component.IsActiveAndEnabled) continue;
             component.IsStarted = true;
-            Invoke(component, static c => c.RunStart(), "start");
+            Call(component, static c => c.RunStart(), "start");
         }
         pendingStarts.Clear();
     }
@@ -162,7 +162,7 @@ internal sealed class Lifecycle(Engine engine)
     {
         foreach (var component in allCreated.ToArray())
         {
-            if (component.IsAlive) Invoke(component, static c => c.RunQuit(), "quit");
+            if (component.IsAlive) Call(component, static c => c.RunQuit(), "quit");
         }
     }
 
@@ -173,7 +173,7 @@ internal sealed class Lifecycle(Engine engine)
             component.IsCreated = true;
             component.BindEngine(engine);
             Register(component);
-            Invoke(component, static c => c.RunCreate(), "create");
+            Call(component, static c => c.RunCreate(), "create");
         }
         // The creation step may have switched the component or its object off.
         if (component.IsAlive && component.Enabled && component.GameObject.ActiveInHierarchy) Enable(component);
@@ -183,7 +183,7 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (component.IsEnabledCalled) return;
         component.IsEnabledCalled = true;
-        Invoke(component, static c => c.RunEnable(), "enable");
+        Call(component, static c => c.RunEnable(), "enable");
         if (!component.IsStarted) pendingStarts.Add(component);
     }
 
@@ -191,7 +191,7 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (!component.IsEnabledCalled) return;
         component.IsEnabledCalled = false;
-        Invoke(component, static c => c.RunDisable(), "disable");
+        Call(component, static c => c.RunDisable(), "disable");
     }
 
     private void DestroyObject(GameObject obj)
@@ -225,7 +225,7 @@ internal sealed class Lifecycle(Engine engine)
     private void FinishComponent(Component component)
     {
         if (!component.IsAlive) return;
-        if (component.IsCreated) Invoke(component, static c => c.RunDestroy(), "destroy");
+        if (component.IsCreated) Call(component, static c => c.RunDestroy(), "destroy");
         component.MarkDestroyed();
         anyDestroyed = true;
     }
@@ -267,7 +267,12 @@ internal sealed class Lifecycle(Engine engine)
         }
     }
 
-    private void Invoke(Component component, Action<Component> step, string what)
+    /// <summary>
+    /// The one way the engine calls into a component outside the each-frame walks (lifecycle steps,
+    /// trigger enters, pointer presses, clicks): a throw is logged with the step and the object's path,
+    /// and the caller goes on with the next component.
+    /// </summary>
+    internal void Call(Component component, Action<Component> step, string what)
     {
         try
         {
@@ -279,8 +284,25 @@ internal sealed class Lifecycle(Engine engine)
         }
     }
 
-    private void Report(Component component, string what, Exception e) =>
+    /// <summary>The same guarded call with an argument; a static lambda keeps it free of allocations.</summary>
+    internal void Call<TArg>(Component component, TArg arg, Action<Component, TArg> step, string what)
+    {
+        try
+        {
+            step(component, arg);
+        }
+        catch (Exception e)
+        {
+            Report(component, what, e);
+        }
+    }
+
+    private void Report(Component component, string what, Exception e)
+    {
+        // A handler called through reflection (a click wired in level data) arrives wrapped.
+        if (e is TargetInvocationException { InnerException: { } inner }) e = inner;
         engine.Log.Error($"{component.GetType().Name} on '{component.GameObject.Path}' failed in its {what} step: {e}");
+    }
 
     private static bool IsActiveBelow(GameObject obj, GameObject top)
     {
@@ -291,20 +313,26 @@ internal sealed class Lifecycle(Engine engine)
         return true;
     }
 
-    private static Steps StepsOf(Type type)
+    /// <summary>Which each-frame lists a component type belongs on: those of the steps it overrides.</summary>
+    internal static Steps StepsOf(Type type)
     {
         lock (StepsByType)
         {
             if (StepsByType.TryGetValue(type, out var steps)) return steps;
             steps = Steps.None;
-            if (Overrides(type, "OnPhysicsStep")) steps |= Steps.Physics;
-            if (Overrides(type, "OnUpdate")) steps |= Steps.Update;
-            if (Overrides(type, "OnLateUpdate")) steps |= Steps.Late;
+            if (Overrides(type, Component.PhysicsStepName)) steps |= Steps.Physics;
+            if (Overrides(type, Component.UpdateName)) steps |= Steps.Update;
+            if (Overrides(type, Component.LateUpdateName)) steps |= Steps.Late;
             StepsByType[type] = steps;
             return steps;
         }
     }
 
-    private static bool Overrides(Type type, string method) =>
-        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    private static bool Overrides(Type type, string method)
+    {
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        // A name that finds nothing would put every component on every list; fail loudly instead.
+        var found = type.GetMethod(method, Flags, Type.EmptyTypes) ?? throw new InvalidOperationException($"Component has no step named {method}.");
+        return found.DeclaringType != typeof(Component);
+    }
 }

@@ -4,13 +4,15 @@ namespace Packdrift.Platform;
 /// A list of subscribers called in subscription order. A raise calls the subscribers present when it
 /// began; a handler subscribed twice runs twice; unsubscribing removes its most recent subscription.
 /// </summary>
-public sealed class BroadcastEvent
+public sealed class BroadcastEvent : IBroadcastEvent
 {
     private Action[] handlers = [];
 
     public int SubscriberCount => handlers.Length;
 
     public IReadOnlyList<Action> Subscribers => handlers;
+
+    IReadOnlyList<Delegate> IBroadcastEvent.Subscribers => handlers;
 
     public void Subscribe(Action handler) => handlers = [.. handlers, handler ?? throw new ArgumentNullException(nameof(handler))];
 
@@ -21,16 +23,25 @@ public sealed class BroadcastEvent
         // The array is replaced, never changed, so this walk sees the subscribers of the moment it began.
         foreach (var handler in handlers) handler();
     }
+
+    public IDisposable Watch(Action<object?> raised)
+    {
+        void Handler() => raised(null);
+        Subscribe(Handler);
+        return new Unwatch(() => Unsubscribe(Handler));
+    }
 }
 
 /// <summary>A broadcast event with one argument; the same rules as <see cref="BroadcastEvent"/>.</summary>
-public sealed class BroadcastEvent<T>
+public sealed class BroadcastEvent<T> : IBroadcastEvent
 {
     private Action<T>[] handlers = [];
 
     public int SubscriberCount => handlers.Length;
 
     public IReadOnlyList<Action<T>> Subscribers => handlers;
+
+    IReadOnlyList<Delegate> IBroadcastEvent.Subscribers => handlers;
 
     public void Subscribe(Action<T> handler) => handlers = [.. handlers, handler ?? throw new ArgumentNullException(nameof(handler))];
 
@@ -40,6 +51,21 @@ public sealed class BroadcastEvent<T>
     {
         foreach (var handler in handlers) handler(value);
     }
+
+    public IDisposable Watch(Action<object?> raised)
+    {
+        void Handler(T value) => raised(value);
+        Subscribe(Handler);
+        return new Unwatch(() => Unsubscribe(Handler));
+    }
+}
+
+/// <summary>Ends a watch once, however often it is disposed.</summary>
+internal sealed class Unwatch(Action unsubscribe) : IDisposable
+{
+    private Action? pending = unsubscribe;
+
+    public void Dispose() => Interlocked.Exchange(ref pending, null)?.Invoke();
 }
 
 internal static class SubscriberList

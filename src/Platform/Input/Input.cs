@@ -3,13 +3,20 @@ using System.Numerics;
 namespace Packdrift.Platform;
 
 /// <summary>
-/// The input of the current frame, sampled once before the updates: keys and buttons held, pressed
-/// and released this frame, the pointer and touches with their phases, the named axes and the gamepad.
+/// The input of the current frame, sampled once at its start, before the physics steps: keys and
+/// buttons held, pressed and released this frame, the pointer and touches with their phases, the named
+/// axes and the gamepad. A press in a frame that runs no physics step is never seen by one.
 /// </summary>
 public sealed class Input : IEngineSystem
 {
     /// <summary>How far one pixel of mouse travel moves the "Mouse X" axis.</summary>
     public const float MouseAxisPerPixel = 0.1f;
+
+    /// <summary>
+    /// Share of the gamepad stick's travel that reads as zero, since worn sticks rest slightly off centre.
+    /// The stick is cleaned here once, for every reader (the axes, the on-screen joystick).
+    /// </summary>
+    public const float GamepadDeadZone = 0.15f;
 
     private static readonly Comparer<Touch> ByFinger = Comparer<Touch>.Create(static (a, b) => a.FingerId.CompareTo(b.FingerId));
     private readonly List<Touch> touches = [];
@@ -28,6 +35,7 @@ public sealed class Input : IEngineSystem
 
     public int TouchCount => touches.Count;
 
+    /// <summary>The first gamepad's left stick past <see cref="GamepadDeadZone"/>; length at most 1.</summary>
     public Vector2 GamepadStick => current.GamepadStick;
 
     public bool GetKey(Key key) => current.KeysHeld.Contains(key);
@@ -64,7 +72,9 @@ public sealed class Input : IEngineSystem
         _ => throw new ArgumentException($"Unknown input axis \"{name}\"; the axes are Horizontal, Vertical, Mouse X and Mouse Y.", nameof(name)),
     };
 
-    void IEngineSystem.BeforeUpdate() => Sample();
+    SystemOrder IEngineSystem.Order => SystemOrder.Input;
+
+    void IEngineSystem.BeginFrame() => Sample();
 
     /// <summary>Takes a new snapshot from the source and works out this frame's presses and touch phases.</summary>
     public void Sample()
@@ -79,7 +89,17 @@ public sealed class Input : IEngineSystem
         current.MousePosition = previous.MousePosition;
         current.ScreenSize = previous.ScreenSize;
         Source?.Sample(current);
+        current.GamepadStick = ApplyGamepadDeadZone(current.GamepadStick);
         BuildTouches();
+    }
+
+    /// <summary>Zero inside the dead zone, then rescaled so the stick still reaches full travel; never longer than 1.</summary>
+    public static Vector2 ApplyGamepadDeadZone(Vector2 stick)
+    {
+        var length = stick.Length();
+        if (!(length > GamepadDeadZone)) return Vector2.Zero;
+        var scaled = MathF.Min(1f, (length - GamepadDeadZone) / (1f - GamepadDeadZone));
+        return stick / length * scaled;
     }
 
     private void BuildTouches()

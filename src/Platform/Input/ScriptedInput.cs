@@ -53,10 +53,22 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
-    public ScriptedInput Stick(Vector2 value)
+    /// <summary>Sets the pad's stick as the device reports it, before the input's dead zone.</summary>
+    public ScriptedInput Stick(Vector2 raw)
     {
-        state.GamepadStick = value;
+        state.GamepadStick = raw;
         return this;
+    }
+
+    /// <summary>Sets the pad's stick so that, past the input's dead zone, it reads <paramref name="value"/> (length at most 1).</summary>
+    public ScriptedInput StickReading(Vector2 value)
+    {
+        var length = value.Length();
+        if (!(length > 0)) return Stick(Vector2.Zero);
+        var rawLength = Input.GamepadDeadZone + length * (1f - Input.GamepadDeadZone);
+        // Rounding may carry the reading a hair past the value, which matters at thresholds: step back.
+        while (Input.ApplyGamepadDeadZone(new Vector2(rawLength, 0)).X > length) rawLength = MathF.BitDecrement(rawLength);
+        return Stick(value / length * rawLength);
     }
 
     public ScriptedInput HoldGamepadButton(int button)

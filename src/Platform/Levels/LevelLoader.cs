@@ -23,6 +23,7 @@ public sealed partial class LevelLoader
         Types = types;
         this.assets = assets;
         assets.Loader = LoadAsset;
+        assets.Folder = assetRoot;
     }
 
     public string AssetRoot { get; }

@@ -73,7 +73,10 @@ internal static class ObjectBuilder
         if (entry.TryGetProperty("components", out var components))
         {
             if (components.ValueKind != JsonValueKind.Array) throw context.Fail("\"components\" must be an array");
-            foreach (var componentSpec in components.EnumerateArray()) BuildComponent(componentSpec, obj, context, anchor);
+            // Entries change the components the object already had, each at most once, in order;
+            // the rest are added, so one entry can hold two joints.
+            var inherited = obj.Components.ToList();
+            foreach (var componentSpec in components.EnumerateArray()) BuildComponent(componentSpec, obj, inherited, context, anchor);
         }
         if (entry.TryGetProperty("children", out var children))
         {
@@ -91,7 +94,7 @@ internal static class ObjectBuilder
         }
     }
 
-    private static void BuildComponent(JsonElement entry, GameObject obj, BindContext context, GameObject? anchor)
+    private static void BuildComponent(JsonElement entry, GameObject obj, List<Component> inherited, BindContext context, GameObject? anchor)
     {
         if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("type", out var typeJson) || typeJson.ValueKind != JsonValueKind.String)
         {
@@ -100,8 +103,12 @@ internal static class ObjectBuilder
         var typeName = typeJson.GetString()!;
         var type = context.Loader.Types.Resolve<Component>(typeName, problem => context.Fail(problem));
         // On an object made from a template, a component of a type it already has is changed, not added.
-        var component = obj.Components.FirstOrDefault(c => c.GetType() == type);
-        if (component is null)
+        var component = inherited.FirstOrDefault(c => c.GetType() == type);
+        if (component is not null)
+        {
+            inherited.Remove(component);
+        }
+        else
         {
             component = (Component)Activator.CreateInstance(type)!;
             obj.Attach(component);

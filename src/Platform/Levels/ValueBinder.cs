@@ -161,6 +161,11 @@ internal static class ValueBinder
             throw context.Fail($"expected {{\"ref\": \"path\"}}{(type == typeof(GameObject) ? " or {\"template\": \"name\"}" : "")} for a {Describe(type)}, found {Show(json)}");
         }
         var path = pathJson.GetString()!;
+        var nth = 0;
+        if (json.TryGetProperty("index", out var indexJson) && (indexJson.ValueKind != JsonValueKind.Number || !indexJson.TryGetInt32(out nth) || nth < 0 || !typeof(Component).IsAssignableFrom(type)))
+        {
+            throw context.Fail($"\"index\" picks the n-th {Describe(type)} on an object and must be a whole number from 0, found {Show(indexJson)}");
+        }
         var objectPath = context.ObjectPath;
         var field = context.Field;
         context.Fixups.Add(() =>
@@ -168,8 +173,10 @@ internal static class ValueBinder
             var target = context.ResolvePath(path, anchor) ?? throw new LevelLoadException(context.File, objectPath, field, $"reference \"{path}\" names no object");
             object? value = type == typeof(GameObject) ? target
                 : type == typeof(Transform) ? target.Transform
-                : target.Components.FirstOrDefault(type.IsInstanceOfType)
-                    ?? throw new LevelLoadException(context.File, objectPath, field, $"reference \"{path}\" names {target.Path}, which has no {type.Name}");
+                : target.Components.Where(type.IsInstanceOfType).Skip(nth).FirstOrDefault()
+                    ?? throw new LevelLoadException(context.File, objectPath, field, nth == 0
+                        ? $"reference \"{path}\" names {target.Path}, which has no {type.Name}"
+                        : $"reference \"{path}\" index {nth} names {target.Path}, which has fewer than {nth + 1} of {type.Name}");
             setLater(value);
         });
         return null;

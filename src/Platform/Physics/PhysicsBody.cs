@@ -16,9 +16,9 @@ internal sealed class PhysicsBody
     private Vector3 lastPosition;
     private Quaternion lastRotation;
 
-    public PhysicsBody(World world, Transform transform, Rigidbody? rigidbody)
+    public PhysicsBody(PhysicsWorld owner, World world, Transform transform, Rigidbody? rigidbody)
     {
-        World = world;
+        Owner = owner;
         Transform = transform;
         Rigidbody = rigidbody;
         Body = world.CreateRigidBody();
@@ -27,19 +27,15 @@ internal sealed class PhysicsBody
         ApplyMotionType();
         ApplyGravityFlag();
         PlaceBodyAtTransform();
-        if (rigidbody is not null)
+        if (rigidbody is not null && Body.MotionType == MotionType.Dynamic)
         {
-            var v = rigidbody.Velocity;
-            var w = rigidbody.AngularVelocity;
-            if (Body.MotionType != MotionType.Static)
-            {
-                Body.Velocity = v.ToJ();
-                Body.AngularVelocity = w.ToJ();
-            }
+            Body.Velocity = rigidbody.Velocity.ToJ();
+            Body.AngularVelocity = rigidbody.AngularVelocity.ToJ();
         }
     }
 
-    public World World { get; }
+    /// <summary>The physics world this body lives in.</summary>
+    public PhysicsWorld Owner { get; }
 
     public RigidBody Body { get; }
 
@@ -56,6 +52,9 @@ internal sealed class PhysicsBody
     /// <summary>A kinematic move request drives the body this step; its velocity is cleared after.</summary>
     public bool MoveRequested { get; set; }
 
+    /// <summary>Made dynamic and not yet seen awake after a step.</summary>
+    public bool WakePending { get; set; }
+
     public bool IsStatic => Rigidbody is null;
 
     public Vector3 Velocity => Body.Velocity.ToNumerics();
@@ -68,7 +67,7 @@ internal sealed class PhysicsBody
     public void MarkShapesDirty()
     {
         ShapesDirty = true;
-        Rigidbody?.GameObject.Engine?.Physics.MarkStructureDirty();
+        Owner.MarkStructureDirty();
     }
 
     public void ApplyMotionType()
@@ -81,20 +80,25 @@ internal sealed class PhysicsBody
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
         }
+        // A body that rested while kinematic may be put to sleep in the very step that should wake it,
+        // and would float on asleep: the wake-up is asked for again until the body is seen awake.
+        else if (type == MotionType.Dynamic) WakePending = true;
+
     }
 
     public void ApplyGravityFlag() => Body.AffectedByGravity = Rigidbody?.UseGravity ?? false;
 
+    // Only a dynamic body takes a written velocity; a kinematic one moves by move requests alone.
     public void SetVelocity(Vector3 v)
     {
-        if (Body.MotionType == MotionType.Static) return;
+        if (Body.MotionType != MotionType.Dynamic) return;
         Body.Velocity = v.ToJ();
         Body.SetActivationState(true);
     }
 
     public void SetAngularVelocity(Vector3 w)
     {
-        if (Body.MotionType == MotionType.Static) return;
+        if (Body.MotionType != MotionType.Dynamic) return;
         Body.AngularVelocity = w.ToJ();
         Body.SetActivationState(true);
     }

@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
         foreach (var rb in pendingRigidbodies)
         {
             if (!rb.IsAlive) continue;
-            var body = new PhysicsBody(world, rb.Transform, rb);
+            var body = new PhysicsBody(this, world, rb.Transform, rb);
             rb.Body = body;
             movingBodies.Add(body);
             // Colliders below that were static or owned by a body higher up now belong to this one.
@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                body = new PhysicsBody(world, collider.Transform, null);
+                body = new PhysicsBody(this, world, collider.Transform, null);
                 staticBodies.Add(body);
             }
             collider.Body = body;

@@ -28,6 +28,11 @@ public sealed partial class PhysicsWorld
     {
         if (joint.Linear is { IsValid: true } linear) world.Remove(linear);
         if (joint.Angular is { IsValid: true } angular) world.Remove(angular);
+        foreach (var limit in joint.Limits)
+        {
+            if (limit.IsValid) world.Remove(limit);
+        }
+        joint.Limits.Clear();
         joint.Linear = null;
         joint.Angular = null;
         joint.Body?.Joints.Remove(joint);
@@ -72,6 +77,7 @@ public sealed partial class PhysicsWorld
             angular.Initialize();
             joint.Angular = angular;
         }
+        BuildLimits(joint, other, own.Body, joint.WorldTarget, anchor);
         joint.Body = own;
         joint.ConnectedPhysicsBody = connected;
         own.Joints.Add(joint);
@@ -81,8 +87,9 @@ public sealed partial class PhysicsWorld
 
     internal void UpdateJointAnchors(ConfigurableJoint joint)
     {
-        if (joint.Linear is not { } linear) return;
-        linear.Anchor1 = joint.WorldTarget.ToJ();
+        var target = joint.WorldTarget;
+        if (joint.Linear is { } linear) linear.Anchor1 = target.ToJ();
+        MoveLimitAnchors(joint, target);
     }
 
     /// <summary>

@@ -12,21 +12,40 @@ public sealed partial class PhysicsWorld
     /// Casts a ray and returns the nearest solid collider in <paramref name="layerMask"/> that it hits within
     /// <paramref name="maxDistance"/>. Triggers and colliders that contain the origin are passed through.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit) =>
+        Cast(origin, direction, maxDistance, layerMask, null, out hit);
+
+    /// <summary>
+    /// Casts a ray out of <paramref name="body"/>, passing through that body's own colliders only: another
+    /// collider that contains the origin (a ramp the body dips into) is a hit at distance zero, facing back
+    /// along the ray. Triggers and layers outside <paramref name="layerMask"/> are passed through.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Rigidbody body, out RaycastHit hit)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        return Cast(origin, direction, maxDistance, layerMask, body, out hit);
+    }
+
+    private bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Rigidbody? skip, out RaycastHit hit)
     {
         hit = default;
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0)) return false;
         Synchronize();
         var dir = Vector3.Normalize(direction);
         var mask = unchecked((uint)layerMask);
+        var own = skip?.Body;
         bool Pre(IDynamicTreeProxy proxy) =>
-            proxy is ColliderShape { IsTrigger: false } s && (mask & (1u << (s.Layer & 31))) != 0 && s.Collider.IsActiveAndEnabled;
-        // A hit at distance zero means the origin is inside that shape.
-        static bool Post(DynamicTree.RayCastResult result) => result.Lambda > 0;
+            proxy is ColliderShape { IsTrigger: false } s && (mask & (1u << (s.Layer & 31))) != 0 && s.Collider.IsActiveAndEnabled
+            && (own is null || s.Collider.Body != own);
+        // A hit at distance zero means the origin is inside that shape: passed through unless the caller named its own body.
+        var insideHits = skip is not null;
+        bool Post(DynamicTree.RayCastResult result) => insideHits || result.Lambda > 0;
         var limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         if (!world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), limit, Pre, Post, out var proxy, out var normal, out var lambda)) return false;
         if (proxy is not ColliderShape shape) return false;
-        hit = new RaycastHit(origin + dir * lambda, normal.ToNumerics(), lambda, shape.Collider);
+        var n = normal.ToNumerics();
+        if (n.LengthSquared() < 1e-12f) n = -dir;
+        hit = new RaycastHit(origin + dir * lambda, n, lambda, shape.Collider);
         return true;
     }
 

@@ -91,18 +91,33 @@ public sealed partial class PhysicsWorld
         (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
     }
 
-    /// <summary>Tells the components of both sides of each new overlap, on the main thread, after the poses are written back.</summary>
+    /// <summary>
+    /// Tells both sides of each new overlap, on the main thread, after the poses are written back: each
+    /// collider's own object and, when it is another one, the object of the rigid body the collider
+    /// belongs to (a car's root hears the hit box on its child), each once and told of the other collider.
+    /// </summary>
     private void ReportTriggerEnters()
     {
         foreach (var (trigger, other) in enters)
         {
-            // An earlier report may have switched one side off.
-            if (!trigger.IsActiveAndEnabled || !other.IsActiveAndEnabled) continue;
-            SendTriggerEnter(trigger.GameObject, other);
-            if (!trigger.IsActiveAndEnabled || !other.IsActiveAndEnabled) continue;
-            SendTriggerEnter(other.GameObject, trigger);
+            if (!TellSide(trigger, other)) continue;
+            TellSide(other, trigger);
         }
         enters.Clear();
+    }
+
+    /// <summary>Reports <paramref name="other"/> to <paramref name="side"/>'s objects; false once either collider is switched off.</summary>
+    private bool TellSide(Collider side, Collider other)
+    {
+        // An earlier report may have switched one side off.
+        if (!side.IsActiveAndEnabled || !other.IsActiveAndEnabled) return false;
+        var own = side.GameObject;
+        var bodyObject = side.AttachedRigidbody?.GameObject;
+        SendTriggerEnter(own, other);
+        if (bodyObject is null || bodyObject == own) return true;
+        if (!side.IsActiveAndEnabled || !other.IsActiveAndEnabled) return false;
+        SendTriggerEnter(bodyObject, other);
+        return true;
     }
 
     /// <summary>One pair of the box tree; may run on a worker thread, so it only reads, and writes to its thread's own list.</summary>
@@ -148,14 +163,7 @@ public sealed partial class PhysicsWorld
         foreach (var component in target.Components.ToArray())
         {
             if (!component.IsAlive || !component.IsCreated) continue;
-            try
-            {
-                component.RunTriggerEnter(other);
-            }
-            catch (Exception e)
-            {
-                engine.Log.Error($"{component.GetType().Name} on '{target.Path}' failed in its trigger step: {e}");
-            }
+            engine.Lifecycle.Call(component, other, static (c, o) => c.RunTriggerEnter(o), "trigger");
         }
     }
 }

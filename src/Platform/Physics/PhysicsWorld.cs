@@ -71,6 +71,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     public int GetMask(params string[] layerNames) => layers.GetMask(layerNames);
 
+    SystemOrder IEngineSystem.Order => SystemOrder.Physics;
+
     void IEngineSystem.FixedStep(float deltaTime) => Step(deltaTime);
 
     /// <summary>One physics step of <paramref name="deltaTime"/> seconds (the engine calls it each fixed step).</summary>
@@ -114,6 +116,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             PrepareKinematic(body, rb, dt);
             return;
         }
+        if (body.WakePending) jb.SetActivationState(true);
         if (rb.PendingMovePosition is { } p || rb.PendingMoveRotation is not null)
         {
             var rotation = rb.PendingMoveRotation ?? rb.Transform.Rotation;
@@ -126,21 +129,20 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var v = jb.Velocity.ToNumerics();
         var w = jb.AngularVelocity.ToNumerics();
         var touched = false;
-        if (rb.PendingVelocityChange != Vector3.Zero)
+        // Forces and accelerations act over this step, so its length is the only one they ever see.
+        if (rb.PendingVelocityChange != Vector3.Zero || rb.PendingAcceleration != Vector3.Zero)
         {
-            v += rb.PendingVelocityChange;
-            rb.PendingVelocityChange = Vector3.Zero;
+            v += rb.PendingVelocityChange + rb.PendingAcceleration * dt;
             touched = true;
         }
-        if (rb.PendingAngularImpulse != Vector3.Zero || rb.PendingTorqueAcceleration != Vector3.Zero)
+        if (rb.PendingAngularImpulse != Vector3.Zero || rb.PendingTorque != Vector3.Zero || rb.PendingTorqueAcceleration != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero)
         {
             var invInertia = jb.Data.InverseInertiaWorld;
-            var impulse = rb.PendingAngularImpulse.ToJ();
-            w += Jitter2.LinearMath.JVector.Transform(impulse, invInertia).ToNumerics() + rb.PendingTorqueAcceleration;
-            rb.PendingAngularImpulse = Vector3.Zero;
-            rb.PendingTorqueAcceleration = Vector3.Zero;
+            var impulse = (rb.PendingAngularImpulse + rb.PendingTorque * dt).ToJ();
+            w += Jitter2.LinearMath.JVector.Transform(impulse, invInertia).ToNumerics() + rb.PendingTorqueAcceleration + rb.PendingAngularAcceleration * dt;
             touched = true;
         }
+        ClearPendingForces(rb);
         if (rb.Drag > 0) v /= 1f + rb.Drag * dt;
         if (rb.AngularDrag > 0) w /= 1f + rb.AngularDrag * dt;
         w = ClampLength(w, rb.MaxAngularVelocity);
@@ -159,11 +161,19 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
-    private static void PrepareKinematic(PhysicsBody body, Rigidbody rb, float dt)
+    private static void ClearPendingForces(Rigidbody rb)
     {
         rb.PendingVelocityChange = Vector3.Zero;
+        rb.PendingAcceleration = Vector3.Zero;
         rb.PendingAngularImpulse = Vector3.Zero;
+        rb.PendingTorque = Vector3.Zero;
         rb.PendingTorqueAcceleration = Vector3.Zero;
+        rb.PendingAngularAcceleration = Vector3.Zero;
+    }
+
+    private static void PrepareKinematic(PhysicsBody body, Rigidbody rb, float dt)
+    {
+        ClearPendingForces(rb);
         if (rb.PendingMovePosition is null && rb.PendingMoveRotation is null) return;
         var jb = body.Body;
         body.MoveRequested = true;
@@ -188,6 +198,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         var rb = body.Rigidbody!;
         var jb = body.Body;
+        if (body.WakePending && jb.IsActive) body.WakePending = false;
         if (jb.MotionType == MotionType.Dynamic)
         {
             var w = jb.AngularVelocity.ToNumerics();

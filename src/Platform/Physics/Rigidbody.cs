@@ -71,7 +71,11 @@ public sealed partial class Rigidbody : Component
         }
     }
 
-    /// <summary>A kinematic body is moved only by the game (transform, velocity, move requests) and pushes dynamic ones.</summary>
+    /// <summary>
+    /// A kinematic body stays where it is put: only the game moves it (its transform, move requests),
+    /// and it pushes dynamic bodies aside. Velocities, forces and torques written to it are dropped, so
+    /// it starts from rest when it is made dynamic again.
+    /// </summary>
     public bool IsKinematic
     {
         get => isKinematic;
@@ -79,6 +83,7 @@ public sealed partial class Rigidbody : Component
         {
             if (isKinematic == value) return;
             isKinematic = value;
+            if (value) (velocity, angularVelocity) = (Vector3.Zero, Vector3.Zero);
             Body?.ApplyMotionType();
         }
     }
@@ -104,23 +109,25 @@ public sealed partial class Rigidbody : Component
         set => maxAngularVelocity = MathF.Max(0f, value);
     }
 
-    /// <summary>World velocity of the centre of mass, in units per second.</summary>
+    /// <summary>World velocity of the centre of mass, in units per second; written to a kinematic body, it is dropped.</summary>
     public Vector3 Velocity
     {
         get => Body?.Velocity ?? velocity;
         set
         {
+            if (isKinematic) return;
             velocity = value;
             Body?.SetVelocity(value);
         }
     }
 
-    /// <summary>World angular velocity in radians per second.</summary>
+    /// <summary>World angular velocity in radians per second; written to a kinematic body, it is dropped.</summary>
     public Vector3 AngularVelocity
     {
         get => Body?.AngularVelocity ?? angularVelocity;
         set
         {
+            if (isKinematic) return;
             angularVelocity = value;
             Body?.SetAngularVelocity(value);
         }

@@ -9,9 +9,9 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    /// <summary>A primitive (<see cref="MeshShapes.Primitives"/>) or a car model name (<see cref="MeshShapes.CarModels"/>).</summary>
+    /// <summary>A primitive (<see cref="MeshNames.Primitives"/>) or a car model name (<see cref="MeshNames.CarModels"/>).</summary>
     [Setting]
-    public string Mesh = MeshShapes.Cube;
+    public string Mesh = MeshNames.Cube;
 
     /// <summary>Full extents of the mesh in the object's local space, before the transform's scale.</summary>
     [Setting]
@@ -31,7 +31,7 @@ public sealed class MeshRenderer : Component
 
     protected override void OnCreate()
     {
-        if (!MeshShapes.IsKnown(Mesh)) Log.Warning($"'{GameObject.Name}': unknown mesh \"{Mesh}\"; it is drawn as a cube. Known: {string.Join(", ", MeshShapes.All)}.");
+        if (!MeshNames.IsKnown(Mesh)) Log.Warning($"'{GameObject.Name}': unknown mesh \"{Mesh}\"; it is drawn as a cube. Known: {string.Join(", ", MeshNames.All)}.");
     }
 
     protected override void OnEnable() => Engine.Renderers.Add(this);

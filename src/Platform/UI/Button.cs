@@ -35,7 +35,14 @@ public sealed class Button : Component
 
     public bool IsPressed { get; internal set; }
 
-    public Rgba CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : IsHighlighted ? HighlightTint : NormalTint;
+    /// <summary>The keyboard and gamepad focus is on this button (see <see cref="UiFocus"/>).</summary>
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>Name of the sound a click plays; empty plays none.</summary>
+    [Setting]
+    public string ClickSound = "";
+
+    public Rgba CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : IsHighlighted || IsFocused ? HighlightTint : NormalTint;
 
     public ScreenRect? Rect => GetComponent<ScreenRect>();
 
@@ -50,12 +57,20 @@ public sealed class Button : Component
 
     public void RemoveAllListeners() => listeners.Clear();
 
-    /// <summary>Runs the click handlers, as a click of the pointer does; nothing happens while not interactive.</summary>
+    /// <summary>
+    /// Runs the click handlers, as a click of the pointer does; nothing happens while not interactive.
+    /// A handler that throws is logged and the rest still run.
+    /// </summary>
     public void Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
-        foreach (var call in OnClick) Invoke(call);
-        foreach (var listener in listeners.ToArray()) listener();
+        if (ClickSound.Length > 0) Engine.Audio.Play(ClickSound);
+        var lifecycle = Engine.Lifecycle;
+        foreach (var call in OnClick)
+        {
+            if (FindMethod(call) is { } found) lifecycle.Call(found.Target, found.Method, static (c, m) => m.Invoke(c, null), "click");
+        }
+        foreach (var listener in listeners.ToArray()) lifecycle.Call(this, listener, static (_, l) => l(), "click");
     }
 
     protected override void OnCreate()
@@ -71,11 +86,7 @@ public sealed class Button : Component
     {
         IsHighlighted = false;
         IsPressed = false;
-    }
-
-    private static void Invoke(ButtonCall call)
-    {
-        if (FindMethod(call) is { } found) found.Method.Invoke(found.Target, null);
+        IsFocused = false;
     }
 
     private static (Component Target, System.Reflection.MethodInfo Method)? FindMethod(ButtonCall call)

@@ -5,20 +5,24 @@ namespace Packdrift.Platform;
 /// <summary>
 /// The on-screen joystick, one per scene. A press anchors the stick where the pointer went down; while
 /// held, the drag from that anchor over <see cref="HandleRange"/> pixels is the stick value, cut to
-/// length 1 and zero inside the dead zone. With no press, the "Horizontal" and "Vertical" axes (keys
-/// and gamepad stick) feed the same value. A press that starts on a button is left to the button. It
-/// reads the input each frame, so physics steps see the value of the previous frame's update.
+/// length 1 and zero inside <see cref="DeadZone"/>. With no press, the "Horizontal" and "Vertical" axes
+/// (keys and gamepad stick) feed the same value as they are: the pad's dead zone is the input's. A
+/// press that starts on a button is left to the button. The value is worked out from the input once a
+/// frame, when it is first read or at the update, so the physics steps of a frame already steer with
+/// that frame's input.
 /// </summary>
 public sealed class Joystick : Component
 {
     private static Joystick? instance;
     private bool pressOnButton;
+    private Vector2 value;
+    private int readFrame = -1;
 
     /// <summary>How far the handle may leave the anchor, in pixels; a drag this long is a full stick.</summary>
     [Setting]
     public float HandleRange = 120f;
 
-    /// <summary>Share of the full stick below which the stick reads zero.</summary>
+    /// <summary>Share of a full drag below which the stick reads zero.</summary>
     [Setting]
     public float DeadZone = 0.1f;
 
@@ -26,7 +30,14 @@ public sealed class Joystick : Component
     public static Joystick? Instance => instance.Alive();
 
     /// <summary>Horizontal and vertical, each in [-1, 1], length at most 1; zero when released or in the dead zone.</summary>
-    public Vector2 Value { get; private set; }
+    public Vector2 Value
+    {
+        get
+        {
+            ReadInput();
+            return value;
+        }
+    }
 
     /// <summary>The stick on the ground plane: up is world +z, right is world +x; normalised, zero when released.</summary>
     public Vector3 Direction => new Vector3(Value.X, 0f, Value.Y).SafeNormalize();
@@ -62,11 +73,16 @@ public sealed class Joystick : Component
     protected override void OnDisable()
     {
         IsPressed = false;
-        Value = Vector2.Zero;
+        value = Vector2.Zero;
+        readFrame = -1;
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => ReadInput();
+
+    private void ReadInput()
     {
+        if (!IsActiveAndEnabled || readFrame == Time.FrameCount) return;
+        readFrame = Time.FrameCount;
         var held = PointerHeld(out var pointer, out var began);
         // A press that lands on a button is the button's: the stick sits it out until the release.
         if (began) pressOnButton = Engine.Pointer.ButtonAt(pointer) is not null;
@@ -79,14 +95,16 @@ public sealed class Joystick : Component
             var range = MathF.Max(HandleRange, 1f);
             if (drag.Length() > range) drag = drag.SafeNormalize() * range;
             Handle = Anchor + drag;
-            Value = ApplyDeadZone(drag / range);
+            value = ApplyDeadZone(drag / range);
             return;
         }
         IsPressed = false;
         Handle = Anchor;
         var axes = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
         if (axes.Length() > 1f) axes = axes.SafeNormalize();
-        Value = ApplyDeadZone(axes);
+        // Keys give whole values and the pad's stick is past its dead zone already; a second cut here
+        // would leave a pad dead for a quarter of its travel.
+        value = axes;
     }
 
     private bool PointerHeld(out Vector2 position, out bool began)

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Packdrift.Platform;
 
 /// <summary>
-/// Routes the primary pointer each frame, right after input is sampled. Buttons under it highlight; a
+/// Routes the primary pointer each frame, after the physics steps and before the updates. Buttons under it highlight; a
 /// press that starts and ends on the same button clicks it. A press that starts on no button casts a
 /// ray from the main camera and calls the pointer-down step of every component on the object whose
 /// collider it hits first.
@@ -13,8 +13,13 @@ public sealed class PointerEvents(Engine engine) : IEngineSystem
     private readonly List<ScreenRect> order = [];
     private Button? pressed;
 
+    /// <summary>The keyboard and gamepad focus of menus, routed after the pointer.</summary>
+    public UiFocus Focus { get; } = new(engine);
+
     /// <summary>The object the last press hit through the camera, for tests and diagnostics.</summary>
     public GameObject? LastHitObject { get; private set; }
+
+    SystemOrder IEngineSystem.Order => SystemOrder.Pointer;
 
     void IEngineSystem.BeforeUpdate() => Route();
 
@@ -28,6 +33,7 @@ public sealed class PointerEvents(Engine engine) : IEngineSystem
         {
             if (rect.GetComponent<Button>() is { } button) button.IsHighlighted = button == hovered && button.Interactable;
         }
+        Focus.Route(hovered);
         if (!hasPrimary) return;
         switch (primary.Phase)
         {
@@ -85,7 +91,7 @@ public sealed class PointerEvents(Engine engine) : IEngineSystem
         LastHitObject = target;
         foreach (var component in target.Components.ToArray())
         {
-            if (component.IsActiveAndEnabled) component.RunPointerDown();
+            if (component.IsActiveAndEnabled) engine.Lifecycle.Call(component, static c => c.RunPointerDown(), "pointer-down");
         }
     }
 }

@@ -18,7 +18,7 @@ public sealed class CameraSystemTests : IDisposable
         var template = new GameObject("Cameras");
         rig = template.AddComponent<VirtualCamera>(v =>
         {
-            v.Body.FollowOffset = Empty;
+            v.FollowPart.FollowOffset = Empty;
             v.FieldOfView = 60f;
         });
         var system = template.AddComponent<CameraSystem>();
@@ -33,7 +33,7 @@ public sealed class CameraSystemTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    private Vector3 Offset => rig.Body.FollowOffset;
+    private Vector3 Offset => rig.FollowPart.FollowOffset;
 
     /// <summary>The easing stops up to one frame's share (1/12 at 60 fps) short of the goal, never past it.</summary>
     private static void AssertNear(Vector3 goal, Vector3 from, Vector3 actual)
@@ -73,6 +73,7 @@ public sealed class CameraSystemTests : IDisposable
     [Fact]
     public void LongFrame_WritesOnlyTheStart()
     {
+        scene.Engine.Time.MaximumDeltaTime = 0.5f; // the engine cuts frames to 0.1 s unless told otherwise
         scene.Engine.Step(0.25f);
         Actions.PlayerOnAmountOfCarChanged.Raise(1f);
         scene.Engine.RunFrames(3, 0.25f);

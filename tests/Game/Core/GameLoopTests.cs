@@ -22,9 +22,9 @@ public sealed class GameLoopTests : IDisposable
         {
             Actions.TimeOut.Unsubscribe(Record);
         }
-        var ticks = fx.Events.Where(e => e.StartsWith("tick")).ToList();
-        Assert.Equal(Enumerable.Range(0, 60).Reverse().Select(n => $"tick {n}"), ticks);
-        Assert.Equal(["tick 0", "TimeOut", "OnLevelEnd", "Actions.OnWin"], fx.Events.SkipWhile(e => e != "tick 0"));
+        var ticks = fx.Events.Where(e => e.StartsWith("Actions.OnTimerTick")).ToList();
+        Assert.Equal(Enumerable.Range(0, 60).Reverse().Select(n => $"Actions.OnTimerTick {n}"), ticks);
+        Assert.Equal(["Actions.OnTimerTick 0", "Actions.TimeOut", "Actions.OnLevelEnd", "Actions.OnWin"], fx.Events.SkipWhile(e => e != "Actions.OnTimerTick 0"));
         Assert.InRange(timeOutAt, 39.0, 39.0 + GameFixture.Frame + 1e-4);
         Assert.Equal(0f, loop.GetTime());
 
@@ -36,10 +36,10 @@ public sealed class GameLoopTests : IDisposable
     {
         StartMatch(10.5f);
         fx.Engine.RunFor(10f);
-        var ticks = fx.Events.Where(e => e.StartsWith("tick")).ToList();
+        var ticks = fx.Events.Where(e => e.StartsWith("Actions.OnTimerTick")).ToList();
         Assert.Equal(11, ticks.Count);
-        Assert.Equal("tick -0.5", ticks[^1]);
-        Assert.Equal(["tick -0.5", "TimeOut", "OnLevelEnd", "Actions.OnWin"], fx.Events.TakeLast(4));
+        Assert.Equal("Actions.OnTimerTick -0.5", ticks[^1]);
+        Assert.Equal(["Actions.OnTimerTick -0.5", "Actions.TimeOut", "Actions.OnLevelEnd", "Actions.OnWin"], fx.Events.TakeLast(4));
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public sealed class GameLoopTests : IDisposable
     public void CountDownOfZeroOrLess_TimesOutInsideTheStart_BeforeLevelStart(float countDown)
     {
         StartMatch(countDown);
-        Assert.Equal(["TimeOut", "OnLevelEnd", "Actions.OnWin", "OnLevelStart"], fx.Events);
+        Assert.Equal(["Actions.TimeOut", "Actions.OnLevelEnd", "Actions.OnWin", "Actions.OnLevelStart"], fx.Events);
     }
 
     [Fact]
@@ -65,10 +65,10 @@ public sealed class GameLoopTests : IDisposable
         loop.RemoveLeader(first); // gone already: nothing to remove, one rival still in play
         Assert.DoesNotContain("Actions.OnWin", fx.Events);
         loop.RemoveLeader(second);
-        Assert.Equal(["Actions.OnWin", "OnLevelEnd", "log Win"], fx.Events.SkipWhile(e => e != "Actions.OnWin"));
+        Assert.Equal(["Actions.OnWin", "Actions.OnLevelEnd", "log Win"], fx.Events.SkipWhile(e => e != "Actions.OnWin"));
         Assert.Equal(59f, loop.GetTime());
         fx.Engine.RunFor(60f);
-        Assert.DoesNotContain("TimeOut", fx.Events);
+        Assert.DoesNotContain("Actions.TimeOut", fx.Events);
         Assert.Equal(59f, loop.GetTime());
     }
 
@@ -80,7 +80,7 @@ public sealed class GameLoopTests : IDisposable
         Actions.OnLose.Raise();
         Actions.OnLevelEnd.Raise();
         fx.Engine.RunFor(60f);
-        Assert.Equal(["tick 59", "tick 58", "Actions.OnLose", "OnLevelEnd"], fx.Events.Skip(1));
+        Assert.Equal(["Actions.OnTimerTick 59", "Actions.OnTimerTick 58", "Actions.OnLose", "Actions.OnLevelEnd"], fx.Events.Skip(1));
         Assert.Equal(58f, loop.GetTime());
     }
 
@@ -90,7 +90,7 @@ public sealed class GameLoopTests : IDisposable
         var loop = StartMatch(2f);
         fx.Engine.RunFor(2f);
         Assert.Empty(loop.RankAssigners);
-        Assert.Equal(["OnLevelStart", "tick 1", "tick 0", "TimeOut", "OnLevelEnd", "Actions.OnWin"], fx.Events);
+        Assert.Equal(["Actions.OnLevelStart", "Actions.OnTimerTick 1", "Actions.OnTimerTick 0", "Actions.TimeOut", "Actions.OnLevelEnd", "Actions.OnWin"], fx.Events);
     }
 
     private double StartTime { get; set; }

@@ -22,7 +22,7 @@ public sealed class InstanceBaseTests : IDisposable
         Assert.Same(first, GameLoop.Instance);
         Assert.False(secondObject.IsAlive);
         Assert.False(bystander.IsAlive);
-        Assert.Single(fx.Events, "OnLevelStart"); // the doomed copy never started a match
+        Assert.Single(fx.Events, "Actions.OnLevelStart"); // the doomed copy never started a match
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class DriveStepTests : IDisposable
     public void TurnValue_TurnsOnlyBeyondHalf(float horizontal, bool turns)
     {
         var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.PlayerJoystick);
-        scene.Input.Stick(new Vector2(horizontal, 0));
+        scene.Input.StickReading(new Vector2(horizontal, 0));
         scene.Steps();
         TwoStepsAt(body, new Vector3(0, 0, 8));
         var before = body.Transform.EulerAngles.Y;
@@ -51,7 +51,7 @@ public sealed class DriveStepTests : IDisposable
     public void TurnRate_GrowsWithSpeed_FromNoneBelowOneToFullAtFour(float speed, float shareOfFull)
     {
         var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.PlayerJoystick);
-        scene.Input.Stick(new Vector2(1, 0));
+        scene.Input.StickReading(new Vector2(1, 0));
         scene.Steps();
         TwoStepsAt(body, new Vector3(0, 0, speed));
         var before = body.Transform.EulerAngles.Y;
@@ -66,7 +66,7 @@ public sealed class DriveStepTests : IDisposable
     public void MovingBackward_MirrorsTheTurn(float forwardSpeed, float expectedSign)
     {
         var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.PlayerJoystick);
-        scene.Input.Stick(new Vector2(1, 0));
+        scene.Input.StickReading(new Vector2(1, 0));
         scene.Steps();
         TwoStepsAt(body, new Vector3(0, 0, forwardSpeed));
         var before = body.Transform.EulerAngles.Y;
@@ -78,7 +78,7 @@ public sealed class DriveStepTests : IDisposable
     public void Airborne_NoThrottleTurnOrGrip_ButTopSpeedStillLimits()
     {
         var body = scene.Body(new Vector3(0, 30, 0), Faction.PlayerJoystick);
-        scene.Input.Stick(new Vector2(1, 0)).HoldGamepadButton(0);
+        scene.Input.StickReading(new Vector2(1, 0)).HoldGamepadButton(0);
         scene.Steps();
         TwoStepsAt(body, new Vector3(5, 0, 40));
         var yaw = body.Transform.EulerAngles.Y;
@@ -89,6 +89,20 @@ public sealed class DriveStepTests : IDisposable
         Assert.Equal(yaw, body.Transform.EulerAngles.Y, 3);
         Assert.Equal(5f, v.X, 2);            // no sideways grip
         Assert.Equal(body.TopSpeed, v.Z, 2); // no push, but the limit
+    }
+
+    [Fact]
+    public void BodyDippingIntoAnObstacle_ReadsAsGrounded()
+    {
+        // High above the ground, its centre sunk into a block: only the block is under the ray's start.
+        var body = scene.Body(new Vector3(0, 20, 0), Faction.PlayerJoystick);
+        var block = scene.Engine.CreateObject("Block");
+        block.Transform.Position = new Vector3(0, 19.8f, 0);
+        block.AddComponent<BoxCollider>(c => c.Size = new Vector3(6, 1, 6));
+
+        scene.Steps();
+
+        Assert.True(body.IsGrounded);
     }
 
     [Fact]
@@ -119,7 +133,8 @@ public sealed class DriveStepTests : IDisposable
     public void Slope_ScalesThrottleByTheCosineOfThePitch(float pitch, float share)
     {
         var body = scene.Body(new Vector3(50, 10, 0), Faction.PlayerJoystick);
-        body.rigidBody!.IsKinematic = true;
+        // Held up by no gravity rather than a kinematic flag: a kinematic body drops written velocities.
+        body.rigidBody!.UseGravity = false;
         body.Transform.Rotation = MathUtil.Euler(pitch, 0, 0);
         // Something solid under the body's own down direction, so the ground ray hits.
         var below = scene.Engine.CreateObject("Slope");

@@ -55,7 +55,7 @@ public sealed class SmallMoverTests : IDisposable
 
     [Theory]
     [InlineData(0f, 0f)]      // released
-    [InlineData(0.15f, 6f)]   // just past the dead zone: full speed
+    [InlineData(0.2f, 6f)]    // just past the pad's dead zone: full speed
     [InlineData(1f, 6f)]
     public void CharController_MovesAlongTheStickAtFullSpeed(float stickX, float expectedSpeed)
     {

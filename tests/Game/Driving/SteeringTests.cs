@@ -28,7 +28,7 @@ public sealed class SteeringTests : IDisposable
     public void Player_TurnsTowardTheStick_AndThrottlesByItsLength(float x, float y, float turn, float throttle)
     {
         var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.Player);
-        scene.Input.Stick(new Vector2(x, y));
+        scene.Input.StickReading(new Vector2(x, y));
         scene.Steps(2);
         Assert.Equal(turn, body.inTurn, 3);
         Assert.Equal(throttle, body.InThrottle, 3);
@@ -39,7 +39,7 @@ public sealed class SteeringTests : IDisposable
     [InlineData(0.6f, true)]
     public void Player_ShortStickOfHalfOrLess_GivesNoPush(float length, bool pushes)
     {
-        scene.Input.Stick(new Vector2(0, length));
+        scene.Input.StickReading(new Vector2(0, length));
         scene.Steps(); // the joystick reads it before the body's first step
         var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.Player);
         scene.Steps(10);
@@ -86,7 +86,7 @@ public sealed class SteeringTests : IDisposable
     public void BodyOutsideTheArena_IgnoresItsSourceAndDrivesBackToTheMiddle()
     {
         var body = scene.Body(new Vector3(60, 0.5f, 0), Faction.Player, setup: d => d.TopSpeed = 10f);
-        scene.Input.Stick(new Vector2(1, 0)); // east: further out
+        scene.Input.StickReading(new Vector2(1, 0)); // east: further out
         scene.Steps(2);
         Assert.Equal(-1f, body.inTurn);
         Assert.Equal(1f, body.InThrottle);
@@ -97,7 +97,7 @@ public sealed class SteeringTests : IDisposable
     public void GamepadSource_TurnsWithTheAxis_AndDrivesWhileButtonZeroIsHeld()
     {
         var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.PlayerJoystick);
-        scene.Input.Stick(new Vector2(-0.7f, 0));
+        scene.Input.StickReading(new Vector2(-0.7f, 0));
         scene.Steps(2);
         Assert.Equal(-0.7f, body.inTurn, 4);
         Assert.Equal(0f, body.InThrottle);

@@ -11,19 +11,20 @@ public sealed class SaveRobustnessTests : IDisposable
     public void Dispose() => fx.Dispose();
 
     [Fact]
-    public void LoadingDamagedStoredFiles_NeverEscapes_NeverKeepsABadFile_AndStaysInDataFolder()
+    public void LoadingDamagedStoredFiles_NeverEscapes_MovesEveryBadFileAside_AndStaysInDataFolder()
     {
         var random = new Random(6061);
         var originals = new[] { 0, 42, -7, int.MaxValue }.Select(v => (Value: v, Bytes: StoredBytes(v))).ToArray();
         var cases = originals.SelectMany(o => Mutations(o.Bytes, random).Select(m => (o.Value, Bytes: m))).ToList();
         var names = new HashSet<string>();
-        var deleted = 0;
+        var movedAside = 0;
 
         for (var i = 0; i < cases.Count; i++)
         {
             var (value, bytes) = cases[i];
             var name = $"Case{i}";
             names.Add(Path.GetFileName(fx.StoredPath(name)));
+            names.Add(Path.GetFileName(fx.StoredPath(name)) + Saveable.DamagedSuffix);
             File.WriteAllBytes(fx.StoredPath(name), bytes);
 
             var error = Record.Exception(() => fx.Add<Resource>(name, r => SaveableTests.SetAmount(r, LevelDataAmount)));
@@ -38,16 +39,18 @@ public sealed class SaveRobustnessTests : IDisposable
             }
             else
             {
-                deleted++;
+                // Moved aside whole, for the player to keep.
+                movedAside++;
+                Assert.Equal(bytes, File.ReadAllBytes(fx.StoredPath(name) + Saveable.DamagedSuffix));
                 Assert.Equal(LevelDataAmount, coins.Amount);
             }
         }
 
         Assert.InRange(cases.Count, 2000, 5000);
         Assert.Empty(fx.Errors);
-        Assert.Equal(deleted, fx.Warnings.Count());
-        Assert.True(deleted > cases.Count * 9 / 10, $"only {deleted} of {cases.Count} damaged files were rejected");
-        // Nothing but surviving stored files, all in the data folder: no temporary or half-written files anywhere.
+        Assert.Equal(movedAside, fx.Warnings.Count());
+        Assert.True(movedAside > cases.Count * 9 / 10, $"only {movedAside} of {cases.Count} damaged files were rejected");
+        // Nothing but surviving stored files and the damaged ones kept aside, all in the data folder: no temporary or half-written files anywhere.
         Assert.All(fx.FilesUnderRoot(), f =>
         {
             Assert.Equal(fx.DataFolder, Path.GetDirectoryName(f));

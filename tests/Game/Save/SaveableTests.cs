@@ -6,7 +6,6 @@ namespace Packdrift.Game.Tests.Save;
 public sealed class SaveableTests : IDisposable
 {
     private const string Name = "Coins";
-    private const string Warning = "An error occured while decrypting the saved file for: Coins. File is deleted.\nError: ";
 
     private readonly SaveFixture fx = new();
 
@@ -63,11 +62,11 @@ public sealed class SaveableTests : IDisposable
 
     public static TheoryData<string> DamagedFiles => new() { "payload block altered", "other password", "cut to the header" };
 
-    // A file that fails its checks is deleted and never read, so its bytes cannot set the value,
-    // and nothing escapes: the asset simply keeps what it had.
+    // A file that fails its checks is never read, so its bytes cannot set the value, and nothing
+    // escapes: the asset keeps what it had, and the file is kept aside for the player, not deleted.
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void Load_OfDamagedFile_DeletesIt_WarnsOnce_AndKeepsValue(string damage)
+    public void Load_OfDamagedFile_MovesItAside_WarnsOnceWithoutTrace_AndKeepsValue(string damage)
     {
         fx.StoreInt(Name, 17);
         var path = fx.StoredPath(Name);
@@ -76,15 +75,15 @@ public sealed class SaveableTests : IDisposable
         {
             case "payload block altered":
                 bytes[32 + 16] ^= 0x40; // ciphertext block 2 holds the payload; its plain bytes come out garbled
-                File.WriteAllBytes(path, bytes);
                 break;
             case "other password":
-                File.WriteAllBytes(path, SaveFixture.Forge(SaveFixture.Content(4, Encryption.FcTag, BitConverter.GetBytes(17)), "another-password"));
+                bytes = SaveFixture.Forge(SaveFixture.Content(4, Encryption.FcTag, BitConverter.GetBytes(17)), "another-password");
                 break;
             default:
-                File.WriteAllBytes(path, bytes[..32]);
+                bytes = bytes[..32];
                 break;
         }
+        File.WriteAllBytes(path, bytes);
         var seen = new List<int>();
 
         var coins = fx.Add<Resource>(Name, r =>
@@ -95,10 +94,14 @@ public sealed class SaveableTests : IDisposable
 
         Assert.Equal(5, coins.Amount);
         Assert.Empty(seen);
-        Assert.Empty(fx.FilesUnderRoot());
+        var damaged = path + Saveable.DamagedSuffix;
+        Assert.Equal([damaged], fx.FilesUnderRoot());
+        Assert.Equal(bytes, File.ReadAllBytes(damaged));
         Assert.Empty(fx.Errors);
         var warning = Assert.Single(fx.Warnings);
-        Assert.StartsWith(Warning, warning);
+        Assert.StartsWith($"An error occured while decrypting the saved file {path} for: Coins. File is moved to {damaged}.\nError: ", warning);
+        Assert.DoesNotContain(" at ", warning);
+        Assert.DoesNotContain(".cs:", warning);
         Assert.DoesNotContain("Loading...", fx.Engine.Log.Entries.Select(e => e.Message));
     }
 
@@ -112,7 +115,24 @@ public sealed class SaveableTests : IDisposable
         var coins = fx.Add<Resource>(Name);
 
         Assert.Equal(0, coins.Amount);
-        Assert.Empty(fx.FilesUnderRoot());
+        Assert.Equal([fx.StoredPath(Name) + Saveable.DamagedSuffix], fx.FilesUnderRoot());
+    }
+
+    [Fact]
+    public void SaveAfterDamagedLoad_WritesFreshFile_AndALaterDamagedFileReplacesTheOldCopy()
+    {
+        var path = fx.StoredPath(Name);
+        var damaged = path + Saveable.DamagedSuffix;
+        Directory.CreateDirectory(fx.DataFolder);
+        File.WriteAllBytes(damaged, [1, 2, 3]);
+        File.WriteAllBytes(path, new byte[96]);
+
+        var coins = fx.Add<Resource>(Name);
+        coins.Amount = 8;
+
+        Assert.Equal(new byte[96], File.ReadAllBytes(damaged));
+        Assert.Equal(BitConverter.GetBytes(8), fx.ReadPayload(path));
+        Assert.Equal([path, damaged], fx.FilesUnderRoot().Order());
     }
 
     [Fact]

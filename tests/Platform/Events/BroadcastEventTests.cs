@@ -52,10 +52,20 @@ public sealed class BroadcastEventTests
     }
 
     [Fact]
-    public void Raise_WithoutSubscribers_DoesNothing()
+    public void Raise_AfterEverySubscriptionIsUndone_CallsNoOne_AndAnExtraUnsubscribeIsIgnored()
     {
-        new BroadcastEvent().Raise();
-        new BroadcastEvent<float>().Raise(1f);
+        var broadcast = new BroadcastEvent<int>();
+        void Handler(int n) => calls.Add($"handler {n}");
+        broadcast.Subscribe(Handler);
+        broadcast.Subscribe(Handler);
+        broadcast.Unsubscribe(Handler);
+        broadcast.Unsubscribe(Handler);
+        broadcast.Unsubscribe(Handler);
+        broadcast.Raise(1);
+        broadcast.Subscribe(Handler);
+        broadcast.Raise(2);
+        Assert.Equal(["handler 2"], calls);
+        Assert.Equal(1, broadcast.SubscriberCount);
     }
 
     [Fact]
@@ -69,6 +79,28 @@ public sealed class BroadcastEventTests
         broadcast.Raise();
         Assert.Empty(calls);
         Assert.Equal(["A"], other.calls);
+    }
+
+    [Fact]
+    public void Watch_HearsEachRaiseWithItsArgument_UntilDisposedOnce()
+    {
+        var plain = new BroadcastEvent();
+        var withValue = new BroadcastEvent<int>();
+        plain.Subscribe(A);
+        var heard = new List<object?>();
+        var watches = new[] { plain.Watch(heard.Add), withValue.Watch(heard.Add) };
+        plain.Raise();
+        withValue.Raise(7);
+        foreach (var watch in watches)
+        {
+            watch.Dispose();
+            watch.Dispose();
+        }
+        plain.Raise();
+        withValue.Raise(8);
+        Assert.Equal([null, 7], heard);
+        Assert.Equal(["A", "A"], calls); // a second dispose must not take the real subscriber with it
+        Assert.Equal(0, withValue.SubscriberCount);
     }
 
     private void A() => calls.Add("A");

@@ -99,6 +99,34 @@ public sealed class LevelLoaderTests : IDisposable
     }
 
     [Fact]
+    public void TwoComponentsOfOneType_AreBothBuilt_AndAnIndexedReferencePicksTheSecond()
+    {
+        // A car holds two joints on one object; the scene changes the template's two in order.
+        assets.With("templates/Pair.json", """{"name": "Pair", "components": [{"type": "Probe", "Count": 1}, {"type": "Probe", "Count": 2, "Partner": {"ref": ".", "index": 1}}]}""")
+            .WithScenes("""[{"name": "P", "template": "Pair", "components": [{"type": "Probe", "Speed": 3}, {"type": "Probe", "Speed": 4}, {"type": "Probe", "Count": 7}]}]""");
+        var engine = assets.CreateEngine();
+        Assert.True(engine.Scenes.LoadSceneNow(0), engine.Scenes.LastError);
+
+        var probes = engine.Find("/P")!.GetComponents<Probe>();
+        Assert.Equal([(1, 3f), (2, 4f), (7, 0f)], probes.Select(p => (p.Count, p.Speed)));
+        Assert.Same(probes[1], probes[1].Partner);
+    }
+
+    [Theory]
+    [InlineData("""{"ref": "/A", "index": 1}""", "fewer than 2 of Probe")]
+    [InlineData("""{"ref": "/A", "index": -1}""", "must be a whole number from 0")]
+    [InlineData("""{"ref": "/A", "index": "second"}""", "must be a whole number from 0")]
+    public void IndexedReferenceBeyondTheComponents_IsAnError(string reference, string problem)
+    {
+        assets.WithScenes("[]", """[{"name": "A", "components": [{"type": "Probe", "Partner": """ + reference + "}]}]");
+        var engine = assets.CreateEngine();
+
+        Assert.False(engine.Scenes.LoadSceneNow(1));
+        Assert.Contains(problem, engine.Scenes.LastError);
+        Assert.Contains("field Probe.Partner", engine.Scenes.LastError);
+    }
+
+    [Fact]
     public void TemplateThatRefersOutsideItself_IsAnError()
     {
         assets.With("templates/Leaky.json", """{"name": "Leaky", "components": [{"type": "Probe", "Target": {"ref": "/Player"}}]}""")

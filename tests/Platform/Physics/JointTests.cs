@@ -7,13 +7,25 @@ public sealed class JointTests
     private static readonly JointDrive Pull = new(spring: 200f, damper: 20f, maximumForce: 500f);
     private static readonly JointDrive Turn = new(spring: 50f, damper: 5f, maximumForce: 200f);
 
+    /// <summary>Slides its kinematic body along x by move requests, the way a kinematic body is driven.</summary>
+    private sealed class Slide : Component
+    {
+        public float Speed;
+
+        protected override void OnPhysicsStep()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            body.MovePosition(body.Position + new Vector3(Speed * Engine.Time.FixedDeltaTime, 0, 0));
+        }
+    }
+
     /// <summary>A heavy kinematic pack body sliding along x at <paramref name="speed"/>.</summary>
     private static Rigidbody MovingBody(Engine engine, float speed, float mass = 100f)
     {
         var body = PhysicsScene.Box(engine, new Vector3(0, 0.5f, 0), mass, "PackBody");
         body.GameObject.Layer = 1;
         body.IsKinematic = true;
-        body.Velocity = new Vector3(speed, 0, 0);
+        body.GameObject.AddComponent<Slide>(s => s.Speed = speed);
         return body;
     }
 

@@ -23,6 +23,27 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void RaycastOutOfABody_SkipsOnlyItsOwnColliders_AndHitsARampItDipsInto()
+    {
+        var engine = TestEngine.Create();
+        PhysicsScene.Ground(engine);
+        var ramp = engine.CreateObject("Ramp");
+        ramp.Transform.SetPositionAndRotation(new Vector3(0, 0.8f, 0), MathUtil.Euler(0, 0, 20));
+        ramp.AddComponent<BoxCollider>(c => c.Size = new Vector3(4, 1, 4));
+        var car = PhysicsScene.Box(engine, new Vector3(0, 1, 0), name: "Car");
+        car.IsKinematic = true;
+        var wheel = engine.CreateObject("Wheel", car.Transform);
+        wheel.AddComponent<SphereCollider>();
+        engine.Step(PhysicsScene.Step);
+        var origin = new Vector3(0, 1, 0);
+
+        Assert.True(engine.Physics.Raycast(origin, -Vector3.UnitY, 0.6f, PhysicsWorld.AllLayers, car, out var dipped));
+        Assert.Equal(("Ramp", 0f), (dipped.Collider.GameObject.Name, dipped.Distance));
+        // The plain ray passes through every shape it starts in, the ramp too, and the ground is beyond its reach.
+        Assert.False(engine.Physics.Raycast(origin, -Vector3.UnitY, 0.6f, PhysicsWorld.AllLayers, out _));
+    }
+
+    [Fact]
     public void Raycast_SkipsTriggers_AndLayersOutsideTheMask()
     {
         var engine = TestEngine.Create();

@@ -115,6 +115,29 @@ public sealed class RigidbodyTests
         Assert.True(box.Transform.Position.Y < 4.9f);
     }
 
+    [Theory]
+    [InlineData(false, "written before the body joins the world")]
+    [InlineData(true, "written to the live body")]
+    public void KinematicBody_StaysPut_UnderAWrittenVelocity_AndStartsFromRestWhenMadeDynamic(bool live, string why)
+    {
+        var engine = TestEngine.Create();
+        var box = PhysicsScene.Box(engine, new Vector3(0, 5, 0));
+        box.IsKinematic = true;
+        if (live) engine.Step(PhysicsScene.Step);
+
+        box.Velocity = new Vector3(27, 0, 0);
+        box.AngularVelocity = new Vector3(0, 3, 0);
+        PhysicsScene.Steps(engine, 50);
+        Assert.True(box.Transform.Position == new Vector3(0, 5, 0), $"{why}: the body moved to {box.Transform.Position}");
+        Assert.Equal(Vector3.Zero, box.Velocity);
+
+        box.IsKinematic = false;
+        PhysicsScene.Steps(engine, 10);
+        Assert.Equal(0f, box.Transform.Position.X, 1e-4f);
+        Assert.Equal(0f, box.AngularVelocity.Length(), 1e-4f);
+        Assert.True(box.Transform.Position.Y < 4.9f, $"{why}: the dynamic body does not fall: {box.Transform.Position} {box.Velocity}");
+    }
+
     [Fact]
     public void ChildColliders_FormOneCompoundBody_WithTheParentRigidbody()
     {

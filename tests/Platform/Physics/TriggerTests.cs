@@ -133,4 +133,32 @@ public sealed class TriggerTests
 
         Assert.Equal(entered ? ["Car"] : [], log.Entered);
     }
+
+    [Theory]
+    [InlineData(true, "the car's hit box is the trigger, the wall is solid")]
+    [InlineData(false, "the car's child is solid, the wall is the trigger")]
+    public void Enter_ReachesTheRigidBodysObject_AsWellAsTheChildCollider_OncePerOverlap(bool childIsTrigger, string why)
+    {
+        var engine = TestEngine.Create();
+        var wall = engine.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1, 0);
+        wall.AddComponent<BoxCollider>(c => c.IsTrigger = !childIsTrigger);
+        var wallLog = wall.AddComponent<TriggerLog>();
+        var root = engine.CreateObject("Car");
+        root.Transform.Position = new Vector3(-4, 1, 0);
+        var rb = root.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        var rootLog = root.AddComponent<TriggerLog>();
+        var hitBox = engine.CreateObject("HitBox", root.Transform);
+        hitBox.AddComponent<BoxCollider>(c => c.IsTrigger = childIsTrigger);
+        var hitBoxLog = hitBox.AddComponent<TriggerLog>();
+        rb.Velocity = new Vector3(4, 0, 0);
+
+        PhysicsScene.Steps(engine, 40);
+
+        Assert.True(hitBox.GetComponent<BoxCollider>()!.AttachedRigidbody == rb, why);
+        Assert.Equal(["Wall"], hitBoxLog.Entered);
+        Assert.Equal(["Wall"], rootLog.Entered);
+        Assert.Equal(["HitBox"], wallLog.Entered);
+    }
 }

@@ -2,7 +2,7 @@ namespace Packdrift.Platform.Tests;
 
 public sealed class PreferencesTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "packdrift-prefs", Guid.NewGuid().ToString("N"));
+    private readonly string folder = TestEngine.NewFolder();
     private readonly Log log = new();
 
     public void Dispose()

@@ -1,7 +1,7 @@
 namespace Packdrift.Platform;
 
 /// <summary>The mesh names a <see cref="MeshRenderer"/> takes: the primitives and the seven car models.</summary>
-public static class MeshShapes
+public static class MeshNames
 {
     public const string Cube = "cube";
     public const string Sphere = "sphere";

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Packdrift.Platform;
+
+// What a member shows: the pack's model, its trails and boost effect, and the drop it leaves behind.
+public sealed partial class CarMember
+{
+    /// <summary>Index into the models for each car type; jeep and truck are swapped against the type's order.</summary>
+    private static readonly int[] ModelIndex = [0, 1, 2, 3, 5, 4, 6];
+
+    /// <summary>Shows the model of <paramref name="carType"/>; a value outside the type shows the car's own object instead.</summary>
+    private void SetModel(CarType carType)
+    {
+        DisableAllModels();
+        var type = (int)carType;
+        if (type < 0 || type >= ModelIndex.Length)
+        {
+            GameObject.SetActive(true);
+            return;
+        }
+        var index = ModelIndex[type];
+        if (index < _carModels.Count && _carModels[index].Alive() is { } model) model.SetActive(true);
+    }
+
+    private void DisableAllModels()
+    {
+        foreach (var model in _carModels) model.Alive()?.SetActive(false);
+    }
+
+    /// <summary>The model now shown, or null.</summary>
+    public GameObject? ShownModel => _carModels.FirstOrDefault(m => m.Alive() is { ActiveSelf: true });
+
+    private void EnableBoost() { }
+
+    private void DisableBoost() { }
+
+    private void SetTrailEmit() { }
+
+    /// <summary>The spawn's grow-in (called by the pack controller when it places the car).</summary>
+    internal void GrowIn() { }
+
+    /// <summary>Clones the wreck, thrown up spinning with a small scatter, and the explosion.</summary>
+    private void CreateRuinedCar()
+    {
+        var random = Engine.Random;
+        var position = Transform.Position;
+        if (_ruinedCarRb is { } wreckTemplate)
+        {
+            var wreck = Instantiate(wreckTemplate, position, Transform.Rotation);
+            if (wreck.GetComponent<Rigidbody>() is { } rb)
+            {
+                int a = random.Range(0, 360), b = random.Range(0, 360), c = random.Range(0, 360);
+                rb.AddTorque(new Vector3(10 * a, 10 * b, 10 * c), ForceMode.Force);
+                var fx = random.Range(-0.3f, 0.3f);
+                var fz = random.Range(-0.8f, 0.8f);
+                var k = random.Range(10, 20);
+                rb.AddForce(new Vector3(fx * k, k, fz * k), ForceMode.Impulse);
+            }
+        }
+        if (_explodeParticle is { } explosion) Instantiate(explosion, position, Quaternion.Identity);
+    }
+
+    /// <summary>Clones the gear, which jumps to a point at most 3 units away on the ground plane.</summary>
+    private void CreateGearCollectable()
+    {
+        if (_gearTemplate is not { } template) return;
+        var gear = Instantiate(template, Transform.Position, Transform.Rotation);
+        var c = Engine.Random.InsideUnitCircle();
+        var p = gear.Transform.Position;
+        gear.Transform.Position = new Vector3(p.X + 3 * c.X, p.Y, p.Z + 3 * c.Y);
+    }
+}
