@@ -11,7 +11,7 @@ switch (which)
         FrameBench.Run(args.Skip(1).ToArray());
         return 0;
     case "render":
-        RenderBench.Run();
+        RenderBench.Run(args.Skip(1).ToArray());
         return 0;
     default:
         Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, frame, render.");

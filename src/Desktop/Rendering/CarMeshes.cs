@@ -6,32 +6,56 @@ namespace Packdrift.Desktop;
 /// Each car model merged into two meshes, so a car is two instances rather than one per part: its
 /// fixed-colour parts (tyres, glass, lights) with their colours in the corners, and its painted parts
 /// in white, which the draw colour then paints. A software renderer pays for every instance, and a
-/// car has up to twenty parts.
+/// car has up to twenty parts. Each model comes at <see cref="Levels"/> levels of detail: full; with
+/// six-sided wheels; and with box wheels, coarse domes and no lamps, for cars a few pixels long, where the
+/// difference does not show (the wheels are the bulk of a car's triangles).
 /// </summary>
 public static class CarMeshes
 {
-    /// <summary>Library ids of each model's two meshes, by model name; -1 where the model has no such parts.</summary>
-    private static readonly Dictionary<string, (int Fixed, int Painted)> Ids = MeshNames.CarModels
+    public const int Levels = 3;
+
+    // A part smaller than this (a lamp) is left out at the lowest level of detail.
+    private const float TinyPartVolume = 0.0002f;
+
+    /// <summary>Library ids of each model's two meshes per level, by model name; -1 where the model has no such parts.</summary>
+    private static readonly Dictionary<string, (int Fixed, int Painted)[]> Ids = MeshNames.CarModels
         .Select((name, i) => (name, i))
-        .ToDictionary(p => p.name, p =>
+        .ToDictionary(p => p.name, p => Enumerable.Range(0, Levels).Select(level =>
         {
-            var parts = CarModels.ByName[p.name].Parts;
-            var first = MeshLibrary.FirstCarMesh + p.i * 2;
+            var parts = CarModels.ByName[p.name].Parts.Where(x => Keeps(x, level)).ToList();
+            var first = FirstId(p.i, level);
             return (parts.Any(x => x.Fixed is not null) ? first : -1, parts.Any(x => x.Fixed is null) ? first + 1 : -1);
-        });
+        }).ToArray());
 
-    /// <summary>The library ids of the model's fixed-colour and painted meshes; -1 for a kind it lacks.</summary>
-    public static (int Fixed, int Painted) IdsOf(CarModel model) => Ids[model.Name];
+    /// <summary>Meshes the library holds for the cars: two per model and level.</summary>
+    public static int MeshCount => MeshNames.CarModels.Count * Levels * 2;
 
-    /// <summary>The merged parts of one kind; empty when the model has none of that kind.</summary>
-    public static MeshData Build(CarModel model, bool painted)
+    /// <summary>The library ids of the model's fixed-colour and painted meshes at a level; -1 for a kind it lacks.</summary>
+    public static (int Fixed, int Painted) IdsOf(CarModel model, int level = 0) => Ids[model.Name][Math.Clamp(level, 0, Levels - 1)];
+
+    /// <summary>The merged parts of one kind at a level of detail; empty when the model has none of that kind.</summary>
+    public static MeshData Build(CarModel model, bool painted, int level = 0)
     {
         var merged = new MeshData();
         foreach (var part in model.Parts)
         {
-            if ((part.Fixed is null) != painted) continue;
-            merged.Append(MeshData.Primitive(part.Mesh), part.Local, part.Fixed ?? Rgba.White);
+            if ((part.Fixed is null) != painted || !Keeps(part, level)) continue;
+            merged.Append(PartMesh(part.Mesh, level), part.Local, part.Fixed ?? Rgba.White);
         }
         return merged;
     }
+
+    /// <summary>The library id of a model's first mesh at a level: every model's full meshes first, then each lower level.</summary>
+    public static int FirstId(int modelIndex, int level) => MeshLibrary.FirstCarMesh + (level * MeshNames.CarModels.Count + modelIndex) * 2;
+
+    private static bool Keeps(CarPart part, int level) =>
+        level < 2 || part.Size.X * part.Size.Y * part.Size.Z >= TinyPartVolume;
+
+    private static MeshData PartMesh(string mesh, int level) => (mesh, level) switch
+    {
+        (MeshNames.Cylinder, 1) => MeshData.Cylinder(sides: 6),
+        (MeshNames.Cylinder, >= 2) => MeshData.Cube(),
+        (MeshNames.Sphere, >= 2) => MeshData.Sphere(rings: 4, segments: 6),
+        _ => MeshData.Primitive(mesh),
+    };
 }

@@ -5,7 +5,7 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// The meshes on the GPU, by id: the primitives, the shadow pieces, then two merged meshes for each
-/// car model in <see cref="MeshNames.CarModels"/> order (see <see cref="CarMeshes"/>).
+/// car model in <see cref="MeshNames.CarModels"/> order, level of detail by level (see <see cref="CarMeshes"/>).
 /// </summary>
 public sealed class MeshLibrary : IDisposable
 {
@@ -15,7 +15,10 @@ public sealed class MeshLibrary : IDisposable
     public const int ShadowEdge = 7;
     public const int ShadowCorner = 8;
 
-    public const int FirstCarMesh = 9;
+    /// <summary>The soft disc with half the sides, for the shadows of cars drawn at lower detail.</summary>
+    public const int CoarseDisc = 9;
+
+    public const int FirstCarMesh = 10;
 
     private readonly Mesh?[] meshes;
 
@@ -24,13 +27,16 @@ public sealed class MeshLibrary : IDisposable
         var datas = new List<MeshData>
         {
             MeshData.Cube(), MeshData.Sphere(), MeshData.Cylinder(), MeshData.Plane(), MeshData.Ring(), MeshData.Marker(),
-            MeshData.SoftDisc(), MeshData.SoftEdge(), MeshData.SoftCorner(),
+            MeshData.SoftDisc(), MeshData.SoftEdge(), MeshData.SoftCorner(), MeshData.SoftDisc(sides: 8),
         };
-        foreach (var name in MeshNames.CarModels)
+        for (var level = 0; level < CarMeshes.Levels; level++)
         {
-            var model = CarModels.ByName[name];
-            datas.Add(CarMeshes.Build(model, painted: false));
-            datas.Add(CarMeshes.Build(model, painted: true));
+            foreach (var name in MeshNames.CarModels)
+            {
+                var model = CarModels.ByName[name];
+                datas.Add(CarMeshes.Build(model, painted: false, level));
+                datas.Add(CarMeshes.Build(model, painted: true, level));
+            }
         }
         // A model may lack one kind of part; its empty mesh is never drawn and never uploaded.
         meshes = [.. datas.Select(d => d.TriangleCount > 0 ? Upload(d) : (Mesh?)null)];

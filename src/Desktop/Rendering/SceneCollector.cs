@@ -8,7 +8,8 @@ namespace Packdrift.Desktop;
 /// car models as two (their merged fixed-colour and painted parts), and a soft shadow on the ground
 /// under each caster that fades and shrinks as the caster rises. Boxes cast a soft rectangle that
 /// keeps to their footprint with a fixed border, so a long wall darkens only the grass beside it;
-/// everything else casts a soft disc.
+/// everything else casts a soft disc. Given the camera's view, it leaves out what the camera cannot
+/// see (shadow included) and draws cars a few pixels long at a lower level of detail.
 /// </summary>
 public sealed class SceneCollector
 {
@@ -25,15 +26,37 @@ public sealed class SceneCollector
     /// <summary>Width of the soft border round a box's shadow, in world units.</summary>
     private const float BoxShadowBorder = 0.45f;
 
+    /// <summary>A car drawn shorter than this many pixels drops to the middle level of detail.</summary>
+    public const float MiddleDetailPixels = 48f;
+
+    /// <summary>A car drawn shorter than this many pixels drops to the lowest level of detail.</summary>
+    public const float LowDetailPixels = 22f;
+
+    // A shadow reaches a little past its caster's bounding sphere.
+    private const float ShadowReach = 1.6f;
+
     public DrawBatches Solid { get; } = new();
+
+    /// <summary>Renderers left out last frame because the camera could not see them.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Cars drawn last frame at each level of detail, full first.</summary>
+    public int[] CarsByDetail { get; } = new int[CarMeshes.Levels];
 
     public DrawBatches Shadows { get; } = new();
 
-    public void Collect(RendererSet renderers)
+    /// <summary>Every renderer at full detail, seen or not.</summary>
+    public void Collect(RendererSet renderers) => Collect(renderers, null);
+
+    /// <summary>The renderers <paramref name="view"/> can see, cars at the detail their size on screen needs; all of them at full detail without a view.</summary>
+    public void Collect(RendererSet renderers, ViewVolume? view)
     {
         Solid.Clear();
         Shadows.Clear();
-        foreach (var renderer in renderers.Items) Add(renderer);
+        Culled = 0;
+        Array.Clear(CarsByDetail);
+        var items = renderers.Items;
+        for (var i = 0; i < items.Count; i++) Add(items[i], view);
     }
 
     /// <summary>
@@ -42,13 +65,35 @@ public sealed class SceneCollector
     /// </summary>
     public static Rgba PaintOf(CarModel model, Rgba color) => color == Rgba.White ? model.Paint : color;
 
-    private void Add(MeshRenderer renderer)
+    private void Add(MeshRenderer renderer, ViewVolume? view)
     {
-        var world = renderer.WorldMatrix;
         var isCar = CarModels.ByName.TryGetValue(renderer.Mesh, out var model);
+        var level = 0;
+        if (view is { } seen)
+        {
+            var t = renderer.Transform;
+            var size = Vector3.Abs(renderer.Size * t.LossyScale);
+            var position = t.Position;
+            // A car stands on its origin; a primitive is centred on it.
+            var centre = isCar ? position + t.Up * (size.Y / 2) : position;
+            var local = seen.Local(centre);
+            var radius = size.Length() / 2;
+            if (!seen.Sees(local, renderer.CastShadows ? radius * ShadowReach : radius))
+            {
+                Culled++;
+                return;
+            }
+            if (isCar)
+            {
+                var pixels = seen.Pixels(local, MathF.Max(size.X, size.Z));
+                level = pixels < LowDetailPixels ? 2 : pixels < MiddleDetailPixels ? 1 : 0;
+            }
+        }
+        var world = renderer.WorldMatrix;
         if (isCar)
         {
-            var (fixedParts, paintedParts) = CarMeshes.IdsOf(model!);
+            CarsByDetail[level]++;
+            var (fixedParts, paintedParts) = CarMeshes.IdsOf(model!, level);
             if (fixedParts >= 0) Solid.Add(fixedParts, Rgba.White, world);
             if (paintedParts >= 0) Solid.Add(paintedParts, PaintOf(model!, renderer.Color), world);
         }
@@ -56,10 +101,10 @@ public sealed class SceneCollector
         {
             Solid.Add(MeshLibrary.IdOf(renderer.Mesh), renderer.Color, world);
         }
-        if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, isCar);
+        if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, isCar, level);
     }
 
-    private void AddShadow(MeshRenderer renderer, bool standsOnOrigin)
+    private void AddShadow(MeshRenderer renderer, bool standsOnOrigin, int level)
     {
         var t = renderer.Transform;
         var size = Vector3.Abs(renderer.Size * t.LossyScale);
@@ -77,7 +122,7 @@ public sealed class SceneCollector
         var footprint = Matrix4x4.CreateScale(size.X * 1.35f * shrink, 1, size.Z * 1.25f * shrink) *
             Matrix4x4.CreateRotationY(yaw) *
             Matrix4x4.CreateTranslation(t.Position.X, GroundHeight + ShadowLift, t.Position.Z);
-        Shadows.Add(MeshLibrary.Disc, ShadowColor, footprint);
+        Shadows.Add(level == 0 ? MeshLibrary.Disc : MeshLibrary.CoarseDisc, ShadowColor, footprint);
     }
 
     /// <summary>

@@ -30,6 +30,9 @@ public sealed class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Leave out what the camera cannot see and draw small cars simply; off draws everything at full detail (for comparison).</summary>
+    public bool UseView { get; set; } = true;
+
     /// <summary>The clear colour: the main camera's background, or a dusk grey with no camera.</summary>
     public static Color Background(Engine engine) => Camera.Main(engine) is { } camera ? Colors.ToRaylib(camera.Background) : new Color(40, 44, 52, 255);
 
@@ -37,7 +40,8 @@ public sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         if (Camera.Main(engine) is not { } camera) return;
-        Collector.Collect(engine.Renderers);
+        ViewVolume? seen = UseView ? new ViewVolume(camera, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) : null;
+        Collector.Collect(engine.Renderers, seen);
         EffectCollector.Collect(engine.Effects);
         var eye = camera.Transform.Position;
         var view = new Camera3D(
