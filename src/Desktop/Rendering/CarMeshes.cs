@@ -7,14 +7,14 @@ namespace Packdrift.Desktop;
 /// fixed-colour parts (tyres, glass, lights) with their colours in the corners, and its painted parts
 /// in white, which the draw colour then paints. A software renderer pays for every instance, and a
 /// car has up to twenty parts. Each model comes at <see cref="Levels"/> levels of detail: full; with
-/// six-sided wheels; and with box wheels, coarse domes and no lamps, for cars a few pixels long, where the
-/// difference does not show (the wheels are the bulk of a car's triangles).
+/// six-sided wheels; and with box wheels, coarse domes and each lamp as its one outer face, for cars a
+/// few pixels long, where the difference does not show (the wheels are the bulk of a car's triangles).
 /// </summary>
 public static class CarMeshes
 {
     public const int Levels = 3;
 
-    // A part smaller than this (a lamp) is left out at the lowest level of detail.
+    // A part smaller than this (a lamp) keeps only its outer face at the lowest level of detail.
     private const float TinyPartVolume = 0.0002f;
 
     /// <summary>Library ids of each model's two meshes per level, by model name; -1 where the model has no such parts.</summary>
@@ -22,7 +22,7 @@ public static class CarMeshes
         .Select((name, i) => (name, i))
         .ToDictionary(p => p.name, p => Enumerable.Range(0, Levels).Select(level =>
         {
-            var parts = CarModels.ByName[p.name].Parts.Where(x => Keeps(x, level)).ToList();
+            var parts = CarModels.ByName[p.name].Parts;
             var first = FirstId(p.i, level);
             return (parts.Any(x => x.Fixed is not null) ? first : -1, parts.Any(x => x.Fixed is null) ? first + 1 : -1);
         }).ToArray());
@@ -39,8 +39,8 @@ public static class CarMeshes
         var merged = new MeshData();
         foreach (var part in model.Parts)
         {
-            if ((part.Fixed is null) != painted || !Keeps(part, level)) continue;
-            merged.Append(PartMesh(part.Mesh, level), part.Local, part.Fixed ?? Rgba.White);
+            if ((part.Fixed is null) != painted) continue;
+            merged.Append(IsTiny(part) && level >= 2 ? OuterFace(part) : PartMesh(part.Mesh, level), part.Local, part.Fixed ?? Rgba.White);
         }
         return merged;
     }
@@ -48,8 +48,16 @@ public static class CarMeshes
     /// <summary>The library id of a model's first mesh at a level: every model's full meshes first, then each lower level.</summary>
     public static int FirstId(int modelIndex, int level) => MeshLibrary.FirstCarMesh + (level * MeshNames.CarModels.Count + modelIndex) * 2;
 
-    private static bool Keeps(CarPart part, int level) =>
-        level < 2 || part.Size.X * part.Size.Y * part.Size.Z >= TinyPartVolume;
+    private static bool IsTiny(CarPart part) => part.Mesh == MeshNames.Cube && part.Size.X * part.Size.Y * part.Size.Z < TinyPartVolume;
+
+    /// <summary>The face of a small box across its thinnest side, on the side away from the car's middle (a lamp's glass).</summary>
+    private static MeshData OuterFace(CarPart part)
+    {
+        var size = part.Size;
+        var axis = size.X <= size.Y && size.X <= size.Z ? 0 : size.Y <= size.Z ? 1 : 2;
+        var centre = axis switch { 0 => part.Center.X, 1 => part.Center.Y, _ => part.Center.Z };
+        return MeshData.CubeFace(axis, centre < 0 ? -1 : 1);
+    }
 
     private static MeshData PartMesh(string mesh, int level) => (mesh, level) switch
     {

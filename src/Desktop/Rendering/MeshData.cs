@@ -85,6 +85,17 @@ public sealed class MeshData
         return mesh;
     }
 
+    /// <summary>One face of the unit cube: the one across <paramref name="axis"/> (0 x, 1 y, 2 z) on the <paramref name="sign"/> side, facing out.</summary>
+    public static MeshData CubeFace(int axis, int sign)
+    {
+        var mesh = new MeshData();
+        var n = Axis(axis) * (0.5f * Math.Sign(sign));
+        var u = Axis((axis + 1) % 3) * 0.5f;
+        var v = Axis((axis + 2) % 3) * 0.5f;
+        mesh.AddQuadFacingAway(n - u - v, n + u - v, n + u + v, n - u + v, Vector3.Zero);
+        return mesh;
+    }
+
     /// <summary>A cylinder along y, radius 0.5, from y -0.5 to 0.5.</summary>
     public static MeshData Cylinder(int sides = 12)
     {

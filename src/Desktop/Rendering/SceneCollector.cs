@@ -29,8 +29,8 @@ public sealed class SceneCollector
     /// <summary>A car drawn shorter than this many pixels drops to the middle level of detail.</summary>
     public const float MiddleDetailPixels = 48f;
 
-    /// <summary>A car drawn shorter than this many pixels drops to the lowest level of detail.</summary>
-    public const float LowDetailPixels = 22f;
+    /// <summary>A car drawn shorter than this many pixels drops to the lowest level of detail (its wheels are then about 3 pixels across).</summary>
+    public const float LowDetailPixels = 16f;
 
     // A shadow reaches a little past its caster's bounding sphere.
     private const float ShadowReach = 1.6f;
