@@ -1,4 +1,5 @@
 using System.Numerics;
+using Packdrift.Desktop;
 using Packdrift.Platform;
 
 namespace Packdrift.Bench;
@@ -50,7 +51,7 @@ internal static class MatchRenderScene
                 var car = engine.CreateObject($"Car {i}", body.Transform);
                 car.Transform.LocalPosition = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
                 var model = car.AddComponent<MeshRenderer>();
-                model.Mesh = MeshNames.CarModels[pack % MeshNames.CarModels.Count];
+                model.Mesh = CarModels.All[pack % CarModels.All.Count].Name;
                 model.Size = new Vector3(1.6f);
                 model.Color = PackColors[pack];
                 var trail = engine.CreateObject("Skid", car.Transform).AddComponent<Trail>();
@@ -70,7 +71,7 @@ internal static class MatchRenderScene
             var pickup = engine.CreateObject("Car Pickup");
             pickup.Transform.Position = new Vector3(random.NextSingle() * 56 - 28, 0.2f, random.NextSingle() * 56 - 28);
             var model = pickup.AddComponent<MeshRenderer>();
-            model.Mesh = MeshNames.CarModels[i % MeshNames.CarModels.Count];
+            model.Mesh = CarModels.All[i % CarModels.All.Count].Name;
             model.Size = new Vector3(1.6f);
             pickup.AddComponent<Hover>().Amplitude = 0.2f;
         }

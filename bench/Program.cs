@@ -10,10 +10,13 @@ switch (which)
     case "frame":
         FrameBench.Run(args.Skip(1).ToArray());
         return 0;
+    case "pool":
+        PoolBench.Run(args.Skip(1).ToArray());
+        return 0;
     case "render":
         RenderBench.Run(args.Skip(1).ToArray());
         return 0;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, frame, render.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, frame, pool, render.");
         return 2;
 }

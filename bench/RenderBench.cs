@@ -80,7 +80,7 @@ public static class RenderBench
         }
 
         // The floor under both: the clear and the ground alone, the least a frame of this view costs here.
-        var groundBatch = bareBatches.First(b => b.Shaded && b.Mesh == MeshLibrary.Plane);
+        var groundBatch = bareBatches.First(b => b.Shaded && b.Mesh == MeshTable.PrimitiveId(MeshNames.Plane));
         void FloorFrame()
         {
             Raylib.BeginDrawing();
@@ -203,7 +203,7 @@ public static class RenderBench
         {
             var car = engine.CreateObject($"Car {i}");
             car.Transform.SetPositionAndRotation(new Vector3(random.NextSingle() * 50 - 25, 0, random.NextSingle() * 40 - 20), MathUtil.Euler(0, random.NextSingle() * 360, 0));
-            car.AddComponent<MeshRenderer>().Mesh = MeshNames.CarModels[i % MeshNames.CarModels.Count];
+            car.AddComponent<MeshRenderer>().Mesh = CarModels.All[i % CarModels.All.Count].Name;
         }
     }
 }

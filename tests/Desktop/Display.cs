@@ -24,26 +24,23 @@ public static class Display
     private static (string?, string?) Start()
     {
         if (!HasTool("Xvfb")) return (null, "Xvfb is not installed (apt-get install xvfb), so the window cannot be opened.");
-        for (var number = 91; number < 120; number++)
+        // Xvfb picks a free display number itself and writes it once it accepts clients. Picking one by
+        // hand raced with other test runs on the machine, which then shared or took away each other's server.
+        var process = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
         {
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
-            var process = Process.Start(new ProcessStartInfo("Xvfb", [$":{number}", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            });
-            if (process is null) continue;
-            for (var wait = 0; wait < 50 && !process.HasExited; wait++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
-                {
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
-                    return ($":{number}", null);
-                }
-                Thread.Sleep(100);
-            }
-            Stop(process);
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        });
+        if (process is null) return (null, "Xvfb would not start a display, so the window cannot be opened.");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(number.Result, out var display) && !process.HasExited)
+        {
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
+            return ($":{display}", null);
         }
+        Stop(process);
         return (null, "Xvfb would not start a display, so the window cannot be opened.");
     }
 

@@ -69,7 +69,8 @@ public sealed class SceneCollectorTests
         var collector = new SceneCollector();
         collector.Collect(engine.Renderers, View);
         Assert.Equal(1, collector.CarsByDetail[level]);
-        var (_, painted) = CarMeshes.IdsOf(CarModels.ByName["blue"], level);
+        Assert.True(MeshTable.TryGetCar("blue", out var car));
+        var (_, painted) = MeshTable.CarIds(car.Model, level);
         Assert.Contains(collector.Solid.Batches, b => b.Mesh == painted && b.Count == 1);
     }
 }

@@ -15,7 +15,7 @@ public sealed class LayoutToolTests : IDisposable
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
         File.WriteAllText(Path.Combine(root, "build.json"), """{"scenes": ["scenes/pack.json"]}""");
         File.WriteAllText(Path.Combine(root, "scenes", "pack.json"),
-            """{"objects": [{"name": "Body", "components": [{"type": "LayoutHolder", "Layout": {"asset": "Probe"}}]}]}""");
+            """{"objects": [{"name": "Body", "components": [{"type": "Rigidbody"}, {"type": "CarGroupController", "_carPositionsHolder": {"asset": "Probe"}}]}]}""");
     }
 
     public void Dispose() => Directory.Delete(root, recursive: true);
@@ -30,15 +30,18 @@ public sealed class LayoutToolTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", error.ToString());
         var printed = int.Parse(Regex.Match(output.ToString(), @"^Wrote (\d+) points to ").Groups[1].Value);
-        var layout = LoadThroughScene().CarPositions;
+        var (layout, pack) = LoadThroughScene();
         Assert.Equal(printed, layout.Count);
         Assert.InRange(layout.Count, 20, 60);
+        Assert.Equal(layout.Count, pack.SocketCount);
+        Assert.Equal(layout.OrderBy(p => p.Length()), pack.Points);
         for (var i = 0; i < layout.Count; i++)
         {
             Assert.Equal(0f, layout[i].Y);
             Assert.True(new Vector2(layout[i].X, layout[i].Z).Length() <= 5.5f + 1e-4f, $"{layout[i]} lies outside the region");
             for (var j = 0; j < i; j++) Assert.True(Vector3.Distance(layout[i], layout[j]) >= 1.25f - 1e-4f, $"{layout[i]} and {layout[j]} are too close");
         }
+        Assert.Empty(errors);
     }
 
     [Fact]
@@ -105,13 +108,18 @@ public sealed class LayoutToolTests : IDisposable
         Assert.Equal("old", File.ReadAllText(file));
     }
 
-    private CarPositionsHolder LoadThroughScene()
+    private readonly List<string> errors = [];
+
+    // The pack controller builds a socket for every point of the layout it is given, nearest to the body first.
+    private (List<Vector3> Layout, CarGroupController Pack) LoadThroughScene()
     {
         var engine = new Engine(new EngineOptions { InMemoryPreferences = true, Folders = DataFolders.Under(Path.Combine(root, "user")) });
-        var scenes = engine.UseBuild(root, typeof(GameLoop).Assembly, typeof(LayoutHolder).Assembly);
+        var scenes = engine.UseBuild(root, typeof(GameLoop).Assembly);
         Assert.True(scenes.LoadSceneNow(0), scenes.LastError);
-        var holder = engine.FindObjectOfType<LayoutHolder>()!;
+        errors.AddRange(engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+        var pack = engine.FindObjectOfType<CarGroupController>()!;
+        var layout = engine.Assets.Get<CarPositionsHolder>("Probe").CarPositions;
         engine.Shutdown();
-        return holder.Layout!;
+        return (layout, pack);
     }
 }

@@ -9,6 +9,7 @@ namespace Packdrift.Desktop;
 /// car has up to twenty parts. Each model comes at <see cref="Levels"/> levels of detail: full; with
 /// six-sided wheels; and with box wheels, coarse domes and each lamp as its one outer face, for cars a
 /// few pixels long, where the difference does not show (the wheels are the bulk of a car's triangles).
+/// <see cref="MeshTable"/> gives the meshes their ids.
 /// </summary>
 public static class CarMeshes
 {
@@ -16,22 +17,6 @@ public static class CarMeshes
 
     // A part smaller than this (a lamp) keeps only its outer face at the lowest level of detail.
     private const float TinyPartVolume = 0.0002f;
-
-    /// <summary>Library ids of each model's two meshes per level, by model name; -1 where the model has no such parts.</summary>
-    private static readonly Dictionary<string, (int Fixed, int Painted)[]> Ids = MeshNames.CarModels
-        .Select((name, i) => (name, i))
-        .ToDictionary(p => p.name, p => Enumerable.Range(0, Levels).Select(level =>
-        {
-            var parts = CarModels.ByName[p.name].Parts;
-            var first = FirstId(p.i, level);
-            return (parts.Any(x => x.Fixed is not null) ? first : -1, parts.Any(x => x.Fixed is null) ? first + 1 : -1);
-        }).ToArray());
-
-    /// <summary>Meshes the library holds for the cars: two per model and level.</summary>
-    public static int MeshCount => MeshNames.CarModels.Count * Levels * 2;
-
-    /// <summary>The library ids of the model's fixed-colour and painted meshes at a level; -1 for a kind it lacks.</summary>
-    public static (int Fixed, int Painted) IdsOf(CarModel model, int level = 0) => Ids[model.Name][Math.Clamp(level, 0, Levels - 1)];
 
     /// <summary>The merged parts of one kind at a level of detail; empty when the model has none of that kind.</summary>
     public static MeshData Build(CarModel model, bool painted, int level = 0)
@@ -44,9 +29,6 @@ public static class CarMeshes
         }
         return merged;
     }
-
-    /// <summary>The library id of a model's first mesh at a level: every model's full meshes first, then each lower level.</summary>
-    public static int FirstId(int modelIndex, int level) => MeshLibrary.FirstCarMesh + (level * MeshNames.CarModels.Count + modelIndex) * 2;
 
     private static bool IsTiny(CarPart part) => part.Mesh == MeshNames.Cube && part.Size.X * part.Size.Y * part.Size.Z < TinyPartVolume;
 
@@ -64,6 +46,6 @@ public static class CarMeshes
         (MeshNames.Cylinder, 1) => MeshData.Cylinder(sides: 6),
         (MeshNames.Cylinder, >= 2) => MeshData.Cube(),
         (MeshNames.Sphere, >= 2) => MeshData.Sphere(rings: 4, segments: 6),
-        _ => MeshData.Primitive(mesh),
+        _ => MeshTable.Primitive(mesh),
     };
 }

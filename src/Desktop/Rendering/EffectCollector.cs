@@ -14,6 +14,9 @@ public sealed class EffectCollector
     /// <summary>Steps a fading colour is rounded to.</summary>
     public const int FadeSteps = 16;
 
+    private static readonly int Cube = MeshTable.PrimitiveId(MeshNames.Cube);
+    private static readonly int Plane = MeshTable.PrimitiveId(MeshNames.Plane);
+
     // Lifts ribbons just off the surface they lie on, above the soft shadows.
     private const float RibbonLift = 0.035f;
 
@@ -72,7 +75,7 @@ public sealed class EffectCollector
             if (color.A <= 0.01f) continue;
             // A tumble that differs from particle to particle without storing one.
             var spin = Matrix4x4.CreateFromYawPitchRoll(p.Age * 4f + i * 1.7f, p.Age * 3f + i * 0.9f, 0f);
-            Sparks.Add(MeshLibrary.Cube, color, Matrix4x4.CreateScale(size) * spin * Matrix4x4.CreateTranslation(p.Position));
+            Sparks.Add(Cube, color, Matrix4x4.CreateScale(size) * spin * Matrix4x4.CreateTranslation(p.Position));
         }
     }
 
@@ -92,7 +95,7 @@ public sealed class EffectCollector
             normal.X, normal.Y, normal.Z, 0,
             along.X * length, along.Y * length, along.Z * length, 0,
             middle.X, middle.Y, middle.Z, 1);
-        batches.Add(MeshLibrary.Plane, color, m);
+        batches.Add(Plane, color, m);
     }
 
     /// <summary>Rounds a 0-to-1 fade up to one of <see cref="FadeSteps"/> steps.</summary>

@@ -6,7 +6,7 @@ namespace Packdrift.Desktop;
 /// <summary>
 /// Turns the enabled mesh renderers into this frame's instanced batches: primitives as one instance,
 /// car models as two (their merged fixed-colour and painted parts), and a soft shadow on the ground
-/// under each caster that fades and shrinks as the caster rises. Boxes cast a soft rectangle that
+/// under each caster that shrinks as the caster rises and is gone above <see cref="ShadowFadeHeight"/>. Boxes cast a soft rectangle that
 /// keeps to their footprint with a fixed border, so a long wall darkens only the grass beside it;
 /// everything else casts a soft disc. Given the camera's view, it leaves out what the camera cannot
 /// see (shadow included) and draws cars a few pixels long at a lower level of detail.
@@ -67,7 +67,7 @@ public sealed class SceneCollector
 
     private void Add(MeshRenderer renderer, ViewVolume? view)
     {
-        var isCar = CarModels.ByName.TryGetValue(renderer.Mesh, out var model);
+        var isCar = MeshTable.TryGetCar(renderer.Mesh, out var car);
         var level = 0;
         if (view is { } seen)
         {
@@ -93,13 +93,13 @@ public sealed class SceneCollector
         if (isCar)
         {
             CarsByDetail[level]++;
-            var (fixedParts, paintedParts) = CarMeshes.IdsOf(model!, level);
+            var (fixedParts, paintedParts) = MeshTable.CarIds(car.Model, level);
             if (fixedParts >= 0) Solid.Add(fixedParts, Rgba.White, world);
-            if (paintedParts >= 0) Solid.Add(paintedParts, PaintOf(model!, renderer.Color), world);
+            if (paintedParts >= 0) Solid.Add(paintedParts, PaintOf(car.Model, renderer.Color), world);
         }
         else
         {
-            Solid.Add(MeshLibrary.IdOf(renderer.Mesh), renderer.Color, world);
+            Solid.Add(MeshTable.PrimitiveId(renderer.Mesh), renderer.Color, world);
         }
         if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, isCar, level);
     }
@@ -122,7 +122,7 @@ public sealed class SceneCollector
         var footprint = Matrix4x4.CreateScale(size.X * 1.35f * shrink, 1, size.Z * 1.25f * shrink) *
             Matrix4x4.CreateRotationY(yaw) *
             Matrix4x4.CreateTranslation(t.Position.X, GroundHeight + ShadowLift, t.Position.Z);
-        Shadows.Add(level == 0 ? MeshLibrary.Disc : MeshLibrary.CoarseDisc, ShadowColor, footprint);
+        Shadows.Add(level == 0 ? MeshTable.Disc : MeshTable.CoarseDisc, ShadowColor, footprint);
     }
 
     /// <summary>
@@ -137,15 +137,15 @@ public sealed class SceneCollector
         var border = BoxShadowBorder * shrink;
         var place = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(centre);
         var color = ShadowColor;
-        Shadows.Add(MeshLibrary.Plane, color, Matrix4x4.CreateScale(size.X, 1, size.Z) * place);
+        Shadows.Add(MeshTable.PrimitiveId(MeshNames.Plane), color, Matrix4x4.CreateScale(size.X, 1, size.Z) * place);
         for (var side = 0; side < 4; side++)
         {
             // Side 0 is the +z edge; each next one is turned a quarter further round.
             var turn = Matrix4x4.CreateRotationY(MathF.PI / 2 * side);
             var (along, offset) = side % 2 == 0 ? (size.X, hz) : (size.Z, hx);
             var (cornerX, cornerZ) = side % 2 == 0 ? (hx, hz) : (hz, hx);
-            Shadows.Add(MeshLibrary.ShadowEdge, color, Matrix4x4.CreateScale(along, 1, border) * Matrix4x4.CreateTranslation(0, 0, offset) * turn * place);
-            Shadows.Add(MeshLibrary.ShadowCorner, color, Matrix4x4.CreateScale(border, 1, border) * Matrix4x4.CreateTranslation(cornerX, 0, cornerZ) * turn * place);
+            Shadows.Add(MeshTable.ShadowEdge, color, Matrix4x4.CreateScale(along, 1, border) * Matrix4x4.CreateTranslation(0, 0, offset) * turn * place);
+            Shadows.Add(MeshTable.ShadowCorner, color, Matrix4x4.CreateScale(border, 1, border) * Matrix4x4.CreateTranslation(cornerX, 0, cornerZ) * turn * place);
         }
     }
 }

@@ -25,8 +25,9 @@ public sealed class UiRenderer(FontSet fonts)
             foreach (var component in rect.GameObject.Components)
             {
                 if (component is not Graphic graphic || !graphic.IsActiveAndEnabled) continue;
-                DrawGraphic(graphic, box, rect.ScaleFactor);
+                DrawGraphic(graphic, box, rect.ContentScale);
             }
+            if (rect.GetComponent<Button>() is { IsFocused: true }) DrawFocusRing(box, rect.ContentScale);
         }
         if (Joystick.Instance is { IsPressed: true } stick) DrawJoystick(stick, screenHeight);
     }
@@ -62,6 +63,9 @@ public sealed class UiRenderer(FontSet fonts)
         }
     }
 
+    /// <summary>The width in pixels of plain text at <paramref name="size"/> pixels.</summary>
+    public float Measure(string text, float size) => Raylib.MeasureTextEx(fonts.Regular, text, size, Spacing).X;
+
     public static Rectangle ToRaylib(ScreenBox box, float screenHeight) => new(box.Min.X, screenHeight - box.Max.Y, box.Size.X, box.Size.Y);
 
     private void DrawGraphic(Graphic graphic, Rectangle box, float scale)
@@ -91,6 +95,15 @@ public sealed class UiRenderer(FontSet fonts)
                 Raylib.DrawRectangleRec(box, color);
                 break;
         }
+    }
+
+    /// <summary>The ring round the button that Enter, Space or the pad's A would press.</summary>
+    private static void DrawFocusRing(Rectangle box, float scale)
+    {
+        var grow = 4f * scale;
+        var ring = new Rectangle(box.X - grow, box.Y - grow, box.Width + 2 * grow, box.Height + 2 * grow);
+        var roundness = Math.Clamp(22f * scale / (MathF.Min(ring.Width, ring.Height) / 2), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, MathF.Max(2f, 3f * scale), new Color(255, 255, 255, 235));
     }
 
     private static void DrawJoystick(Joystick stick, float screenHeight)

@@ -6,7 +6,8 @@ namespace ZentGames;
 
 public static partial class ZentUtility
 {
-    private static bool missingJoystickReported;
+    // The engine that was last told the joystick is missing; each run (and each test's engine) hears it once.
+    private static Engine? missingJoystickReportedTo;
 
     /// <summary>
     /// The joystick's direction on the ground, turned by the camera's heading so that up on the stick is
@@ -18,11 +19,14 @@ public static partial class ZentUtility
         if (JoystickMovement.Instance is not { } joystick)
         {
             // Once, not every frame a mover asks: the line must stay readable in the log.
-            if (!missingJoystickReported) Engine.Current?.Log.Error("JoystickMovement is not assigned on the joystick template: assign it to the joystick object so the mover can read it.");
-            missingJoystickReported = true;
+            if (Engine.Current is { } engine && missingJoystickReportedTo != engine)
+            {
+                engine.Log.Error("JoystickMovement is not assigned on the joystick template: assign it to the joystick object so the mover can read it.");
+                missingJoystickReportedTo = engine;
+            }
             return Vector2.Zero;
         }
-        missingJoystickReported = false;
+        missingJoystickReportedTo = null;
         var stick = joystick.joystickVector;
         if (MathF.Abs(stick.X) + MathF.Abs(stick.Y) == 0) return Vector2.Zero;
         var heading = Camera?.Transform.EulerAngles.Y ?? 0f;

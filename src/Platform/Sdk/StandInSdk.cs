@@ -4,7 +4,7 @@ namespace Packdrift.Platform;
 /// The desktop's stand-in for the social platform: it initialises at once (or fails, when told to, for
 /// tests) and reports the game hidden while its window is away (minimised, or without the focus it once
 /// had) and shown when it is back. The window sets <see cref="WindowShown"/> before each frame; the
-/// change reaches the game in that frame's input pass, before any update runs.
+/// change reaches the game in that frame, after its physics steps and before any update runs.
 /// </summary>
 public sealed class StandInSdk : ISocialSdk, IEngineSystem
 {

@@ -102,6 +102,7 @@ public sealed class MatchRoadTests : IDisposable
         build.Press(Key.Enter);
         Actions.OnLose.Raise();
         Assert.True(build.Object(Panels + "/End Game/Lose").ActiveSelf);
+        build.Frame(40); // the card slides in first
 
         build.Click(Retry);
 

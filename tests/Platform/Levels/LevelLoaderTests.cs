@@ -17,7 +17,7 @@ public sealed class LevelLoaderTests : IDisposable
             [
               {"name": "Player", "position": [1, 2, 3], "rotation": [0, 90, 0], "layer": 3, "children": [
                 {"name": "Body", "components": [{"type": "Probe", "Speed": 2.5, "Count": 4, "Flag": true, "Label": "hi", "Mode": "Chase",
-                  "Offset": [0, 5, -5], "Turn": [0, 180, 0], "Tint": "#FF000080", "Steps": [1, 2.5],
+                  "Offset": [0, 5, -5], "Turn": [0, 180, 0], "Tint": "#FF000080", "Steps": [1, 2.5], "Tints": {"Chase": "#FF0000"},
                   "Points": [{"ref": "/Player"}, {"ref": "Enemy/Body"}], "Target": {"ref": "/Enemy"},
                   "Partner": {"ref": "Enemy/Body"}, "Spawn": {"template": "Car"}, "Data": {"asset": "Shared"}}]}
               ]},
@@ -38,6 +38,7 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.Equal(180f, probe.Turn.ToEuler().Y, 0.01f);
         Assert.Equal(new Rgba(1, 0, 0, 128 / 255f), probe.Tint);
         Assert.Equal([1f, 2.5f], probe.Steps);
+        Assert.Equal(new Rgba(1, 0, 0, 1), Assert.Single(probe.Tints, t => t.Key == ProbeMode.Chase).Value);
         Assert.Equal([player.Transform, enemyProbe.Transform], probe.Points);
         Assert.Same(engine.Find("/Enemy"), probe.Target);
         Assert.Same(enemyProbe, probe.Partner);
@@ -62,6 +63,8 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Speed": "fast"}]}]""", "field Probe.Speed", "expected a number")]
     [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Mode": "Sprint"}]}]""", "field Probe.Mode", "expected one of Idle, Chase")]
     [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Steps": [1, "x"]}]}]""", "field Probe.Steps[1]", "expected a number")]
+    [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Tints": {"Sprint": "#FF0000"}}]}]""", "field Probe.Tints.Sprint", "is not one of Idle, Chase")]
+    [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Tints": {"Idle": 3}}]}]""", "field Probe.Tints.Idle", "expected a colour")]
     [InlineData("""[{"name": "A", "children": [{"name": "B", "components": [{"type": "Probe", "Target": {"ref": "/Ghost"}}]}]}]""", "object /A/B", "\"/Ghost\" names no object")]
     [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Partner": {"ref": "/C"}}]}, {"name": "C"}]""", "field Probe.Partner", "has no Probe")]
     [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Spawn": {"template": "Missing"}}]}]""", "field Probe.Spawn", "template \"Missing\" not found")]
