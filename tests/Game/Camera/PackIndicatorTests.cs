@@ -63,6 +63,8 @@ public sealed class PackIndicatorTests : IDisposable
         {
             var label = pack.GetComponentInChildren<LookAtCamera>();
             Assert.NotNull(label);
+            // It starts over its pack body, wherever the level put it.
+            Assert.True(Vector3.Distance(pack.Controller().Transform.Position, label.Transform.Position) < 1f);
             var badge = label.Transform.Find("Badge")!.GameObject;
             Assert.Equal(pack.GetCurrentAmount().ToString(), badge.GetComponentInChildren<TextLabel>()!.Text);
             Assert.Equal(pack.GetColor(), badge.GetComponent<Graphic>()!.Color);

@@ -27,7 +27,7 @@ public sealed class OffScreenIndicatorTests : IDisposable
         engine.Step(TestEngine.Frame);
     }
 
-    private OffScreenIndicator Track(Vector3 at)
+    private OffScreenIndicator Track(Vector3 at, float top = Margin, float bottom = Margin)
     {
         var target = engine.CreateObject("Target");
         target.Transform.Position = at;
@@ -35,6 +35,8 @@ public sealed class OffScreenIndicatorTests : IDisposable
         {
             w.Template = indicatorTemplate;
             w.EdgeMargin = Margin;
+            w.TopMargin = top;
+            w.BottomMargin = bottom;
         });
         engine.Step(TestEngine.Frame);
         return widget;
@@ -69,6 +71,15 @@ public sealed class OffScreenIndicatorTests : IDisposable
         var pointing = Vector3.Transform(Vector3.UnitX, widget.Indicator.Transform.Rotation);
         Assert.Equal(wayX, pointing.X, 3);
         Assert.Equal(wayY, pointing.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(100, 720 - 120)] // far above: below a top bar of 120
+    [InlineData(-100, 60)] // far below: above a bottom strip of 60
+    public void TheTopAndBottomMargins_KeepTheIndicatorClearOfTheScreensBars(float y, float edgeY)
+    {
+        var widget = Track(new Vector3(0, y, 10), top: 120, bottom: 60);
+        Assert.Equal(edgeY, widget.Indicator!.GetComponent<ScreenRect>()!.Box.Center.Y, 0.5f);
     }
 
     [Fact]
