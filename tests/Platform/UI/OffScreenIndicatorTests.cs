@@ -108,6 +108,24 @@ public sealed class OffScreenIndicatorTests : IDisposable
     }
 
     [Fact]
+    public void TheIndicator_AimsFromThisFramesCamera_NotTheLastFramesView()
+    {
+        var followed = engine.CreateObject("Followed");
+        engine.CreateObject("Rig").AddComponent<VirtualCamera>(v =>
+        {
+            v.Follow = followed.Transform;
+            v.FollowPart.FollowOffset = new Vector3(0, 0, -10);
+            v.FieldOfView = 60f;
+        });
+        var widget = Track(new Vector3(100, 0, 0));
+        Assert.True(widget.IsShown);
+        // The camera jumps to the object within one frame: in this frame's view it is on screen.
+        followed.Transform.Position = new Vector3(100, 0, 0);
+        engine.Step(TestEngine.Frame);
+        Assert.False(widget.IsShown);
+    }
+
+    [Fact]
     public void TheIndicatorsContent_HearsOnceWhatItPointsTo()
     {
         var widget = Track(new Vector3(100, 0, 10));
