@@ -76,6 +76,9 @@ public sealed class OffScreenIndicator : Component
 
     private void Place()
     {
+        // The rig places the camera after the late steps, from a follow target and offset that are final
+        // by now; placing it here first aims the indicator from this frame's view, not the last one's.
+        Engine.CameraRig.PlaceCamera();
         if (Indicator.Alive() is not { } indicator || indicator.GetComponent<ScreenRect>() is not { } rect || Camera.Main(Engine) is not { } camera) return;
         var screen = Engine.Input.ScreenSize;
         var point = camera.WorldToScreenPoint(Transform.Position);

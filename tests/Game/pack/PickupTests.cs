@@ -81,7 +81,8 @@ public sealed class PickupTests : IDisposable
         Assert.Equal(Vector3.One, back.Transform.LocalScale);
 
         pack.CarGroupController!.Body!.Transform.Position = new Vector3(0, 0.55f, 0);
-        arena.Scene.Steps(30);
+        // The cars' joints pull with a capped force, so they take a moment to run back to the moved body.
+        arena.Scene.Steps(90);
         Assert.Equal(12, Count(pack));
         Assert.False(back.GameObject.ActiveSelf);
     }
