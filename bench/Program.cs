@@ -13,10 +13,16 @@ switch (which)
     case "frame":
         FrameBench.Run(args.Skip(1).ToArray());
         return 0;
+    case "pool":
+        PoolBench.Run(args.Skip(1).ToArray());
+        return 0;
     case "render":
         RenderBench.Run();
         return 0;
+    case "match":
+        MatchBench.Run(args.Skip(1).ToArray());
+        return 0;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, physics-cpu, frame, render.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, physics-cpu, frame, pool, render, match.");
         return 2;
 }

@@ -134,7 +134,7 @@ public static class RenderBench
         {
             var car = engine.CreateObject($"Car {i}");
             car.Transform.SetPositionAndRotation(new Vector3(random.NextSingle() * 50 - 25, 0, random.NextSingle() * 40 - 20), MathUtil.Euler(0, random.NextSingle() * 360, 0));
-            car.AddComponent<MeshRenderer>().Mesh = MeshNames.CarModels[i % MeshNames.CarModels.Count];
+            car.AddComponent<MeshRenderer>().Mesh = CarModels.All[i % CarModels.All.Count].Name;
         }
     }
 }

@@ -12,7 +12,9 @@ public sealed record CommandLine
           --frames N                run N frames, then exit
           --screenshot FILE         with --frames: save a PNG picture of the last frame to FILE
           --headless                run without a window
-          --seconds S               with --headless: simulate S seconds (default 60), then print a summary
+          --seconds S               run S seconds of game time, then exit; with --headless (default 60)
+                                    print a summary at the end
+          --scene FILE              play the scene file FILE (under assets/) instead of the level cycle
           --help                    show this text
         """;
 
@@ -28,9 +30,13 @@ public sealed record CommandLine
 
     public bool Headless { get; init; }
 
-    public float Seconds { get; init; } = 60f;
+    /// <summary>Game time to run before exiting; a headless run without it simulates 60 seconds.</summary>
+    public float? Seconds { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>A scene file to play instead of starting at the logo.</summary>
+    public ScenePick? Scene { get; init; }
 
     /// <summary>Reads the flags, or says what is wrong with them.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -48,6 +54,7 @@ public sealed record CommandLine
                 "--screenshot" => result with { Screenshot = NonEmpty(flag, Value()) },
                 "--headless" => result with { Headless = true },
                 "--seconds" => result with { Seconds = PositiveFloat(flag, Value()) },
+                "--scene" => result with { Scene = ScenePick.Resolve(NonEmpty(flag, Value()), ScenePick.GameAssetFolders()) },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"unknown option \"{flag}\""),
             };

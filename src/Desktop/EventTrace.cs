@@ -34,7 +34,7 @@ public sealed class EventTrace : IDisposable
         _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
     };
 
-    private void OnSceneLoaded(int index) => Print($"scene {index} loaded ({engine.Scenes.ScenePath(index)})");
+    private void OnSceneLoaded(int index) => Print($"scene {index} loaded ({engine.Scenes.ActiveScenePath})");
 
     private void Print(string what)
     {

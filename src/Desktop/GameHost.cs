@@ -10,8 +10,21 @@ public static class GameHost
         var log = new Log { EchoToConsole = true };
         // A level chosen on the command line must not overwrite the player's stored progress.
         var engine = new Engine(new EngineOptions { Log = log, InMemoryPreferences = options.Level is not null });
+        engine.Renderers.KnownMeshes = MeshTable.Names;
         if (options.Level is { } level) engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, level);
-        engine.UseBuild(AssetRoot.Find(), typeof(GameLoop).Assembly);
+        engine.UseBuild(options.Scene?.AssetRoot ?? AssetRoot.Find(), typeof(GameLoop).Assembly);
         return engine;
+    }
+
+    /// <summary>The logo scene, or the scene picked with --scene (by its build index when the build lists it, so the level flow goes on from it).</summary>
+    public static bool LoadFirstScene(Engine engine, CommandLine options)
+    {
+        if (options.Scene is not { } pick) return engine.Scenes.LoadSceneNow(0);
+        var scenes = engine.Scenes;
+        for (var i = 0; i < scenes.SceneCount; i++)
+        {
+            if (scenes.ScenePath(i) == pick.RelativePath) return scenes.LoadSceneNow(i);
+        }
+        return scenes.LoadSceneFileNow(pick.RelativePath);
     }
 }

@@ -2,19 +2,41 @@ using Packdrift.Platform;
 
 namespace Packdrift.Desktop;
 
-/// <summary>Simulates the game without a window at 60 frames a second and prints the events it saw.</summary>
+/// <summary>Simulates the game without a window at 60 frames a second and prints the events it saw and the story of each match.</summary>
 public static class HeadlessRun
 {
     public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>How long a headless run simulates when neither --seconds nor --frames says.</summary>
+    public const float DefaultSeconds = 60f;
 
     public static int Run(CommandLine options, TextWriter output)
     {
         var engine = GameHost.Create(options);
         engine.Scenes.WaitForBackgroundLoads = true;
         using var trace = new EventTrace(engine, output);
-        if (!engine.Scenes.LoadSceneNow(0)) return 1;
-        var frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds / FrameSeconds);
-        engine.RunFrames(frames, FrameSeconds);
+        using var match = new MatchTrace(engine, output);
+        if (!GameHost.LoadFirstScene(engine, options)) return 1;
+        var frames = options.Frames ?? (int)MathF.Ceiling((options.Seconds ?? DefaultSeconds) / FrameSeconds);
+        // Nobody taps a headless game: start each match as soon as its level scene has started.
+        var levelStarted = false;
+        void OnLevelScene() => levelStarted = true;
+        EventManager.OnSceneStart += OnLevelScene;
+        try
+        {
+            for (var i = 0; i < frames && !engine.QuitRequested; i++)
+            {
+                engine.Step(FrameSeconds);
+                match.Flush();
+                if (!levelStarted) continue;
+                levelStarted = false;
+                EventManager.GameStartEvent();
+            }
+        }
+        finally
+        {
+            EventManager.OnSceneStart -= OnLevelScene;
+        }
         engine.Quit();
         var errors = engine.Log.Entries.Count(e => e.Level == LogLevel.Error);
         output.WriteLine($"Simulated {engine.Time.FrameCount} frames ({engine.Time.UnscaledTime:0.0} s): {engine.Scenes.LoadCount} scene loads, " +

@@ -20,7 +20,7 @@ if (options.Help)
 
 try
 {
-    return options.Headless ? HeadlessRun.Run(options, Console.Out) : WindowRun.Run(options, Console.Out);
+    return options.Headless ? HeadlessRun.Run(options, Console.Out) : WindowRun.Run(options, Console.Out, Console.Error);
 }
 catch (Exception e) when (e is LevelLoadException or DirectoryNotFoundException)
 {

@@ -5,52 +5,77 @@ using Raylib_cs;
 namespace Packdrift.Desktop;
 
 /// <summary>
-/// The game in a window: opens it, feeds the engine the window's input, steps it once per frame and
-/// draws the world and the canvases inside the engine's draw call. With <c>--frames</c> it runs that
-/// many frames of exactly 1/60 s each (so a picture of frame N is the same on every machine), saves the
-/// picture if asked, and exits.
+/// The game in a window: opens it, feeds the engine the window's input and whether the window is there
+/// (the stand-in SDK pauses the game while it is away), steps it once per frame, draws the world and
+/// the canvases inside the engine's draw call and plays the sounds the frame asked for. The window
+/// stays hidden until its first frame is drawn. A scene that fails to load shows its error with Retry
+/// and Quit. With <c>--frames</c> it runs that many frames of exactly 1/60 s each (so a picture of frame
+/// N shows the same moment of game time on every machine, however fast it draws), saves the picture if
+/// asked, and exits; with <c>--seconds</c> it exits once that much game time has passed; a load error
+/// makes either exit 1. Without a display it opens nothing and says so; a window asked larger than the
+/// screen is cut to it.
 /// </summary>
 public sealed class WindowRun : IDisposable
 {
     public const string Title = "Packdrift";
 
-    /// <summary>The longest frame the game is told about; a restored window or a stall would otherwise jump the simulation.</summary>
-    public const float MaxFrameSeconds = 0.1f;
+    public const string NoDisplay = "no display found; use --headless to run without a window";
 
     private readonly CommandLine options;
     private readonly Engine engine;
     private readonly RaylibInput input = new();
-    private readonly PauseControl pause = new();
     private readonly SceneRenderer scene;
     private readonly FontSet fonts;
     private readonly UiRenderer ui;
+    private readonly LoadErrorScreen loadError;
+    private readonly SoundPlayer sound;
+    private readonly StandInSdk sdk = new();
     private int frame;
     private int appliedFrameRate = int.MinValue;
     private bool screenshotSaved;
+    private bool hadFocus;
+    private bool loadFailed;
+    private bool? fullScreenShown;
     private bool waitingForEvents;
 
     private WindowRun(CommandLine options, TextWriter output)
     {
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+        // Hidden until the first frame is drawn, so the player never sees a black window while it loads.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
-        // Esc pauses; only the window's close button (or the game) ends the run.
+        // Esc opens the game's pause screen; only the window's close button (or the game) ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
         scene = new SceneRenderer();
         fonts = new FontSet();
         ui = new UiRenderer(fonts);
+        loadError = new LoadErrorScreen(ui);
         engine = GameHost.Create(options);
+        engine.Sdk = sdk;
         engine.Input.Source = input;
         engine.Draw = DrawFrame;
-        engine.Scenes.SceneLoaded += _ => pause.EndPlayerPause(engine.Time);
+        sound = new SoundPlayer(engine.Log);
         Trace = new EventTrace(engine, output);
     }
 
     public EventTrace Trace { get; }
 
-    public static int Run(CommandLine options, TextWriter output)
+    /// <summary>Runs the game in a window; 2 when there is no display to open one on.</summary>
+    public static int Run(CommandLine options, TextWriter output, TextWriter errors)
     {
+        using var screen = X11Screen.Open();
+        if (screen is null)
+        {
+            errors.WriteLine($"Packdrift: {NoDisplay}");
+            return 2;
+        }
+        if (options.Width > screen.Width || options.Height > screen.Height)
+        {
+            var fitted = options with { Width = Math.Min(options.Width, screen.Width), Height = Math.Min(options.Height, screen.Height) };
+            errors.WriteLine($"Packdrift: a {options.Width}x{options.Height} window does not fit the {screen.Width}x{screen.Height} screen; it opens at {fitted.Width}x{fitted.Height}");
+            options = fitted;
+        }
         using var run = new WindowRun(options, output);
         return run.Loop();
     }
@@ -58,6 +83,7 @@ public sealed class WindowRun : IDisposable
     public void Dispose()
     {
         Trace.Dispose();
+        sound.Dispose();
         fonts.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();
@@ -65,38 +91,66 @@ public sealed class WindowRun : IDisposable
 
     private int Loop()
     {
-        if (!engine.Scenes.LoadSceneNow(0)) return 1;
-        while (!engine.QuitRequested)
+        if (!GameHost.LoadFirstScene(engine, options)) return 1;
+        while (!engine.QuitRequested && !loadError.QuitChosen)
         {
             if (Raylib.WindowShouldClose()) break;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            var focused = Raylib.IsWindowFocused();
-            var minimised = Raylib.IsWindowMinimized();
-            pause.Update(engine.Time, Raylib.IsKeyPressed(KeyboardKey.Escape), focused, minimised);
-            input.Enabled = !pause.WindowAway;
-            // The last frame ended in a wait for an event, so its length is how long the player left the
-            // game paused: the frame after it counts as one ordinary frame.
+            ApplyFullScreen();
+            sdk.WindowShown = WindowIsThere();
+            var failed = engine.Scenes.FailedSceneIndex;
+            loadFailed |= failed is not null;
+            if (failed is { } index) loadError.Update(engine, index);
+            // The error screen takes the keys and clicks; the scene behind it hears nothing.
+            input.Enabled = sdk.WindowShown && failed is null;
+            // The last frame ended in a wait for an event, so its length is how long the game stood still:
+            // the frame after it counts as one ordinary frame.
             var afterWait = waitingForEvents;
-            WaitForEventsWhilePaused();
+            WaitForEventsWhileStill(failed is null);
             ApplyFrameRate();
-            var seconds = options.Frames is null && !afterWait ? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds) : 1f / 60f;
+            var seconds = options.Frames is null && !afterWait ? Raylib.GetFrameTime() : 1f / 60f;
             frame++;
             engine.Step(seconds);
+            sound.Play(engine.Audio);
+            if (frame == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (options.Frames is { } frames && frame >= frames) break;
+            if (options.Seconds is { } limit && engine.Time.UnscaledTime >= limit - 1e-4) break;
         }
         engine.Quit();
         if (options.Screenshot is not null && !screenshotSaved) return 1;
-        return 0;
+        // A run that met a scene it could not load did not do what it was asked, even if the player quit.
+        return loadFailed && (options.Frames is not null || options.Seconds is not null || engine.Scenes.FailedSceneIndex is not null || loadError.QuitChosen) ? 1 : 0;
+    }
+
+    /// <summary>The window is away when minimised, or when it lost the focus it once had (a display without a window manager never gives it).</summary>
+    private bool WindowIsThere()
+    {
+        var focused = Raylib.IsWindowFocused();
+        hadFocus |= focused;
+        return !Raylib.IsWindowMinimized() && !(hadFocus && !focused);
+    }
+
+    /// <summary>F11 flips the stored full-screen setting; the window follows the setting, wherever it was changed.</summary>
+    private void ApplyFullScreen()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) PlayerSettings.SetFullScreen(engine, !PlayerSettings.FullScreen(engine));
+        var wanted = PlayerSettings.FullScreen(engine);
+        if (fullScreenShown == wanted) return;
+        var first = fullScreenShown is null;
+        fullScreenShown = wanted;
+        if (first && !wanted) return;
+        Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>
-    /// While the game is paused nothing on screen moves, so the loop sleeps until the window has an event
-    /// (a key, the mouse, focus, a resize) instead of redrawing the same picture sixty times a second,
-    /// which on a software renderer costs whole cores. A run of a fixed number of frames never waits.
+    /// While scaled time stands (the pause screen, a window that is away) and no tween plays on unscaled
+    /// time, nothing on screen moves: the loop then sleeps until the window has an event (a key, the
+    /// mouse, focus, a resize) instead of redrawing the same picture sixty times a second, which on a
+    /// software renderer costs whole cores. Runs of a set length never wait.
     /// </summary>
-    private void WaitForEventsWhilePaused()
+    private void WaitForEventsWhileStill(bool sceneShown)
     {
-        var wait = pause.IsPaused && options.Frames is null;
+        var wait = sceneShown && options.Frames is null && options.Seconds is null
+            && engine.Time.TimeScale == 0f && engine.Tweens.UnscaledCount == 0;
         if (wait == waitingForEvents) return;
         waitingForEvents = wait;
         if (wait) Raylib.EnableEventWaiting();
@@ -117,21 +171,9 @@ public sealed class WindowRun : IDisposable
         Raylib.ClearBackground(SceneRenderer.Background(engine));
         scene.Draw(engine);
         ui.Draw(engine);
-        if (pause.IsPaused) DrawPauseOverlay();
+        if (engine.Scenes.FailedSceneIndex is { } failed) loadError.Draw(engine.Scenes.ScenePath(failed), engine.Scenes.LastError ?? "");
         if (options.Screenshot is { } file && options.Frames == frame) screenshotSaved = SaveScreenshot(file);
         Raylib.EndDrawing();
-    }
-
-    private void DrawPauseOverlay()
-    {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        Raylib.DrawRectangle(0, 0, width, height, new Color(10, 14, 24, 150));
-        var scale = height / 720f;
-        var box = new Rectangle(0, height / 2f - 60 * scale, width, 80 * scale);
-        ui.DrawText(RichText.Parse("<b>Paused</b>"), box, 64 * scale, scale, Rgba.White, TextAlign.Center);
-        var hint = pause.ByPlayer ? "Press Esc to play on" : "The game goes on when its window is back";
-        ui.DrawText(RichText.Parse(hint), new Rectangle(0, height / 2f + 20 * scale, width, 40 * scale), 28 * scale, scale, new Rgba(0.85f, 0.88f, 0.95f), TextAlign.Center);
     }
 
     /// <summary>Reads back the frame just drawn (before it is shown) and writes it as a PNG where asked.</summary>

@@ -4,24 +4,38 @@ namespace Packdrift.Desktop.Tests;
 
 public sealed class CarMeshesTests
 {
-    public static TheoryData<string> Models => [.. MeshNames.CarModels];
+    public static TheoryData<string> Models => [.. CarModels.All.Select(m => m.Name)];
 
     [Theory]
     [MemberData(nameof(Models))]
     public void MergedMeshes_HoldEveryPart_FixedColoursInTheCornersAndPaintLeftToTheDrawColour(string name)
     {
-        var model = CarModels.ByName[name];
-        var fixedParts = CarMeshes.Build(model, painted: false);
-        var painted = CarMeshes.Build(model, painted: true);
+        Assert.True(MeshTable.TryGetCar(name, out var car));
+        var fixedParts = MeshTable.Builds[car.Fixed]();
+        var painted = MeshTable.Builds[car.Painted]();
 
-        var expectedTriangles = model.Parts.Sum(p => MeshData.Primitive(p.Mesh).TriangleCount);
+        var expectedTriangles = car.Model.Parts.Sum(p => MeshTable.Primitive(p.Mesh).TriangleCount);
         Assert.Equal(expectedTriangles, fixedParts.TriangleCount + painted.TriangleCount);
+        Assert.Equal(CarMeshes.Build(car.Model, painted: true).TriangleCount, painted.TriangleCount);
         Assert.All(painted.Colors, c => Assert.Equal(Rgba.White, c));
-        var fixedColours = model.Parts.Where(p => p.Fixed is not null).Select(p => p.Fixed!.Value).ToHashSet();
+        var fixedColours = car.Model.Parts.Where(p => p.Fixed is not null).Select(p => p.Fixed!.Value).ToHashSet();
         Assert.All(fixedParts.Colors, c => Assert.Contains(c, fixedColours));
+    }
 
-        // Both meshes exist for every model, so the renderer never skips half a car.
-        var (fixedId, paintedId) = CarMeshes.IdsOf(model);
-        Assert.True(fixedId >= MeshLibrary.FirstCarMesh && paintedId == fixedId + 1);
+    [Fact]
+    public void Table_GivesEachMeshItsOwnId_AndEveryRendererNameAPlace()
+    {
+        var ids = new List<int> { MeshTable.Disc };
+        foreach (var name in MeshTable.Names)
+        {
+            if (MeshTable.TryGetCar(name, out var car)) ids.AddRange([car.Fixed, car.Painted]);
+            else ids.Add(MeshTable.PrimitiveId(name));
+        }
+
+        Assert.Equal(MeshTable.Builds.Count, ids.Distinct().Count());
+        Assert.All(ids, id => Assert.InRange(id, 0, MeshTable.Builds.Count - 1));
+        Assert.Equal(MeshData.Cylinder().TriangleCount, MeshTable.Builds[MeshTable.PrimitiveId(MeshNames.Cylinder)]().TriangleCount);
+        Assert.Equal(MeshTable.PrimitiveId(MeshNames.Cube), MeshTable.PrimitiveId("no such mesh"));
+        Assert.Equal(["blue", "jeep", "orange", "pink", "police", "red", "truck"], MeshTable.Names.Where(n => MeshTable.TryGetCar(n, out _)).Order());
     }
 }

@@ -12,6 +12,8 @@ public sealed class CommandLineTests
         Assert.Equal(90, line.Frames);
         Assert.Equal("shot.png", line.Screenshot);
         Assert.False(line.Headless);
+        Assert.Null(line.Seconds);
+        Assert.Equal(2.5f, CommandLine.Parse(["--seconds", "2.5"]).Seconds);
     }
 
     [Theory]
@@ -22,6 +24,7 @@ public sealed class CommandLineTests
     [InlineData("--windowed 10x", "--windowed takes WIDTHxHEIGHT, such as 1280x720, not \"10x\"")]
     [InlineData("--windowed 1280", "--windowed takes WIDTHxHEIGHT, such as 1280x720, not \"1280\"")]
     [InlineData("--seconds NaN --headless", "--seconds takes a number above 0, not \"NaN\"")]
+    [InlineData("--scene", "--scene needs a value")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window; drop --headless")]
     public void BadFlags_SayWhatIsWrong(string args, string message)

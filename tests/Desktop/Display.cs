@@ -24,50 +24,24 @@ public static class Display
     private static (string?, string?) Start()
     {
         if (!HasTool("Xvfb")) return (null, "Xvfb is not installed (apt-get install xvfb), so the window cannot be opened.");
-        for (var number = 91; number < 120; number++)
+        // Xvfb picks a free display number itself and writes it once it accepts clients. Picking one by
+        // hand raced with other test runs on the machine, which then shared or took away each other's server.
+        var process = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
         {
-            if (Held(number)) continue;
-            var process = Process.Start(new ProcessStartInfo("Xvfb", [$":{number}", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            });
-            if (process is null) continue;
-            for (var wait = 0; wait < 50 && !process.HasExited; wait++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
-                {
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
-                    return ($":{number}", null);
-                }
-                Thread.Sleep(100);
-            }
-            Stop(process);
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        });
+        if (process is null) return (null, "Xvfb would not start a display, so the window cannot be opened.");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(number.Result, out var display) && !process.HasExited)
+        {
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
+            return ($":{display}", null);
         }
+        Stop(process);
         return (null, "Xvfb would not start a display, so the window cannot be opened.");
-    }
-
-    /// <summary>
-    /// Whether display <paramref name="number"/> is taken: its lock file names a live process. A lock left
-    /// by a server that was killed is not, and Xvfb clears it when it starts.
-    /// </summary>
-    private static bool Held(int number)
-    {
-        try
-        {
-            var text = File.ReadAllText($"/tmp/.X{number}-lock").Trim();
-            if (!int.TryParse(text, out var pid)) return true;
-            using var owner = Process.GetProcessById(pid);
-            return !owner.HasExited;
-        }
-        catch (FileNotFoundException)
-        {
-            return false;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
     }
 
     private static void Stop(Process process)

@@ -15,7 +15,7 @@ internal sealed class GameFixture : IDisposable
 
     public GameFixture() => Directory.CreateDirectory(Root);
 
-    public string Root { get; } = Path.Combine(Path.GetTempPath(), "packdrift-game", Guid.NewGuid().ToString("N"));
+    public string Root { get; } = TestEngine.NewFolder();
 
     public Engine Engine => engine ??= Start();
 

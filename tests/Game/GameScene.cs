@@ -13,11 +13,7 @@ internal sealed class GameScene : IDisposable
 
     public GameScene()
     {
-        Engine = new Engine(new EngineOptions
-        {
-            InMemoryPreferences = true,
-            Folders = DataFolders.Under(Path.Combine(Path.GetTempPath(), "packdrift-tests", Guid.NewGuid().ToString("N"))),
-        });
+        Engine = TestEngine.Create();
         Engine.Input.Source = Input;
     }
 
@@ -25,13 +21,17 @@ internal sealed class GameScene : IDisposable
 
     public ScriptedInput Input { get; } = new();
 
-    /// <summary>Loads the level scene at <paramref name="scenePath"/> (as listed in assets/build.json).</summary>
-    public static GameScene Level(string scenePath)
+    /// <summary>
+    /// Loads the level scene at <paramref name="scenePath"/> (as listed in assets/build.json); unless told
+    /// otherwise the player taps the pre-game screen at once, which starts the match.
+    /// </summary>
+    public static GameScene Level(string scenePath, bool tapToStart = true)
     {
         var scene = new GameScene();
         var scenes = scene.Engine.UseBuild(AssetRoot.Find(), typeof(GameLoop).Assembly);
         var index = Enumerable.Range(0, scenes.SceneCount).First(i => scenes.ScenePath(i) == scenePath);
         if (!scenes.LoadSceneNow(index)) throw new InvalidOperationException(scenes.LastError);
+        if (tapToStart) EventManager.GameStartEvent();
         return scene;
     }
 

@@ -2,5 +2,5 @@ using Packdrift.Platform;
 
 namespace Packdrift.Desktop;
 
-/// <summary>A car built from primitives: its own paint, which the renderer's colour tints, and its parts.</summary>
+/// <summary>A car built from primitives: its own paint, which a renderer colour other than white replaces, and its parts.</summary>
 public sealed record CarModel(string Name, Rgba Paint, IReadOnlyList<CarPart> Parts);

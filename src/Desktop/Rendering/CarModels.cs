@@ -5,7 +5,7 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// The seven car models, each about one unit long (+z is the nose), standing on y = 0. Each has a
-/// silhouette of its own so it reads at a glance even when a pack colour tints it: the saloon, the
+/// silhouette of its own so it reads at a glance even when a pack colour replaces its paint: the saloon, the
 /// spoilered sports car, the tall hatchback, the round beetle, the pickup, the open jeep with its roll
 /// bar and spare wheel, and the police car with its light bar.
 /// </summary>
@@ -18,10 +18,8 @@ public static class CarModels
     private static readonly Rgba Trim = new(0.2f, 0.2f, 0.22f);
     private static readonly Rgba White = new(0.95f, 0.95f, 0.95f);
 
-    public static readonly IReadOnlyDictionary<string, CarModel> ByName = new[]
-    {
-        Saloon(), Sports(), Hatchback(), Beetle(), Pickup(), Jeep(), Police(),
-    }.ToDictionary(m => m.Name);
+    /// <summary>Each model, named as level data names it: after the game's car types.</summary>
+    public static readonly IReadOnlyList<CarModel> All = [Saloon(), Sports(), Hatchback(), Beetle(), Pickup(), Jeep(), Police()];
 
     private static CarModel Saloon() => new("blue", new Rgba(0.16f, 0.42f, 0.95f),
     [

@@ -57,15 +57,6 @@ public sealed class MeshData
         AddFacingAway(a, c, d, inside);
     }
 
-    /// <summary>The primitive of that name; unknown names give a cube.</summary>
-    public static MeshData Primitive(string name) => name switch
-    {
-        MeshNames.Sphere => Sphere(),
-        MeshNames.Cylinder => Cylinder(),
-        MeshNames.Plane => Plane(),
-        _ => Cube(),
-    };
-
     /// <summary>A cube from -0.5 to 0.5 on each axis.</summary>
     public static MeshData Cube()
     {

@@ -3,48 +3,16 @@ using Raylib_cs;
 
 namespace Packdrift.Desktop;
 
-/// <summary>
-/// The meshes on the GPU, by id: the four primitives, the shadow disc, then two merged meshes for
-/// each car model in <see cref="MeshNames.CarModels"/> order (see <see cref="CarMeshes"/>).
-/// </summary>
+/// <summary>The meshes on the GPU, by the ids of <see cref="MeshTable"/>.</summary>
 public sealed class MeshLibrary : IDisposable
 {
-    public const int Disc = 4;
+    private readonly Mesh[] meshes = [.. MeshTable.Builds.Select(build => Upload(build()))];
 
-    public const int FirstCarMesh = 5;
-
-    private readonly Mesh?[] meshes;
-
-    public MeshLibrary()
-    {
-        var datas = new List<MeshData> { MeshData.Cube(), MeshData.Sphere(), MeshData.Cylinder(), MeshData.Plane(), MeshData.SoftDisc() };
-        foreach (var name in MeshNames.CarModels)
-        {
-            var model = CarModels.ByName[name];
-            datas.Add(CarMeshes.Build(model, painted: false));
-            datas.Add(CarMeshes.Build(model, painted: true));
-        }
-        // A model may lack one kind of part; its empty mesh is never drawn and never uploaded.
-        meshes = [.. datas.Select(d => d.TriangleCount > 0 ? Upload(d) : (Mesh?)null)];
-    }
-
-    public Mesh this[int id] => meshes[id] ?? throw new ArgumentOutOfRangeException(nameof(id), id, "That car model has no parts of this kind.");
-
-    /// <summary>The id of a primitive; unknown names draw as cubes.</summary>
-    public static int IdOf(string primitive) => primitive switch
-    {
-        MeshNames.Sphere => 1,
-        MeshNames.Cylinder => 2,
-        MeshNames.Plane => 3,
-        _ => 0,
-    };
+    public Mesh this[int id] => meshes[id];
 
     public void Dispose()
     {
-        foreach (var mesh in meshes)
-        {
-            if (mesh is { } loaded) Raylib.UnloadMesh(loaded);
-        }
+        foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
     }
 
     private static unsafe Mesh Upload(MeshData data)

@@ -6,7 +6,7 @@ namespace Packdrift.Desktop;
 /// <summary>
 /// Turns the enabled mesh renderers into this frame's instanced batches: primitives as one instance,
 /// car models as two (their merged fixed-colour and painted parts), and a soft shadow disc on the
-/// ground under each caster that fades and shrinks as the caster rises.
+/// ground under each caster that shrinks as the caster rises and is gone above <see cref="ShadowFadeHeight"/>.
 /// </summary>
 public sealed class SceneCollector
 {
@@ -40,16 +40,15 @@ public sealed class SceneCollector
     private void Add(MeshRenderer renderer)
     {
         var world = renderer.WorldMatrix;
-        var isCar = CarModels.ByName.TryGetValue(renderer.Mesh, out var model);
+        var isCar = MeshTable.TryGetCar(renderer.Mesh, out var car);
         if (isCar)
         {
-            var (fixedParts, paintedParts) = CarMeshes.IdsOf(model!);
-            if (fixedParts >= 0) Solid.Add(fixedParts, Rgba.White, world);
-            if (paintedParts >= 0) Solid.Add(paintedParts, PaintOf(model!, renderer.Color), world);
+            if (car.Fixed >= 0) Solid.Add(car.Fixed, Rgba.White, world);
+            if (car.Painted >= 0) Solid.Add(car.Painted, PaintOf(car.Model, renderer.Color), world);
         }
         else
         {
-            Solid.Add(MeshLibrary.IdOf(renderer.Mesh), renderer.Color, world);
+            Solid.Add(MeshTable.PrimitiveId(renderer.Mesh), renderer.Color, world);
         }
         if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, isCar);
     }
@@ -67,6 +66,6 @@ public sealed class SceneCollector
         var footprint = Matrix4x4.CreateScale(size.X * 1.35f * shrink, 1, size.Z * 1.25f * shrink) *
             Matrix4x4.CreateRotationY(yaw) *
             Matrix4x4.CreateTranslation(t.Position.X, GroundHeight + ShadowLift, t.Position.Z);
-        Shadows.Add(MeshLibrary.Disc, ShadowColor, footprint);
+        Shadows.Add(MeshTable.Disc, ShadowColor, footprint);
     }
 }

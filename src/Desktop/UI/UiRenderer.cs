@@ -25,8 +25,9 @@ public sealed class UiRenderer(FontSet fonts)
             foreach (var component in rect.GameObject.Components)
             {
                 if (component is not Graphic graphic || !graphic.IsActiveAndEnabled) continue;
-                DrawGraphic(graphic, box, rect.ScaleFactor);
+                DrawGraphic(graphic, box, rect.ContentScale);
             }
+            if (rect.GetComponent<Button>() is { IsFocused: true }) DrawFocusRing(box, rect.ContentScale);
         }
         if (Joystick.Instance is { IsPressed: true } stick) DrawJoystick(stick, screenHeight);
     }
@@ -62,6 +63,9 @@ public sealed class UiRenderer(FontSet fonts)
         }
     }
 
+    /// <summary>The width in pixels of plain text at <paramref name="size"/> pixels.</summary>
+    public float Measure(string text, float size) => Raylib.MeasureTextEx(fonts.Regular, text, size, Spacing).X;
+
     public static Rectangle ToRaylib(ScreenBox box, float screenHeight) => new(box.Min.X, screenHeight - box.Max.Y, box.Size.X, box.Size.Y);
 
     private void DrawGraphic(Graphic graphic, Rectangle box, float scale)
@@ -78,6 +82,10 @@ public sealed class UiRenderer(FontSet fonts)
                 var roundness = radius > 0 ? Math.Clamp(panel.CornerRadius * scale / radius, 0f, 1f) : 0f;
                 Raylib.DrawRectangleRounded(box, roundness, 8, color);
                 break;
+            case Image { Shape: ImageShape.Arrow }:
+            case RawImage { Shape: ImageShape.Arrow }:
+                DrawArrow(graphic, center, radius, color);
+                break;
             case Image { Shape: ImageShape.RoundedRectangle }:
                 Raylib.DrawRectangleRounded(box, 0.35f, 8, color);
                 break;
@@ -91,6 +99,35 @@ public sealed class UiRenderer(FontSet fonts)
                 Raylib.DrawRectangleRec(box, color);
                 break;
         }
+    }
+
+    /// <summary>
+    /// An arrowhead at the rim of the widget's box, pointing out along its x axis as turned by its rotation
+    /// about z (counter-clockwise on the screen), with a disc behind it; what sits in the middle stays clear.
+    /// </summary>
+    private static void DrawArrow(Graphic graphic, Vector2 center, float radius, Color color)
+    {
+        var angle = graphic.Transform.Rotation.ToEuler().Z * MathUtil.Deg2Rad;
+        // The screen's y runs down here, the game's up, so the turn flips.
+        var way = new Vector2(MathF.Cos(angle), -MathF.Sin(angle));
+        var side = new Vector2(-way.Y, way.X);
+        var tip = center + way * radius;
+        var left = center + way * radius * 0.3f + side * radius * 0.6f;
+        var right = center + way * radius * 0.3f - side * radius * 0.6f;
+        Raylib.DrawCircleV(center, radius * 0.68f, color);
+        var cross = (left.X - tip.X) * (right.Y - tip.Y) - (left.Y - tip.Y) * (right.X - tip.X);
+        // raylib fills a triangle only when its corners come counter-clockwise.
+        if (cross < 0) Raylib.DrawTriangle(tip, left, right, color);
+        else Raylib.DrawTriangle(tip, right, left, color);
+    }
+
+    /// <summary>The ring round the button that Enter, Space or the pad's A would press.</summary>
+    private static void DrawFocusRing(Rectangle box, float scale)
+    {
+        var grow = 4f * scale;
+        var ring = new Rectangle(box.X - grow, box.Y - grow, box.Width + 2 * grow, box.Height + 2 * grow);
+        var roundness = Math.Clamp(22f * scale / (MathF.Min(ring.Width, ring.Height) / 2), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, MathF.Max(2f, 3f * scale), new Color(255, 255, 255, 235));
     }
 
     private static void DrawJoystick(Joystick stick, float screenHeight)

@@ -5,16 +5,28 @@ public static class PreferenceManager
 {
     public const string CurrentLevelKey = "CurrentLevel";
 
+    // Labels read the number every frame; one warning per bad stored value is enough.
+    private static WeakReference<Engine>? warnedEngine;
+    private static int warnedValue;
+
     public static int CurrentLevel()
     {
         var engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
         var level = engine.Preferences.GetInt(CurrentLevelKey, 1);
         if (level >= 1) return level;
-        // Only a hand-edited file holds this; a level below 1 would map to the loading scene.
-        engine.Log.Warning($"Preference \"{CurrentLevelKey}\" holds {level}, which is not a level number; level 1 is used.");
+        if (!AlreadyWarned(engine, level))
+        {
+            warnedEngine = new WeakReference<Engine>(engine);
+            warnedValue = level;
+            // Only a hand-edited file holds this; a level below 1 would map to the loading scene.
+            engine.Log.Warning($"Preference \"{CurrentLevelKey}\" holds {level}, which is not a level number; level 1 is used.");
+        }
         return 1;
     }
 
     public static void SetCurrentLevel(int targetValue) =>
         (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Preferences.SetInt(CurrentLevelKey, targetValue);
+
+    private static bool AlreadyWarned(Engine engine, int level) =>
+        warnedValue == level && warnedEngine is not null && warnedEngine.TryGetTarget(out var warned) && warned == engine;
 }

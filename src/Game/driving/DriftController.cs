@@ -68,6 +68,7 @@ public sealed partial class DriftController : Component
 
     protected override void OnStart()
     {
+        WarnOfMissingInstances();
         if (Target.Alive() is null) FindDefaultTarget();
         if (carFaction == Faction.Player) CameraSystem.Instance?.SetCameraFollowTarget(Transform);
         spawnP = Transform.Position;

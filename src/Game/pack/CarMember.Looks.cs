@@ -29,14 +29,35 @@ public sealed partial class CarMember
     /// <summary>The model now shown, or null.</summary>
     public GameObject? ShownModel => _carModels.FirstOrDefault(m => m.Alive() is { ActiveSelf: true });
 
-    private void EnableBoost() { }
+    /// <summary>Seconds the spawn's grow-in takes.</summary>
+    public const float GrowTime = 0.7f;
 
-    private void DisableBoost() { }
+    /// <summary>Seconds the dropped gear flies to where it lands.</summary>
+    public const float GearJumpTime = 1f;
 
-    private void SetTrailEmit() { }
+    private void EnableBoost() => _boostParticle.Alive()?.Play();
 
-    /// <summary>The spawn's grow-in (called by the pack controller when it places the car).</summary>
-    internal void GrowIn() { }
+    private void DisableBoost() => _boostParticle.Alive()?.Stop();
+
+    /// <summary>Both trails emit while the pack body slips at all.</summary>
+    private void SetTrailEmit()
+    {
+        var emit = DriftController.Alive() is { } drift && drift.slip != 0f;
+        if (_trailEffect01.Alive() is { } first) first.Emitting = emit;
+        if (_trailEffect02.Alive() is { } second) second.Emitting = emit;
+    }
+
+    /// <summary>
+    /// The spawn's grow-in from nothing to full size, bouncing at the end. The colliders keep their size
+    /// from the start (the physics builds a shape once), so what grows is <see cref="GrowTarget"/>.
+    /// </summary>
+    internal void GrowIn()
+    {
+        if (GrowTarget is not { } target) return;
+        var full = target.LocalScale;
+        target.LocalScale = Vector3.Zero;
+        target.TweenScale(full, GrowTime).SetEase(Ease.OutBounce);
+    }
 
     /// <summary>Clones the wreck, thrown up spinning with a small scatter, and the explosion.</summary>
     private void CreateRuinedCar()
@@ -66,6 +87,6 @@ public sealed partial class CarMember
         var gear = Instantiate(template, Transform.Position, Transform.Rotation);
         var c = Engine.Random.InsideUnitCircle();
         var p = gear.Transform.Position;
-        gear.Transform.Position = new Vector3(p.X + 3 * c.X, p.Y, p.Z + 3 * c.Y);
+        gear.Transform.TweenJump(new Vector3(p.X + 3 * c.X, p.Y, p.Z + 3 * c.Y), 5f, 1, GearJumpTime);
     }
 }

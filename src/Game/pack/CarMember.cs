@@ -18,9 +18,12 @@ public sealed partial class CarMember : Component
 
     [Setting] private GameObject? _gearTemplate;
     [Setting] private GameObject? _explodeParticle;
+    [Setting] private ParticleEffect? _boostParticle;
     [Setting] private GameObject? _ruinedCarRb;
     [Setting] private ConfigurableJoint? _mainJoint;
     [Setting] private ConfigurableJoint? _rotationJoint;
+    [Setting] private Trail? _trailEffect01;
+    [Setting] private Trail? _trailEffect02;
 
     private Rigidbody? _connectedRb;
     private Rigidbody? _rotationRb;
@@ -55,8 +58,8 @@ public sealed partial class CarMember : Component
 
     public float TrailEffectThreshold => _trailEffectThreshold;
 
-    /// <summary>What the spawn's grow-in scales: the models' holder, or the car itself without one.</summary>
-    public Transform GrowTarget => _growTarget.Alive() ?? Transform;
+    /// <summary>What the spawn's grow-in scales (the models' holder); without one the car appears at full size.</summary>
+    public Transform? GrowTarget => _growTarget.Alive();
 
     protected override void OnCreate() => _rb = GetComponent<Rigidbody>();
 

@@ -4,7 +4,7 @@ using Packdrift.Platform;
 namespace ZentGames.SaveSystem;
 
 /// <summary>
-/// The save password, read once per run from assets/settings/save.json: {"password": "..."}. It keys the
+/// The save password, read once per run from settings/save.json in the build's assets folder: {"password": "..."}. It keys the
 /// save files and their names, so a build that must read existing saves keeps the shipped value.
 /// When the file is missing or bad, saving and loading are off for the run: assets keep their level-data
 /// values and stored saves stay untouched, since loading them under any other key would delete them.
@@ -56,21 +56,22 @@ public static class SaveSettings
         return value;
     }
 
-    /// <summary>The password from the game's assets folder, resolved on first use; null when saving is off.</summary>
-    internal static string? GetPassword(Log? log)
+    /// <summary>The password from the assets folder of the engine's build, resolved on first use; null when saving is off.</summary>
+    internal static string? GetPassword(Engine engine)
     {
         if (resolved) return password;
         resolved = true;
         var file = RelativePath;
         try
         {
-            file = Path.Combine(AssetRoot.Find(), "settings", "save.json");
+            if (engine.Assets.Folder is not { } folder) throw new DirectoryNotFoundException("the engine has no build, so no assets folder to read it from.");
+            file = Path.Combine(folder, RelativePath);
             password = ReadPassword(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             var reason = e is InvalidDataException ? e.Message : $"Save settings file \"{file}\" (field \"{PasswordField}\") was not found: {e.Message}";
-            log?.Error($"{reason} Saving and loading are off for this run; stored saves are left as they are.");
+            engine.Log.Error($"{reason} Saving and loading are off for this run; stored saves are left as they are.");
         }
         return password;
     }

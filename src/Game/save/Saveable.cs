@@ -31,7 +31,7 @@ public abstract class Saveable : DataAsset
         var engine = Engine ?? Engine.Current;
         if (engine is null) return;
         log = engine.Log;
-        password = SaveSettings.GetPassword(log);
+        password = SaveSettings.GetPassword(engine);
         if (password is null) return;
         savedName = s;
         var fileName = TextEncryption.Encrypt(s, password);

@@ -17,8 +17,11 @@ public sealed class Clock
     /// <summary>Length of one physics step in scaled seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
-    /// <summary>Longest frame the engine accepts; longer frames (a restored window) are cut to this.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>
+    /// Longest frame the engine accepts, in unscaled seconds; a longer one (a restored window, a stall)
+    /// is cut to this, so the simulation does not jump. The only cap on a frame: runners pass what they measured.
+    /// </summary>
+    public float MaximumDeltaTime { get; set; } = 0.1f;
 
     /// <summary>Scaled seconds since the engine started, at the start of this frame.</summary>
     public double Time { get; private set; }

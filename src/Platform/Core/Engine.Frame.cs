@@ -14,7 +14,7 @@ public sealed partial class Engine
         Current = this;
         Time.BeginFrame(unscaledDeltaTime);
         // Input first: the physics steps of this frame act on this frame's presses.
-        foreach (var system in systems) system.BeginFrame();
+        foreach (var system in systemsInOrder) system.BeginFrame();
         Lifecycle.RunPendingStarts();
 
         fixedAccumulator += Time.DeltaTime;
@@ -27,7 +27,7 @@ public sealed partial class Engine
             try
             {
                 Lifecycle.RunPhysicsSteps();
-                foreach (var system in systems) system.FixedStep(fixedStep);
+                foreach (var system in systemsInOrder) system.FixedStep(fixedStep);
             }
             finally
             {
@@ -36,19 +36,19 @@ public sealed partial class Engine
             Lifecycle.RunPendingStarts();
         }
 
-        foreach (var system in systems) system.BeforeUpdate();
+        foreach (var system in systemsInOrder) system.BeforeUpdate();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
         Routines.ResumeUpdatePass();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunLateUpdates();
-        foreach (var system in systems) system.LateUpdate();
+        foreach (var system in systemsInOrder) system.LateUpdate();
         Draw?.Invoke();
         Routines.ResumeEndOfFramePass();
         Lifecycle.FlushDestroys();
         scenes?.ApplyPendingLoad();
         Lifecycle.FlushDestroys();
-        foreach (var system in systems) system.EndFrame();
+        foreach (var system in systemsInOrder) system.EndFrame();
     }
 
     /// <summary>Runs whole frames of <paramref name="frameSeconds"/> each until <paramref name="seconds"/> of unscaled time have passed.</summary>

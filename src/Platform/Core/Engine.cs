@@ -9,6 +9,10 @@ public sealed partial class Engine
 {
     private readonly List<IEngineSystem> systems = [];
 
+    // The systems as the frame walks them: replaced, never changed, when one is added, so a step that
+    // adds a system (the first ray cast makes the physics world) does not disturb the walk it is in.
+    private IEngineSystem[] systemsInOrder = [];
+
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -65,7 +69,7 @@ public sealed partial class Engine
     /// <summary>Routines now running, for tests and diagnostics.</summary>
     public int RunningRoutineCount => Routines.Count;
 
-    public IReadOnlyList<IEngineSystem> Systems => systems;
+    public IReadOnlyList<IEngineSystem> Systems => systemsInOrder;
 
     /// <summary>Adds a system after every system whose <see cref="IEngineSystem.Order"/> comes before its own or is the same.</summary>
     public void AddSystem(IEngineSystem system)
@@ -73,6 +77,7 @@ public sealed partial class Engine
         var at = systems.Count;
         while (at > 0 && systems[at - 1].Order > system.Order) at--;
         systems.Insert(at, system);
+        systemsInOrder = [.. systems];
     }
 
     public T? GetSystem<T>() where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();

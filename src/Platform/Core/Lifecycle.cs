@@ -5,7 +5,9 @@ namespace Packdrift.Platform;
 
 /// <summary>
 /// Runs the lifecycle steps of components: creation, enable, start, the each-frame lists, disable and
-/// deferred destruction. Lists change only at frame boundaries, so none is changed while it is walked.
+/// deferred destruction. A component joins its each-frame lists when it is created, even in the middle
+/// of a walk (the walk does not reach it; see <see cref="RunSteps"/>), and leaves them only when the
+/// destructions are carried out at the end of the frame, so no entry moves under a walk.
 /// A step that throws is logged with its object's path and the frame goes on.
 /// </summary>
 internal sealed class Lifecycle(Engine engine)

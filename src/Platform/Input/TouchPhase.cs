@@ -14,6 +14,9 @@ public enum TouchPhase
     /// <summary>Lifted this frame.</summary>
     Ended,
 
-    /// <summary>Lost without a lift (the window lost focus).</summary>
+    /// <summary>
+    /// Lost without a lift. No source reports it yet: a window that goes away lets go of its fingers,
+    /// which then read as <see cref="Ended"/>.
+    /// </summary>
     Canceled,
 }

@@ -6,7 +6,7 @@ namespace Packdrift.Platform;
 
 /// <summary>
 /// Turns JSON values of level data into the values of settings fields: numbers, flags, texts, enums,
-/// vectors, colours, arrays and lists, groups of settings, and references to objects, templates and
+/// vectors, colours, arrays, lists and tables, groups of settings, and references to objects, templates and
 /// data assets. A value of the wrong kind is an error naming the expected kind.
 /// </summary>
 internal static class ValueBinder
@@ -54,6 +54,7 @@ internal static class ValueBinder
         if (type == typeof(Rgba)) return ConvertColor(json, context);
         if (type.IsArray) return ConvertArray(json, type.GetElementType()!, context, anchor);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ConvertList(json, type, context, anchor);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>)) return ConvertDictionary(json, type, context, anchor);
         if (type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type)) return ConvertReference(json, type, context, anchor, setLater);
         if (typeof(DataAsset).IsAssignableFrom(type)) return ConvertAsset(json, type, context);
         if (SettingFields.IsSettingGroup(type))
@@ -137,6 +138,34 @@ internal static class ValueBinder
             index++;
         }
         return list;
+    }
+
+    /// <summary>A table written as a JSON object; its keys are texts or the names of an enum's values.</summary>
+    private static IDictionary ConvertDictionary(JsonElement json, Type dictionaryType, BindContext context, GameObject? anchor)
+    {
+        if (json.ValueKind != JsonValueKind.Object) throw context.Fail($"expected an object of entries, found {Show(json)}");
+        var keyType = dictionaryType.GetGenericArguments()[0];
+        var valueType = dictionaryType.GetGenericArguments()[1];
+        if (keyType != typeof(string) && !keyType.IsEnum) throw context.Fail($"tables keyed by {keyType.Name} cannot be set from level data");
+        var table = (IDictionary)Activator.CreateInstance(dictionaryType)!;
+        var field = context.Field;
+        foreach (var entry in json.EnumerateObject())
+        {
+            context.Field = $"{field}.{entry.Name}";
+            object key = entry.Name;
+            if (keyType.IsEnum)
+            {
+                if (!Enum.TryParse(keyType, entry.Name, ignoreCase: false, out var named) || !Enum.IsDefined(keyType, named!))
+                {
+                    throw context.Fail($"\"{entry.Name}\" is not one of {string.Join(", ", Enum.GetNames(keyType))}");
+                }
+                key = named!;
+            }
+            var at = key;
+            table[key] = Convert(entry.Value, valueType, context, anchor, v => table[at] = v);
+        }
+        context.Field = field;
+        return table;
     }
 
     private static object? ConvertElement(JsonElement item, Type elementType, BindContext context, GameObject? anchor, int index, Action<object?> setLater)

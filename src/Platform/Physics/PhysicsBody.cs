@@ -121,10 +121,6 @@ internal sealed class PhysicsBody
         lastRotation = Transform.Rotation;
     }
 
-    /// <summary>Where a point given in the object's local space lies relative to the body's origin, in the body's frame.</summary>
-    public Vector3 ToBodyFrame(Vector3 worldPoint) =>
-        Vector3.Transform(worldPoint - Body.Position.ToNumerics(), Quaternion.Inverse(Body.Orientation.ToNumerics()));
-
     private void PlaceBodyAtTransform()
     {
         lastPosition = Transform.Position;

@@ -127,19 +127,26 @@ public sealed partial class PhysicsWorld
         enters.Clear();
     }
 
-    /// <summary>Reports <paramref name="other"/> to <paramref name="side"/>'s objects; false once either collider is switched off.</summary>
+    /// <summary>Reports <paramref name="other"/> to <paramref name="side"/>'s objects; false once either collider is switched off (not merely about to be destroyed).</summary>
     private bool TellSide(Collider side, Collider other)
     {
         // An earlier report may have switched one side off.
-        if (!side.IsActiveAndEnabled || !other.IsActiveAndEnabled) return false;
+        if (!TookPartInStep(side) || !TookPartInStep(other)) return false;
         var own = side.GameObject;
         var bodyObject = side.AttachedRigidbody?.GameObject;
         SendTriggerEnter(own, other);
         if (bodyObject is null || bodyObject == own) return true;
-        if (!side.IsActiveAndEnabled || !other.IsActiveAndEnabled) return false;
+        if (!TookPartInStep(side) || !TookPartInStep(other)) return false;
         SendTriggerEnter(bodyObject, other);
         return true;
     }
+
+    /// <summary>
+    /// Switched on, or destroyed by an earlier report of this step (it goes at the end of the frame):
+    /// a car rammed in a step still rams back in it, so two equal rams take both cars.
+    /// </summary>
+    private static bool TookPartInStep(Collider collider) =>
+        collider.IsActiveAndEnabled || (collider.IsAlive && collider.IsPendingDestroy && collider.IsEnabledCalled);
 
     /// <summary>A pair with a trigger, from the narrow phase; may run on a worker thread, so it only reads, and writes to its thread's own list.</summary>
     private void NoteTriggerPair(ColliderShape a, ColliderShape b)
@@ -179,8 +186,13 @@ public sealed partial class PhysicsWorld
 
     private void SendTriggerEnter(GameObject target, Collider other)
     {
-        foreach (var component in target.Components.ToArray())
+        // Components leave the list only at the end of the frame, and ones added by a handler come after
+        // the count taken here, so walking by index needs no copy (a copy per report was most of a frame's garbage).
+        var components = target.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.IsAlive || !component.IsCreated) continue;
             engine.Lifecycle.Call(component, other, static (c, o) => c.RunTriggerEnter(o), "trigger");
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -100,6 +101,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether new trigger overlaps are told to components. Off, a step still finds them but runs no game
+    /// code, which is how the match benchmark times the physics world alone.
+    /// </summary>
+    public bool ReportTriggers { get; set; } = true;
+
+    /// <summary>Where the steps' time went: simulation, trigger search, trigger reports.</summary>
+    public PhysicsCost Cost { get; } = new();
+
     /// <summary>Bodies in the Jitter2 world, moving and static, for tests and diagnostics.</summary>
     public int BodyCount => movingBodies.Count + staticBodies.Count;
 
@@ -117,12 +127,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>One physics step of <paramref name="deltaTime"/> seconds (the engine calls it each fixed step).</summary>
     public void Step(float deltaTime)
     {
+        var started = Stopwatch.GetTimestamp();
         Synchronize();
         RefreshShapeFlags();
         foreach (var body in staticBodies) body.SyncFromTransform();
         foreach (var body in movingBodies) PrepareBody(body, deltaTime);
         // An empty world (the logo, the loading screen) has nothing to simulate; stepping it would only wake the workers.
         if (BodyCount == 0) return;
+        // The trigger pairs' shape tests run inside the world step (in its narrow phase, see LayerFilter),
+        // so they count as solver time; the search afterwards only gathers what the step found.
+        var solverStarted = Stopwatch.GetTimestamp();
         if (MultiThreaded)
         {
             // Jitter2's worker pool is one for the process; two worlds must not hand it work at once.
@@ -132,9 +146,19 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         {
             world.Step(deltaTime, multiThread: false);
         }
+        var searchStarted = Stopwatch.GetTimestamp();
         FindTriggerOverlaps();
+        var searchEnded = Stopwatch.GetTimestamp();
         foreach (var body in movingBodies) FinishBody(body);
-        ReportTriggerEnters();
+        var reportStarted = Stopwatch.GetTimestamp();
+        if (ReportTriggers) ReportTriggerEnters();
+        else enters.Clear();
+        var ended = Stopwatch.GetTimestamp();
+        Cost.SimulationTicks += searchStarted - started + reportStarted - searchEnded;
+        Cost.SolverTicks += searchStarted - solverStarted;
+        Cost.TriggerSearchTicks += searchEnded - searchStarted;
+        Cost.TriggerReportTicks += ended - reportStarted;
+        Cost.Steps++;
     }
 
     public void Dispose()
@@ -166,21 +190,20 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var v = jb.Velocity.ToNumerics();
         var w = jb.AngularVelocity.ToNumerics();
         var touched = false;
-        if (rb.PendingVelocityChange != Vector3.Zero)
+        // Forces and accelerations act over this step, so its length is the only one they ever see.
+        if (rb.PendingVelocityChange != Vector3.Zero || rb.PendingAcceleration != Vector3.Zero)
         {
-            v += rb.PendingVelocityChange;
-            rb.PendingVelocityChange = Vector3.Zero;
+            v += rb.PendingVelocityChange + rb.PendingAcceleration * dt;
             touched = true;
         }
-        if (rb.PendingAngularImpulse != Vector3.Zero || rb.PendingTorqueAcceleration != Vector3.Zero)
+        if (rb.PendingAngularImpulse != Vector3.Zero || rb.PendingTorque != Vector3.Zero || rb.PendingTorqueAcceleration != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero)
         {
             var invInertia = jb.Data.InverseInertiaWorld;
-            var impulse = rb.PendingAngularImpulse.ToJ();
-            w += Jitter2.LinearMath.JVector.Transform(impulse, invInertia).ToNumerics() + rb.PendingTorqueAcceleration;
-            rb.PendingAngularImpulse = Vector3.Zero;
-            rb.PendingTorqueAcceleration = Vector3.Zero;
+            var impulse = (rb.PendingAngularImpulse + rb.PendingTorque * dt).ToJ();
+            w += Jitter2.LinearMath.JVector.Transform(impulse, invInertia).ToNumerics() + rb.PendingTorqueAcceleration + rb.PendingAngularAcceleration * dt;
             touched = true;
         }
+        ClearPendingForces(rb);
         if (rb.Drag > 0) v /= 1f + rb.Drag * dt;
         if (rb.AngularDrag > 0) w /= 1f + rb.AngularDrag * dt;
         w = ClampLength(w, rb.MaxAngularVelocity);
@@ -199,11 +222,19 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
-    private static void PrepareKinematic(PhysicsBody body, Rigidbody rb, float dt)
+    private static void ClearPendingForces(Rigidbody rb)
     {
         rb.PendingVelocityChange = Vector3.Zero;
+        rb.PendingAcceleration = Vector3.Zero;
         rb.PendingAngularImpulse = Vector3.Zero;
+        rb.PendingTorque = Vector3.Zero;
         rb.PendingTorqueAcceleration = Vector3.Zero;
+        rb.PendingAngularAcceleration = Vector3.Zero;
+    }
+
+    private static void PrepareKinematic(PhysicsBody body, Rigidbody rb, float dt)
+    {
+        ClearPendingForces(rb);
         if (rb.PendingMovePosition is null && rb.PendingMoveRotation is null) return;
         var jb = body.Body;
         body.MoveRequested = true;

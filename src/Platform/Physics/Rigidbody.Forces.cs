@@ -5,21 +5,20 @@ namespace Packdrift.Platform;
 public sealed partial class Rigidbody
 {
     /// <summary>
-    /// Adds a force to act in the next physics step. Force and acceleration act over one step (dt);
-    /// impulse and velocity change act at once. Acceleration and velocity change ignore the mass.
-    /// Kinematic bodies ignore forces.
+    /// Adds a force to act in the next physics step. Force and acceleration act over that step, whose
+    /// length the step itself supplies; impulse and velocity change act at once. Acceleration and
+    /// velocity change ignore the mass. Kinematic bodies ignore forces.
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!IsFinite(force)) throw new ArgumentException($"The force {force} is not finite.", nameof(force));
-        var dt = GameObject.Engine?.Time.FixedDeltaTime ?? 0.02f;
-        PendingVelocityChange += mode switch
+        switch (mode)
         {
-            ForceMode.Force => force * (dt / mass),
-            ForceMode.Acceleration => force * dt,
-            ForceMode.Impulse => force / mass,
-            _ => force,
-        };
+            case ForceMode.Force: PendingAcceleration += force / mass; break;
+            case ForceMode.Acceleration: PendingAcceleration += force; break;
+            case ForceMode.Impulse: PendingVelocityChange += force / mass; break;
+            default: PendingVelocityChange += force; break;
+        }
     }
 
     /// <summary>
@@ -29,15 +28,23 @@ public sealed partial class Rigidbody
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!IsFinite(torque)) throw new ArgumentException($"The torque {torque} is not finite.", nameof(torque));
-        var dt = GameObject.Engine?.Time.FixedDeltaTime ?? 0.02f;
         switch (mode)
         {
-            case ForceMode.Force: PendingAngularImpulse += torque * dt; break;
+            case ForceMode.Force: PendingTorque += torque; break;
             case ForceMode.Impulse: PendingAngularImpulse += torque; break;
-            case ForceMode.Acceleration: PendingTorqueAcceleration += torque * dt; break;
+            case ForceMode.Acceleration: PendingAngularAcceleration += torque; break;
             default: PendingTorqueAcceleration += torque; break;
         }
     }
+
+    /// <summary>Linear acceleration to integrate over the next step (forces over the mass, and accelerations).</summary>
+    internal Vector3 PendingAcceleration { get; set; }
+
+    /// <summary>Torque to integrate over the next step, through the inertia.</summary>
+    internal Vector3 PendingTorque { get; set; }
+
+    /// <summary>Angular acceleration to integrate over the next step, past the inertia.</summary>
+    internal Vector3 PendingAngularAcceleration { get; set; }
 
     /// <summary>
     /// Moves the body to <paramref name="position"/> in the next physics step. A kinematic body travels

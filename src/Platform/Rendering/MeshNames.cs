@@ -1,21 +1,13 @@
 namespace Packdrift.Platform;
 
-/// <summary>The mesh names a <see cref="MeshRenderer"/> takes: four primitives and the seven car models.</summary>
+/// <summary>
+/// The primitive meshes a <see cref="MeshRenderer"/> can name wherever it is drawn. Any other name (a
+/// car model) belongs to the drawing side, which hands its names to <see cref="RendererSet.KnownMeshes"/>.
+/// </summary>
 public static class MeshNames
 {
     public const string Cube = "cube";
     public const string Sphere = "sphere";
     public const string Cylinder = "cylinder";
     public const string Plane = "plane";
-
-    public static readonly IReadOnlyList<string> Primitives = [Cube, Sphere, Cylinder, Plane];
-
-    /// <summary>In the order of the game's car types: blue 0 to police 6.</summary>
-    public static readonly IReadOnlyList<string> CarModels = ["blue", "red", "orange", "pink", "truck", "jeep", "police"];
-
-    public static IEnumerable<string> All => Primitives.Concat(CarModels);
-
-    public static bool IsKnown(string name) => Primitives.Contains(name) || CarModels.Contains(name);
-
-    public static bool IsCar(string name) => CarModels.Contains(name);
 }

@@ -4,12 +4,12 @@ namespace Packdrift.Platform;
 
 /// <summary>
 /// Draws its object as one mesh: a primitive or one of the car models, sized in the object's local
-/// space and tinted by <see cref="Color"/>. The window's renderer draws every enabled one each frame;
+/// space and coloured by <see cref="Color"/>. The window's renderer draws every enabled one each frame;
 /// headless runs keep the same state without drawing it.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    /// <summary>A primitive (<see cref="MeshNames.Primitives"/>) or a car model name (<see cref="MeshNames.CarModels"/>).</summary>
+    /// <summary>A primitive (<see cref="MeshNames"/>) or a model the drawing side knows by name, such as a car model.</summary>
     [Setting]
     public string Mesh = MeshNames.Cube;
 
@@ -17,7 +17,10 @@ public sealed class MeshRenderer : Component
     [Setting]
     public Vector3 Size = Vector3.One;
 
-    /// <summary>The material colour. A car model multiplies its own paint by it, so white keeps the paint.</summary>
+    /// <summary>
+    /// The material colour. A primitive is drawn in it; a car model's painted parts take it in place of
+    /// the model's own paint, except that white keeps the paint. The fixed-colour parts never change.
+    /// </summary>
     [Setting]
     public Rgba Color = Rgba.White;
 
@@ -31,7 +34,10 @@ public sealed class MeshRenderer : Component
 
     protected override void OnCreate()
     {
-        if (!MeshNames.IsKnown(Mesh)) Log.Warning($"'{GameObject.Name}': unknown mesh \"{Mesh}\"; it is drawn as a cube. Known: {string.Join(", ", MeshNames.All)}.");
+        if (Engine.Renderers.KnownMeshes is { } known && !known.Contains(Mesh))
+        {
+            Log.Warning($"'{GameObject.Path}': unknown mesh \"{Mesh}\"; it is drawn as a cube. Known: {string.Join(", ", known)}.");
+        }
     }
 
     protected override void OnEnable() => Engine.Renderers.Add(this);

@@ -13,6 +13,12 @@ public sealed class RendererSet
 
     public IReadOnlyList<MeshRenderer> Items => items;
 
+    /// <summary>
+    /// Every mesh name the drawing side can draw, handed over by the host, so a misspelt name in level
+    /// data is reported when its renderer is created; null (headless tests) checks nothing.
+    /// </summary>
+    public IReadOnlySet<string>? KnownMeshes { get; set; }
+
     internal void Add(MeshRenderer renderer)
     {
         if (index.ContainsKey(renderer)) return;

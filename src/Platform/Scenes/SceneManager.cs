@@ -29,12 +29,16 @@ public sealed class SceneManager
     /// <summary>Build index of the scene now running; -1 before the first load.</summary>
     public int ActiveSceneIndex { get; private set; } = -1;
 
-    public string? ActiveScenePath => ActiveSceneIndex >= 0 ? scenes[ActiveSceneIndex] : null;
+    /// <summary>The file of the running scene, relative to the assets folder; also for a scene outside the build.</summary>
+    public string? ActiveScenePath { get; private set; }
 
     /// <summary>How many scenes have been activated so far.</summary>
     public int LoadCount { get; private set; }
 
     public string? LastError { get; private set; }
+
+    /// <summary>Build index of the scene whose last load failed, until a scene loads again; the window shows the error with a way on.</summary>
+    public int? FailedSceneIndex { get; private set; }
 
     /// <summary>
     /// Let a background load finish reading at the end of the frame that started it instead of when the
@@ -78,6 +82,32 @@ public sealed class SceneManager
         return ActiveSceneIndex == buildIndex && LastError is null;
     }
 
+    /// <summary>
+    /// Loads a scene file that the build does not list (a designer's test scene) at once. It runs outside
+    /// the level cycle, with <see cref="ActiveSceneIndex"/> -1; a scene it loads by index joins the cycle.
+    /// </summary>
+    public bool LoadSceneFileNow(string relativePath)
+    {
+        pendingIndex = null;
+        pendingOperation = null;
+        try
+        {
+            if (Path.IsPathRooted(relativePath) || relativePath.Split('/', '\\').Contains(".."))
+            {
+                throw new LevelLoadException(relativePath, null, null, "a scene file must be a path inside the assets folder");
+            }
+            using var document = Loader.ParseFile(relativePath);
+            Activate(-1, relativePath, document);
+            return true;
+        }
+        catch (LevelLoadException e)
+        {
+            LastError = e.Message;
+            engine.Log.Error($"Scene {relativePath} could not be loaded: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Called by the engine at the end of each frame.</summary>
     internal void ApplyPendingLoad()
     {
@@ -88,7 +118,7 @@ public sealed class SceneManager
             try
             {
                 document = Loader.ParseFile(scenes[index]);
-                Activate(index, document);
+                Activate(index, scenes[index], document);
             }
             catch (LevelLoadException e)
             {
@@ -105,7 +135,7 @@ public sealed class SceneManager
             try
             {
                 using var document = operation.Parsing.GetAwaiter().GetResult();
-                Activate(operation.BuildIndex, document);
+                Activate(operation.BuildIndex, scenes[operation.BuildIndex], document);
                 operation.IsDone = true;
             }
             catch (LevelLoadException e)
@@ -117,17 +147,19 @@ public sealed class SceneManager
         }
     }
 
-    private void Activate(int index, JsonDocument document)
+    private void Activate(int index, string path, JsonDocument document)
     {
         // Build everything first: a scene with a mistake must not tear down the one that runs.
-        var roots = Loader.BuildScene(document, scenes[index]);
+        var roots = Loader.BuildScene(document, path);
         foreach (var old in engine.Scene.Roots.ToArray())
         {
             if (!old.IsPersistent) engine.Destroy(old);
         }
         engine.Lifecycle.FlushDestroys();
         LastError = null;
+        FailedSceneIndex = null;
         ActiveSceneIndex = index;
+        ActiveScenePath = path;
         LoadCount++;
         engine.Random.BeginMatch();
         engine.AttachScene(roots);
@@ -137,6 +169,7 @@ public sealed class SceneManager
     private void Fail(int index, string message)
     {
         LastError = message;
+        FailedSceneIndex = index;
         engine.Log.Error($"Scene {index} ({scenes[index]}) could not be loaded: {message}");
     }
 

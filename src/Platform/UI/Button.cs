@@ -35,7 +35,14 @@ public sealed class Button : Component
 
     public bool IsPressed { get; internal set; }
 
-    public Rgba CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : IsHighlighted ? HighlightTint : NormalTint;
+    /// <summary>The keyboard and gamepad focus is on this button (see <see cref="UiFocus"/>).</summary>
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>Name of the sound a click plays; empty plays none.</summary>
+    [Setting]
+    public string ClickSound = "";
+
+    public Rgba CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : IsHighlighted || IsFocused ? HighlightTint : NormalTint;
 
     public ScreenRect? Rect => GetComponent<ScreenRect>();
 
@@ -57,6 +64,7 @@ public sealed class Button : Component
     public void Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
+        if (ClickSound.Length > 0) Engine.Audio.Play(ClickSound);
         var lifecycle = Engine.Lifecycle;
         foreach (var call in OnClick)
         {
@@ -78,6 +86,7 @@ public sealed class Button : Component
     {
         IsHighlighted = false;
         IsPressed = false;
+        IsFocused = false;
     }
 
     private static (Component Target, System.Reflection.MethodInfo Method)? FindMethod(ButtonCall call)

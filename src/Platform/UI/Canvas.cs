@@ -5,6 +5,8 @@ namespace Packdrift.Platform;
 /// <summary>
 /// The root of a screen-space layout. Its rectangle is the whole window; sizes and offsets below it are
 /// in canvas units, which scale with the window's height so a layout made at 720 lines keeps its look.
+/// With a <see cref="ReferenceWidth"/> as well, a window narrower than that width at the reference
+/// height (a tall or portrait one) scales by its width instead, so a layout never runs off the sides.
 /// Canvases draw in <see cref="SortOrder"/>, higher on top.
 /// </summary>
 public sealed class Canvas : Component
@@ -16,12 +18,43 @@ public sealed class Canvas : Component
     [Setting]
     public float ReferenceHeight = 720f;
 
+    /// <summary>
+    /// A label in the world: the canvas's rectangle is the point where its object shows through the
+    /// main camera, so its widgets ride along with the object; behind the camera nothing is drawn.
+    /// </summary>
+    [Setting]
+    public bool FollowWorld;
+
+    /// <summary>The narrowest width, in canvas units, the layout needs; 0 scales by the height alone.</summary>
+    [Setting]
+    public float ReferenceWidth;
+
     public Vector2 ScreenSize => Engine.Input.ScreenSize;
 
     /// <summary>Pixels per canvas unit now.</summary>
-    public float ScaleFactor => ReferenceHeight > 0 && ScreenSize.Y > 0 ? ScreenSize.Y / ReferenceHeight : 1f;
+    public float ScaleFactor
+    {
+        get
+        {
+            var size = ScreenSize;
+            var scale = ReferenceHeight > 0 && size.Y > 0 ? size.Y / ReferenceHeight : 1f;
+            if (ReferenceWidth > 0 && size.X > 0) scale = MathF.Min(scale, size.X / ReferenceWidth);
+            return scale;
+        }
+    }
 
-    public ScreenBox Box => new(Vector2.Zero, ScreenSize);
+    public ScreenBox Box
+    {
+        get
+        {
+            if (!FollowWorld) return new(Vector2.Zero, ScreenSize);
+            var at = Camera.Main(Engine) is { } camera ? ScreenRect.WorldToScreen(camera, Transform.Position) : null;
+            return new ScreenBox(at ?? new Vector2(-1e5f), Vector2.Zero);
+        }
+    }
+
+    /// <summary>False for a world label whose object is behind the camera.</summary>
+    public bool IsOnScreen => !FollowWorld || (Camera.Main(Engine) is { } camera && ScreenRect.WorldToScreen(camera, Transform.Position) is not null);
 
     protected override void OnEnable() => Engine.AddCanvas(this);
 

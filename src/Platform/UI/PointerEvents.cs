@@ -13,6 +13,9 @@ public sealed class PointerEvents(Engine engine) : IEngineSystem
     private readonly List<ScreenRect> order = [];
     private Button? pressed;
 
+    /// <summary>The keyboard and gamepad focus of menus, routed after the pointer.</summary>
+    public UiFocus Focus { get; } = new(engine);
+
     /// <summary>The object the last press hit through the camera, for tests and diagnostics.</summary>
     public GameObject? LastHitObject { get; private set; }
 
@@ -30,6 +33,7 @@ public sealed class PointerEvents(Engine engine) : IEngineSystem
         {
             if (rect.GetComponent<Button>() is { } button) button.IsHighlighted = button == hovered && button.Interactable;
         }
+        Focus.Route(hovered);
         if (!hasPrimary) return;
         switch (primary.Phase)
         {

@@ -5,7 +5,9 @@ namespace Packdrift.Platform;
 /// <summary>
 /// Where a widget sits: its anchors (fractions of the parent rectangle), the offset of its pivot from the
 /// anchor point and its size in canvas units on top of the anchors' span. With both anchors equal the
-/// widget keeps its size and stays pinned to that point of its parent as the window changes.
+/// widget keeps its size and stays pinned to that point of its parent as the window changes. The
+/// object's local position (x, y) moves the widget further, in canvas units, which is what tweens of
+/// the transform use.
 /// </summary>
 public sealed class ScreenRect : Component
 {
@@ -32,18 +34,30 @@ public sealed class ScreenRect : Component
 
     public float ScaleFactor => Canvas?.ScaleFactor ?? 1f;
 
-    /// <summary>The widget's rectangle on the screen now.</summary>
+    /// <summary>
+    /// Pixels per canvas unit for what this widget draws: the canvas's factor times the local scale (its
+    /// height) of this widget and of every widget above it, so a widget that pops in scales its text too.
+    /// </summary>
+    public float ContentScale => ScaleFactor * ScaleAbove() * Transform.LocalScale.Y;
+
+    /// <summary>
+    /// The widget's rectangle on the screen now. The widgets above it scale its offset and size, and its
+    /// own local scale grows or shrinks it about its pivot.
+    /// </summary>
     public ScreenBox Box
     {
         get
         {
             if (GetComponent<Canvas>() is { } own) return own.Box;
             var parent = ParentBox();
-            var scale = ScaleFactor;
+            var scale = ScaleFactor * ScaleAbove();
             var anchorLow = parent.At(AnchorMin);
             var anchorHigh = parent.At(AnchorMax);
             var size = anchorHigh - anchorLow + SizeDelta * scale;
-            var pivotAt = anchorLow + (anchorHigh - anchorLow) * Pivot + AnchoredPosition * scale;
+            var moved = Transform.LocalPosition;
+            var pivotAt = anchorLow + (anchorHigh - anchorLow) * Pivot + (AnchoredPosition + new Vector2(moved.X, moved.Y)) * scale;
+            var local = Transform.LocalScale;
+            size *= new Vector2(local.X, local.Y);
             return new ScreenBox(pivotAt - size * Pivot, size);
         }
     }
@@ -81,6 +95,18 @@ public sealed class ScreenRect : Component
         if (MathF.Abs(along) < 1e-6f) return null;
         var t = Vector3.Dot(planePoint - origin, normal) / along;
         return t >= 0 ? origin + direction * t : null;
+    }
+
+    /// <summary>The product of the local scales (heights) of the widgets between this one and its canvas.</summary>
+    private float ScaleAbove()
+    {
+        var product = 1f;
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is not null) break;
+            product *= t.LocalScale.Y;
+        }
+        return product;
     }
 
     private ScreenBox ParentBox()

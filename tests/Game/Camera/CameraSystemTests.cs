@@ -73,6 +73,7 @@ public sealed class CameraSystemTests : IDisposable
     [Fact]
     public void LongFrame_WritesOnlyTheStart()
     {
+        scene.Engine.Time.MaximumDeltaTime = 0.5f; // the engine cuts frames to 0.1 s unless told otherwise
         scene.Engine.Step(0.25f);
         Actions.PlayerOnAmountOfCarChanged.Raise(1f);
         scene.Engine.RunFrames(3, 0.25f);

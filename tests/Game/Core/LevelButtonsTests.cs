@@ -34,7 +34,7 @@ public sealed class LevelButtonsTests : IDisposable
         EventManager.OnSceneEnd += CountSceneEnd;
         try
         {
-            var restart = scene.Engine.FindObjectOfType<RestartButton>()!.GetComponent<ScreenRect>()!;
+            var restart = UIManager.instance!.restartButton!.GetComponent<ScreenRect>()!;
             Tap(restart.Box.Center);
         }
         finally

@@ -11,11 +11,7 @@ public sealed class SceneLoadSoakTests
     [Fact]
     public void ThousandLevelLoads_LeaveNoStaleSubscriber_AndNoGrowingMemory()
     {
-        var engine = new Engine(new EngineOptions
-        {
-            InMemoryPreferences = true,
-            Folders = DataFolders.Under(Path.Combine(Path.GetTempPath(), "packdrift-soak", Guid.NewGuid().ToString("N"))),
-        });
+        var engine = TestEngine.Create();
         engine.Log.Capacity = 100;
         engine.UseBuild(AssetRoot.Find(), typeof(GameLoop).Assembly);
         engine.Scenes.WaitForBackgroundLoads = true;

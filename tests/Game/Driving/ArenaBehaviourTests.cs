@@ -10,17 +10,20 @@ public sealed class ArenaBehaviourTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    private DriftController Player => scene.Engine.FindObjectsOfType<DriftController>().Single(d => d.carFaction == Faction.Player);
+    private DriftController? player;
+
+    // Kept once found: rivals that reach the player's pack take its cars, and a pack without cars is switched off.
+    private DriftController Player => player ??= scene.Engine.FindObjectsOfType<DriftController>().Single(d => d.carFaction == Faction.Player);
 
     private DriftController[] Rivals => scene.Engine.FindObjectsOfType<DriftController>().Where(d => d.carFaction == Faction.Enemy).ToArray();
 
     private float NearestRival() => Rivals.Min(r => Vector3.Distance(r.Transform.Position, Player.Transform.Position));
 
     [Fact]
-    public void Level_HasThePlayerFollowedByTheCamera_AndThreeRivals()
+    public void Level_HasThePlayerFollowedByTheCamera_AndFiveRivals()
     {
         scene.Engine.Step(1f / 60f);
-        Assert.Equal(3, Rivals.Length);
+        Assert.Equal(5, Rivals.Length);
         Assert.Same(Player.Transform, scene.Engine.FindObjectOfType<VirtualCamera>()!.Follow);
     }
 

@@ -13,7 +13,7 @@ internal sealed class SaveFixture : IDisposable
 
     public SaveFixture(string? password = Password)
     {
-        Root = Path.Combine(Path.GetTempPath(), "packdrift-tests", Guid.NewGuid().ToString("N"));
+        Root = TestEngine.NewFolder();
         Engine = new Engine(new EngineOptions { InMemoryPreferences = true, Folders = DataFolders.Under(Root) });
         SaveSettings.Use(password);
     }

@@ -52,18 +52,23 @@ public sealed class SaveSettingsTests : IDisposable
     {
         var assets = Path.Combine(fx.Root, "assets");
         Directory.CreateDirectory(assets);
+        File.WriteAllText(Path.Combine(assets, "build.json"), "{\"scenes\": []}");
+        fx.Engine.UseBuild(assets);
 
-        var password = WithAssetsFolder(assets, () =>
-        {
-            var first = SaveSettings.GetPassword(fx.Engine.Log);
-            Assert.Null(SaveSettings.GetPassword(fx.Engine.Log));
-            return first;
-        });
-
-        Assert.Null(password);
+        Assert.Null(SaveSettings.GetPassword(fx.Engine));
+        Assert.Null(SaveSettings.GetPassword(fx.Engine));
         var error = Assert.Single(fx.Errors);
         Assert.Contains(Path.Combine(assets, "settings", "save.json"), error);
         Assert.Contains("\"password\"", error);
+    }
+
+    [Fact]
+    public void EngineWithoutBuild_TurnsSavingOff_WithOneErrorSayingWhy()
+    {
+        Assert.Null(SaveSettings.GetPassword(fx.Engine));
+
+        var error = Assert.Single(fx.Errors);
+        Assert.Contains("no build", error);
     }
 
     [Fact]
@@ -72,30 +77,14 @@ public sealed class SaveSettingsTests : IDisposable
         var assets = RepositoryAssets();
         var expected = SaveSettings.ReadPassword(Path.Combine(assets, "settings", "save.json"));
 
-        WithAssetsFolder(assets, () =>
-        {
-            var coins = fx.Add<Resource>("Coins");
-            coins.Amount = 3;
-            return 0;
-        });
+        fx.Engine.UseBuild(assets, typeof(Resource).Assembly);
 
-        Assert.Equal(expected, SaveSettings.GetPassword(null));
+        var coins = fx.Add<Resource>("Coins");
+        coins.Amount = 3;
+
+        Assert.Equal(expected, SaveSettings.GetPassword(fx.Engine));
         Assert.NotEmpty(fx.Engine.Log.Entries);
         Assert.DoesNotContain(fx.Engine.Log.Entries, e => e.Message.Contains(expected));
-    }
-
-    private static T WithAssetsFolder<T>(string folder, Func<T> run)
-    {
-        var before = Environment.GetEnvironmentVariable(AssetRoot.EnvironmentVariable);
-        Environment.SetEnvironmentVariable(AssetRoot.EnvironmentVariable, folder);
-        try
-        {
-            return run();
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(AssetRoot.EnvironmentVariable, before);
-        }
     }
 
     internal static string RepositoryAssets()

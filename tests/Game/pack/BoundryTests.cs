@@ -13,12 +13,6 @@ public sealed class BoundryTests : IDisposable
         arena.Engine.Step(0.02f);
     }
 
-    private static Engine NewEngine() => new(new EngineOptions
-    {
-        InMemoryPreferences = true,
-        Folders = DataFolders.Under(Path.Combine(Path.GetTempPath(), "packdrift-tests", Guid.NewGuid().ToString("N"))),
-    });
-
     /// <summary>An arena box 20 × 10 × 40 centred at (0, 5, 0).</summary>
     private static Boundry Arena(Engine engine, string name = "Arena")
     {
@@ -37,7 +31,7 @@ public sealed class BoundryTests : IDisposable
     [InlineData(0f, -0.5f, 0f, false)]
     public void IsInsideBounds_IsFalse_WhenOutsideOnAnyOneAxis(float x, float y, float z, bool inside)
     {
-        var engine = NewEngine();
+        var engine = TestEngine.Create();
         var arena = Arena(engine);
         engine.Step(0.02f);
 
@@ -47,7 +41,7 @@ public sealed class BoundryTests : IDisposable
     [Fact]
     public void IsInsideBounds_FollowsTheBoundsObject_WhenItMoves()
     {
-        var engine = NewEngine();
+        var engine = TestEngine.Create();
         var arena = Arena(engine);
         engine.Step(0.02f);
 
@@ -60,7 +54,7 @@ public sealed class BoundryTests : IDisposable
     [Fact]
     public void SecondBoundry_DestroysItsOwnObject_AndTheFirstStaysTheArena()
     {
-        var engine = NewEngine();
+        var engine = TestEngine.Create();
         var first = Arena(engine);
         var second = Arena(engine, "SecondArena");
         engine.Step(0.02f);
@@ -73,7 +67,7 @@ public sealed class BoundryTests : IDisposable
     [Fact]
     public void Instance_IsTakenOver_ByTheNextArena_AfterTheFirstIsDestroyed()
     {
-        var engine = NewEngine();
+        var engine = TestEngine.Create();
         var first = Arena(engine);
         engine.Step(0.02f);
         engine.Destroy(first.GameObject);

@@ -29,7 +29,7 @@ public sealed class ClockTests
     [InlineData(0.04f, 1f, 12)]     // two steps a frame
     [InlineData(1f / 60f, 0.5f, 2)] // half speed: 0.05 s of game time
     [InlineData(1f / 60f, 0f, 0)]   // paused
-    [InlineData(2f, 1f, 100)]       // a stalled frame counts as a third of a second at most: 2 s in all
+    [InlineData(2f, 1f, 30)]        // a stalled frame counts as a tenth of a second at most: 0.6 s in all
     public void PhysicsSteps_FollowScaledTime(float frame, float scale, int expectedSteps)
     {
         var (engine, probe) = ProbeScene();
@@ -39,8 +39,8 @@ public sealed class ClockTests
         engine.RunFrames(6, frame);
 
         Assert.Equal(expectedSteps, probe.PhysicsSteps.Count);
-        Assert.All(probe.Updates, d => Assert.Equal(Math.Min(frame, 1f / 3f) * scale, d, 1e-6f));
-        Assert.Equal(6 * Math.Min(frame, 1f / 3f), engine.Time.UnscaledTime - unscaledBefore, 1e-4);
+        Assert.All(probe.Updates, d => Assert.Equal(Math.Min(frame, 0.1f) * scale, d, 1e-6f));
+        Assert.Equal(6 * Math.Min(frame, 0.1f), engine.Time.UnscaledTime - unscaledBefore, 1e-4);
     }
 
     [Fact]

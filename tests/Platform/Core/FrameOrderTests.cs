@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Packdrift.Platform.Tests;
 
 public sealed class FrameOrderTests
@@ -36,6 +38,24 @@ public sealed class FrameOrderTests
         engine.Step(0.02f);
 
         Assert.Equal(["input sampled", "system begin", "physics step", "system fixed", "system before update", "update", "late update", "system late", "system end"], seen);
+    }
+
+    [Fact]
+    public void ASystemMadeDuringAFrameStep_JoinsTheNextWalk_AndTheFrameGoesOn()
+    {
+        // A press that misses every button casts a ray, and the first ray cast makes the physics world.
+        var engine = TestEngine.Create();
+        var input = new ScriptedInput();
+        engine.Input.Source = input.ScreenSize(new Vector2(1280, 720));
+        engine.CreateObject("Camera").AddComponent<Camera>();
+        engine.Step(TestEngine.Frame);
+
+        input.PointerDown(new Vector2(640, 360));
+        engine.Step(TestEngine.Frame);
+        engine.Step(TestEngine.Frame);
+
+        Assert.IsType<PhysicsWorld>(engine.Systems[^1]);
+        Assert.Equal(3, engine.Time.FrameCount);
     }
 
     private sealed class PhysicsOnly : Component

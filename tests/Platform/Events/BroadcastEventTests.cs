@@ -52,10 +52,20 @@ public sealed class BroadcastEventTests
     }
 
     [Fact]
-    public void Raise_WithoutSubscribers_DoesNothing()
+    public void Raise_AfterEverySubscriptionIsUndone_CallsNoOne_AndAnExtraUnsubscribeIsIgnored()
     {
-        new BroadcastEvent().Raise();
-        new BroadcastEvent<float>().Raise(1f);
+        var broadcast = new BroadcastEvent<int>();
+        void Handler(int n) => calls.Add($"handler {n}");
+        broadcast.Subscribe(Handler);
+        broadcast.Subscribe(Handler);
+        broadcast.Unsubscribe(Handler);
+        broadcast.Unsubscribe(Handler);
+        broadcast.Unsubscribe(Handler);
+        broadcast.Raise(1);
+        broadcast.Subscribe(Handler);
+        broadcast.Raise(2);
+        Assert.Equal(["handler 2"], calls);
+        Assert.Equal(1, broadcast.SubscriberCount);
     }
 
     [Fact]

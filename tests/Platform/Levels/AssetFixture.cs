@@ -5,7 +5,7 @@ internal sealed class AssetFixture : IDisposable
 {
     public AssetFixture() => Directory.CreateDirectory(Root);
 
-    public string Root { get; } = Path.Combine(Path.GetTempPath(), "packdrift-assets", Guid.NewGuid().ToString("N"));
+    public string Root { get; } = TestEngine.NewFolder();
 
     public AssetFixture With(string relativePath, string json)
     {

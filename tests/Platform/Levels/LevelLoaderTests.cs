@@ -17,7 +17,7 @@ public sealed class LevelLoaderTests : IDisposable
             [
               {"name": "Player", "position": [1, 2, 3], "rotation": [0, 90, 0], "layer": 3, "children": [
                 {"name": "Body", "components": [{"type": "Probe", "Speed": 2.5, "Count": 4, "Flag": true, "Label": "hi", "Mode": "Chase",
-                  "Offset": [0, 5, -5], "Turn": [0, 180, 0], "Tint": "#FF000080", "Steps": [1, 2.5],
+                  "Offset": [0, 5, -5], "Turn": [0, 180, 0], "Tint": "#FF000080", "Steps": [1, 2.5], "Tints": {"Chase": "#FF0000"},
                   "Points": [{"ref": "/Player"}, {"ref": "Enemy/Body"}], "Target": {"ref": "/Enemy"},
                   "Partner": {"ref": "Enemy/Body"}, "Spawn": {"template": "Car"}, "Data": {"asset": "Shared"}}]}
               ]},
@@ -38,6 +38,7 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.Equal(180f, probe.Turn.ToEuler().Y, 0.01f);
         Assert.Equal(new Rgba(1, 0, 0, 128 / 255f), probe.Tint);
         Assert.Equal([1f, 2.5f], probe.Steps);
+        Assert.Equal(new Rgba(1, 0, 0, 1), Assert.Single(probe.Tints, t => t.Key == ProbeMode.Chase).Value);
         Assert.Equal([player.Transform, enemyProbe.Transform], probe.Points);
         Assert.Same(engine.Find("/Enemy"), probe.Target);
         Assert.Same(enemyProbe, probe.Partner);
@@ -62,6 +63,8 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Speed": "fast"}]}]""", "field Probe.Speed", "expected a number")]
     [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Mode": "Sprint"}]}]""", "field Probe.Mode", "expected one of Idle, Chase")]
     [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Steps": [1, "x"]}]}]""", "field Probe.Steps[1]", "expected a number")]
+    [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Tints": {"Sprint": "#FF0000"}}]}]""", "field Probe.Tints.Sprint", "is not one of Idle, Chase")]
+    [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Tints": {"Idle": 3}}]}]""", "field Probe.Tints.Idle", "expected a colour")]
     [InlineData("""[{"name": "A", "children": [{"name": "B", "components": [{"type": "Probe", "Target": {"ref": "/Ghost"}}]}]}]""", "object /A/B", "\"/Ghost\" names no object")]
     [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Partner": {"ref": "/C"}}]}, {"name": "C"}]""", "field Probe.Partner", "has no Probe")]
     [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Spawn": {"template": "Missing"}}]}]""", "field Probe.Spawn", "template \"Missing\" not found")]
@@ -69,6 +72,7 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("""[{"name": "A", "colour": "red"}]""", "object /A", "unknown key \"colour\"")]
     [InlineData("""[{"name": "A", "layer": "Nowhere"}]""", "object /A", "unknown layer")]
     [InlineData("""[{"name": "A" """, "assets/scenes/s1.json", "malformed JSON at line 1")]
+    [InlineData("""[{"name": "A", "children": [{"name": "B", "components": [{"type": "Probe", "Data": {"asset": "Gone"}}]}]}]""", "object /A/B: field Probe.Data", "data asset \"Gone\" not found (no assets/data/Gone.json)")]
     public void MistakesInAScene_NameFileObjectAndField(string objects, string where, string problem)
     {
         assets.WithScenes("[]", objects);
@@ -85,6 +89,33 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.True(keeper.IsAlive);
         Assert.Null(engine.Find("/A"));
         Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(problem));
+    }
+
+    [Fact]
+    public void MalformedJson_GivesItsLineOnce_CountedFromOne()
+    {
+        assets.WithScenes("[]").With("scenes/s0.json", "{\"objects\": [\n  {\"name\": \"A\"},\n  {\"name\" \"B\"}\n]}");
+        var engine = assets.CreateEngine();
+
+        Assert.False(engine.Scenes.LoadSceneNow(0));
+        Assert.Equal("assets/scenes/s0.json: malformed JSON at line 3, position 11: '\"' is invalid after a property name. Expected a ':'", engine.Scenes.LastError);
+    }
+
+    [Theory]
+    [InlineData("""{"type": "Probe", "Speed": "fast"}""", "", "assets/templates/Car.json: object /Car: field Probe.Speed")]
+    [InlineData("""{"type": "Probe", "Data": {"asset": "Shared"}}""", """{"type": "ProbeData", "Value": "many"}""", "assets/data/Shared.json: field ProbeData.Value")]
+    [InlineData("""{"type": "Probe", "Data": {"asset": "Shared"}}""", """{"type": "ProbeData", """, "assets/data/Shared.json: malformed JSON at line 1")]
+    public void DamagedTemplateOrAsset_NamesItsOwnFile_AndTheSceneObjectThatUsesIt(string templateComponent, string assetJson, string where)
+    {
+        assets.With("templates/Car.json", $$"""{"name": "Car", "components": [{{templateComponent}}]}""")
+            .WithScenes("""[{"name": "Lot", "children": [{"name": "Parked", "template": "Car"}]}]""");
+        if (assetJson.Length > 0) assets.With("data/Shared.json", assetJson);
+        var engine = assets.CreateEngine();
+
+        Assert.False(engine.Scenes.LoadSceneNow(0));
+        var error = engine.Scenes.LastError!;
+        Assert.StartsWith(where, error);
+        Assert.EndsWith("used by assets/scenes/s0.json: object /Lot/Parked", error);
     }
 
     [Fact]

@@ -42,6 +42,9 @@ public sealed class Probe : Component
     public List<Transform> Points = [];
 
     [Setting]
+    public Dictionary<ProbeMode, Rgba> Tints = [];
+
+    [Setting]
     public GameObject? Target;
 
     [Setting]

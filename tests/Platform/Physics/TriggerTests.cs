@@ -88,6 +88,34 @@ public sealed class TriggerTests
         Assert.Equal(["Car"], pickup.Entered);
     }
 
+    [Fact]
+    public void ColliderDestroyedByAnEarlierReport_StillHearsTheRestOfItsStep()
+    {
+        // Two cars that ram each other in one step: the first report destroys the second car, which
+        // still rams back in the same step (it goes at the end of the frame).
+        var engine = TestEngine.Create();
+        var first = FloatingCar(engine, "First", new Vector3(0, 1, 0));
+        var second = FloatingCar(engine, "Second", new Vector3(0.5f, 1, 0));
+        var logs = new[] { first, second }.Select(car =>
+        {
+            car.GameObject.GetComponent<BoxCollider>()!.IsTrigger = true;
+            car.GameObject.AddComponent<Ram>();
+            return car.GameObject.GetComponent<TriggerLog>()!.Entered;
+        }).ToArray();
+
+        engine.Step(PhysicsScene.Step);
+
+        Assert.Equal(["Second"], logs[0]);
+        Assert.Equal(["First"], logs[1]);
+        Assert.False(first.IsAlive || second.IsAlive);
+    }
+
+    /// <summary>Destroys what enters it.</summary>
+    private sealed class Ram : Component
+    {
+        protected override void OnTriggerEnter(Collider other) => Engine.Destroy(other.GameObject);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -4,7 +4,7 @@ namespace Packdrift.Platform.Tests;
 
 public sealed class SequenceTests
 {
-    private const float Step = 0.125f;
+    private const float Step = 0.0625f;
 
     private readonly Engine engine = TestEngine.Create();
     private readonly List<string> calls = [];

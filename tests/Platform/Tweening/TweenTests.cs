@@ -5,7 +5,7 @@ namespace Packdrift.Platform.Tests;
 public sealed class TweenTests
 {
     // An eighth of a second is exact in binary, so positions after whole frames compare exactly.
-    private const float Step = 0.125f;
+    private const float Step = 0.0625f;
 
     private readonly Engine engine = TestEngine.Create();
 

@@ -1,0 +1,60 @@
+using Packdrift.Platform;
+
+namespace Packdrift.Desktop;
+
+/// <summary>
+/// Every mesh the window draws and the one place their library ids come from: an id is a position in
+/// this table. In order: the primitives a renderer may name, the shadow disc, then each car model as its
+/// merged fixed-colour and painted meshes (see <see cref="CarMeshes"/>); a kind of part that a model
+/// lacks gets no mesh and the id -1. A renderer names a primitive or a car model; anything else draws as a cube.
+/// </summary>
+public static class MeshTable
+{
+    private static readonly List<Func<MeshData>> builds = [];
+    private static readonly Dictionary<string, int> primitives = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (CarModel Model, int Fixed, int Painted)> cars = new(StringComparer.Ordinal);
+
+    static MeshTable()
+    {
+        (string Name, Func<MeshData> Build)[] shapes =
+        [
+            (MeshNames.Cube, () => MeshData.Cube()),
+            (MeshNames.Sphere, () => MeshData.Sphere()),
+            (MeshNames.Cylinder, () => MeshData.Cylinder()),
+            (MeshNames.Plane, () => MeshData.Plane()),
+        ];
+        foreach (var (name, build) in shapes) primitives[name] = Add(build);
+        Disc = Add(() => MeshData.SoftDisc());
+        foreach (var model in CarModels.All)
+        {
+            var fixedParts = model.Parts.Any(p => p.Fixed is not null) ? Add(() => CarMeshes.Build(model, painted: false)) : -1;
+            var paintedParts = model.Parts.Any(p => p.Fixed is null) ? Add(() => CarMeshes.Build(model, painted: true)) : -1;
+            cars[model.Name] = (model, fixedParts, paintedParts);
+        }
+        Names = new HashSet<string>(primitives.Keys.Concat(cars.Keys), StringComparer.Ordinal);
+    }
+
+    /// <summary>How to build the mesh of each id, in id order.</summary>
+    public static IReadOnlyList<Func<MeshData>> Builds => builds;
+
+    /// <summary>Every name a renderer may give: the primitives and the car models.</summary>
+    public static IReadOnlySet<string> Names { get; }
+
+    /// <summary>The soft shadow disc drawn under casters.</summary>
+    public static int Disc { get; }
+
+    /// <summary>The id of a primitive; unknown names draw as cubes.</summary>
+    public static int PrimitiveId(string name) => primitives.TryGetValue(name, out var id) ? id : primitives[MeshNames.Cube];
+
+    /// <summary>The primitive's triangles, which car parts are built from; unknown names give a cube.</summary>
+    public static MeshData Primitive(string name) => builds[PrimitiveId(name)]();
+
+    /// <summary>The car model of that name with the ids of its two meshes, or false when the name is no car.</summary>
+    public static bool TryGetCar(string name, out (CarModel Model, int Fixed, int Painted) car) => cars.TryGetValue(name, out car);
+
+    private static int Add(Func<MeshData> build)
+    {
+        builds.Add(build);
+        return builds.Count - 1;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Packdrift.Platform;
+using Raylib_cs;
+
+namespace Packdrift.Desktop;
+
+/// <summary>
+/// What the window shows when a scene fails to load: the error (file, object path, field) over the scene
+/// that kept running, with Retry, which reads the scene from disk again, and Quit. The mouse, the arrows
+/// or Tab with Enter or Space, and the gamepad's cross with A all reach both buttons.
+/// </summary>
+public sealed class LoadErrorScreen(UiRenderer ui)
+{
+    private const int Retry = 0;
+    private const int Quit = 1;
+    private int focused = Retry;
+
+    /// <summary>True once the player chose Quit.</summary>
+    public bool QuitChosen { get; private set; }
+
+    /// <summary>Reads this frame's keys and clicks; call once per frame while a load has failed.</summary>
+    public void Update(Engine engine, int failedIndex)
+    {
+        var (retryBox, quitBox) = Buttons();
+        var mouse = Raylib.GetMousePosition();
+        if (Raylib.GetMouseDelta() != Vector2.Zero)
+        {
+            if (Raylib.CheckCollisionPointRec(mouse, retryBox)) focused = Retry;
+            else if (Raylib.CheckCollisionPointRec(mouse, quitBox)) focused = Quit;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)) focused = Retry;
+        if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) focused = Quit;
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab)) focused = 1 - focused;
+        var chosen = -1;
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) chosen = focused;
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            if (Raylib.CheckCollisionPointRec(mouse, retryBox)) chosen = Retry;
+            else if (Raylib.CheckCollisionPointRec(mouse, quitBox)) chosen = Quit;
+        }
+        if (chosen == Retry) engine.Scenes.LoadScene(failedIndex);
+        if (chosen == Quit) QuitChosen = true;
+    }
+
+    public void Draw(string scenePath, string message)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var scale = MathF.Min(height / 720f, width / 960f);
+        Raylib.DrawRectangle(0, 0, width, height, new Color(12, 14, 22, 235));
+        var left = 60 * scale;
+        var textWidth = width - 2 * left;
+        ui.DrawText(RichText.Parse("<b>This level could not be loaded</b>"), new Rectangle(left, 90 * scale, textWidth, 60 * scale), 44 * scale, scale, new Rgba(1f, 0.55f, 0.45f), TextAlign.Left);
+        ui.DrawText(RichText.Parse(scenePath), new Rectangle(left, 150 * scale, textWidth, 36 * scale), 26 * scale, scale, new Rgba(0.75f, 0.8f, 0.9f), TextAlign.Left);
+        var y = 210 * scale;
+        var lineSize = 24 * scale;
+        foreach (var line in Wrap(message, textWidth, lineSize))
+        {
+            ui.DrawText([new RichTextRun(line, null, null, false, false)], new Rectangle(left, y, textWidth, 32 * scale), lineSize, scale, Rgba.White, TextAlign.Left);
+            y += 34 * scale;
+        }
+        ui.DrawText(RichText.Parse("Mend the file and press <b>Retry</b>: the scene is read again from disk."), new Rectangle(left, y + 16 * scale, textWidth, 32 * scale), 22 * scale, scale, new Rgba(0.75f, 0.8f, 0.9f), TextAlign.Left);
+        var (retryBox, quitBox) = Buttons();
+        DrawButton(retryBox, "Retry", focused == Retry, scale);
+        DrawButton(quitBox, "Quit", focused == Quit, scale);
+    }
+
+    private void DrawButton(Rectangle box, string caption, bool isFocused, float scale)
+    {
+        Raylib.DrawRectangleRounded(box, 0.4f, 8, isFocused ? new Color(255, 176, 58, 255) : new Color(44, 55, 80, 255));
+        if (isFocused) Raylib.DrawRectangleRoundedLinesEx(box, 0.4f, 8, MathF.Max(2f, 3f * scale), Color.White);
+        ui.DrawText(RichText.Parse($"<b>{caption}</b>"), box, 30 * scale, scale, isFocused ? new Rgba(0.1f, 0.13f, 0.2f) : Rgba.White, TextAlign.Center);
+    }
+
+    private static (Rectangle Retry, Rectangle Quit) Buttons()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var scale = MathF.Min(height / 720f, width / 960f);
+        var size = new Vector2(220, 64) * scale;
+        var y = height - 140 * scale;
+        return (new Rectangle(width / 2f - size.X - 20 * scale, y, size.X, size.Y), new Rectangle(width / 2f + 20 * scale, y, size.X, size.Y));
+    }
+
+    /// <summary>Breaks the message into lines that fit, at spaces; an error names long paths, so a word may be cut too.</summary>
+    private IEnumerable<string> Wrap(string message, float width, float size)
+    {
+        var line = "";
+        foreach (var word in message.Split(' '))
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && ui.Measure(candidate, size) > width)
+            {
+                yield return line;
+                line = word;
+            }
+            else
+            {
+                line = candidate;
+            }
+        }
+        if (line.Length > 0) yield return line;
+    }
+}

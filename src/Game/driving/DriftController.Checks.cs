@@ -1,0 +1,43 @@
+using System.Runtime.CompilerServices;
+using Packdrift.Platform;
+
+public sealed partial class DriftController
+{
+    // What each engine's running scene has been warned of already, so a scene full of packs says it once.
+    private static readonly ConditionalWeakTable<Engine, SceneWarnings> Warned = new();
+
+    /// <summary>Before the first frame: a warning, once per scene, for each single instance this body needs and the scene lacks.</summary>
+    private void WarnOfMissingInstances()
+    {
+        if (Boundry.Instance is null) WarnOnce("no arena bounds (Boundry)", "its pack bodies steer as if they were always inside the arena");
+        if (carFaction != Faction.Player) return;
+        if (Joystick.Instance is null) WarnOnce("no joystick (Joystick)", "the player's pack cannot be steered");
+        if (CameraSystem.Instance is null) WarnOnce("no camera system (CameraSystem)", "the camera does not follow the player's pack");
+    }
+
+    private void WarnOnce(string missing, string consequence)
+    {
+        var scenes = Engine.HasBuild ? Engine.Scenes : null;
+        var warned = Warned.GetValue(Engine, static _ => new SceneWarnings());
+        if (!warned.Add(scenes?.LoadCount ?? 0, missing)) return;
+        var scene = scenes?.ActiveScenePath ?? "(built by code)";
+        Log.Warning($"Scene \"{scene}\" has a pack body but {missing}: {consequence}.");
+    }
+
+    private sealed class SceneWarnings
+    {
+        private readonly HashSet<string> said = [];
+        private int load = -1;
+
+        /// <summary>False when this scene load has had this warning already.</summary>
+        public bool Add(int sceneLoad, string missing)
+        {
+            if (sceneLoad != load)
+            {
+                load = sceneLoad;
+                said.Clear();
+            }
+            return said.Add(missing);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Packdrift.Platform;
+
+/// <summary>
+/// Waits on the pre-game screen for the player's first tap: a click or touch anywhere, a key, or a
+/// gamepad button. The tap raises the game-start event once, which hides the pre-game screen.
+/// </summary>
+public sealed class PressToStart : Component
+{
+    /// <summary>Gamepad buttons the engine reports; the pad's start button (7) opens the pause screen instead.</summary>
+    private const int GamepadButtons = 12;
+    private const int GamepadStart = 7;
+
+    [Setting]
+    private GameObject? _preGameCanvas;
+
+    public void TaskOnGameStart() => _preGameCanvas?.SetActive(false);
+
+    protected override void OnEnable() => EventManager.OnGameStart += TaskOnGameStart;
+
+    protected override void OnDisable() => EventManager.OnGameStart -= TaskOnGameStart;
+
+    protected override void OnUpdate()
+    {
+        if (_preGameCanvas.Alive() is not { ActiveInHierarchy: true }) return;
+        if (Tapped()) EventManager.GameStartEvent();
+    }
+
+    private bool Tapped()
+    {
+        if (Input.GetMouseButtonDown(0)) return true;
+        for (var i = 0; i < Input.TouchCount; i++)
+        {
+            if (Input.GetTouch(i).Phase == TouchPhase.Began) return true;
+        }
+        for (var key = Key.A; key <= Key.RightControl; key++)
+        {
+            // Esc pauses; the function keys belong to the window (F11 is full screen).
+            if (key != Key.Escape && Input.GetKeyDown(key)) return true;
+        }
+        for (var button = 0; button < GamepadButtons; button++)
+        {
+            if (button != GamepadStart && Input.GetGamepadButtonDown(button)) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Packdrift.Platform;
+
+namespace Packdrift.Game.Tests;
+
+/// <summary>A member car's model, trails, speed and spin limits, and its drop.</summary>
+public sealed class CarMemberTests : IDisposable
+{
+    private readonly PackWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private CarGroupController OnePack(string model = "blue")
+    {
+        world.Load(PackWorld.Ground, PackWorld.Pack("A", new(0, 0.5f, 0), $$""" "_carPositionsHolder": {"asset": "One"}, "_initCarMemberAmount": 1, "ModelType": "{{model}}" """));
+        return world.Group("A");
+    }
+
+    [Theory]
+    [InlineData("blue", "M0")]
+    [InlineData("pink", "M3")]
+    [InlineData("truck", "M5")]
+    [InlineData("jeep", "M4")]
+    [InlineData("police", "M6")]
+    public void Member_ShowsOnlyTheModelOfItsPacksType(string model, string shown)
+    {
+        var car = OnePack(model).Sockets[0].Member!;
+
+        Assert.Equal(shown, car.ShownModel!.Name);
+        Assert.Single(car.Transform.Find("Models")!.Children, m => m.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(16f, 15.04f)]
+    [InlineData(15f, 15f)]
+    public void SpeedLimit_BrakesByThreeTimesTheVelocity_OnlyAbove15(float speed, float after)
+    {
+        var car = OnePack().Sockets[0].Member!;
+        world.Frames();
+        var rb = car.Rigidbody!;
+        rb.UseGravity = false;
+        car.MainJoint!.Enabled = false;
+        car.RotationJoint!.Enabled = false;
+        rb.Transform.Position += new Vector3(0, 5, 0);
+
+        rb.Velocity = new Vector3(speed, 0, 0);
+        world.Frames();
+
+        Assert.Equal(after, rb.Velocity.X, 0.01f);
+    }
+
+    [Fact]
+    public void SpinLimit_IsTheTemplatesBeforeTheFirstFrame()
+    {
+        var car = OnePack().Sockets[0].Member!;
+        world.Frames();
+
+        Assert.Equal(5f, car.Rigidbody!.MaxAngularVelocity);
+    }
+
+    [Fact]
+    public void Trails_FollowThePacksSlip_OnlyOnEvery15thFrame()
+    {
+        var group = OnePack();
+        var trail = world.Engine.Find("/Car/TrailL")!.GetComponent<Trail>()!;
+        var drift = group.GetComponent<DriftController>()!;
+        while (world.Engine.Time.FrameCount < 30) world.Frames();
+
+        drift.slip = 0.2f;
+        var switchedOn = -1;
+        for (var i = 0; i < 20 && switchedOn < 0; i++)
+        {
+            world.Frames();
+            if (trail.Emitting) switchedOn = world.Engine.Time.FrameCount;
+        }
+        Assert.Equal(45, switchedOn);
+
+        drift.slip = 0f;
+        world.Frames(14);
+        Assert.True(trail.Emitting);
+        world.Frames();
+        Assert.False(trail.Emitting);
+    }
+
+    [Fact]
+    public void DestroyCar_DropsOneWreckExplosionAndGear_OnceHoweverOftenItIsHit()
+    {
+        world.Layout("Two", new(0, 0, 1), new(0, 0, -2));
+        world.Load(PackWorld.Ground, PackWorld.Pack("A", new(0, 0.5f, 0), """ "_carPositionsHolder": {"asset": "Two"}, "_initCarMemberAmount": 2 """));
+        var group = world.Group("A");
+        world.Frames();
+        var car = group.Sockets[0].Member!;
+        var at = car.Transform.Position;
+
+        car.DestroyCar();
+        car.DestroyCar();
+
+        Assert.Equal((1, 1, 1), (world.CountRoots("Wreck"), world.CountRoots("Explosion"), world.CountRoots("Gear")));
+        Assert.Equal(1, group.GetAliveCarCount());
+        world.Frames();
+        Assert.False(car.IsAlive);
+
+        // The wreck is thrown up spinning; the gear lands within 3 units of the car on the ground plane.
+        var wreck = world.Engine.Find("/Wreck")!.GetComponent<Rigidbody>()!;
+        Assert.True(wreck.Velocity.Y > 5f, $"wreck rose at {wreck.Velocity.Y}");
+        Assert.True(wreck.AngularVelocity.Length() > 1f);
+        var gear = world.Engine.Find("/Gear")!.Transform;
+        world.Seconds(CarMember.GearJumpTime + 0.1f);
+        var landed = gear.Position - at;
+        Assert.Equal(0f, landed.Y, 0.01f);
+        Assert.InRange(new Vector2(landed.X, landed.Z).Length(), 0f, 3f);
+    }
+
+    [Fact]
+    public void Wreck_LiesWhereItFell_ThenSinksOutOfThePhysicsAndGoes()
+    {
+        var group = OnePack();
+        world.Frames();
+        group.Sockets[0].Member!.DestroyCar();
+        world.Frames();
+        var wreck = world.Engine.Find("/Wreck")!;
+        var rb = wreck.GetComponent<Rigidbody>()!;
+
+        world.Seconds(0.95f);
+        Assert.False(rb.IsKinematic);
+        var lying = wreck.Transform.Position.Y;
+        world.Seconds(0.3f);
+        Assert.True(rb.IsKinematic);
+        Assert.False(wreck.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(wreck.Transform.Position.Y < lying);
+        world.Seconds(0.3f);
+        Assert.False(wreck.IsAlive);
+    }
+
+    [Fact]
+    public void DestroyWithoutDrop_OnlyRemovesTheCar()
+    {
+        var group = OnePack();
+        world.Frames();
+
+        group.Sockets[0].Member!.DestroyWithoutDrop();
+
+        Assert.Equal((0, 0, 0), (world.CountRoots("Wreck"), world.CountRoots("Explosion"), world.CountRoots("Gear")));
+        Assert.Equal(0, group.GetAliveCarCount());
+    }
+}

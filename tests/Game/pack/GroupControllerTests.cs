@@ -1,0 +1,120 @@
+using Packdrift.Platform;
+
+namespace Packdrift.Game.Tests;
+
+/// <summary>A pack's identity: its colour, its place among the rivals and what its death ends.</summary>
+public sealed class GroupControllerTests : IDisposable
+{
+    private readonly ArenaFixture arena = new();
+    private readonly List<string> events = [];
+
+    public GroupControllerTests()
+    {
+        Actions.OnWin.Subscribe(Won);
+        Actions.OnLose.Subscribe(Lost);
+        Actions.OnLevelEnd.Subscribe(Ended);
+    }
+
+    public void Dispose()
+    {
+        Actions.OnWin.Unsubscribe(Won);
+        Actions.OnLose.Unsubscribe(Lost);
+        Actions.OnLevelEnd.Unsubscribe(Ended);
+        arena.Dispose();
+    }
+
+    private GameScene Scene => arena.Scene;
+
+    private GroupController Pack(string name, Faction faction, float x = 0) => arena.Pack(name, 2, new System.Numerics.Vector3(x, 0, 0), faction);
+
+    private void Won() => events.Add("win");
+
+    private void Lost() => events.Add("lose");
+
+    private void Ended() => events.Add("end");
+
+    [Fact]
+    public void Color_FollowsTheCurrentModel_AndIsOpaqueBlackWithoutAnEntry()
+    {
+        var pack = Pack("Rival", Faction.Enemy);
+        Scene.Steps();
+        Assert.Equal(PackFixture.Blue, pack.GetColor());
+        pack.Controller().ModelType = CarType.red;
+        Assert.Equal(PackFixture.Red, pack.GetColor());
+        pack.Controller().ModelType = CarType.police;
+        Assert.Equal(new Rgba(0, 0, 0, 1), pack.GetColor());
+    }
+
+    [Theory]
+    [InlineData(Faction.Player, true)]
+    [InlineData(Faction.Enemy, false)]
+    [InlineData(Faction.PlayerJoystick, false)] // steered by the stick, but only Player is the player's pack
+    public void OnlyThePlayerFaction_IsThePlayersPack_AndStaysOutOfTheRivals(Faction faction, bool isPlayer)
+    {
+        var loop = Scene.Loop();
+        var pack = Pack("Pack", faction);
+        Scene.Steps();
+        Assert.Equal(isPlayer, pack.IsPlayer);
+        Assert.Equal(isPlayer ? [] : [pack], loop.RankAssigners);
+    }
+
+    [Fact]
+    public void RivalDeath_SwitchesThePackOff_AndTheLastOneWinsTheMatch()
+    {
+        var loop = Scene.Loop();
+        var player = Pack("Player", Faction.Player);
+        var first = Pack("First", Faction.Enemy, 20);
+        var second = Pack("Second", Faction.PlayerJoystick, -20);
+        Scene.Steps();
+
+        first.Kill();
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.False(first.Controller().IsActiveAndEnabled);
+        Assert.Equal([second], loop.RankAssigners);
+        Assert.Empty(events);
+
+        second.Kill();
+        Assert.Equal(["win", "end"], events);
+        Assert.True(player.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void PlayerDeath_LosesBeforeTheLevelEnds_AndLeavesTheRivalsAlone()
+    {
+        var loop = Scene.Loop();
+        var player = Pack("Player", Faction.Player);
+        var rival = Pack("Rival", Faction.Enemy, 20);
+        Scene.Steps();
+
+        player.Kill();
+        Assert.Equal(["lose", "end"], events);
+        Assert.False(player.GameObject.ActiveSelf);
+        Assert.Equal([rival], loop.RankAssigners);
+    }
+
+    [Fact]
+    public void RivalDeadBeforeItsFirstFrame_NeitherRegistersNorEndsTheMatch()
+    {
+        var loop = Scene.Loop();
+        Pack("Player", Faction.Player);
+        var empty = arena.Pack("Empty", 0, new System.Numerics.Vector3(20, 0, 0));
+        var rival = Pack("Rival", Faction.Enemy, -20);
+        Scene.Steps();
+        Assert.False(empty.GameObject.ActiveSelf);
+        Assert.Equal([rival], loop.RankAssigners);
+        Assert.Empty(events);
+    }
+
+    [Fact]
+    public void CountChanges_AreRelayed_WhileTheIdentityIsOn()
+    {
+        var pack = Pack("Rival", Faction.Enemy);
+        var seen = new List<int>();
+        pack.OnCarCountChanged.Subscribe(seen.Add);
+        Scene.Steps();
+        pack.Controller().CarAmountChanged.Raise(7);
+        pack.Enabled = false;
+        pack.Controller().CarAmountChanged.Raise(8);
+        Assert.Equal(7, seen[^1]);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Packdrift.Platform;
+
+namespace Packdrift.Game.Tests;
+
+/// <summary>
+/// The shipped member and pack-body templates over a long drifting run: a diverging joint world shows
+/// as NaN or runaway positions, a loose one as cars far from their sockets.
+/// </summary>
+public sealed class PackStabilityTests
+{
+    [Theory]
+    [InlineData(10, "Layout50", 1.2f)]
+    [InlineData(50, "Layout50", 1.2f)]
+    // In full turns the rim of the largest layout moves faster than a car may drive (15 u/s): it trails.
+    [InlineData(100, "Layout100", 2f)]
+    public void Pack_HoldsItsShape_ThroughTwoMinutesOfDrifting(int cars, string layout, float stray)
+    {
+        using var fx = new GameFixture();
+        var shipped = AssetRoot.Find();
+        foreach (var folder in new[] { "templates", "data", "settings" })
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder)))
+            {
+                fx.Write(Path.Combine(folder, Path.GetFileName(file)), File.ReadAllText(file));
+            }
+        }
+        fx.WithScenes($$"""
+            [{"name": "Ground", "position": [0, -0.5, 0], "components": [{"type": "BoxCollider", "Size": [3000, 1, 3000]}]},
+             {"name": "Bounds", "components": [{"type": "BoxCollider", "IsTrigger": true, "Size": [2000, 40, 2000]}, {"type": "Boundry"}]},
+             {"name": "Pack", "children": [{"name": "Body", "template": "RivalPackBody", "position": [0, 0.55, 0], "components": [
+               {"type": "DriftController", "carFaction": "Neutral"},
+               {"type": "CarGroupController", "_carPositionsHolder": {"asset": "{{layout}}"}, "_initCarMemberAmount": {{cars}}}]}]}]
+            """);
+        var engine = fx.Engine;
+        Assert.True(engine.Scenes.LoadSceneNow(0), engine.Scenes.LastError);
+        var body = engine.Find("/Pack/Body")!;
+        var group = body.GetComponent<CarGroupController>()!;
+        var drift = body.GetComponent<DriftController>()!;
+        // Released at once: a body left kinematic counts as stuck and keeps being lifted to try again.
+        drift.StartMove();
+        Assert.Equal(cars, group.GetAliveCarCount());
+
+        var worst = 0f;
+        var slid = 0;
+        for (var step = 0; step < 120 * 50; step++)
+        {
+            // Full turns that switch side every 4 s: the body slides at up to full slip.
+            drift.inTurn = step / 200 % 2 == 0 ? 1f : -1f;
+            engine.Step(GameScene.Step);
+            if (drift.slip > 0.5f) slid++;
+            if (step % 25 != 0) continue;
+            Assert.True(float.IsFinite(body.Transform.Position.Length()), $"body at {body.Transform.Position} after {step} steps");
+            foreach (var socket in group.Sockets)
+            {
+                if (socket.Member.Alive() is not { } member) continue;
+                var car = member.Transform.Position;
+                Assert.True(float.IsFinite(car.Length()) && car.Y is > -1f and < 3f, $"car at {car} after {step} steps");
+                if (step < 250) continue;
+                var off = car - socket.Transform.Position;
+                worst = MathF.Max(worst, new Vector2(off.X, off.Z).Length());
+            }
+        }
+
+        Assert.Equal(cars, group.GetAliveCarCount());
+        Assert.True(slid > 1000, $"the pack slid in only {slid} steps");
+        // Sockets stand about 1.8 apart: a car stays nearer its own socket than its neighbour's.
+        Assert.True(worst < stray, $"a car strayed {worst:F2} from its socket");
+    }
+}

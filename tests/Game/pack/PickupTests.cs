@@ -1,0 +1,116 @@
+using System.Numerics;
+using Packdrift.Platform;
+
+namespace Packdrift.Game.Tests;
+
+/// <summary>Car pickups, dropped gears and boosts, touched by real packs through the frame loop and physics.</summary>
+public sealed class PickupTests : IDisposable
+{
+    private static readonly Vector3 Wide = new(12, 3, 12);
+    private readonly ArenaFixture arena = new();
+
+    public void Dispose() => arena.Dispose();
+
+    private static int Count(GroupController pack) => pack.GetCurrentAmount();
+
+    [Fact]
+    public void CarPickup_TouchedByManyCarsInOneStep_GivesItsAmountOnce()
+    {
+        var pack = arena.Pack("Pack", 4, Vector3.Zero);
+        arena.Scene.Steps(5);
+        var pickup = arena.Place("CarPickup", Vector3.Zero, Wide);
+        arena.Scene.Steps(2);
+        Assert.Equal(4 + 3, Count(pack));
+        Assert.False(pickup.ActiveSelf);
+        arena.Scene.Steps(400);
+        Assert.Equal(7, Count(pack)); // not endless: it never comes back
+        Assert.Single(arena.Engine.FindObjectsOfType<CollectableCar>(includeInactive: true));
+    }
+
+    [Fact]
+    public void CarPickup_IgnoresWhatIsNotACar()
+    {
+        var pickup = arena.Place("CarPickup", new Vector3(10, 0, 0));
+        var crate = arena.Engine.CreateObject("Crate");
+        crate.Transform.Position = new Vector3(10, 3, 0);
+        crate.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        crate.AddComponent<Rigidbody>();
+        arena.Scene.Steps(100);
+        Assert.True(pickup.ActiveSelf);
+        Assert.False(pickup.GetComponent<CollectableCar>()!.IsTriggered);
+    }
+
+    [Fact]
+    public void DroppedGear_IsIgnoredForThreeSeconds_ThenCollected()
+    {
+        var pack = arena.Pack("Pack", 4, Vector3.Zero);
+        var gear = arena.Place("Gear", new Vector3(20, 0, 0), Wide);
+        arena.Scene.Steps(100); // 2 s after its first frame
+        gear.Transform.Position = Vector3.Zero;
+        arena.Scene.Steps(2);
+        Assert.True(gear.ActiveSelf);
+        Assert.Equal(4, Count(pack));
+
+        gear.Transform.Position = new Vector3(20, 0, 0);
+        arena.Scene.Steps(60); // past 3 s
+        Assert.True(gear.GetComponent<CollectableCar>()!.CanCollect);
+        gear.Transform.Position = Vector3.Zero;
+        arena.Scene.Steps(2);
+        Assert.False(gear.ActiveSelf);
+        Assert.Equal(5, Count(pack));
+    }
+
+    [Fact]
+    public void EndlessPickup_ComesBackAfterItsDelay_GrowingFromNothing_AndAgainAfterThat()
+    {
+        var pack = arena.Pack("Pack", 2, Vector3.Zero);
+        arena.Scene.Steps(5);
+        var first = arena.Place("CarPickupEndless", Vector3.Zero, Wide);
+        arena.Scene.Steps(2);
+        Assert.Equal(2 + 5, Count(pack));
+
+        pack.CarGroupController!.Body!.Transform.Position = new Vector3(40, 0.55f, 0); // out of the way while it waits
+        arena.Scene.Steps(5 * 50);
+        Assert.Empty(arena.Engine.FindObjectsOfType<CollectableCar>()); // the collected one is off, the new one not yet there
+        arena.Scene.Steps(52); // 6 s after collection
+        var back = arena.Engine.FindObjectsOfType<CollectableCar>().Single();
+        Assert.NotSame(first, back.GameObject);
+        Assert.Equal(Vector3.Zero, back.Transform.Position);
+        Assert.True(back.Transform.LocalScale.X < 0.5f, $"scale {back.Transform.LocalScale} just after it came back");
+        arena.Scene.Steps(30);
+        Assert.Equal(Vector3.One, back.Transform.LocalScale);
+
+        pack.CarGroupController!.Body!.Transform.Position = new Vector3(0, 0.55f, 0);
+        arena.Scene.Steps(30);
+        Assert.Equal(12, Count(pack));
+        Assert.False(back.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pickups_Spin_AtAHundredDegreesASecond()
+    {
+        var pickup = arena.Place("CarPickup", new Vector3(10, 0, 0));
+        arena.Scene.Steps(1);
+        var model = pickup.Transform.Find("Model")!;
+        var start = model.EulerAngles.Y;
+        arena.Scene.Steps(125); // 2.5 s
+        Assert.Equal((start + 250f) % 360f, model.EulerAngles.Y, 1f);
+    }
+
+    [Fact]
+    public void Boost_TouchedByManyCarsInOneStep_StartsOneBoost_AndGoes()
+    {
+        var pack = arena.Pack("Pack", 4, Vector3.Zero);
+        var boosts = 0;
+        var ends = 0;
+        pack.CarGroupController!.OnBoostTriggered.Subscribe(() => boosts++);
+        pack.CarGroupController!.OnBoostEnd.Subscribe(() => ends++);
+        arena.Scene.Steps(5);
+        var boost = arena.Place("BoostPickup", Vector3.Zero, Wide);
+        arena.Scene.Steps(2);
+        Assert.Equal(1, boosts);
+        Assert.False(boost.IsAlive);
+        arena.Scene.Steps(150);
+        Assert.Equal(1, ends);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Packdrift.Platform.Tests;
+
+public sealed class TrailTests
+{
+    private const float Step = 0.1f;
+
+    private readonly Engine engine = TestEngine.Create();
+
+    [Fact]
+    public void Trail_LeavesPointsOnlyWhileEmitting_DropsThemAfterItsTime_AndStartsANewStripAfterAGap()
+    {
+        var trail = engine.CreateObject("Skid").AddComponent<Trail>();
+        trail.Time = 0.5f;
+        trail.MinVertexDistance = 0.1f;
+        void Drive(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                trail.Transform.Position += new Vector3(1, 0, 0);
+                engine.Step(Step);
+            }
+        }
+
+        Drive(3);
+        Assert.Equal(3, trail.PointCount);
+        Assert.True(trail.GetPoint(0).StartsStrip);
+        Assert.False(trail.GetPoint(1).StartsStrip);
+
+        trail.Emitting = false;
+        Drive(2);
+        Assert.Equal(3, trail.PointCount);
+        trail.Emitting = true;
+        Drive(1);
+        Assert.True(trail.GetPoint(trail.PointCount - 1).StartsStrip);
+
+        trail.Emitting = false;
+        Drive(10);
+        Assert.Equal(0, trail.PointCount);
+    }
+
+    [Fact]
+    public void StandingTrail_AddsNoPointsUntilItMoves()
+    {
+        var trail = engine.CreateObject("Skid").AddComponent<Trail>();
+        engine.RunFrames(5, Step);
+        Assert.Equal(1, trail.PointCount);
+    }
+
+    [Fact]
+    public void LineStrip_GivesItsPointsInWorldSpace_EitherWay()
+    {
+        var obj = engine.CreateObject("Line");
+        obj.Transform.Position = new Vector3(10, 0, 0);
+        var line = obj.AddComponent<LineStrip>();
+        line.SetPoints([new Vector3(0, 0, 1), new Vector3(0, 0, 2)]);
+        Assert.Equal(new Vector3(0, 0, 2), line.GetPoint(1));
+        line.WorldSpace = false;
+        Assert.Equal(new Vector3(10, 0, 2), line.GetPoint(1));
+        Assert.Contains(line, engine.Effects.Lines.Items);
+        obj.SetActive(false);
+        Assert.Empty(engine.Effects.Lines.Items);
+    }
+
+    [Fact]
+    public void EffectKinds_BindFromLevelData()
+    {
+        using var assets = new AssetFixture().WithScenes("""
+            [{"name": "Fx", "components": [
+              {"type": "ParticleEffect", "Loop": true, "Rate": 30, "Burst": 0, "Color": "#FF8800", "DestroyWhenDone": false},
+              {"type": "Trail", "Time": 2, "Width": 0.5, "Emitting": false},
+              {"type": "LineStrip", "Points": [[0, 0, 0], [1, 0, 0]], "Width": 0.1}]}]
+            """);
+        var loaded = assets.CreateEngine();
+        Assert.True(loaded.Scenes.LoadSceneNow(0));
+        var fx = loaded.Find("Fx")!;
+        Assert.True(fx.GetComponent<ParticleEffect>()!.Loop);
+        Assert.False(fx.GetComponent<Trail>()!.Emitting);
+        Assert.Equal(2, fx.GetComponent<LineStrip>()!.PointCount);
+    }
+}

@@ -1,0 +1,46 @@
+namespace Packdrift.Platform.Tests;
+
+public sealed class SceneFileTests : IDisposable
+{
+    private readonly AssetFixture assets = new AssetFixture().WithScenes("""[{"name": "Built", "components": [{"type": "StepLog"}]}]""");
+
+    public void Dispose() => assets.Dispose();
+
+    [Fact]
+    public void ASceneOutsideTheBuild_PlaysWithoutAnIndex_AndLoadingByIndexJoinsTheBuildAgain()
+    {
+        assets.With("scenes/extra/try.json", """{"objects": [{"name": "Tried", "components": [{"type": "StepLog"}]}]}""");
+        var engine = assets.CreateEngine();
+        var loaded = new List<int>();
+        engine.Scenes.SceneLoaded += loaded.Add;
+
+        Assert.True(engine.Scenes.LoadSceneFileNow("scenes/extra/try.json"));
+        engine.Step(TestEngine.Frame);
+
+        Assert.Equal(-1, engine.Scenes.ActiveSceneIndex);
+        Assert.Equal("scenes/extra/try.json", engine.Scenes.ActiveScenePath);
+        Assert.Equal(["Tried.create", "Tried.start"], StepLog.ByEngine[engine]);
+        engine.Scenes.LoadScene(0);
+        engine.Step(TestEngine.Frame);
+        Assert.Equal((0, "scenes/s0.json"), (engine.Scenes.ActiveSceneIndex, engine.Scenes.ActiveScenePath));
+        Assert.Equal([-1, 0], loaded);
+        Assert.Null(engine.Find("/Tried"));
+    }
+
+    [Theory]
+    [InlineData("../outside.json", "must be a path inside the assets folder")]
+    [InlineData("/etc/hostname", "must be a path inside the assets folder")]
+    [InlineData("scenes/missing.json", "file not found")]
+    public void ASceneFileThatCannotBePlayed_LeavesTheRunningSceneAndSaysWhy(string path, string message)
+    {
+        var engine = assets.CreateEngine();
+        engine.Scenes.LoadSceneNow(0);
+
+        Assert.False(engine.Scenes.LoadSceneFileNow(path));
+
+        Assert.Contains(message, engine.Scenes.LastError);
+        Assert.NotNull(engine.Find("/Built"));
+        Assert.Equal(0, engine.Scenes.ActiveSceneIndex);
+        Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(path));
+    }
+}

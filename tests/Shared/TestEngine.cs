@@ -1,0 +1,44 @@
+using Packdrift.Platform;
+
+namespace Packdrift.Tests;
+
+/// <summary>
+/// Engines and throwaway folders for tests. Every folder handed out lies under one folder of this test
+/// run, which is removed when the run ends, so a test leaves nothing behind even when it keeps its
+/// engine to the last or fails before its own clean-up.
+/// </summary>
+internal static class TestEngine
+{
+    public const float Frame = 1f / 60f;
+
+    private static readonly Lazy<string> RunFolder = new(CreateRunFolder);
+
+    /// <summary>A new engine with in-memory preferences and its own config and data folders.</summary>
+    public static Engine Create() => new(new EngineOptions
+    {
+        InMemoryPreferences = true,
+        Folders = DataFolders.Under(NewFolder()),
+    });
+
+    /// <summary>The path of a new, not yet created folder of this run.</summary>
+    public static string NewFolder() => Path.Combine(RunFolder.Value, Guid.NewGuid().ToString("N"));
+
+    private static string CreateRunFolder()
+    {
+        var folder = Directory.CreateTempSubdirectory("packdrift-tests-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(folder);
+        return folder;
+    }
+
+    private static void Remove(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file some process still holds open; the system's temp cleaning takes the rest.
+        }
+    }
+}

@@ -1,0 +1,3 @@
+using Packdrift.Layout;
+
+return LayoutTool.Run(args, Console.Out, Console.Error);
