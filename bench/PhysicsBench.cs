@@ -13,7 +13,7 @@ namespace Packdrift.Bench;
 internal static class PhysicsBench
 {
     private const int WarmupSteps = 50;
-    private const int Rounds = 5;
+    private const int Rounds = 6;
     private const int StepsPerRound = 50;
 
     public static void Run(string[] args)
@@ -23,7 +23,8 @@ internal static class PhysicsBench
         var rounds = quick ? 2 : Rounds;
         Console.WriteLine($"Physics step, {PackLayout.Bodies} moving bodies, 2 drive joints and 1 trigger per car; {PhysicsWorld.WorkerThreads} threads when multithreaded;");
         Console.WriteLine($"best of {rounds} alternating rounds of {StepsPerRound} steps after {WarmupSteps}.");
-        Console.WriteLine($"{"cars",6} {"mode",7} {"raw ms",9} {"ours ms",9} {"ratio",6} {"raw stray",10} {"our stray",10}");
+        Console.WriteLine("Of our step, the Jitter2 world's own step (the solver, with the trigger shape tests in its narrow phase) and the rest, all on the calling thread.");
+        Console.WriteLine($"{"cars",6} {"mode",7} {"raw ms",9} {"ours ms",9} {"ratio",6} {"solver",8} {"layer",7} {"raw stray",10} {"our stray",10}");
         var results = new Dictionary<(int, bool), (double Raw, double Ours)>();
         foreach (var count in counts)
         {
@@ -32,9 +33,12 @@ internal static class PhysicsBench
                 using var rawScene = new RawScene(count, multi);
                 using var ourScene = new EngineScene(count, multi);
                 var (raw, ours) = Measure(rawScene, ourScene, rounds);
+                var cost = ourScene.Cost;
+                var solver = cost.Solver.TotalMilliseconds / cost.Steps;
+                var layer = (cost.Simulation - cost.Solver + cost.TriggerSearch + cost.TriggerReports).TotalMilliseconds / cost.Steps;
                 var (rawStray, ourStray) = (rawScene.MaxCarDistanceFromBody(), ourScene.MaxCarDistanceFromBody());
                 results[(count, multi)] = (raw, ours);
-                Console.WriteLine($"{count,6} {(multi ? "multi" : "single"),7} {raw,9:F3} {ours,9:F3} {ours / raw,6:F2} {rawStray,10:F2} {ourStray,10:F2}");
+                Console.WriteLine($"{count,6} {(multi ? "multi" : "single"),7} {raw,9:F3} {ours,9:F3} {ours / raw,6:F2} {solver,8:F3} {layer,7:F3} {rawStray,10:F2} {ourStray,10:F2}");
             }
         }
         var (first, last) = (counts[0], counts[^1]);
@@ -56,11 +60,14 @@ internal static class PhysicsBench
             ours.Step();
         }
         GC.Collect();
+        if (ours is EngineScene engineScene) engineScene.Cost.Reset();
         var (bestRaw, bestOurs) = (double.MaxValue, double.MaxValue);
         for (var round = 0; round < rounds; round++)
         {
-            bestRaw = Math.Min(bestRaw, Round(raw));
+            // Each side goes first in every other round, so neither always follows the other's work.
+            if (round % 2 == 0) bestRaw = Math.Min(bestRaw, Round(raw));
             bestOurs = Math.Min(bestOurs, Round(ours));
+            if (round % 2 == 1) bestRaw = Math.Min(bestRaw, Round(raw));
         }
         return (bestRaw, bestOurs);
     }
