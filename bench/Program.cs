@@ -16,7 +16,10 @@ switch (which)
     case "render":
         RenderBench.Run(args.Skip(1).ToArray());
         return 0;
+    case "match":
+        MatchBench.Run(args.Skip(1).ToArray());
+        return 0;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, frame, pool, render.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, frame, pool, render, match.");
         return 2;
 }

@@ -16,6 +16,8 @@ public sealed class AssetDatabase(Engine engine)
     /// <summary>The assets folder of the build in use (its data, templates and settings); null before a build is set.</summary>
     public string? Folder { get; internal set; }
 
+    public bool IsLoaded(string name) => loaded.ContainsKey(name);
+
     /// <summary>Registers an asset made in code under its name and enables it.</summary>
     public T Add<T>(T asset) where T : DataAsset
     {

@@ -24,6 +24,9 @@ internal sealed class BindContext(LevelLoader loader, string file, bool isTempla
 
     public LevelLoadException Fail(string problem, Exception? inner = null) => new(File, ObjectPath, Field, problem, inner);
 
+    /// <summary>The file, object and field now being bound, as an error message names them.</summary>
+    public string Where => LevelLoadException.Describe(File, ObjectPath, Field);
+
     /// <summary>
     /// Finds the object a path names: from <paramref name="anchor"/> (the nearest template root) for a
     /// relative path, from the file's roots for one that starts with "/". "." names the anchor itself.

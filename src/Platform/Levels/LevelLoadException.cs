@@ -20,11 +20,16 @@ public sealed class LevelLoadException : Exception
 
     public string Problem { get; }
 
-    private static string Describe(string file, string? objectPath, string? field, string problem)
+    /// <summary>The same mistake, saying also which file, object and field led to the file that holds it (a scene that uses a broken template).</summary>
+    internal LevelLoadException UsedBy(string where) => new(File, ObjectPath, Field, $"{Problem}; used by {where}", this);
+
+    internal static string Describe(string file, string? objectPath, string? field)
     {
         var where = file;
         if (!string.IsNullOrEmpty(objectPath)) where += $": object {objectPath}";
         if (!string.IsNullOrEmpty(field)) where += $": field {field}";
-        return $"{where}: {problem}";
+        return where;
     }
+
+    private static string Describe(string file, string? objectPath, string? field, string problem) => $"{Describe(file, objectPath, field)}: {problem}";
 }

@@ -73,7 +73,7 @@ public sealed partial class LevelLoader
         }
         catch (JsonException e)
         {
-            throw new LevelLoadException(Shown(relativePath), null, null, $"malformed JSON at line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}: {e.Message}", e);
+            throw new LevelLoadException(Shown(relativePath), null, null, $"malformed JSON at {JsonProblem.Describe(e)}", e);
         }
     }
 
@@ -112,16 +112,36 @@ public sealed partial class LevelLoader
             templates[name] = template;
             return template;
         }
+        catch (LevelLoadException e) when (from is not null && e.File != from.File)
+        {
+            throw e.UsedBy(from.Where);
+        }
         finally
         {
             templatesInProgress.Remove(name);
         }
     }
 
+    /// <summary>
+    /// The data asset a setting names. A missing file is the mistake of the object that names it; a
+    /// damaged one is reported where it is damaged, with the object that wanted it.
+    /// </summary>
     internal DataAsset Asset(string name, BindContext from)
     {
         CheckName(name, "data asset", from);
-        return assets.Get(name);
+        var relativePath = $"data/{name}.json";
+        if (!assets.IsLoaded(name) && !File.Exists(Path.Combine(AssetRoot, relativePath)))
+        {
+            throw from.Fail($"data asset \"{name}\" not found (no {Shown(relativePath)})");
+        }
+        try
+        {
+            return assets.Get(name);
+        }
+        catch (LevelLoadException e) when (e.File != from.File)
+        {
+            throw e.UsedBy(from.Where);
+        }
     }
 
     internal int Layer(JsonElement json, BindContext context)

@@ -110,7 +110,7 @@ public sealed class PhysicsLayers
         }
         catch (JsonException e)
         {
-            throw Bad(source, $"not valid JSON ({e.Message})");
+            throw Bad(source, $"not valid JSON ({JsonProblem.Describe(e)})");
         }
         catch (ArgumentException e)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -61,6 +62,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether new trigger overlaps are told to components. Off, a step still finds them but runs no game
+    /// code, which is how the match benchmark times the physics world alone.
+    /// </summary>
+    public bool ReportTriggers { get; set; } = true;
+
+    /// <summary>Where the steps' time went: simulation, trigger search, trigger reports.</summary>
+    public PhysicsCost Cost { get; } = new();
+
     /// <summary>Bodies in the Jitter2 world, moving and static, for tests and diagnostics.</summary>
     public int BodyCount => movingBodies.Count + staticBodies.Count;
 
@@ -78,26 +88,42 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>One physics step of <paramref name="deltaTime"/> seconds (the engine calls it each fixed step).</summary>
     public void Step(float deltaTime)
     {
+        var started = Stopwatch.GetTimestamp();
         Synchronize();
         RefreshShapeFlags();
         foreach (var body in staticBodies) body.SyncFromTransform();
         foreach (var body in movingBodies) PrepareBody(body, deltaTime);
+        long solverStarted, searchStarted, searchEnded;
         if (MultiThreaded)
         {
             // Jitter2's worker pool is one for the process; two worlds must not hand it work at once.
             lock (SharedPoolGate)
             {
+                solverStarted = Stopwatch.GetTimestamp();
                 world.Step(deltaTime, multiThread: true);
+                searchStarted = Stopwatch.GetTimestamp();
                 FindTriggerOverlaps();
+                searchEnded = Stopwatch.GetTimestamp();
             }
         }
         else
         {
+            solverStarted = Stopwatch.GetTimestamp();
             world.Step(deltaTime, multiThread: false);
+            searchStarted = Stopwatch.GetTimestamp();
             FindTriggerOverlaps();
+            searchEnded = Stopwatch.GetTimestamp();
         }
         foreach (var body in movingBodies) FinishBody(body);
-        ReportTriggerEnters();
+        var reportStarted = Stopwatch.GetTimestamp();
+        if (ReportTriggers) ReportTriggerEnters();
+        else enters.Clear();
+        var ended = Stopwatch.GetTimestamp();
+        Cost.SimulationTicks += searchStarted - started + reportStarted - searchEnded;
+        Cost.SolverTicks += searchStarted - solverStarted;
+        Cost.TriggerSearchTicks += searchEnded - searchStarted;
+        Cost.TriggerReportTicks += ended - reportStarted;
+        Cost.Steps++;
     }
 
     public void Dispose()

@@ -5,7 +5,8 @@ namespace Packdrift.Platform;
 /// <summary>
 /// The preferences store: string keys to integers, kept as a small JSON object in the config folder.
 /// Every change is written at once, atomically. A damaged file gives defaults and one warning, and is
-/// kept aside as "prefs.json.damaged" so nothing the player had is silently thrown away.
+/// kept aside as "prefs.json.damaged" so nothing the player had is silently thrown away; a folder in the
+/// file's place gives the same warning, and a store that cannot write says so once.
 /// </summary>
 public sealed class Preferences
 {
@@ -14,6 +15,7 @@ public sealed class Preferences
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Log log;
+    private bool saveWarned;
 
     /// <summary>A store that lives in memory only.</summary>
     public Preferences(Log log) => this.log = log;
@@ -45,7 +47,15 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (path is null || !File.Exists(path)) return;
+        if (path is null) return;
+        if (Directory.Exists(path))
+        {
+            // Nothing can be read from a folder, and nothing of the player's is in it to keep: say so as for any damaged file, and leave it be.
+            log.Warning($"Preferences file {path} is damaged (a folder stands where the file should be); using defaults. The folder is left as it is; remove it to keep your progress.");
+            saveWarned = true;
+            return;
+        }
+        if (!File.Exists(path)) return;
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllText(path));
@@ -68,7 +78,8 @@ public sealed class Preferences
             {
                 kept = "(could not keep a copy)";
             }
-            log.Warning($"Preferences file {path} is damaged ({e.Message}); using defaults. The old file is kept as {kept}.");
+            var reason = e is JsonException json ? JsonProblem.Describe(json) : e.Message;
+            log.Warning($"Preferences file {path} is damaged ({reason}); using defaults. The old file is kept as {kept}.");
         }
     }
 
@@ -81,6 +92,9 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Once is enough: every change would otherwise repeat the same complaint.
+            if (saveWarned) return;
+            saveWarned = true;
             log.Warning($"Could not write preferences to {path}: {e.Message}");
         }
     }

@@ -19,7 +19,7 @@ internal sealed class PackWorld : IDisposable
         fx.Write("templates/Car.json", CarTemplate);
         // The same car whose rams also win its pack a car.
         fx.Write("templates/Taker.json", CarTemplate.Replace("\"name\": \"Car\"", "\"name\": \"Taker\"").Replace("{\"type\": \"HitBox\", ", "{\"type\": \"HitBox\", \"_createOnDestroy\": true, "));
-        fx.Write("templates/Wreck.json", """{"name": "Wreck", "layer": "Wreck", "components": [{"type": "BoxCollider"}, {"type": "Rigidbody"}]}""");
+        fx.Write("templates/Wreck.json", """{"name": "Wreck", "layer": "Wreck", "components": [{"type": "BoxCollider"}, {"type": "Rigidbody"}, {"type": "WreckFade", "_lieSeconds": 1, "_sinkSeconds": 0.5}]}""");
         fx.Write("templates/Explosion.json", """{"name": "Explosion", "components": [{"type": "ParticleEffect", "Burst": 5}]}""");
         fx.Write("templates/Gear.json", """{"name": "Gear"}""");
         Layout("One", Vector3.Zero);

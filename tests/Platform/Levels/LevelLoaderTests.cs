@@ -72,6 +72,7 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("""[{"name": "A", "colour": "red"}]""", "object /A", "unknown key \"colour\"")]
     [InlineData("""[{"name": "A", "layer": "Nowhere"}]""", "object /A", "unknown layer")]
     [InlineData("""[{"name": "A" """, "assets/scenes/s1.json", "malformed JSON at line 1")]
+    [InlineData("""[{"name": "A", "children": [{"name": "B", "components": [{"type": "Probe", "Data": {"asset": "Gone"}}]}]}]""", "object /A/B: field Probe.Data", "data asset \"Gone\" not found (no assets/data/Gone.json)")]
     public void MistakesInAScene_NameFileObjectAndField(string objects, string where, string problem)
     {
         assets.WithScenes("[]", objects);
@@ -88,6 +89,33 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.True(keeper.IsAlive);
         Assert.Null(engine.Find("/A"));
         Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(problem));
+    }
+
+    [Fact]
+    public void MalformedJson_GivesItsLineOnce_CountedFromOne()
+    {
+        assets.WithScenes("[]").With("scenes/s0.json", "{\"objects\": [\n  {\"name\": \"A\"},\n  {\"name\" \"B\"}\n]}");
+        var engine = assets.CreateEngine();
+
+        Assert.False(engine.Scenes.LoadSceneNow(0));
+        Assert.Equal("assets/scenes/s0.json: malformed JSON at line 3, position 11: '\"' is invalid after a property name. Expected a ':'", engine.Scenes.LastError);
+    }
+
+    [Theory]
+    [InlineData("""{"type": "Probe", "Speed": "fast"}""", "", "assets/templates/Car.json: object /Car: field Probe.Speed")]
+    [InlineData("""{"type": "Probe", "Data": {"asset": "Shared"}}""", """{"type": "ProbeData", "Value": "many"}""", "assets/data/Shared.json: field ProbeData.Value")]
+    [InlineData("""{"type": "Probe", "Data": {"asset": "Shared"}}""", """{"type": "ProbeData", """, "assets/data/Shared.json: malformed JSON at line 1")]
+    public void DamagedTemplateOrAsset_NamesItsOwnFile_AndTheSceneObjectThatUsesIt(string templateComponent, string assetJson, string where)
+    {
+        assets.With("templates/Car.json", $$"""{"name": "Car", "components": [{{templateComponent}}]}""")
+            .WithScenes("""[{"name": "Lot", "children": [{"name": "Parked", "template": "Car"}]}]""");
+        if (assetJson.Length > 0) assets.With("data/Shared.json", assetJson);
+        var engine = assets.CreateEngine();
+
+        Assert.False(engine.Scenes.LoadSceneNow(0));
+        var error = engine.Scenes.LastError!;
+        Assert.StartsWith(where, error);
+        Assert.EndsWith("used by assets/scenes/s0.json: object /Lot/Parked", error);
     }
 
     [Fact]

@@ -39,4 +39,31 @@ public sealed class PreferencesTests : IDisposable
         store.SetInt("CurrentLevel", 2);
         Assert.Equal(2, new Preferences(folder, log).GetInt("CurrentLevel"));
     }
+
+    [Fact]
+    public void MalformedFile_GivesItsLineOnce_CountedFromOne()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), "{\n  \"CurrentLevel\": 3,\n  \"Sound\" 1\n}");
+        _ = new Preferences(folder, log);
+        var message = Assert.Single(log.Entries).Message;
+        Assert.Contains("(line 3, position 11: ", message);
+        Assert.DoesNotContain("LineNumber", message);
+    }
+
+    [Fact]
+    public void FolderWhereTheFileShouldBe_GivesTheDamagedFileWarningOnce_AndPlayGoesOn()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, Preferences.FileName));
+        var store = new Preferences(folder, log);
+        store.SetInt("CurrentLevel", 4);
+        store.SetInt("CurrentLevel", 5);
+
+        var warning = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.StartsWith($"Preferences file {Path.Combine(folder, Preferences.FileName)} is damaged", warning.Message);
+        Assert.Contains("using defaults", warning.Message);
+        Assert.Equal(5, store.GetInt("CurrentLevel"));
+        Assert.True(Directory.Exists(Path.Combine(folder, Preferences.FileName)));
+    }
 }
