@@ -7,6 +7,9 @@ switch (which)
     case "physics":
         PhysicsBench.Run(args.Skip(1).ToArray());
         return 0;
+    case "physics-cpu":
+        PhysicsCpuBench.Run(args.Skip(1).ToArray());
+        return 0;
     case "frame":
         FrameBench.Run(args.Skip(1).ToArray());
         return 0;
@@ -20,6 +23,6 @@ switch (which)
         MatchBench.Run(args.Skip(1).ToArray());
         return 0;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, frame, pool, render, match.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, physics-cpu, frame, pool, render, match.");
         return 2;
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using JitterPool = Jitter2.Parallelization.ThreadPool;
 
 namespace Packdrift.Platform;
 
@@ -30,6 +31,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         collectOverlap = CollectOverlap;
         found = new ThreadLocal<List<(Collider Trigger, Collider Other)>>(NewFoundList);
         world.SubstepCount = 1;
+        world.ThreadModel = World.ThreadModelType.Regular;
         Gravity = new Vector3(0f, -9.81f, 0f);
     }
 
@@ -38,6 +40,42 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// several times faster for full arenas and as stable as the single-threaded step.
     /// </summary>
     public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>Threads a multithreaded step runs on unless told otherwise (fewer on a smaller machine).</summary>
+    public const int DefaultWorkerThreads = 4;
+
+    // Jitter2 would take one thread per processor. `bench -- physics-cpu` shows four doing a full arena's
+    // step about as fast as all fifteen of our machine (faster when other work shares it) for about
+    // two thirds of the CPU, and the window's software renderer wants the rest.
+    static PhysicsWorld() => WorkerThreads = Math.Min(DefaultWorkerThreads, Environment.ProcessorCount);
+
+    /// <summary>
+    /// Threads a multithreaded step runs on, the calling thread included. Jitter2's pool is one for the
+    /// process, so this setting is too.
+    /// </summary>
+    public static int WorkerThreads
+    {
+        get => JitterPool.Instance.ThreadCount;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            lock (SharedPoolGate)
+            {
+                if (JitterPool.Instance.ThreadCount == value) return;
+                JitterPool.Instance.ChangeThreadCount(value);
+                JitterPool.Instance.PauseWorkers();
+            }
+        }
+    }
+
+    /// <summary>Whether Jitter2's workers are parked, as they should be between steps (read between any world's steps).</summary>
+    internal static bool WorkersParked
+    {
+        get
+        {
+            lock (SharedPoolGate) return JitterPool.Instance.IsPaused;
+        }
+    }
 
     public Vector3 Gravity
     {
@@ -93,6 +131,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         RefreshShapeFlags();
         foreach (var body in staticBodies) body.SyncFromTransform();
         foreach (var body in movingBodies) PrepareBody(body, deltaTime);
+        // An empty world (the logo, the loading screen) has nothing to simulate; stepping it would only wake the workers.
+        if (BodyCount == 0) return;
         long solverStarted, searchStarted, searchEnded;
         if (MultiThreaded)
         {
@@ -104,6 +144,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
                 searchStarted = Stopwatch.GetTimestamp();
                 FindTriggerOverlaps();
                 searchEnded = Stopwatch.GetTimestamp();
+                // Left running, the workers spin at full speed until the next step, which at one step a
+                // frame is most of the time (and all of it while paused). The world parks them after its
+                // own step (the regular thread model), but the trigger pass wakes them again: park them
+                // here, the next step wakes them.
+                JitterPool.Instance.PauseWorkers();
             }
         }
         else

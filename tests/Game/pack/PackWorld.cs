@@ -37,6 +37,13 @@ internal sealed class PackWorld : IDisposable
         return this;
     }
 
+    /// <summary>Writes any file of the throwaway assets folder, such as a data asset.</summary>
+    public PackWorld Write(string relativePath, string contents)
+    {
+        fx.Write(relativePath, contents);
+        return this;
+    }
+
     /// <summary>Loads a scene of <paramref name="objects"/> (object entries) and returns the engine, input scripted.</summary>
     public Engine Load(params string[] objects)
     {
