@@ -133,6 +133,8 @@ public sealed class WindowRun : IDisposable
     private void ApplyFullScreen()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) PlayerSettings.SetFullScreen(engine, !PlayerSettings.FullScreen(engine));
+        // A hidden window cannot go full screen; the first frame shows it.
+        if (frame == 0) return;
         var wanted = PlayerSettings.FullScreen(engine);
         if (fullScreenShown == wanted) return;
         var first = fullScreenShown is null;

@@ -17,9 +17,17 @@ public sealed class OffScreenIndicator : Component
     [Setting]
     public Canvas? Canvas;
 
-    /// <summary>Distance kept from the screen edge, in canvas units.</summary>
+    /// <summary>Distance kept from the screen's left and right edges, in canvas units.</summary>
     [Setting]
     public float EdgeMargin = 48f;
+
+    /// <summary>Distance kept from the top edge, in canvas units; room for the bar of buttons and the clock.</summary>
+    [Setting]
+    public float TopMargin = 48f;
+
+    /// <summary>Distance kept from the bottom edge, in canvas units.</summary>
+    [Setting]
+    public float BottomMargin = 48f;
 
     public GameObject? Indicator { get; private set; }
 
@@ -68,13 +76,16 @@ public sealed class OffScreenIndicator : Component
         var onScreen = inFront && point.X >= 0 && point.Y >= 0 && point.X <= screen.X && point.Y <= screen.Y;
         if (onScreen != !indicator.ActiveSelf) indicator.SetActive(!onScreen);
         if (onScreen) return;
-        var centre = screen / 2;
+        var scale = rect.ScaleFactor;
+        // The arrow runs round the inside of the screen less its margins, aimed from that frame's middle.
+        var low = new Vector2(EdgeMargin, BottomMargin) * scale;
+        var high = screen - new Vector2(EdgeMargin, TopMargin) * scale;
+        var centre = (low + high) / 2;
         var way = new Vector2(point.X, point.Y) - centre;
         // Behind the camera the projection mirrors through the centre; point the other way.
         if (!inFront) way = -way;
         if (way.LengthSquared() < 1e-6f) way = -Vector2.UnitY;
-        var margin = EdgeMargin * rect.ScaleFactor;
-        var half = Vector2.Max(centre - new Vector2(margin), Vector2.One);
+        var half = Vector2.Max((high - low) / 2, Vector2.One);
         var stretch = MathF.Min(half.X / MathF.Max(MathF.Abs(way.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(way.Y), 1e-6f));
         var edge = centre + way * stretch;
         rect.AnchorMin = Vector2.Zero;
