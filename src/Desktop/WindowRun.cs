@@ -35,6 +35,7 @@ public sealed class WindowRun : IDisposable
     private bool screenshotSaved;
     private bool hadFocus;
     private bool loadFailed;
+    private bool replayMismatch;
     private bool? fullScreenShown;
 
     private WindowRun(CommandLine options, TextWriter output)
@@ -75,8 +76,10 @@ public sealed class WindowRun : IDisposable
             errors.WriteLine($"Packdrift: a {options.Width}x{options.Height} window does not fit the {screen.Width}x{screen.Height} screen; it opens at {fitted.Width}x{fitted.Height}");
             options = fitted;
         }
+        // A replay plays on preferences in memory (the file says the level), so it leaves the player's progress alone.
+        if (options.Replay is not null) options = options with { Level = 1 };
         using var run = new WindowRun(options, output);
-        return run.Loop();
+        return run.Loop(output, errors);
     }
 
     public void Dispose()
@@ -88,9 +91,12 @@ public sealed class WindowRun : IDisposable
         Raylib.CloseWindow();
     }
 
-    private int Loop()
+    private int Loop(TextWriter output, TextWriter errors)
     {
-        if (!GameHost.LoadFirstScene(engine, options)) return 1;
+        using var replay = StartReplay(errors, out var replayError);
+        if (replayError) return 1;
+        if (replay is null ? !GameHost.LoadFirstScene(engine, options) : !replay.Start()) return 1;
+        var replayDone = false;
         while (!engine.QuitRequested && !loadError.QuitChosen)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -103,17 +109,47 @@ public sealed class WindowRun : IDisposable
             input.Enabled = sdk.WindowShown && failed is null;
             ApplyFrameRate();
             var seconds = options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
+            if (replay is not null && !replayDone) seconds = replay.NextFrameSeconds(seconds);
             frame++;
             engine.Step(seconds);
+            replay?.AfterFrame(output);
+            // A replay in the window stays on its last picture once played; the hash is printed at once.
+            if (replay is not null && options.Replay is not null && !replayDone && replay.Done) replayDone = FinishReplay(replay, output);
             sound.Play(engine.Audio);
             if (frame == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (options.Frames is { } frames && frame >= frames) break;
             if (options.Seconds is { } limit && engine.Time.UnscaledTime >= limit - 1e-4) break;
         }
+        var replayStatus = replay is null || replayDone ? 0 : replay.Finish(output);
         engine.Quit();
         if (options.Screenshot is not null && !screenshotSaved) return 1;
+        if (replayStatus != 0 || replayMismatch) return 1;
         // A run that met a scene it could not load did not do what it was asked, even if the player quit.
         return loadFailed && (options.Frames is not null || options.Seconds is not null || engine.Scenes.FailedSceneIndex is not null || loadError.QuitChosen) ? 1 : 0;
+    }
+
+    /// <summary>The --record or --replay session, if one was asked for; a replay file that cannot be played is reported and nothing starts.</summary>
+    private ReplaySession? StartReplay(TextWriter errors, out bool failed)
+    {
+        failed = false;
+        if (options.Record is { } recordFile) return ReplaySession.Record(engine, recordFile, input, autoStart: false, () => sdk.WindowShown);
+        if (options.Replay is not { } replayFile) return null;
+        try
+        {
+            return ReplaySession.Play(engine, replayFile, ReplaySession.Open(replayFile, engine), errors);
+        }
+        catch (ReplayException e)
+        {
+            errors.WriteLine($"Packdrift: {e.Message}");
+            failed = true;
+            return null;
+        }
+    }
+
+    private bool FinishReplay(ReplaySession replay, TextWriter output)
+    {
+        replayMismatch = replay.Finish(output) != 0;
+        return true;
     }
 
     /// <summary>The window is away when minimised, or when it lost the focus it once had (a display without a window manager never gives it).</summary>
