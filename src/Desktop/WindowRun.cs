@@ -101,6 +101,8 @@ public sealed class WindowRun : IDisposable
         {
             if (Raylib.WindowShouldClose()) break;
             ApplyFullScreen();
+            // F5 reads the level again from disk for a designer at work; a replay must play as recorded.
+            if (replay is null && Raylib.IsKeyPressed(KeyboardKey.F5) && engine.Scenes.ReloadNow()) engine.Log.Info($"Reloaded {engine.Scenes.ActiveScenePath} from {engine.Scenes.Loader.AssetRoot}");
             sdk.WindowShown = WindowIsThere();
             var failed = engine.Scenes.FailedSceneIndex;
             loadFailed |= failed is not null;
