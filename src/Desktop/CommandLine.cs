@@ -18,6 +18,7 @@ public sealed record CommandLine
           --record FILE             play one match of the level (from a fresh seed) and save its replay
                                     to FILE; prints the result hash
           --replay FILE             play the match saved in FILE again and print its result hash
+          --autoplay                the computer steers your pack, through the same stick as you
           --help                    show this text
         """;
 
@@ -40,6 +41,9 @@ public sealed record CommandLine
 
     /// <summary>Where to save the replay of the match played.</summary>
     public string? Record { get; init; }
+
+    /// <summary>The computer player steers the player's pack.</summary>
+    public bool Autoplay { get; init; }
 
     /// <summary>A replay file to play back.</summary>
     public string? Replay { get; init; }
@@ -66,6 +70,7 @@ public sealed record CommandLine
                 "--scene" => result with { Scene = ScenePick.Resolve(NonEmpty(flag, Value()), ScenePick.GameAssetFolders()) },
                 "--record" => result with { Record = NonEmpty(flag, Value()) },
                 "--replay" => result with { Replay = NonEmpty(flag, Value()) },
+                "--autoplay" => result with { Autoplay = true },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"unknown option \"{flag}\""),
             };
@@ -75,6 +80,7 @@ public sealed record CommandLine
         if (result.Record is not null && result.Replay is not null) throw new FormatException("--record and --replay go one at a time");
         if ((result.Record ?? result.Replay) is not null && result.Scene is not null) throw new FormatException("--record and --replay play a level of the build; drop --scene");
         if (result.Replay is not null && result.Level is not null) throw new FormatException("--replay plays the level it was recorded in; drop --level");
+        if (result.Replay is not null && result.Autoplay) throw new FormatException("--replay plays the recorded input; drop --autoplay");
         return result;
     }
 

@@ -53,7 +53,7 @@ public sealed class WindowRun : IDisposable
         loadError = new LoadErrorScreen(ui);
         engine = GameHost.Create(options);
         engine.Sdk = sdk;
-        engine.Input.Source = input;
+        engine.Input.Source = options.Autoplay ? new ComputerPlayer(engine, input) : input;
         engine.Draw = DrawFrame;
         sound = new SoundPlayer(engine.Log);
         Trace = new EventTrace(engine, output);
@@ -134,7 +134,7 @@ public sealed class WindowRun : IDisposable
     private ReplaySession? StartReplay(TextWriter errors, out bool failed)
     {
         failed = false;
-        if (options.Record is { } recordFile) return ReplaySession.Record(engine, recordFile, input, autoStart: false, () => sdk.WindowShown);
+        if (options.Record is { } recordFile) return ReplaySession.Record(engine, recordFile, engine.Input.Source, autoStart: false, () => sdk.WindowShown);
         if (options.Replay is not { } replayFile) return null;
         try
         {
