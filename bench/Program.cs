@@ -7,6 +7,9 @@ switch (which)
     case "physics":
         PhysicsBench.Run(args.Skip(1).ToArray());
         return 0;
+    case "physics-cpu":
+        PhysicsCpuBench.Run(args.Skip(1).ToArray());
+        return 0;
     case "frame":
         FrameBench.Run(args.Skip(1).ToArray());
         return 0;
@@ -16,7 +19,10 @@ switch (which)
     case "render":
         RenderBench.Run();
         return 0;
+    case "match":
+        MatchBench.Run(args.Skip(1).ToArray());
+        return 0;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, frame, pool, render.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, physics-cpu, frame, pool, render, match.");
         return 2;
 }

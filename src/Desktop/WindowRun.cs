@@ -37,6 +37,7 @@ public sealed class WindowRun : IDisposable
     private bool loadFailed;
     private bool replayMismatch;
     private bool? fullScreenShown;
+    private bool waitingForEvents;
 
     private WindowRun(CommandLine options, TextWriter output)
     {
@@ -109,9 +110,17 @@ public sealed class WindowRun : IDisposable
             if (failed is { } index) loadError.Update(engine, index);
             // The error screen takes the keys and clicks; the scene behind it hears nothing.
             input.Enabled = sdk.WindowShown && failed is null;
+            // The last frame ended in a wait for an event, so its length is how long the player left the
+            // game paused: the frame after it counts as one ordinary frame.
+            var afterWait = waitingForEvents;
+            WaitForEventsWhilePaused();
             ApplyFrameRate();
+<<<<<<< HEAD
             var seconds = options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
             if (replay is not null && !replayDone) seconds = replay.NextFrameSeconds(seconds);
+=======
+            var seconds = options.Frames is null && !afterWait ? Raylib.GetFrameTime() : 1f / 60f;
+>>>>>>> main
             frame++;
             engine.Step(seconds);
             replay?.AfterFrame(output);
@@ -166,12 +175,30 @@ public sealed class WindowRun : IDisposable
     private void ApplyFullScreen()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) PlayerSettings.SetFullScreen(engine, !PlayerSettings.FullScreen(engine));
+        // A hidden window cannot go full screen; the first frame shows it.
+        if (frame == 0) return;
         var wanted = PlayerSettings.FullScreen(engine);
         if (fullScreenShown == wanted) return;
         var first = fullScreenShown is null;
         fullScreenShown = wanted;
         if (first && !wanted) return;
         Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>
+    /// While the game is paused nothing on screen moves, so the loop sleeps until the window has an event
+    /// (a key, the mouse, focus, a resize) instead of redrawing the same picture sixty times a second,
+    /// which on a software renderer costs whole cores. A run of a fixed number of frames never waits.
+    /// </summary>
+    private void WaitForEventsWhilePaused()
+    {
+        // Scaled time stops for the pause screen and while the platform hides the game; the pause screen
+        // still answers at once, as every key or click is an event.
+        var wait = engine.Time.TimeScale == 0f && engine.Scenes.FailedSceneIndex is null && options.Frames is null && options.Seconds is null;
+        if (wait == waitingForEvents) return;
+        waitingForEvents = wait;
+        if (wait) Raylib.EnableEventWaiting();
+        else Raylib.DisableEventWaiting();
     }
 
     private void ApplyFrameRate()

@@ -5,7 +5,8 @@ namespace Packdrift.Desktop.Tests;
 /// <summary>
 /// The road a player takes, in the real window with real clicks and keys: logo, loading, a tap on the
 /// pre-game screen, a short match won by time-out, the win screen, next, and the next level with the
-/// stored level number raised. The build is the shipped one with the first level's clock cut to 3 steps.
+/// stored level number raised; a lost match retried; a broken level's error screen. The build is a copy
+/// of the shipped one, its first level changed per test (a clock of 3 steps, an empty player pack, a typo).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class RoadWindowTests : IDisposable
@@ -56,6 +57,45 @@ public sealed class RoadWindowTests : IDisposable
         Assert.True(game.WaitForLine("Event Debug Level Start Level_002", Patience), $"level 2 did not start:\n{game.Output}");
         var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(game.ConfigHome, "Packdrift", "prefs.json")))!;
         Assert.Equal(2, (int)prefs["CurrentLevel"]!);
+    }
+
+    [WindowFact]
+    public void ALostMatch_Retried_PlaysTheSameLevelAgain_WithTheNumberKept()
+    {
+        // The player's pack starts with no cars, so the match is lost the moment it starts.
+        var levelPath = Path.Combine(assets, "scenes", "level01.json");
+        var level = JsonNode.Parse(File.ReadAllText(levelPath))!;
+        foreach (var obj in level["objects"]!.AsArray())
+        {
+            if ((string?)obj!["name"] == "PlayerPack") obj["children"]![0]!["components"]![0]!["_initCarMemberAmount"] = 0;
+        }
+        File.WriteAllText(levelPath, level.ToJsonString());
+        using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets });
+        Assert.True(game.WaitForLine("Event Debug Level Start Level_001", Patience), $"the first level never started:\n{game.Output}");
+        Thread.Sleep(500);
+        Xdo.FocusGame();
+        Xdo.Key("space");
+        Assert.True(game.WaitForLine("Actions.OnLose", Patience), $"the empty pack did not lose:\n{game.Output}");
+        Thread.Sleep(800);
+        Assert.True(Pixels.Count(ScreenGrab.Capture(), IsButtonOrange, 500, 520, 780, 620) > 8000, "the lose screen shows its Retry button");
+
+        Xdo.Click(640, 572);
+        Assert.True(game.WaitForLine("Event Debug Level Fail Level_001", Patience), $"retry wrote no fail line:\n{game.Output}");
+        Assert.True(WaitForCount(game, "Event Debug Level Start Level_001", 2), $"the same level did not start again:\n{game.Output}");
+        Assert.DoesNotContain("scene 3 loaded", game.Output, StringComparison.Ordinal);
+        var prefsFile = Path.Combine(game.ConfigHome, "Packdrift", "prefs.json");
+        if (File.Exists(prefsFile)) Assert.NotEqual(2, (int?)JsonNode.Parse(File.ReadAllText(prefsFile))!["CurrentLevel"] ?? 1);
+    }
+
+    private static bool WaitForCount(GameProcess game, string line, int count)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < Patience)
+        {
+            if (game.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal)) >= count) return true;
+            Thread.Sleep(50);
+        }
+        return false;
     }
 
     [WindowFact]

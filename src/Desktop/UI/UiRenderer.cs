@@ -82,6 +82,10 @@ public sealed class UiRenderer(FontSet fonts)
                 var roundness = radius > 0 ? Math.Clamp(panel.CornerRadius * scale / radius, 0f, 1f) : 0f;
                 Raylib.DrawRectangleRounded(box, roundness, 8, color);
                 break;
+            case Image { Shape: ImageShape.Arrow }:
+            case RawImage { Shape: ImageShape.Arrow }:
+                DrawArrow(graphic, center, radius, color);
+                break;
             case Image { Shape: ImageShape.RoundedRectangle }:
                 Raylib.DrawRectangleRounded(box, 0.35f, 8, color);
                 break;
@@ -95,6 +99,26 @@ public sealed class UiRenderer(FontSet fonts)
                 Raylib.DrawRectangleRec(box, color);
                 break;
         }
+    }
+
+    /// <summary>
+    /// An arrowhead at the rim of the widget's box, pointing out along its x axis as turned by its rotation
+    /// about z (counter-clockwise on the screen), with a disc behind it; what sits in the middle stays clear.
+    /// </summary>
+    private static void DrawArrow(Graphic graphic, Vector2 center, float radius, Color color)
+    {
+        var angle = graphic.Transform.Rotation.ToEuler().Z * MathUtil.Deg2Rad;
+        // The screen's y runs down here, the game's up, so the turn flips.
+        var way = new Vector2(MathF.Cos(angle), -MathF.Sin(angle));
+        var side = new Vector2(-way.Y, way.X);
+        var tip = center + way * radius;
+        var left = center + way * radius * 0.3f + side * radius * 0.6f;
+        var right = center + way * radius * 0.3f - side * radius * 0.6f;
+        Raylib.DrawCircleV(center, radius * 0.68f, color);
+        var cross = (left.X - tip.X) * (right.Y - tip.Y) - (left.Y - tip.Y) * (right.X - tip.X);
+        // raylib fills a triangle only when its corners come counter-clockwise.
+        if (cross < 0) Raylib.DrawTriangle(tip, left, right, color);
+        else Raylib.DrawTriangle(tip, right, left, color);
     }
 
     /// <summary>The ring round the button that Enter, Space or the pad's A would press.</summary>

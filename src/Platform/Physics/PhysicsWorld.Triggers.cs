@@ -167,8 +167,13 @@ public sealed partial class PhysicsWorld
 
     private void SendTriggerEnter(GameObject target, Collider other)
     {
-        foreach (var component in target.Components.ToArray())
+        // Components leave the list only at the end of the frame, and ones added by a handler come after
+        // the count taken here, so walking by index needs no copy (a copy per report was most of a frame's garbage).
+        var components = target.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.IsAlive || !component.IsCreated) continue;
             engine.Lifecycle.Call(component, other, static (c, o) => c.RunTriggerEnter(o), "trigger");
         }

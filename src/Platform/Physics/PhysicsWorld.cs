@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using JitterPool = Jitter2.Parallelization.ThreadPool;
 
 namespace Packdrift.Platform;
 
@@ -29,6 +31,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         collectOverlap = CollectOverlap;
         found = new ThreadLocal<List<(Collider Trigger, Collider Other)>>(NewFoundList);
         world.SubstepCount = 1;
+        world.ThreadModel = World.ThreadModelType.Regular;
         Gravity = new Vector3(0f, -9.81f, 0f);
     }
 
@@ -47,6 +50,42 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         get => world.SolveMode == SolveMode.Deterministic;
         set => world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
+    /// <summary>Threads a multithreaded step runs on unless told otherwise (fewer on a smaller machine).</summary>
+    public const int DefaultWorkerThreads = 4;
+
+    // Jitter2 would take one thread per processor. `bench -- physics-cpu` shows four doing a full arena's
+    // step about as fast as all fifteen of our machine (faster when other work shares it) for about
+    // two thirds of the CPU, and the window's software renderer wants the rest.
+    static PhysicsWorld() => WorkerThreads = Math.Min(DefaultWorkerThreads, Environment.ProcessorCount);
+
+    /// <summary>
+    /// Threads a multithreaded step runs on, the calling thread included. Jitter2's pool is one for the
+    /// process, so this setting is too.
+    /// </summary>
+    public static int WorkerThreads
+    {
+        get => JitterPool.Instance.ThreadCount;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            lock (SharedPoolGate)
+            {
+                if (JitterPool.Instance.ThreadCount == value) return;
+                JitterPool.Instance.ChangeThreadCount(value);
+                JitterPool.Instance.PauseWorkers();
+            }
+        }
+    }
+
+    /// <summary>Whether Jitter2's workers are parked, as they should be between steps (read between any world's steps).</summary>
+    internal static bool WorkersParked
+    {
+        get
+        {
+            lock (SharedPoolGate) return JitterPool.Instance.IsPaused;
+        }
     }
 
     public Vector3 Gravity
@@ -72,6 +111,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether new trigger overlaps are told to components. Off, a step still finds them but runs no game
+    /// code, which is how the match benchmark times the physics world alone.
+    /// </summary>
+    public bool ReportTriggers { get; set; } = true;
+
+    /// <summary>Where the steps' time went: simulation, trigger search, trigger reports.</summary>
+    public PhysicsCost Cost { get; } = new();
+
     /// <summary>Bodies in the Jitter2 world, moving and static, for tests and diagnostics.</summary>
     public int BodyCount => movingBodies.Count + staticBodies.Count;
 
@@ -89,26 +137,49 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>One physics step of <paramref name="deltaTime"/> seconds (the engine calls it each fixed step).</summary>
     public void Step(float deltaTime)
     {
+        var started = Stopwatch.GetTimestamp();
         Synchronize();
         RefreshShapeFlags();
         foreach (var body in staticBodies) body.SyncFromTransform();
         foreach (var body in movingBodies) PrepareBody(body, deltaTime);
+        // An empty world (the logo, the loading screen) has nothing to simulate; stepping it would only wake the workers.
+        if (BodyCount == 0) return;
+        long solverStarted, searchStarted, searchEnded;
         if (MultiThreaded)
         {
             // Jitter2's worker pool is one for the process; two worlds must not hand it work at once.
             lock (SharedPoolGate)
             {
+                solverStarted = Stopwatch.GetTimestamp();
                 world.Step(deltaTime, multiThread: true);
+                searchStarted = Stopwatch.GetTimestamp();
                 FindTriggerOverlaps();
+                searchEnded = Stopwatch.GetTimestamp();
+                // Left running, the workers spin at full speed until the next step, which at one step a
+                // frame is most of the time (and all of it while paused). The world parks them after its
+                // own step (the regular thread model), but the trigger pass wakes them again: park them
+                // here, the next step wakes them.
+                JitterPool.Instance.PauseWorkers();
             }
         }
         else
         {
+            solverStarted = Stopwatch.GetTimestamp();
             world.Step(deltaTime, multiThread: false);
+            searchStarted = Stopwatch.GetTimestamp();
             FindTriggerOverlaps();
+            searchEnded = Stopwatch.GetTimestamp();
         }
         foreach (var body in movingBodies) FinishBody(body);
-        ReportTriggerEnters();
+        var reportStarted = Stopwatch.GetTimestamp();
+        if (ReportTriggers) ReportTriggerEnters();
+        else enters.Clear();
+        var ended = Stopwatch.GetTimestamp();
+        Cost.SimulationTicks += searchStarted - started + reportStarted - searchEnded;
+        Cost.SolverTicks += searchStarted - solverStarted;
+        Cost.TriggerSearchTicks += searchEnded - searchStarted;
+        Cost.TriggerReportTicks += ended - reportStarted;
+        Cost.Steps++;
     }
 
     public void Dispose()

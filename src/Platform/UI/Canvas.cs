@@ -18,6 +18,13 @@ public sealed class Canvas : Component
     [Setting]
     public float ReferenceHeight = 720f;
 
+    /// <summary>
+    /// A label in the world: the canvas's rectangle is the point where its object shows through the
+    /// main camera, so its widgets ride along with the object; behind the camera nothing is drawn.
+    /// </summary>
+    [Setting]
+    public bool FollowWorld;
+
     /// <summary>The narrowest width, in canvas units, the layout needs; 0 scales by the height alone.</summary>
     [Setting]
     public float ReferenceWidth;
@@ -36,7 +43,18 @@ public sealed class Canvas : Component
         }
     }
 
-    public ScreenBox Box => new(Vector2.Zero, ScreenSize);
+    public ScreenBox Box
+    {
+        get
+        {
+            if (!FollowWorld) return new(Vector2.Zero, ScreenSize);
+            var at = Camera.Main(Engine) is { } camera ? ScreenRect.WorldToScreen(camera, Transform.Position) : null;
+            return new ScreenBox(at ?? new Vector2(-1e5f), Vector2.Zero);
+        }
+    }
+
+    /// <summary>False for a world label whose object is behind the camera.</summary>
+    public bool IsOnScreen => !FollowWorld || (Camera.Main(Engine) is { } camera && ScreenRect.WorldToScreen(camera, Transform.Position) is not null);
 
     protected override void OnEnable() => Engine.AddCanvas(this);
 

@@ -6,4 +6,7 @@ public enum ImageShape
     RoundedRectangle,
     Circle,
     Ring,
+
+    /// <summary>An arrowhead pointing along the widget's own x axis, turned by its rotation about z.</summary>
+    Arrow,
 }

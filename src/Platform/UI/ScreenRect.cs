@@ -5,7 +5,9 @@ namespace Packdrift.Platform;
 /// <summary>
 /// Where a widget sits: its anchors (fractions of the parent rectangle), the offset of its pivot from the
 /// anchor point and its size in canvas units on top of the anchors' span. With both anchors equal the
-/// widget keeps its size and stays pinned to that point of its parent as the window changes.
+/// widget keeps its size and stays pinned to that point of its parent as the window changes. The
+/// object's local position (x, y) moves the widget further, in canvas units, which is what tweens of
+/// the transform use.
 /// </summary>
 public sealed class ScreenRect : Component
 {
@@ -52,7 +54,8 @@ public sealed class ScreenRect : Component
             var anchorLow = parent.At(AnchorMin);
             var anchorHigh = parent.At(AnchorMax);
             var size = anchorHigh - anchorLow + SizeDelta * scale;
-            var pivotAt = anchorLow + (anchorHigh - anchorLow) * Pivot + AnchoredPosition * scale;
+            var moved = Transform.LocalPosition;
+            var pivotAt = anchorLow + (anchorHigh - anchorLow) * Pivot + (AnchoredPosition + new Vector2(moved.X, moved.Y)) * scale;
             var local = Transform.LocalScale;
             size *= new Vector2(local.X, local.Y);
             return new ScreenBox(pivotAt - size * Pivot, size);

@@ -17,7 +17,7 @@ public static class UiOrder
         {
             for (var i = 0; i < canvases.Count; i++)
             {
-                if (canvases[i].SortOrder == sortOrder && canvases[i].IsActiveAndEnabled) Walk(canvases[i].Transform, into);
+                if (canvases[i].SortOrder == sortOrder && canvases[i].IsActiveAndEnabled && canvases[i].IsOnScreen) Walk(canvases[i].Transform, into);
             }
             done = sortOrder;
         }

@@ -53,6 +53,22 @@ public sealed class UIManagerTests : IDisposable
         Assert.Contains(fx.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("nothing at 1 under its game canvas"));
     }
 
+    [Fact]
+    public void SceneCanvasManagersButton_LoadsTheNextSceneInBuildOrder_WhateverTheLevel()
+    {
+        fx.WithScenes("""
+            [{"name": "Loader", "components": [{"type": "TestSceneLoader"}]},
+             {"name": "Canvas", "components": [{"type": "Canvas"}], "children": [{"name": "Next", "components": [{"type": "ScreenRect"}, {"type": "Button"}]}]},
+             {"name": "Menu", "components": [{"type": "SceneCanvasManager", "nextButton": {"ref": "/Canvas/Next"}}]}]
+            """, "[]");
+        fx.Engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, 7);
+        fx.Engine.Scenes.LoadSceneNow(0);
+        fx.Engine.Step(GameFixture.Frame);
+        fx.Engine.Find("Canvas/Next")!.GetComponent<Button>()!.Click();
+        fx.Engine.Step(GameFixture.Frame);
+        Assert.Equal(1, fx.Engine.Scenes.ActiveSceneIndex);
+    }
+
     private UIManager Start(string objects)
     {
         fx.Write("templates/UIManager.json", File.ReadAllText(Path.Combine(AssetRoot.Find(), "templates", "UIManager.json")));

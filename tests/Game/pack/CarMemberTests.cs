@@ -112,6 +112,27 @@ public sealed class CarMemberTests : IDisposable
     }
 
     [Fact]
+    public void Wreck_LiesWhereItFell_ThenSinksOutOfThePhysicsAndGoes()
+    {
+        var group = OnePack();
+        world.Frames();
+        group.Sockets[0].Member!.DestroyCar();
+        world.Frames();
+        var wreck = world.Engine.Find("/Wreck")!;
+        var rb = wreck.GetComponent<Rigidbody>()!;
+
+        world.Seconds(0.95f);
+        Assert.False(rb.IsKinematic);
+        var lying = wreck.Transform.Position.Y;
+        world.Seconds(0.3f);
+        Assert.True(rb.IsKinematic);
+        Assert.False(wreck.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(wreck.Transform.Position.Y < lying);
+        world.Seconds(0.3f);
+        Assert.False(wreck.IsAlive);
+    }
+
+    [Fact]
     public void DestroyWithoutDrop_OnlyRemovesTheCar()
     {
         var group = OnePack();

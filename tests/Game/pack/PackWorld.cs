@@ -19,7 +19,7 @@ internal sealed class PackWorld : IDisposable
         fx.Write("templates/Car.json", CarTemplate);
         // The same car whose rams also win its pack a car.
         fx.Write("templates/Taker.json", CarTemplate.Replace("\"name\": \"Car\"", "\"name\": \"Taker\"").Replace("{\"type\": \"HitBox\", ", "{\"type\": \"HitBox\", \"_createOnDestroy\": true, "));
-        fx.Write("templates/Wreck.json", """{"name": "Wreck", "layer": "Wreck", "components": [{"type": "BoxCollider"}, {"type": "Rigidbody"}]}""");
+        fx.Write("templates/Wreck.json", """{"name": "Wreck", "layer": "Wreck", "components": [{"type": "BoxCollider"}, {"type": "Rigidbody"}, {"type": "WreckFade", "_lieSeconds": 1, "_sinkSeconds": 0.5}]}""");
         fx.Write("templates/Explosion.json", """{"name": "Explosion", "components": [{"type": "ParticleEffect", "Burst": 5}]}""");
         fx.Write("templates/Gear.json", """{"name": "Gear"}""");
         Layout("One", Vector3.Zero);
@@ -34,6 +34,13 @@ internal sealed class PackWorld : IDisposable
     {
         var list = string.Join(", ", points.Select(p => $"[{F(p.X)}, {F(p.Y)}, {F(p.Z)}]"));
         fx.Write($"data/{name}.json", $$"""{"type": "CarPositionsHolder", "CarPositions": [{{list}}]}""");
+        return this;
+    }
+
+    /// <summary>Writes any file of the throwaway assets folder, such as a data asset.</summary>
+    public PackWorld Write(string relativePath, string contents)
+    {
+        fx.Write(relativePath, contents);
         return this;
     }
 

@@ -139,6 +139,22 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void MultithreadedStep_ParksTheWorkers_UntilTheNextStep()
+    {
+        var engine = TestEngine.Create();
+        PhysicsScene.Ground(engine);
+        PhysicsScene.Box(engine, new Vector3(0, 3, 0));
+        // The trigger pass after the world step hands the workers a second batch of work.
+        PhysicsScene.Box(engine, new Vector3(0, 3, 0), trigger: true);
+
+        // Left spinning, they would burn a core each for as long as the game waits between steps (or is paused).
+        PhysicsScene.Steps(engine, 3);
+
+        Assert.True(engine.Physics.MultiThreaded);
+        Assert.True(PhysicsWorld.WorkersParked);
+    }
+
+    [Fact]
     public void ChildColliders_FormOneCompoundBody_WithTheParentRigidbody()
     {
         var engine = TestEngine.Create();

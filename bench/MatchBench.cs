@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Packdrift.Platform;
+
+namespace Packdrift.Bench;
+
+/// <summary>
+/// A whole match headless: six packs of 50 cars chasing each other on the rivals' steering among
+/// pickups and hazards, for 60 s of game time in frames of 1/60 s. It reports the cost of a frame split
+/// into the physics simulation, the trigger pass (search and the game's reports) and the game's own
+/// components; as the baseline in the same run, the match's own physics world stepped alone for a few
+/// steps every 5 s, and the share that physics alone takes of a whole frame; the speed against real time;
+/// and the garbage a frame leaves once the level has loaded.
+/// </summary>
+internal static class MatchBench
+{
+    private const float Frame = 1f / 60f;
+    private const int SegmentFrames = 300;
+    private const int AloneSteps = 25;
+
+    public static void Run(string[] args)
+    {
+        var seconds = args.Length > 1 && args[0] == "--seconds" && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 60f;
+        var assets = MatchLevel.Write();
+        try
+        {
+            Console.WriteLine($"Match: {MatchLevel.Packs} packs of {MatchLevel.CarsPerPack} cars, all on the rivals' steering, pickups and hazards; {seconds:F0} s of game time in frames of 1/60 s.");
+            Report(RunMatch(assets, seconds));
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    private sealed record MatchResult(int Frames, int Steps, double AloneStepMs, double FrameMs, double SimulationMs, double SolverMs, double SearchMs, double ReportsMs, double RealSeconds,
+        double GameSeconds, double BytesPerFrame, int CarsAtStart, int CarsAtEnd, int PacksAtEnd);
+
+    private static Engine Load(string assets)
+    {
+        var engine = new Engine(new EngineOptions { InMemoryPreferences = true, Folders = DataFolders.Under(Path.Combine(assets, "user")) });
+        engine.Random.FixedSeed = 7;
+        var scenes = engine.UseBuild(assets, typeof(GameLoop).Assembly);
+        if (!scenes.LoadSceneNow(0)) throw new InvalidOperationException(scenes.LastError);
+        return engine;
+    }
+
+    private static int Cars(Engine engine) => engine.FindObjectsOfType<CarGroupController>().Sum(g => g.GetAliveCarCount());
+
+    private static MatchResult RunMatch(string assets, float seconds)
+    {
+        var engine = Load(assets);
+        try
+        {
+            // The first second settles the packs and joins every body; it is left out of the figures.
+            engine.RunFor(1f, Frame);
+            var carsAtStart = Cars(engine);
+            var frames = (int)MathF.Round(seconds / Frame);
+            engine.Physics.Cost.Reset();
+            GC.Collect();
+            var bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
+            var gameStart = engine.Time.Time;
+            var watch = new Stopwatch();
+            var alone = new Stopwatch();
+            var aloneSteps = 0;
+            long bytes = 0;
+            for (var i = 0; i < frames; i++)
+            {
+                watch.Start();
+                engine.Step(Frame);
+                watch.Stop();
+                if ((i + 1) % SegmentFrames != 0) continue;
+                // The world as the match left it, stepped a little with nothing of the game in or around it.
+                bytes += GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
+                var cost = engine.Physics.Cost;
+                var saved = (cost.SimulationTicks, cost.SolverTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps);
+                engine.Physics.ReportTriggers = false;
+                alone.Start();
+                for (var k = 0; k < AloneSteps; k++) engine.Physics.Step(engine.Time.FixedDeltaTime);
+                alone.Stop();
+                engine.Physics.ReportTriggers = true;
+                aloneSteps += AloneSteps;
+                (cost.SimulationTicks, cost.SolverTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps) = saved;
+                bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
+            }
+            var steps = engine.Physics.Cost;
+            return new MatchResult(frames, steps.Steps, alone.Elapsed.TotalMilliseconds / aloneSteps, watch.Elapsed.TotalMilliseconds / frames,
+                steps.Simulation.TotalMilliseconds / frames, steps.Solver.TotalMilliseconds / frames, steps.TriggerSearch.TotalMilliseconds / frames, steps.TriggerReports.TotalMilliseconds / frames,
+                watch.Elapsed.TotalSeconds, engine.Time.Time - gameStart, (double)bytes / frames, carsAtStart, Cars(engine),
+                engine.FindObjectsOfType<CarGroupController>().Length);
+        }
+        finally
+        {
+            engine.Shutdown();
+            engine.Physics.Dispose();
+        }
+    }
+
+    private static void Report(MatchResult m)
+    {
+        var stepsPerFrame = (double)m.Steps / m.Frames;
+        var triggers = m.SearchMs + m.ReportsMs;
+        var game = m.FrameMs - m.SimulationMs - triggers;
+        Console.WriteLine($"Cars: {m.CarsAtStart} after the first second, {m.CarsAtEnd} at the end; {m.PacksAtEnd} packs still in play.");
+        Console.WriteLine($"{"per frame",-28} {"ms",8} {"share",7}");
+        Row("physics simulation", m.SimulationMs, m.FrameMs);
+        Row("  of it the solver step", m.SolverMs, m.FrameMs);
+        Row("triggers: overlap search", m.SearchMs, m.FrameMs);
+        Row("triggers: game's reports", m.ReportsMs, m.FrameMs);
+        Row("game components and rest", game, m.FrameMs);
+        Row("whole frame", m.FrameMs, m.FrameMs);
+        var alonePerFrame = m.AloneStepMs * stepsPerFrame;
+        Console.WriteLine($"Physics world stepped alone ({AloneSteps} steps after every {SegmentFrames} frames): {m.AloneStepMs:F3} ms a step, {alonePerFrame:F3} ms per frame ({stepsPerFrame:F2} steps a frame).");
+        Console.WriteLine($"Physics alone / whole frame: {alonePerFrame / m.FrameMs:F2} (goal at least 0.75).");
+        Console.WriteLine($"Speed: {m.GameSeconds:F1} s of game time in {m.RealSeconds:F1} s, x{m.GameSeconds / m.RealSeconds:F1} real time.");
+        Console.WriteLine($"Garbage: {m.BytesPerFrame:F0} bytes a frame (goal at most 1024).");
+    }
+
+    private static void Row(string name, double ms, double frame) => Console.WriteLine($"{name,-28} {ms,8:F3} {ms / frame,7:P0}");
+}

@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Text;
+using Packdrift.Platform;
+
+namespace Packdrift.Bench;
+
+/// <summary>
+/// The match benchmark's level, written into a throwaway assets folder beside copies of the game's
+/// templates, data and settings: a walled arena, six packs of 50 cars that each chase the next one on
+/// the rivals' steering, endless car pickups, boosts, obstacles and gas tanks.
+/// </summary>
+internal static class MatchLevel
+{
+    public const int Packs = 6;
+    public const int CarsPerPack = 50;
+    private const float Half = 70f;
+
+    public static string Write()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "packdrift-bench", "match-" + Guid.NewGuid().ToString("N"));
+        var shipped = AssetRoot.Find();
+        foreach (var folder in new[] { "templates", "data", "settings" })
+        {
+            Directory.CreateDirectory(Path.Combine(root, folder));
+            foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder), "*.json"))
+            {
+                File.Copy(file, Path.Combine(root, folder, Path.GetFileName(file)));
+            }
+        }
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        File.WriteAllText(Path.Combine(root, "scenes", "match.json"), Scene());
+        File.WriteAllText(Path.Combine(root, "build.json"), """{"scenes": ["scenes/match.json"]}""");
+        return root;
+    }
+
+    private static string Scene()
+    {
+        var objects = new List<string>
+        {
+            """{"name": "GameLoop", "components": [{"type": "GameLoop", "_countDown": 999}]}""",
+            $$$"""{"name": "Ground", "position": [0, -0.5, 0], "components": [{"type": "BoxCollider", "Size": [{{{F(Half * 4)}}}, 1, {{{F(Half * 4)}}}]}]}""",
+            $$$"""{"name": "Bounds", "position": [0, 5, 0], "components": [{"type": "BoxCollider", "IsTrigger": true, "Size": [{{{F(Half * 2 - 8)}}}, 20, {{{F(Half * 2 - 8)}}}]}, {"type": "Boundry"}]}""",
+        };
+        foreach (var (name, x, z, sx, sz) in new[] { ("N", 0f, Half, Half * 2, 1f), ("S", 0f, -Half, Half * 2, 1f), ("E", Half, 0f, 1f, Half * 2), ("W", -Half, 0f, 1f, Half * 2) })
+        {
+            objects.Add($$$"""{"name": "Wall{{{name}}}", "position": [{{{F(x)}}}, 1, {{{F(z)}}}], "components": [{"type": "BoxCollider", "Size": [{{{F(sx)}}}, 2, {{{F(sz)}}}]}]}""");
+        }
+        for (var i = 0; i < Packs; i++)
+        {
+            var angle = i * MathF.Tau / Packs;
+            var (x, z) = (MathF.Sin(angle) * 35f, MathF.Cos(angle) * 35f);
+            var yaw = angle * 180f / MathF.PI + 90f;
+            objects.Add($$$"""
+                {"name": "Pack{{{i}}}", "components": [{"type": "GroupController", "_name": "Pack {{{i}}}", "_groupColorData": {"asset": "GroupColors"}}],
+                 "children": [{"name": "Body", "template": "RivalPackBody", "position": [{{{F(x)}}}, 0.55, {{{F(z)}}}], "rotation": [0, {{{F(yaw)}}}, 0], "components": [
+                   {"type": "DriftController", "carFaction": "Enemy", "Target": {"ref": "/Pack{{{(i + 1) % Packs}}}/Body"}},
+                   {"type": "CarGroupController", "ModelType": "{{{(CarType)(i % 7)}}}", "_initCarMemberAmount": {{{CarsPerPack}}}}]}]}
+                """);
+        }
+        var index = 0;
+        foreach (var (template, count) in new[] { ("CarPickupEndless", 12), ("BoostPickup", 6), ("Obstacle", 4), ("GasTank", 4) })
+        {
+            for (var i = 0; i < count; i++, index++)
+            {
+                // Scattered on a sunflower spiral so nothing sits on top of anything else.
+                var r = 8f + 48f * MathF.Sqrt((index + 0.5f) / 26f);
+                var a = index * 2.39996f;
+                objects.Add($$$"""{"name": "{{{template}}}{{{i}}}", "template": "{{{template}}}", "position": [{{{F(MathF.Sin(a) * r)}}}, 0, {{{F(MathF.Cos(a) * r)}}}]}""");
+            }
+        }
+        var scene = new StringBuilder("{\"objects\": [\n");
+        scene.AppendJoin(",\n", objects);
+        scene.Append("\n]}\n");
+        return scene.ToString();
+    }
+
+    private static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Packdrift.Platform;
+
+/// <summary>
+/// Points to its object while the object is off screen: before its first frame it makes its indicator
+/// from <see cref="Template"/> under <see cref="Canvas"/> (telling every <see cref="IIndicatorContent"/>
+/// of the copy what it points to), and after each frame's camera placement it hides the indicator while
+/// the object shows, or pins it to the screen edge on the way to the object, turned to point there.
+/// </summary>
+public sealed class OffScreenIndicator : Component
+{
+    [Setting]
+    public GameObject? Template;
+
+    /// <summary>The canvas the indicator lives on; empty means the screen canvas drawn first (lowest sort order), under the menus.</summary>
+    [Setting]
+    public Canvas? Canvas;
+
+    /// <summary>Distance kept from the screen's left and right edges, in canvas units.</summary>
+    [Setting]
+    public float EdgeMargin = 48f;
+
+    /// <summary>Distance kept from the top edge, in canvas units; room for the bar of buttons and the clock.</summary>
+    [Setting]
+    public float TopMargin = 48f;
+
+    /// <summary>Distance kept from the bottom edge, in canvas units.</summary>
+    [Setting]
+    public float BottomMargin = 48f;
+
+    public GameObject? Indicator { get; private set; }
+
+    /// <summary>Whether the indicator shows now (its object is off screen).</summary>
+    public bool IsShown => Indicator.Alive() is { ActiveSelf: true };
+
+    protected override void OnStart()
+    {
+        if (Template is null) return;
+        var canvas = Canvas.Alive() ?? FirstScreenCanvas();
+        if (canvas is null)
+        {
+            Log.Warning($"OffScreenIndicator on '{GameObject.Name}': there is no canvas to put its indicator on.");
+            return;
+        }
+        Indicator = Instantiate(Template, canvas.Transform);
+        Indicator.Name = $"{Template.Name} ({GameObject.Name})";
+        foreach (var t in Indicator.Transform.SelfAndDescendants())
+        {
+            foreach (var component in t.GameObject.Components)
+            {
+                if (component is IIndicatorContent content) content.OnIndicatorCreated(GameObject);
+            }
+        }
+        Place();
+    }
+
+    protected override void OnLateUpdate() => Place();
+
+    protected override void OnDisable()
+    {
+        if (Indicator.Alive() is { } indicator) indicator.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Indicator.Alive() is { } indicator) Destroy(indicator);
+    }
+
+    private void Place()
+    {
+        if (Indicator.Alive() is not { } indicator || indicator.GetComponent<ScreenRect>() is not { } rect || Camera.Main(Engine) is not { } camera) return;
+        var screen = Engine.Input.ScreenSize;
+        var point = camera.WorldToScreenPoint(Transform.Position);
+        var inFront = point.Z > 0;
+        var onScreen = inFront && point.X >= 0 && point.Y >= 0 && point.X <= screen.X && point.Y <= screen.Y;
+        if (onScreen != !indicator.ActiveSelf) indicator.SetActive(!onScreen);
+        if (onScreen) return;
+        var scale = rect.ScaleFactor;
+        // The arrow runs round the inside of the screen less its margins, aimed from that frame's middle.
+        var low = new Vector2(EdgeMargin, BottomMargin) * scale;
+        var high = screen - new Vector2(EdgeMargin, TopMargin) * scale;
+        var centre = (low + high) / 2;
+        var way = new Vector2(point.X, point.Y) - centre;
+        // Behind the camera the projection mirrors through the centre; point the other way.
+        if (!inFront) way = -way;
+        if (way.LengthSquared() < 1e-6f) way = -Vector2.UnitY;
+        var half = Vector2.Max((high - low) / 2, Vector2.One);
+        var stretch = MathF.Min(half.X / MathF.Max(MathF.Abs(way.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(way.Y), 1e-6f));
+        var edge = centre + way * stretch;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.AnchoredPosition = edge / rect.ScaleFactor;
+        indicator.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(way.Y, way.X));
+    }
+
+    private Canvas? FirstScreenCanvas()
+    {
+        Canvas? lowest = null;
+        foreach (var canvas in Engine.Canvases)
+        {
+            if (!canvas.FollowWorld && (lowest is null || canvas.SortOrder < lowest.SortOrder)) lowest = canvas;
+        }
+        return lowest;
+    }
+}

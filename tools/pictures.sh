@@ -1,0 +1,55 @@
+#!/usr/bin/env bash
+# Retakes the README's pictures of the screens around a match, each taken by the game itself (--screenshot)
+# in a virtual display, with xdotool tapping the pre-game screen as a player would. The win and lose pictures
+# play copies of level 1: one whose clock runs 3 steps, one whose player pack starts with no cars.
+# Needs xvfb and xdotool. Usage: tools/pictures.sh
+set -euo pipefail
+cd "$(dirname "$0")/.."
+dotnet build src/Desktop -v q -nologo >/dev/null
+game=src/Desktop/bin/Debug/net10.0/Packdrift.dll
+work=$(mktemp -d)
+trap 'kill "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
+
+exec 3< <(Xvfb -displayfd 1 -screen 0 1280x720x24 -nolisten tcp 2>/dev/null)
+xvfb=$!
+read -r number <&3
+export DISPLAY=":$number"
+
+# A copy of the assets with level 1 changed by a small Python edit of its objects.
+variant() {
+  cp -r assets "$work/$1"
+  python3 - "$work/$1/scenes/level01.json" "$2" <<'PY'
+import json, sys
+path, change = sys.argv[1], sys.argv[2]
+level = json.load(open(path))
+for obj in level["objects"]:
+    if change == "short" and obj["name"] == "GameLoop":
+        obj["components"][0]["_countDown"] = 3
+    if change == "empty" and obj["name"] == "PlayerPack":
+        obj["children"][0]["components"][0]["_initCarMemberAmount"] = 0
+json.dump(level, open(path, "w"))
+PY
+}
+
+# shot FRAMES FILE ASSETS [TAP_AFTER_SECONDS]: runs the game for FRAMES frames and keeps its last picture.
+shot() {
+  local home
+  home=$(mktemp -d -p "$work")
+  XDG_CONFIG_HOME="$home/c" XDG_DATA_HOME="$home/d" PACKDRIFT_ASSETS="$3" \
+    dotnet "$game" --frames "$1" --screenshot "$2" >/dev/null 2>&1 &
+  local pid=$!
+  if [ -n "${4:-}" ]; then
+    sleep "$4"
+    xdotool search --sync --name Packdrift windowfocus --sync >/dev/null 2>&1 || true
+    xdotool mousemove 300 300 mousedown 1 sleep 0.15 mouseup 1
+  fi
+  wait "$pid"
+  echo "wrote $2"
+}
+
+variant short short
+variant empty empty
+shot 200 docs/pregame.png "$PWD/assets"
+shot 330 docs/match.png "$PWD/assets" 4
+shot 480 docs/win.png "$work/short" 4
+shot 330 docs/lose.png "$work/empty" 4
