@@ -17,7 +17,7 @@ switch (which)
         PoolBench.Run(args.Skip(1).ToArray());
         return 0;
     case "render":
-        RenderBench.Run();
+        RenderBench.Run(args.Skip(1).ToArray());
         return 0;
     case "match":
         MatchBench.Run(args.Skip(1).ToArray());

@@ -7,27 +7,31 @@ using Raylib_cs;
 namespace Packdrift.Bench;
 
 /// <summary>
-/// Frames per second drawing an arena with 500 cars at 1280x720, through the game (engine step, scene
-/// walk, batching, UI) and through a bare raylib loop that draws the same instanced meshes from
-/// matrices computed once. Rounds alternate so both see the same machine state. Needs a display
-/// (run it under xvfb-run on a machine without one).
+/// Frames per second at 1280x720 through the game (engine step, culling, levels of detail, batching,
+/// effects, UI) and through a bare raylib loop that draws every car at full detail from matrices
+/// computed once, plus the game with culling and levels of detail off, to show what they buy. The
+/// scene is a match (six packs of 50 cars, pickups, trails; see <see cref="MatchRenderScene"/>), or
+/// with "arena" the older still scene of 500 cars in view. Rounds alternate so all three see the same
+/// machine state. Needs a display (run it under xvfb-run on a machine without one).
 /// </summary>
 public static class RenderBench
 {
-    private const int Cars = 500;
+    private const int ArenaCars = 500;
     private const int WarmupFrames = 60;
     private const int FramesPerRound = 300;
     private const int Rounds = 3;
 
-    public static unsafe void Run()
+    public static unsafe void Run(string[] args)
     {
+        var arena = args.Contains("arena");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Packdrift render bench");
         Raylib.SetTargetFPS(0);
 
         var engine = new Engine(new EngineOptions { InMemoryPreferences = true });
         engine.Input.Source = new RaylibInput();
-        BuildArena(engine);
+        if (arena) BuildArena(engine);
+        else MatchRenderScene.Build(engine);
         engine.RunFrames(2);
         using var fonts = new FontSet();
         var ui = new UiRenderer(fonts);
@@ -41,7 +45,7 @@ public static class RenderBench
             Raylib.EndDrawing();
         };
 
-        // The bare loop's copy of the same frame: every batch's matrices, taken once.
+        // The bare loop's copy of the same frame: every batch's matrices at full detail, taken once.
         var collector = new SceneCollector();
         collector.Collect(engine.Renderers);
         var bareBatches = collector.Solid.Batches.Select(b => (b.Mesh, b.Color, b.Transforms[..b.Count], Shaded: true))
@@ -54,6 +58,7 @@ public static class RenderBench
         var eye = camera.Transform.Position;
         var view = new Camera3D(WorldMirror.Point(eye), WorldMirror.Point(eye + camera.Transform.Forward), WorldMirror.Point(camera.Transform.Up), camera.FieldOfView, CameraProjection.Perspective);
         var background = SceneRenderer.Background(engine);
+        var fullTriangles = bareBatches.Sum(b => (long)meshes[b.Mesh].TriangleCount * b.Item3.Length);
 
         void BareFrame()
         {
@@ -74,7 +79,33 @@ public static class RenderBench
             Raylib.EndDrawing();
         }
 
-        void GameFrame() => engine.Step(1f / 60f);
+        // The floor under both: the clear and the ground alone, the least a frame of this view costs here.
+        var groundBatch = bareBatches.First(b => b.Shaded && b.Mesh == MeshTable.PrimitiveId(MeshNames.Plane));
+        void FloorFrame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(background);
+            Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+            Raylib.BeginMode3D(view);
+            shader.SetFrame(WorldMirror.Point(SceneRenderer.SunDirection), WorldMirror.Point(eye));
+            shader.SetShaded(true);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(groundBatch.Color);
+            Raylib.DrawMeshInstanced(meshes[groundBatch.Mesh], material, groundBatch.Item3, groundBatch.Item3.Length);
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+        }
+
+        void GameFrame()
+        {
+            scene.UseView = true;
+            engine.Step(1f / 60f);
+        }
+
+        void GameFrameSeeingAll()
+        {
+            scene.UseView = false;
+            engine.Step(1f / 60f);
+        }
 
         double Measure(Action frame, int frames, List<double>? frameMs = null)
         {
@@ -92,22 +123,60 @@ public static class RenderBench
 
         Measure(BareFrame, WarmupFrames);
         Measure(GameFrame, WarmupFrames);
+        Measure(GameFrameSeeingAll, WarmupFrames);
+        if (Array.IndexOf(args, "--screenshot") is var at and >= 0 && at + 1 < args.Length)
+        {
+            // The game's own frame, for looking at what the numbers are of.
+            GameFrame();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, args[at + 1]);
+            Raylib.UnloadImage(image);
+        }
         var bare = new List<double>();
+        var floor = new List<double>();
         var game = new List<double>();
+        var all = new List<double>();
         var gameFrameMs = new List<double>();
+        long drawnTriangles = 0;
+        var culled = 0;
+        var detail = new int[CarMeshes.Levels];
+        var drawCalls = 0;
         for (var round = 0; round < Rounds; round++)
         {
             bare.Add(Measure(BareFrame, FramesPerRound));
+            floor.Add(Measure(FloorFrame, FramesPerRound / 2));
             game.Add(Measure(GameFrame, FramesPerRound, gameFrameMs));
+            drawnTriangles = scene.Collector.Solid.Batches.Concat(scene.Collector.Shadows.Batches).Sum(b => (long)meshes[b.Mesh].TriangleCount * b.Count);
+            (culled, drawCalls) = (scene.Collector.Culled, scene.DrawCalls);
+            scene.Collector.CarsByDetail.CopyTo(detail, 0);
+            all.Add(Measure(GameFrameSeeingAll, FramesPerRound));
         }
+        // Where a game frame's main-thread time goes, without the GPU: the engine step alone, then the scene walk.
+        engine.Draw = null;
+        var stepFps = Measure(() => engine.Step(1f / 60f), FramesPerRound);
+        var walk = Stopwatch.StartNew();
+        for (var i = 0; i < FramesPerRound; i++)
+        {
+            scene.Collector.Collect(engine.Renderers, new ViewVolume(camera, new Vector2(1280, 720)));
+            scene.EffectCollector.Collect(engine.Effects);
+        }
+        var walkMs = walk.Elapsed.TotalMilliseconds / FramesPerRound;
         var bareFps = bare.Max();
         var gameFps = game.Max();
         gameFrameMs.Sort();
         var p95 = gameFrameMs[(int)(gameFrameMs.Count * 0.95)];
-        Console.WriteLine($"{Cars} cars + arena at 1280x720: {engine.Renderers.Count} renderers, {collector.Solid.InstanceCount + collector.Shadows.InstanceCount} instances in {scene.DrawCalls} draw calls");
-        Console.WriteLine($"bare raylib loop: {bareFps,7:0.0} fps (rounds {string.Join(", ", bare.Select(f => f.ToString("0.0")))})");
-        Console.WriteLine($"game renderer:    {gameFps,7:0.0} fps (rounds {string.Join(", ", game.Select(f => f.ToString("0.0")))}), 95th percentile frame {p95:0.00} ms");
-        Console.WriteLine($"ratio game/bare:  {gameFps / bareFps:0.00}  (goal 0.80 or more; 60 fps held: {(p95 <= 1000.0 / 60 ? "yes" : "no")})");
+        string Rounded(List<double> fps) => string.Join(", ", fps.Select(f => f.ToString("0.0")));
+        Console.WriteLine(arena
+            ? $"{ArenaCars} cars + arena at 1280x720: {engine.Renderers.Count} renderers"
+            : $"match at 1280x720: {MatchRenderScene.Packs} packs of {MatchRenderScene.CarsPerPack} cars, pickups and trails: {engine.Renderers.Count} renderers");
+        Console.WriteLine($"bare raylib loop (everything, full detail): {fullTriangles} triangles a frame");
+        Console.WriteLine($"game, last frame: {culled} renderers off screen left out; cars by detail full/middle/low {detail[0]}/{detail[1]}/{detail[2]}; {drawnTriangles} solid and shadow triangles; {drawCalls} draw calls");
+        Console.WriteLine($"bare raylib loop:        {bareFps,7:0.0} fps (rounds {Rounded(bare)})");
+        Console.WriteLine($"game renderer:           {gameFps,7:0.0} fps (rounds {Rounded(game)}), 95th percentile frame {p95:0.00} ms");
+        Console.WriteLine($"game, no culling or LOD: {all.Max(),7:0.0} fps (rounds {Rounded(all)})");
+        Console.WriteLine($"floor (clear + ground): {floor.Max(),7:0.0} fps (rounds {Rounded(floor)})");
+        Console.WriteLine($"main thread: engine step {1000 / stepFps:0.00} ms, scene and effect walk {walkMs:0.00} ms a frame");
+        Console.WriteLine($"ratio game/bare:  {gameFps / bareFps:0.00}  (goal 1.0 or more; 60 fps held: {(p95 <= 1000.0 / 60 ? "yes" : "no")})");
         Raylib.CloseWindow();
     }
 
@@ -130,7 +199,7 @@ public static class RenderBench
             r.Color = new Rgba(0.85f, 0.82f, 0.76f);
         }
         var random = new Random(5);
-        for (var i = 0; i < Cars; i++)
+        for (var i = 0; i < ArenaCars; i++)
         {
             var car = engine.CreateObject($"Car {i}");
             car.Transform.SetPositionAndRotation(new Vector3(random.NextSingle() * 50 - 25, 0, random.NextSingle() * 40 - 20), MathUtil.Euler(0, random.NextSingle() * 360, 0));

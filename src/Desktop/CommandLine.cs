@@ -19,6 +19,7 @@ public sealed record CommandLine
                                     to FILE; prints the result hash
           --replay FILE             play the match saved in FILE again and print its result hash
           --autoplay                the computer steers your pack, through the same stick as you
+          --start                   start each match at once, without waiting for the first tap
           --help                    show this text
         """;
 
@@ -47,6 +48,8 @@ public sealed record CommandLine
 
     /// <summary>A replay file to play back.</summary>
     public string? Replay { get; init; }
+    /// <summary>Start each match without the first tap (a headless run always does).</summary>
+    public bool Start { get; init; }
 
     /// <summary>A scene file to play instead of starting at the logo.</summary>
     public ScenePick? Scene { get; init; }
@@ -71,6 +74,7 @@ public sealed record CommandLine
                 "--record" => result with { Record = NonEmpty(flag, Value()) },
                 "--replay" => result with { Replay = NonEmpty(flag, Value()) },
                 "--autoplay" => result with { Autoplay = true },
+                "--start" => result with { Start = true },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"unknown option \"{flag}\""),
             };

@@ -98,6 +98,8 @@ public sealed class WindowRun : IDisposable
         if (replayError) return 1;
         if (replay is null ? !GameHost.LoadFirstScene(engine, options) : !replay.Start()) return 1;
         var replayDone = false;
+        // A recorded or replayed match is started by its session, so the replay starts it the same way.
+        using var autoStart = options.Start && replay is null ? new MatchAutoStart() : null;
         while (!engine.QuitRequested && !loadError.QuitChosen)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -115,17 +117,14 @@ public sealed class WindowRun : IDisposable
             var afterWait = waitingForEvents;
             WaitForEventsWhilePaused();
             ApplyFrameRate();
-<<<<<<< HEAD
-            var seconds = options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
-            if (replay is not null && !replayDone) seconds = replay.NextFrameSeconds(seconds);
-=======
             var seconds = options.Frames is null && !afterWait ? Raylib.GetFrameTime() : 1f / 60f;
->>>>>>> main
+            if (replay is not null && !replayDone) seconds = replay.NextFrameSeconds(seconds);
             frame++;
             engine.Step(seconds);
             replay?.AfterFrame(output);
             // A replay in the window stays on its last picture once played; the hash is printed at once.
             if (replay is not null && options.Replay is not null && !replayDone && replay.Done) replayDone = FinishReplay(replay, output);
+            autoStart?.AfterFrame();
             sound.Play(engine.Audio);
             if (frame == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (options.Frames is { } frames && frame >= frames) break;
@@ -143,7 +142,7 @@ public sealed class WindowRun : IDisposable
     private ReplaySession? StartReplay(TextWriter errors, out bool failed)
     {
         failed = false;
-        if (options.Record is { } recordFile) return ReplaySession.Record(engine, recordFile, engine.Input.Source, autoStart: false, () => sdk.WindowShown);
+        if (options.Record is { } recordFile) return ReplaySession.Record(engine, recordFile, engine.Input.Source, autoStart: options.Start, () => sdk.WindowShown);
         if (options.Replay is not { } replayFile) return null;
         try
         {

@@ -25,11 +25,15 @@ public sealed class CarMeshesTests
     [Fact]
     public void Table_GivesEachMeshItsOwnId_AndEveryRendererNameAPlace()
     {
-        var ids = new List<int> { MeshTable.Disc };
+        var ids = new List<int> { MeshTable.Disc, MeshTable.CoarseDisc, MeshTable.ShadowEdge, MeshTable.ShadowCorner };
         foreach (var name in MeshTable.Names)
         {
-            if (MeshTable.TryGetCar(name, out var car)) ids.AddRange([car.Fixed, car.Painted]);
-            else ids.Add(MeshTable.PrimitiveId(name));
+            if (!MeshTable.TryGetCar(name, out var car)) ids.Add(MeshTable.PrimitiveId(name));
+            for (var level = 0; car.Model is not null && level < CarMeshes.Levels; level++)
+            {
+                var (fixedId, paintedId) = MeshTable.CarIds(car.Model, level);
+                ids.AddRange([fixedId, paintedId]);
+            }
         }
 
         Assert.Equal(MeshTable.Builds.Count, ids.Distinct().Count());
@@ -37,5 +41,20 @@ public sealed class CarMeshesTests
         Assert.Equal(MeshData.Cylinder().TriangleCount, MeshTable.Builds[MeshTable.PrimitiveId(MeshNames.Cylinder)]().TriangleCount);
         Assert.Equal(MeshTable.PrimitiveId(MeshNames.Cube), MeshTable.PrimitiveId("no such mesh"));
         Assert.Equal(["blue", "jeep", "orange", "pink", "police", "red", "truck"], MeshTable.Names.Where(n => MeshTable.TryGetCar(n, out _)).Order());
+    }
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void LowerLevelsOfDetail_HaveFewerTriangles_AndKeepTheBodyAndItsPaint(string name)
+    {
+        var model = CarModels.All.First(m => m.Name == name);
+        int Triangles(int level) => CarMeshes.Build(model, painted: false, level).TriangleCount + CarMeshes.Build(model, painted: true, level).TriangleCount;
+        var full = Triangles(0);
+        Assert.True(Triangles(1) < full && Triangles(2) < Triangles(1), $"{name}: {full}, {Triangles(1)}, {Triangles(2)} triangles");
+        Assert.True(Triangles(2) <= full / 2, $"{name}: the lowest level should at least halve the triangles ({full} to {Triangles(2)})");
+        // The middle level keeps the body as it is: only the wheels lose corners there.
+        Assert.Equal(CarMeshes.Build(model, painted: true, 0).Positions, CarMeshes.Build(model, painted: true, 1).Positions);
+        var ids = Enumerable.Range(0, CarMeshes.Levels).Select(l => MeshTable.CarIds(model, l)).ToList();
+        Assert.Equal(ids.Count, ids.Distinct().Count());
     }
 }

@@ -74,6 +74,17 @@ public sealed class MeshData
         return mesh;
     }
 
+    /// <summary>One face of the unit cube: the one across <paramref name="axis"/> (0 x, 1 y, 2 z) on the <paramref name="sign"/> side, facing out.</summary>
+    public static MeshData CubeFace(int axis, int sign)
+    {
+        var mesh = new MeshData();
+        var n = Axis(axis) * (0.5f * Math.Sign(sign));
+        var u = Axis((axis + 1) % 3) * 0.5f;
+        var v = Axis((axis + 2) % 3) * 0.5f;
+        mesh.AddQuadFacingAway(n - u - v, n + u - v, n + u + v, n - u + v, Vector3.Zero);
+        return mesh;
+    }
+
     /// <summary>A cylinder along y, radius 0.5, from y -0.5 to 0.5.</summary>
     public static MeshData Cylinder(int sides = 12)
     {
@@ -134,6 +145,70 @@ public sealed class MeshData
             mesh.AddFacingAway(Vector3.Zero, inner0, inner1, below);
             mesh.AddFacingAway(inner0, outer0, outer1, below, 1, 0, 0);
             mesh.AddFacingAway(inner0, outer1, inner1, below, 1, 0, 1);
+        }
+        return mesh;
+    }
+
+    /// <summary>A flat ring on y = 0 facing up: outer radius 0.5, inner radius 0.36.</summary>
+    public static MeshData Ring(int sides = 32)
+    {
+        var mesh = new MeshData();
+        var below = new Vector3(0, -1, 0);
+        for (var i = 0; i < sides; i++)
+        {
+            var inner0 = Rim(i, sides) * 0.72f;
+            var inner1 = Rim(i + 1, sides) * 0.72f;
+            mesh.AddQuadFacingAway(inner0, Rim(i, sides), Rim(i + 1, sides), inner1, below);
+        }
+        return mesh;
+    }
+
+    /// <summary>
+    /// A four-sided gem one unit tall pointing down: a short crown from the girdle at y = 0.2 up to a
+    /// point at y = 0.5 and a long point down to y = -0.5, so it reads as "here" from above.
+    /// </summary>
+    public static MeshData Marker()
+    {
+        var mesh = new MeshData();
+        var top = new Vector3(0, 0.5f, 0);
+        var tip = new Vector3(0, -0.5f, 0);
+        var centre = new Vector3(0, 0.1f, 0);
+        Span<Vector3> girdle = stackalloc Vector3[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var angle = MathF.Tau * i / 4;
+            girdle[i] = new Vector3(MathF.Cos(angle) * 0.5f, 0.2f, MathF.Sin(angle) * 0.5f);
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            var a = girdle[i];
+            var b = girdle[(i + 1) % 4];
+            mesh.AddFacingAway(a, b, tip, centre);
+            mesh.AddFacingAway(a, b, top, centre);
+        }
+        return mesh;
+    }
+
+    /// <summary>One side band of a soft rectangular shadow: x -0.5 to 0.5, z 0 (full) to 1 (clear), facing up.</summary>
+    public static MeshData SoftEdge()
+    {
+        var mesh = new MeshData();
+        var below = new Vector3(0, -1, 0);
+        mesh.AddFacingAway(new(-0.5f, 0, 0), new(0.5f, 0, 0), new(0.5f, 0, 1), below, 1, 1, 0);
+        mesh.AddFacingAway(new(-0.5f, 0, 0), new(0.5f, 0, 1), new(-0.5f, 0, 1), below, 1, 0, 0);
+        return mesh;
+    }
+
+    /// <summary>The corner of a soft rectangular shadow: a quarter disc of radius 1 in +x +z, full at the origin, clear at the rim.</summary>
+    public static MeshData SoftCorner(int steps = 6)
+    {
+        var mesh = new MeshData();
+        var below = new Vector3(0, -1, 0);
+        for (var i = 0; i < steps; i++)
+        {
+            var a0 = MathF.PI / 2 * i / steps;
+            var a1 = MathF.PI / 2 * (i + 1) / steps;
+            mesh.AddFacingAway(Vector3.Zero, new(MathF.Sin(a0), 0, MathF.Cos(a0)), new(MathF.Sin(a1), 0, MathF.Cos(a1)), below, 1, 0, 0);
         }
         return mesh;
     }

@@ -4,15 +4,16 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// Every mesh the window draws and the one place their library ids come from: an id is a position in
-/// this table. In order: the primitives a renderer may name, the shadow disc, then each car model as its
-/// merged fixed-colour and painted meshes (see <see cref="CarMeshes"/>); a kind of part that a model
-/// lacks gets no mesh and the id -1. A renderer names a primitive or a car model; anything else draws as a cube.
+/// this table. In order: the primitives a renderer may name, the shadow pieces, then each car model as
+/// its merged fixed-colour and painted meshes at each level of detail (see <see cref="CarMeshes"/>); a
+/// kind of part that a model lacks gets no mesh and the id -1. A renderer names a primitive or a car model; anything else draws as a cube.
 /// </summary>
 public static class MeshTable
 {
     private static readonly List<Func<MeshData>> builds = [];
     private static readonly Dictionary<string, int> primitives = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, (CarModel Model, int Fixed, int Painted)> cars = new(StringComparer.Ordinal);
+    private static readonly Dictionary<CarModel, (int Fixed, int Painted)[]> carLevels = [];
 
     static MeshTable()
     {
@@ -22,14 +23,26 @@ public static class MeshTable
             (MeshNames.Sphere, () => MeshData.Sphere()),
             (MeshNames.Cylinder, () => MeshData.Cylinder()),
             (MeshNames.Plane, () => MeshData.Plane()),
+            (MeshNames.Ring, () => MeshData.Ring()),
+            (MeshNames.Marker, () => MeshData.Marker()),
         ];
         foreach (var (name, build) in shapes) primitives[name] = Add(build);
         Disc = Add(() => MeshData.SoftDisc());
+        CoarseDisc = Add(() => MeshData.SoftDisc(sides: 8));
+        ShadowEdge = Add(() => MeshData.SoftEdge());
+        ShadowCorner = Add(() => MeshData.SoftCorner());
         foreach (var model in CarModels.All)
         {
-            var fixedParts = model.Parts.Any(p => p.Fixed is not null) ? Add(() => CarMeshes.Build(model, painted: false)) : -1;
-            var paintedParts = model.Parts.Any(p => p.Fixed is null) ? Add(() => CarMeshes.Build(model, painted: true)) : -1;
-            cars[model.Name] = (model, fixedParts, paintedParts);
+            var levels = new (int Fixed, int Painted)[CarMeshes.Levels];
+            for (var level = 0; level < CarMeshes.Levels; level++)
+            {
+                var at = level;
+                var fixedParts = model.Parts.Any(p => p.Fixed is not null) ? Add(() => CarMeshes.Build(model, painted: false, at)) : -1;
+                var paintedParts = model.Parts.Any(p => p.Fixed is null) ? Add(() => CarMeshes.Build(model, painted: true, at)) : -1;
+                levels[level] = (fixedParts, paintedParts);
+            }
+            carLevels[model] = levels;
+            cars[model.Name] = (model, levels[0].Fixed, levels[0].Painted);
         }
         Names = new HashSet<string>(primitives.Keys.Concat(cars.Keys), StringComparer.Ordinal);
     }
@@ -43,6 +56,15 @@ public static class MeshTable
     /// <summary>The soft shadow disc drawn under casters.</summary>
     public static int Disc { get; }
 
+    /// <summary>The shadow disc with half the sides, under cars drawn at lower detail.</summary>
+    public static int CoarseDisc { get; }
+
+    /// <summary>A side band of a box's soft rectangular shadow.</summary>
+    public static int ShadowEdge { get; }
+
+    /// <summary>A corner of a box's soft rectangular shadow.</summary>
+    public static int ShadowCorner { get; }
+
     /// <summary>The id of a primitive; unknown names draw as cubes.</summary>
     public static int PrimitiveId(string name) => primitives.TryGetValue(name, out var id) ? id : primitives[MeshNames.Cube];
 
@@ -51,6 +73,9 @@ public static class MeshTable
 
     /// <summary>The car model of that name with the ids of its two meshes, or false when the name is no car.</summary>
     public static bool TryGetCar(string name, out (CarModel Model, int Fixed, int Painted) car) => cars.TryGetValue(name, out car);
+
+    /// <summary>The ids of a car model's two meshes at a level of detail (0 is full); -1 for a kind it lacks.</summary>
+    public static (int Fixed, int Painted) CarIds(CarModel model, int level) => carLevels[model][Math.Clamp(level, 0, CarMeshes.Levels - 1)];
 
     private static int Add(Func<MeshData> build)
     {

@@ -5,8 +5,11 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// Turns the enabled mesh renderers into this frame's instanced batches: primitives as one instance,
-/// car models as two (their merged fixed-colour and painted parts), and a soft shadow disc on the
-/// ground under each caster that shrinks as the caster rises and is gone above <see cref="ShadowFadeHeight"/>.
+/// car models as two (their merged fixed-colour and painted parts), and a soft shadow on the ground
+/// under each caster that shrinks as the caster rises and is gone above <see cref="ShadowFadeHeight"/>. Boxes cast a soft rectangle that
+/// keeps to their footprint with a fixed border, so a long wall darkens only the grass beside it;
+/// everything else casts a soft disc. Given the camera's view, it leaves out what the camera cannot
+/// see (shadow included) and draws cars a few pixels long at a lower level of detail.
 /// </summary>
 public sealed class SceneCollector
 {
@@ -20,15 +23,40 @@ public sealed class SceneCollector
 
     private const float ShadowLift = 0.02f;
 
+    /// <summary>Width of the soft border round a box's shadow, in world units.</summary>
+    private const float BoxShadowBorder = 0.45f;
+
+    /// <summary>A car drawn shorter than this many pixels drops to the middle level of detail.</summary>
+    public const float MiddleDetailPixels = 48f;
+
+    /// <summary>A car drawn shorter than this many pixels drops to the lowest level of detail (its wheels are then about 3 pixels across).</summary>
+    public const float LowDetailPixels = 16f;
+
+    // A shadow reaches a little past its caster's bounding sphere.
+    private const float ShadowReach = 1.6f;
+
     public DrawBatches Solid { get; } = new();
+
+    /// <summary>Renderers left out last frame because the camera could not see them.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Cars drawn last frame at each level of detail, full first.</summary>
+    public int[] CarsByDetail { get; } = new int[CarMeshes.Levels];
 
     public DrawBatches Shadows { get; } = new();
 
-    public void Collect(RendererSet renderers)
+    /// <summary>Every renderer at full detail, seen or not.</summary>
+    public void Collect(RendererSet renderers) => Collect(renderers, null);
+
+    /// <summary>The renderers <paramref name="view"/> can see, cars at the detail their size on screen needs; all of them at full detail without a view.</summary>
+    public void Collect(RendererSet renderers, ViewVolume? view)
     {
         Solid.Clear();
         Shadows.Clear();
-        foreach (var renderer in renderers.Items) Add(renderer);
+        Culled = 0;
+        Array.Clear(CarsByDetail);
+        var items = renderers.Items;
+        for (var i = 0; i < items.Count; i++) Add(items[i], view);
     }
 
     /// <summary>
@@ -37,23 +65,46 @@ public sealed class SceneCollector
     /// </summary>
     public static Rgba PaintOf(CarModel model, Rgba color) => color == Rgba.White ? model.Paint : color;
 
-    private void Add(MeshRenderer renderer)
+    private void Add(MeshRenderer renderer, ViewVolume? view)
     {
-        var world = renderer.WorldMatrix;
         var isCar = MeshTable.TryGetCar(renderer.Mesh, out var car);
+        var level = 0;
+        if (view is { } seen)
+        {
+            var t = renderer.Transform;
+            var size = Vector3.Abs(renderer.Size * t.LossyScale);
+            var position = t.Position;
+            // A car stands on its origin; a primitive is centred on it.
+            var centre = isCar ? position + t.Up * (size.Y / 2) : position;
+            var local = seen.Local(centre);
+            var radius = size.Length() / 2;
+            if (!seen.Sees(local, renderer.CastShadows ? radius * ShadowReach : radius))
+            {
+                Culled++;
+                return;
+            }
+            if (isCar)
+            {
+                var pixels = seen.Pixels(local, MathF.Max(size.X, size.Z));
+                level = pixels < LowDetailPixels ? 2 : pixels < MiddleDetailPixels ? 1 : 0;
+            }
+        }
+        var world = renderer.WorldMatrix;
         if (isCar)
         {
-            if (car.Fixed >= 0) Solid.Add(car.Fixed, Rgba.White, world);
-            if (car.Painted >= 0) Solid.Add(car.Painted, PaintOf(car.Model, renderer.Color), world);
+            CarsByDetail[level]++;
+            var (fixedParts, paintedParts) = MeshTable.CarIds(car.Model, level);
+            if (fixedParts >= 0) Solid.Add(fixedParts, Rgba.White, world);
+            if (paintedParts >= 0) Solid.Add(paintedParts, PaintOf(car.Model, renderer.Color), world);
         }
         else
         {
             Solid.Add(MeshTable.PrimitiveId(renderer.Mesh), renderer.Color, world);
         }
-        if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, isCar);
+        if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, isCar, level);
     }
 
-    private void AddShadow(MeshRenderer renderer, bool standsOnOrigin)
+    private void AddShadow(MeshRenderer renderer, bool standsOnOrigin, int level)
     {
         var t = renderer.Transform;
         var size = Vector3.Abs(renderer.Size * t.LossyScale);
@@ -63,9 +114,38 @@ public sealed class SceneCollector
         var shrink = 1f - Math.Clamp(height, 0f, ShadowFadeHeight) / ShadowFadeHeight * 0.6f;
         var forward = t.Forward;
         var yaw = MathF.Atan2(forward.X, forward.Z);
+        if (!standsOnOrigin && renderer.Mesh == MeshNames.Cube)
+        {
+            AddBoxShadow(size, yaw, new Vector3(t.Position.X, GroundHeight + ShadowLift, t.Position.Z), shrink);
+            return;
+        }
         var footprint = Matrix4x4.CreateScale(size.X * 1.35f * shrink, 1, size.Z * 1.25f * shrink) *
             Matrix4x4.CreateRotationY(yaw) *
             Matrix4x4.CreateTranslation(t.Position.X, GroundHeight + ShadowLift, t.Position.Z);
-        Shadows.Add(MeshTable.Disc, ShadowColor, footprint);
+        Shadows.Add(level == 0 ? MeshTable.Disc : MeshTable.CoarseDisc, ShadowColor, footprint);
+    }
+
+    /// <summary>
+    /// A soft rectangle under a box: a full-strength core the size of the footprint, four bands that
+    /// fade out over <see cref="BoxShadowBorder"/>, and four quarter-disc corners. The border stays the
+    /// same width however long the box, unlike a stretched disc, which would run far past its ends.
+    /// </summary>
+    private void AddBoxShadow(Vector3 size, float yaw, Vector3 centre, float shrink)
+    {
+        var hx = size.X / 2;
+        var hz = size.Z / 2;
+        var border = BoxShadowBorder * shrink;
+        var place = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(centre);
+        var color = ShadowColor;
+        Shadows.Add(MeshTable.PrimitiveId(MeshNames.Plane), color, Matrix4x4.CreateScale(size.X, 1, size.Z) * place);
+        for (var side = 0; side < 4; side++)
+        {
+            // Side 0 is the +z edge; each next one is turned a quarter further round.
+            var turn = Matrix4x4.CreateRotationY(MathF.PI / 2 * side);
+            var (along, offset) = side % 2 == 0 ? (size.X, hz) : (size.Z, hx);
+            var (cornerX, cornerZ) = side % 2 == 0 ? (hx, hz) : (hz, hx);
+            Shadows.Add(MeshTable.ShadowEdge, color, Matrix4x4.CreateScale(along, 1, border) * Matrix4x4.CreateTranslation(0, 0, offset) * turn * place);
+            Shadows.Add(MeshTable.ShadowCorner, color, Matrix4x4.CreateScale(border, 1, border) * Matrix4x4.CreateTranslation(cornerX, 0, cornerZ) * turn * place);
+        }
     }
 }

@@ -6,7 +6,8 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// Draws the scene graph through the main camera: every batch of solid instances lit and flat-shaded,
-/// then the soft shadows blended onto the ground without writing depth, so they never hide each other.
+/// then the soft shadows blended onto the ground without writing depth, so they never hide each other,
+/// then the effects (trails and line strips, then particles), lit like the solids and blended the same way.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -25,7 +26,12 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneCollector Collector { get; } = new();
 
+    public EffectCollector EffectCollector { get; } = new();
+
     public int DrawCalls { get; private set; }
+
+    /// <summary>Leave out what the camera cannot see and draw small cars simply; off draws everything at full detail (for comparison).</summary>
+    public bool UseView { get; set; } = true;
 
     /// <summary>The clear colour: the main camera's background, or a dusk grey with no camera.</summary>
     public static Color Background(Engine engine) => Camera.Main(engine) is { } camera ? Colors.ToRaylib(camera.Background) : new Color(40, 44, 52, 255);
@@ -34,7 +40,9 @@ public sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         if (Camera.Main(engine) is not { } camera) return;
-        Collector.Collect(engine.Renderers);
+        ViewVolume? seen = UseView ? new ViewVolume(camera, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) : null;
+        Collector.Collect(engine.Renderers, seen);
+        EffectCollector.Collect(engine.Effects);
         var eye = camera.Transform.Position;
         var view = new Camera3D(
             WorldMirror.Point(eye),
@@ -50,6 +58,9 @@ public sealed class SceneRenderer : IDisposable
         shader.SetShaded(false);
         Rlgl.DisableDepthMask();
         DrawAll(Collector.Shadows);
+        shader.SetShaded(true);
+        DrawAll(EffectCollector.Ribbons);
+        DrawAll(EffectCollector.Sparks);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }

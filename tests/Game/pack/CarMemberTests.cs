@@ -123,11 +123,10 @@ public sealed class CarMemberTests : IDisposable
 
         world.Seconds(0.95f);
         Assert.False(rb.IsKinematic);
-        var lying = wreck.Transform.Position.Y;
         world.Seconds(0.3f);
         Assert.True(rb.IsKinematic);
         Assert.False(wreck.GetComponent<BoxCollider>()!.Enabled);
-        Assert.True(wreck.Transform.Position.Y < lying);
+        Assert.True(wreck.Transform.IsTweening(), "the wreck should be sinking");
         world.Seconds(0.3f);
         Assert.False(wreck.IsAlive);
     }

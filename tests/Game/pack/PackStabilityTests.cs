@@ -9,14 +9,10 @@ namespace Packdrift.Game.Tests;
 /// </summary>
 public sealed class PackStabilityTests
 {
-    [Theory]
-    [InlineData(10, "Layout50", 1.2f)]
-    [InlineData(50, "Layout50", 1.2f)]
-    // In full turns the rim of the largest layout moves faster than a car may drive (15 u/s): it trails.
-    [InlineData(100, "Layout100", 2f)]
-    public void Pack_HoldsItsShape_ThroughTwoMinutesOfDrifting(int cars, string layout, float stray)
+    /// <summary>A scene of <paramref name="objects"/> on a copy of the shipped templates, layouts and settings.</summary>
+    private static GameFixture Shipped(string objects)
     {
-        using var fx = new GameFixture();
+        var fx = new GameFixture();
         var shipped = AssetRoot.Find();
         foreach (var folder in new[] { "templates", "data", "settings" })
         {
@@ -25,7 +21,19 @@ public sealed class PackStabilityTests
                 fx.Write(Path.Combine(folder, Path.GetFileName(file)), File.ReadAllText(file));
             }
         }
-        fx.WithScenes($$"""
+        fx.WithScenes(objects);
+        Assert.True(fx.Engine.Scenes.LoadSceneNow(0), fx.Engine.Scenes.LastError);
+        return fx;
+    }
+
+    [Theory]
+    [InlineData(10, "Layout50", 1.2f)]
+    [InlineData(50, "Layout50", 1.2f)]
+    // In full turns the rim of the largest layout moves faster than a car may drive (15 u/s): it trails.
+    [InlineData(100, "Layout100", 2f)]
+    public void Pack_HoldsItsShape_ThroughTwoMinutesOfDrifting(int cars, string layout, float stray)
+    {
+        using var fx = Shipped($$"""
             [{"name": "Ground", "position": [0, -0.5, 0], "components": [{"type": "BoxCollider", "Size": [3000, 1, 3000]}]},
              {"name": "Bounds", "components": [{"type": "BoxCollider", "IsTrigger": true, "Size": [2000, 40, 2000]}, {"type": "Boundry"}]},
              {"name": "Pack", "children": [{"name": "Body", "template": "RivalPackBody", "position": [0, 0.55, 0], "components": [
@@ -33,7 +41,6 @@ public sealed class PackStabilityTests
                {"type": "CarGroupController", "_carPositionsHolder": {"asset": "{{layout}}"}, "_initCarMemberAmount": {{cars}}}]}]}]
             """);
         var engine = fx.Engine;
-        Assert.True(engine.Scenes.LoadSceneNow(0), engine.Scenes.LastError);
         var body = engine.Find("/Pack/Body")!;
         var group = body.GetComponent<CarGroupController>()!;
         var drift = body.GetComponent<DriftController>()!;
@@ -66,5 +73,30 @@ public sealed class PackStabilityTests
         Assert.True(slid > 1000, $"the pack slid in only {slid} steps");
         // Sockets stand about 1.8 apart: a car stays nearer its own socket than its neighbour's.
         Assert.True(worst < stray, $"a car strayed {worst:F2} from its socket");
+    }
+
+    [Fact]
+    public void Pack_DrivingIntoAWall_LeavesNoCarOnTheFarSide()
+    {
+        // The wall stops the body while the outer sockets lie beyond it. Uncapped, the joints pulled 13 of
+        // the 50 cars through; the drive's force cap stops that, though a car wedged at the wall's foot can
+        // still be squeezed through by its neighbours now and then.
+        using var fx = Shipped("""
+            [{"name": "Ground", "position": [0, -0.5, 0], "components": [{"type": "BoxCollider", "Size": [400, 1, 400]}]},
+             {"name": "Bounds", "components": [{"type": "BoxCollider", "IsTrigger": true, "Size": [200, 40, 200]}, {"type": "Boundry"}]},
+             {"name": "Wall", "position": [12, 1, 0], "components": [{"type": "BoxCollider", "Size": [1.2, 2, 60]}]},
+             {"name": "Pack", "children": [{"name": "Body", "template": "RivalPackBody", "position": [0, 0.55, 0], "rotation": [0, 90, 0], "components": [
+               {"type": "DriftController", "carFaction": "Neutral"},
+               {"type": "CarGroupController", "_initCarMemberAmount": 50}]}]}]
+            """);
+        var engine = fx.Engine;
+        var body = engine.Find("/Pack/Body")!;
+        body.GetComponent<DriftController>()!.StartMove();
+
+        engine.RunFor(6f, GameScene.Step);
+
+        Assert.InRange(body.Transform.Position.X, 5f, 11.4f);
+        var beyond = body.GetComponent<CarGroupController>()!.Sockets.Where(s => s.Member.IsLive()).Count(s => s.Member!.Transform.Position.X > 13.2f);
+        Assert.InRange(beyond, 0, 1);
     }
 }

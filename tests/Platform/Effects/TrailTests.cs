@@ -79,4 +79,27 @@ public sealed class TrailTests
         Assert.False(fx.GetComponent<Trail>()!.Emitting);
         Assert.Equal(2, fx.GetComponent<LineStrip>()!.PointCount);
     }
+
+    [Fact]
+    public void Hover_BobsAndSpinsFromWhereItSits_AndReturnsThereWhenSwitchedOff()
+    {
+        var obj = engine.CreateObject("Marker");
+        obj.Transform.LocalPosition = new Vector3(0, 3, 0);
+        var hover = obj.AddComponent<Hover>();
+        hover.Enabled = false;
+        hover.Amplitude = 0.5f;
+        hover.Period = 2f;
+        hover.SpinSpeed = 90f;
+        hover.Enabled = true;
+        engine.RunFrames(10, Step); // a whole upward half of the bob, and 90 degrees of turn
+        Assert.Equal(3.5f, obj.Transform.LocalPosition.Y, 3);
+        Assert.Equal(90f, obj.Transform.LocalEulerAngles.Y, 1);
+        engine.RunFrames(10, Step);
+        Assert.Equal(3f, obj.Transform.LocalPosition.Y, 3);
+        Assert.Equal(180f, obj.Transform.LocalEulerAngles.Y, 1);
+        engine.RunFrames(3, Step);
+        hover.Enabled = false;
+        Assert.Equal(new Vector3(0, 3, 0), obj.Transform.LocalPosition);
+        Assert.False(obj.Transform.IsTweening());
+    }
 }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Packdrift.Platform;
+
+namespace Packdrift.Desktop.Tests;
+
+public sealed class SceneCollectorTests
+{
+    private readonly Engine engine = new(new EngineOptions { InMemoryPreferences = true });
+    private readonly Camera camera;
+
+    public SceneCollectorTests()
+    {
+        // Looking straight down the +z axis from the origin, 60 degrees tall, on a 16:9 screen.
+        camera = engine.CreateObject("Camera").AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+    }
+
+    private ViewVolume View => new(camera, new Vector2(1280, 720));
+
+    private MeshRenderer Car(Vector3 at)
+    {
+        var car = engine.CreateObject("Car").AddComponent<MeshRenderer>();
+        car.Mesh = "blue";
+        car.Transform.Position = at;
+        return car;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 20f, true)] // straight ahead
+    [InlineData(0f, 0f, -5f, false)] // behind the camera
+    [InlineData(60f, 0f, 20f, false)] // far off to the right
+    [InlineData(12f, 0f, 20f, true)] // near the right edge (the view reaches about 20.5 across at 20 ahead)
+    [InlineData(0f, 30f, 20f, false)] // far above
+    [InlineData(0f, 0f, 2000f, false)] // beyond the far clip
+    public void OnlyWhatTheCameraSees_IsDrawn(float x, float y, float z, bool drawn)
+    {
+        Car(new Vector3(x, y, z));
+        var collector = new SceneCollector();
+        collector.Collect(engine.Renderers, View);
+        Assert.Equal(drawn ? 0 : 1, collector.Culled);
+        Assert.Equal(drawn ? 2 : 0, collector.Solid.InstanceCount);
+        collector.Collect(engine.Renderers);
+        Assert.Equal(2, collector.Solid.InstanceCount); // without a view everything is drawn
+    }
+
+    [Fact]
+    public void CarJustOffTheEdge_StillDrawsItsShadow_WhichReachesOnScreen()
+    {
+        // The car's sphere is just outside the right edge; its shadow reaches past the sphere.
+        var car = Car(new Vector3(0, 0, 10));
+        car.Size = new Vector3(2, 2, 2);
+        var edge = 10 * MathF.Tan(30 * MathUtil.Deg2Rad) * 16 / 9;
+        car.Transform.Position = new Vector3(edge + 3f, -1, 10);
+        var collector = new SceneCollector();
+        collector.Collect(engine.Renderers, View);
+        Assert.Equal(0, collector.Culled);
+        car.CastShadows = false;
+        collector.Collect(engine.Renderers, View);
+        Assert.Equal(1, collector.Culled);
+    }
+
+    [Theory]
+    [InlineData(5f, 0)] // a one-unit car 5 ahead is about 125 pixels long
+    [InlineData(20f, 1)] // about 31 pixels
+    [InlineData(60f, 2)] // about 10 pixels
+    public void CarsTakeTheLevelOfDetailOfTheirSizeOnScreen(float ahead, int level)
+    {
+        Car(new Vector3(0, 0, ahead));
+        var collector = new SceneCollector();
+        collector.Collect(engine.Renderers, View);
+        Assert.Equal(1, collector.CarsByDetail[level]);
+        Assert.True(MeshTable.TryGetCar("blue", out var car));
+        var (_, painted) = MeshTable.CarIds(car.Model, level);
+        Assert.Contains(collector.Solid.Batches, b => b.Mesh == painted && b.Count == 1);
+    }
+}
