@@ -104,12 +104,22 @@ public sealed class UiRenderer(FontSet fonts)
     /// <summary>
     /// An arrowhead at the rim of the widget's box, pointing out along its x axis as turned by its rotation
     /// about z (counter-clockwise on the screen), with a disc behind it; what sits in the middle stays clear.
+    /// A light rim and a soft shadow keep a colour close to the ground's (a green pack on grass) in sight.
     /// </summary>
     private static void DrawArrow(Graphic graphic, Vector2 center, float radius, Color color)
     {
         var angle = graphic.Transform.Rotation.ToEuler().Z * MathUtil.Deg2Rad;
         // The screen's y runs down here, the game's up, so the turn flips.
         var way = new Vector2(MathF.Cos(angle), -MathF.Sin(angle));
+        var rim = MathF.Max(1.5f, radius * 0.08f);
+        var alpha = color.A / 255f;
+        ArrowShape(center + new Vector2(0, rim), way, radius + rim, new Color(0, 0, 0, (int)(70 * alpha)));
+        ArrowShape(center, way, radius + rim, new Color(255, 255, 255, (int)(230 * alpha)));
+        ArrowShape(center, way, radius - rim * 0.5f, color);
+    }
+
+    private static void ArrowShape(Vector2 center, Vector2 way, float radius, Color color)
+    {
         var side = new Vector2(-way.Y, way.X);
         var tip = center + way * radius;
         var left = center + way * radius * 0.3f + side * radius * 0.6f;

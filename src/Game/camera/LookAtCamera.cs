@@ -108,6 +108,8 @@ public sealed class LookAtCamera : Component
 
     protected override void OnStart()
     {
+        // A label placed anywhere under its pack root starts over its pack instead of flying in from there.
+        if (_followTarget.Alive() is { } target) Transform.Position = target.Position;
         if (_bgImage is not null && Transform.Parent?.GameObject.GetComponent<GroupController>() is { } group) _bgImage.Color = group.GetColor();
         if (_showFloatingText) StartRoutine(CO_FloatingTexts());
     }
@@ -116,6 +118,7 @@ public sealed class LookAtCamera : Component
     {
         if (_followTarget.Alive() is not { } target) return;
         var t = Math.Clamp(_followSpeed * Time.DeltaTime, 0f, 1f);
-        Transform.Position += (target.Position - Transform.Position) * t;
+        // A full step lands exactly on the target, with no rounding left over.
+        Transform.Position = t >= 1f ? target.Position : Transform.Position + (target.Position - Transform.Position) * t;
     }
 }

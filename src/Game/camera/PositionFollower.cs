@@ -16,7 +16,13 @@ public sealed class PositionFollower : Component
     [Setting]
     private Transform? _lookAtTarget;
 
-    protected override void OnUpdate()
+    protected override void OnStart()
+    {
+        // 0 or less would name a point past the strip's end; such a follower only turns.
+        if (_indexOffset < 1) Log.Warning($"{GameObject.Path}: PositionFollower._indexOffset is {_indexOffset}, but it counts from the end and must be at least 1 (the last point); the follower will not move");
+    }
+
+        protected override void OnUpdate()
     {
         if (_lineStrip.Alive() is { } strip)
         {

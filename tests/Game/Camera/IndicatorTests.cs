@@ -72,6 +72,19 @@ public sealed class IndicatorTests : IDisposable
         Assert.True(Vector3.Dot(follower.Forward, towardLook) > 0.999f);
     }
 
+    [Fact]
+    public void PositionFollower_WithAnOffsetBelowOne_SaysWhereAndStays()
+    {
+        world.Load(
+            """{"name": "Strip", "components": [{"type": "LineStrip", "Points": [[10, 0, 0], [20, 0, 0]]}]}""",
+            """{"name": "Follower", "components": [{"type": "PositionFollower", "_lineStrip": {"ref": "/Strip"}, "_indexOffset": 0}]}""");
+        var lines = new List<string>();
+        world.Engine.Log.Written += entry => lines.Add(entry.Message);
+        world.Frames(10);
+        Assert.Contains(lines, l => l.Contains("/Follower: PositionFollower._indexOffset is 0"));
+        Assert.Equal(Vector3.Zero, world.Engine.Find("Follower")!.Transform.Position);
+    }
+
     private (IndicatorHelper Helper, RawImage Image, TextLabel Count) IndicatorFor(string model, int cars)
     {
         Load(model, cars, widget: "", at: Vector3.Zero);

@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace Packdrift.Platform.Tests;
+
+/// <summary>The off-screen indicator: hidden while its object shows, at the edge and pointing its way otherwise.</summary>
+public sealed class OffScreenIndicatorTests : IDisposable
+{
+    private const float Margin = 40f;
+    private readonly Engine engine = TestEngine.Create();
+    private readonly GameObject indicatorTemplate;
+
+    public OffScreenIndicatorTests()
+    {
+        engine.Input.Source = new ScriptedInput().ScreenSize(new Vector2(1280, 720));
+        // A camera at the origin looking along +z: the screen's centre is straight ahead.
+        engine.CreateObject("Camera").AddComponent<Camera>(c => c.FieldOfView = 60f);
+        engine.CreateObject("Canvas").AddComponent<Canvas>();
+        indicatorTemplate = new GameObject("Pointer");
+        indicatorTemplate.AddComponent<ScreenRect>(r => r.SizeDelta = new Vector2(64, 64));
+        indicatorTemplate.AddComponent<RawImage>(i => i.Shape = ImageShape.Arrow);
+        indicatorTemplate.AddComponent<Recorder>();
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in engine.Scene.Roots.ToArray()) engine.Destroy(root);
+        engine.Step(TestEngine.Frame);
+    }
+
+    private OffScreenIndicator Track(Vector3 at, float top = Margin, float bottom = Margin)
+    {
+        var target = engine.CreateObject("Target");
+        target.Transform.Position = at;
+        var widget = target.AddComponent<OffScreenIndicator>(w =>
+        {
+            w.Template = indicatorTemplate;
+            w.EdgeMargin = Margin;
+            w.TopMargin = top;
+            w.BottomMargin = bottom;
+        });
+        engine.Step(TestEngine.Frame);
+        return widget;
+    }
+
+    [Fact]
+    public void AnObjectOnScreen_ShowsNoIndicator_AndOneThatLeavesGetsIt()
+    {
+        var widget = Track(new Vector3(0, 0, 10));
+        Assert.NotNull(widget.Indicator);
+        Assert.False(widget.IsShown);
+        Assert.DoesNotContain(Drawn(), r => r.GameObject == widget.Indicator);
+
+        widget.Transform.Position = new Vector3(100, 0, 10);
+        engine.Step(TestEngine.Frame);
+        Assert.True(widget.IsShown);
+        Assert.Contains(Drawn(), r => r.GameObject == widget.Indicator);
+    }
+
+    [Theory]
+    [InlineData(100, 0, 1280 - Margin, 360, 1, 0)] // far right: on the right edge, pointing right
+    [InlineData(-100, 0, Margin, 360, -1, 0)] // far left
+    [InlineData(0, 100, 640, 720 - Margin, 0, 1)] // far above
+    [InlineData(0, -100, 640, Margin, 0, -1)] // far below
+    public void AnObjectOffScreen_PutsTheIndicatorOnTheEdgeTowardIt(float x, float y, float edgeX, float edgeY, float wayX, float wayY)
+    {
+        var widget = Track(new Vector3(x, y, 10));
+        var box = widget.Indicator!.GetComponent<ScreenRect>()!.Box;
+        Assert.Equal(edgeX, box.Center.X, 0.5f);
+        Assert.Equal(edgeY, box.Center.Y, 0.5f);
+        // The arrow points along its own x axis.
+        var pointing = Vector3.Transform(Vector3.UnitX, widget.Indicator.Transform.Rotation);
+        Assert.Equal(wayX, pointing.X, 3);
+        Assert.Equal(wayY, pointing.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(100, 720 - 120)] // far above: below a top bar of 120
+    [InlineData(-100, 60)] // far below: above a bottom strip of 60
+    public void TheTopAndBottomMargins_KeepTheIndicatorClearOfTheScreensBars(float y, float edgeY)
+    {
+        var widget = Track(new Vector3(0, y, 10), top: 120, bottom: 60);
+        Assert.Equal(edgeY, widget.Indicator!.GetComponent<ScreenRect>()!.Box.Center.Y, 0.5f);
+    }
+
+    [Fact]
+    public void ACornerWay_MeetsTheEdgeItReachesFirst_OnTheLineFromTheCentre()
+    {
+        // Up and right at 45 degrees on the screen: the top edge (320 from the centre less the margin) comes first.
+        var camera = Camera.Main(engine)!;
+        var widget = Track(new Vector3(40, 40, 10));
+        var point = camera.WorldToScreenPoint(widget.Transform.Position);
+        var centre = new Vector2(640, 360);
+        var way = Vector2.Normalize(new Vector2(point.X, point.Y) - centre);
+        var at = widget.Indicator!.GetComponent<ScreenRect>()!.Box.Center;
+        Assert.Equal(720 - Margin, at.Y, 0.5f);
+        var along = Vector2.Normalize(at - centre);
+        Assert.Equal(way.X, along.X, 3);
+        Assert.Equal(way.Y, along.Y, 3);
+    }
+
+    [Fact]
+    public void AnObjectBehindTheCamera_IsPointedTo_NotItsMirrorImage()
+    {
+        // Behind and to the left: the projection would land on the right; the indicator goes left.
+        var widget = Track(new Vector3(-5, 0, -10));
+        Assert.True(widget.IsShown);
+        Assert.True(widget.Indicator!.GetComponent<ScreenRect>()!.Box.Center.X < 640);
+    }
+
+    [Fact]
+    public void TheIndicator_AimsFromThisFramesCamera_NotTheLastFramesView()
+    {
+        var followed = engine.CreateObject("Followed");
+        engine.CreateObject("Rig").AddComponent<VirtualCamera>(v =>
+        {
+            v.Follow = followed.Transform;
+            v.FollowPart.FollowOffset = new Vector3(0, 0, -10);
+            v.FieldOfView = 60f;
+        });
+        var widget = Track(new Vector3(100, 0, 0));
+        Assert.True(widget.IsShown);
+        // The camera jumps to the object within one frame: in this frame's view it is on screen.
+        followed.Transform.Position = new Vector3(100, 0, 0);
+        engine.Step(TestEngine.Frame);
+        Assert.False(widget.IsShown);
+    }
+
+    [Fact]
+    public void TheIndicatorsContent_HearsOnceWhatItPointsTo()
+    {
+        var widget = Track(new Vector3(100, 0, 10));
+        engine.Step(TestEngine.Frame);
+        Assert.Equal([widget.GameObject], widget.Indicator!.GetComponent<Recorder>()!.Targets);
+    }
+
+    [Fact]
+    public void SwitchingTheWidgetOff_HidesTheIndicator_AndDestroyingItTakesItAway()
+    {
+        var widget = Track(new Vector3(100, 0, 10));
+        Assert.True(widget.IsShown);
+        widget.GameObject.SetActive(false);
+        engine.Step(TestEngine.Frame);
+        Assert.False(widget.Indicator!.ActiveSelf);
+
+        var indicator = widget.Indicator;
+        engine.Destroy(widget.GameObject);
+        engine.Step(TestEngine.Frame);
+        Assert.False(indicator.IsAlive);
+    }
+
+    private List<ScreenRect> Drawn()
+    {
+        var order = new List<ScreenRect>();
+        UiOrder.Collect(engine, order);
+        return order;
+    }
+
+    private sealed class Recorder : Component, IIndicatorContent
+    {
+        public List<GameObject> Targets { get; } = [];
+
+        public void OnIndicatorCreated(GameObject target) => Targets.Add(target);
+    }
+}
