@@ -15,6 +15,10 @@ public sealed record CommandLine
           --seconds S               run S seconds of game time, then exit; with --headless (default 60)
                                     print a summary at the end
           --scene FILE              play the scene file FILE (under assets/) instead of the level cycle
+          --record FILE             play one match of the level (from a fresh seed) and save its replay
+                                    to FILE; prints the result hash
+          --replay FILE             play the match saved in FILE again and print its result hash
+          --autoplay                the computer steers your pack, through the same stick as you
           --start                   start each match at once, without waiting for the first tap
           --help                    show this text
         """;
@@ -36,6 +40,14 @@ public sealed record CommandLine
 
     public bool Help { get; init; }
 
+    /// <summary>Where to save the replay of the match played.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The computer player steers the player's pack.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>A replay file to play back.</summary>
+    public string? Replay { get; init; }
     /// <summary>Start each match without the first tap (a headless run always does).</summary>
     public bool Start { get; init; }
 
@@ -59,6 +71,9 @@ public sealed record CommandLine
                 "--headless" => result with { Headless = true },
                 "--seconds" => result with { Seconds = PositiveFloat(flag, Value()) },
                 "--scene" => result with { Scene = ScenePick.Resolve(NonEmpty(flag, Value()), ScenePick.GameAssetFolders()) },
+                "--record" => result with { Record = NonEmpty(flag, Value()) },
+                "--replay" => result with { Replay = NonEmpty(flag, Value()) },
+                "--autoplay" => result with { Autoplay = true },
                 "--start" => result with { Start = true },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"unknown option \"{flag}\""),
@@ -66,6 +81,10 @@ public sealed record CommandLine
         }
         if (result.Screenshot is not null && result.Frames is null) throw new FormatException("--screenshot needs --frames");
         if (result.Headless && result.Screenshot is not null) throw new FormatException("--screenshot needs a window; drop --headless");
+        if (result.Record is not null && result.Replay is not null) throw new FormatException("--record and --replay go one at a time");
+        if ((result.Record ?? result.Replay) is not null && result.Scene is not null) throw new FormatException("--record and --replay play a level of the build; drop --scene");
+        if (result.Replay is not null && result.Level is not null) throw new FormatException("--replay plays the level it was recorded in; drop --level");
+        if (result.Replay is not null && result.Autoplay) throw new FormatException("--replay plays the recorded input; drop --autoplay");
         return result;
     }
 

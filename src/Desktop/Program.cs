@@ -20,6 +20,7 @@ if (options.Help)
 
 try
 {
+    if (options.Headless && (options.Record ?? options.Replay) is not null) return HeadlessReplay.Run(options, Console.Out, Console.Error);
     return options.Headless ? HeadlessRun.Run(options, Console.Out) : WindowRun.Run(options, Console.Out, Console.Error);
 }
 catch (Exception e) when (e is LevelLoadException or DirectoryNotFoundException)
