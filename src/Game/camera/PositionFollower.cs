@@ -22,7 +22,7 @@ public sealed class PositionFollower : Component
         if (_indexOffset < 1) Log.Warning($"{GameObject.Path}: PositionFollower._indexOffset is {_indexOffset}, but it counts from the end and must be at least 1 (the last point); the follower will not move");
     }
 
-        protected override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (_lineStrip.Alive() is { } strip)
         {
