@@ -31,15 +31,17 @@ json.dump(level, open(path, "w"))
 PY
 }
 
-# shot FRAMES FILE ASSETS [TAP_AFTER_SECONDS]: runs the game for FRAMES frames and keeps its last picture.
+# shot FRAMES FILE ASSETS [tap]: runs the game for FRAMES frames and keeps its last picture; with "tap",
+# clicks the pre-game screen as soon as the level has started, so FRAMES counts on from about there.
 shot() {
   local home
   home=$(mktemp -d -p "$work")
   XDG_CONFIG_HOME="$home/c" XDG_DATA_HOME="$home/d" PACKDRIFT_ASSETS="$3" \
-    dotnet "$game" --frames "$1" --screenshot "$2" >/dev/null 2>&1 &
+    dotnet "$game" --frames "$1" --screenshot "$2" >"$home/out" 2>&1 &
   local pid=$!
   if [ -n "${4:-}" ]; then
-    sleep "$4"
+    until grep -qs "Level Start" "$home/out" || ! kill -0 "$pid" 2>/dev/null; do sleep 0.05; done
+    sleep 0.3
     xdotool search --sync --name Packdrift windowfocus --sync >/dev/null 2>&1 || true
     xdotool mousemove 300 300 mousedown 1 sleep 0.15 mouseup 1
   fi
@@ -50,6 +52,6 @@ shot() {
 variant short short
 variant empty empty
 shot 200 docs/pregame.png "$PWD/assets"
-shot 330 docs/match.png "$PWD/assets" 4
-shot 480 docs/win.png "$work/short" 4
-shot 330 docs/lose.png "$work/empty" 4
+shot 330 docs/match.png "$PWD/assets" tap
+shot 480 docs/win.png "$work/short" tap
+shot 330 docs/lose.png "$work/empty" tap

@@ -13,10 +13,12 @@ public sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
+    /// <summary>The pad's buttons under the engine's numbers (<see cref="PadButtons"/>), the cross included for the menus.</summary>
     private static readonly (GamepadButton Raylib, int Index)[] ButtonMap =
     [
-        (GamepadButton.RightFaceDown, 0), (GamepadButton.RightFaceRight, 1), (GamepadButton.RightFaceLeft, 2), (GamepadButton.RightFaceUp, 3),
-        (GamepadButton.LeftTrigger1, 4), (GamepadButton.RightTrigger1, 5), (GamepadButton.MiddleLeft, 6), (GamepadButton.MiddleRight, 7),
+        (GamepadButton.RightFaceDown, PadButtons.South), (GamepadButton.RightFaceRight, PadButtons.East), (GamepadButton.RightFaceLeft, PadButtons.West), (GamepadButton.RightFaceUp, PadButtons.North),
+        (GamepadButton.LeftTrigger1, PadButtons.LeftShoulder), (GamepadButton.RightTrigger1, PadButtons.RightShoulder), (GamepadButton.MiddleLeft, PadButtons.Select), (GamepadButton.MiddleRight, PadButtons.Start),
+        (GamepadButton.LeftFaceUp, PadButtons.Up), (GamepadButton.LeftFaceRight, PadButtons.Right), (GamepadButton.LeftFaceDown, PadButtons.Down), (GamepadButton.LeftFaceLeft, PadButtons.Left),
     ];
 
     /// <summary>When false (the window is away), nothing is held, so a drag in progress ends cleanly.</summary>

@@ -92,6 +92,7 @@ public sealed class WindowRun : IDisposable
     private int Loop()
     {
         if (!GameHost.LoadFirstScene(engine, options)) return 1;
+        using var autoStart = options.Start ? new MatchAutoStart() : null;
         while (!engine.QuitRequested && !loadError.QuitChosen)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -110,6 +111,7 @@ public sealed class WindowRun : IDisposable
             var seconds = options.Frames is null && !afterWait ? Raylib.GetFrameTime() : 1f / 60f;
             frame++;
             engine.Step(seconds);
+            autoStart?.AfterFrame();
             sound.Play(engine.Audio);
             if (frame == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (options.Frames is { } frames && frame >= frames) break;
@@ -133,6 +135,8 @@ public sealed class WindowRun : IDisposable
     private void ApplyFullScreen()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) PlayerSettings.SetFullScreen(engine, !PlayerSettings.FullScreen(engine));
+        // A hidden window cannot go full screen; the first frame shows it.
+        if (frame == 0) return;
         var wanted = PlayerSettings.FullScreen(engine);
         if (fullScreenShown == wanted) return;
         var first = fullScreenShown is null;

@@ -3,7 +3,8 @@ using Packdrift.Platform;
 /// <summary>
 /// Turns what happens in a match into sounds: a car picked up by the player's pack, a car the player
 /// loses to a ram, a rival's car blown up, the player's boost, the last seconds of the clock, the win
-/// and the loss. Sits beside the screens; the packs are those of the scene when it starts.
+/// and the loss, and a gas tank going off. Sits beside the screens; the packs and tanks are those of the
+/// scene when it starts.
 /// </summary>
 public sealed class SoundCues : Component
 {
@@ -22,6 +23,7 @@ public sealed class SoundCues : Component
 
     private readonly List<(CarGroupController Pack, Action<int> OnCount, Action? OnBoost)> packs = [];
     private readonly Dictionary<CarGroupController, int> counts = [];
+    private readonly List<GasTank> quietTanks = [];
 
     protected override void OnEnable()
     {
@@ -42,6 +44,18 @@ public sealed class SoundCues : Component
             if (onBoost is not null) pack.OnBoostTriggered.Subscribe(onBoost);
             packs.Add((pack, OnCount, onBoost));
         }
+        quietTanks.AddRange(Engine.FindObjectsOfType<GasTank>());
+    }
+
+    // A tank tells no one when it goes off; the few of a level are looked at once a frame.
+    protected override void OnUpdate()
+    {
+        for (var i = quietTanks.Count - 1; i >= 0; i--)
+        {
+            if (quietTanks[i].Alive() is { IsTriggered: false }) continue;
+            if (quietTanks[i].IsAlive) Engine.Audio.Play(GasTank);
+            quietTanks.RemoveAt(i);
+        }
     }
 
     protected override void OnDisable()
@@ -56,6 +70,7 @@ public sealed class SoundCues : Component
         }
         packs.Clear();
         counts.Clear();
+        quietTanks.Clear();
     }
 
     private void Counted(CarGroupController pack, bool isPlayer, int alive)

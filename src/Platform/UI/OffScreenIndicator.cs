@@ -7,9 +7,13 @@ namespace Packdrift.Platform;
 /// from <see cref="Template"/> under <see cref="Canvas"/> (telling every <see cref="IIndicatorContent"/>
 /// of the copy what it points to), and after each frame's camera placement it hides the indicator while
 /// the object shows, or pins it to the screen edge on the way to the object, turned to point there.
+/// Indicators that would land on one another slide apart along the edge, the later ones giving way.
 /// </summary>
 public sealed class OffScreenIndicator : Component
 {
+    // The widgets of every engine in the order they were switched on; each frame they place themselves in this order.
+    private static readonly List<OffScreenIndicator> Live = [];
+
     [Setting]
     public GameObject? Template;
 
@@ -57,8 +61,11 @@ public sealed class OffScreenIndicator : Component
 
     protected override void OnLateUpdate() => Place();
 
+    protected override void OnEnable() => Live.Add(this);
+
     protected override void OnDisable()
     {
+        Live.Remove(this);
         if (Indicator.Alive() is { } indicator) indicator.SetActive(false);
     }
 
@@ -91,10 +98,59 @@ public sealed class OffScreenIndicator : Component
         var half = Vector2.Max((high - low) / 2, Vector2.One);
         var stretch = MathF.Min(half.X / MathF.Max(MathF.Abs(way.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(way.Y), 1e-6f));
         var edge = centre + way * stretch;
+        edge = GiveWay(edge, low, high, rect.SizeDelta * scale);
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
         rect.AnchoredPosition = edge / rect.ScaleFactor;
         indicator.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(way.Y, way.X));
+    }
+
+    /// <summary>
+    /// Slides <paramref name="at"/> along the edge it sits on until it clears the indicators placed before it
+    /// this frame: away from the first one it meets, and the other way if the edge runs out.
+    /// </summary>
+    private Vector2 GiveWay(Vector2 at, Vector2 low, Vector2 high, Vector2 size)
+    {
+        var onSide = MathF.Abs(at.X - low.X) < 0.5f || MathF.Abs(at.X - high.X) < 0.5f;
+        var along = onSide ? Vector2.UnitY : Vector2.UnitX;
+        var step = Vector2.Dot(size, along);
+        var start = at;
+        var sign = 0f;
+        for (var tries = 0; tries < 2 * Live.Count + 2; tries++)
+        {
+            if (Blocker(at, size) is not { } theirs) return at;
+            if (sign == 0f)
+            {
+                var d = Vector2.Dot(at - theirs, along);
+                sign = MathF.Abs(d) > 0.01f ? MathF.Sign(d) : 1f;
+            }
+            var next = at * (Vector2.One - along) + along * (Vector2.Dot(theirs, along) + sign * step);
+            var clamped = Vector2.Clamp(next, low, high);
+            if (clamped != next)
+            {
+                // The edge ran out this way: start again from the first place and go the other way.
+                if (sign < 0 && Vector2.Dot(start - at, along) > 0) return at;
+                sign = -sign;
+                at = start;
+                continue;
+            }
+            at = next;
+        }
+        return at;
+    }
+
+    /// <summary>The centre of an indicator placed before this one this frame that <paramref name="at"/> would overlap.</summary>
+    private Vector2? Blocker(Vector2 at, Vector2 size)
+    {
+        foreach (var other in Live)
+        {
+            if (other == this) break;
+            if (other.Engine != Engine || !other.IsShown || other.Indicator!.GetComponent<ScreenRect>() is not { } rect) continue;
+            var theirs = rect.Box.Center;
+            var gap = at - theirs;
+            if (MathF.Abs(gap.X) < size.X - 0.5f && MathF.Abs(gap.Y) < size.Y - 0.5f) return theirs;
+        }
+        return null;
     }
 
     private Canvas? FirstScreenCanvas()

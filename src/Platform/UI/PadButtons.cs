@@ -12,6 +12,10 @@ public static class PadButtons
 
     public const int North = 3;
 
+    public const int LeftShoulder = 4;
+
+    public const int RightShoulder = 5;
+
     public const int Select = 6;
 
     /// <summary>The start button: opens and closes the pause screen.</summary>

@@ -37,6 +37,22 @@ public sealed class HudLayoutTests : IDisposable
         AssertLaidOut(width, height, Panels + "/End Game/Win/Card", "Standings Canvas/Final/Panel", "UI/Canvas/InGame/Screen/Top Bar/Restart", Panels + "/Level/Badge");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void OffScreenArrows_OfPacksTheSameWay_StandApart(int width, int height)
+    {
+        Show(width, height);
+        scene.Engine.RunFor(1f);
+        var shown = scene.Engine.FindObjectsOfType<OffScreenIndicator>().Where(w => w.IsShown).ToList();
+        Assert.True(shown.Count >= 2, "at the start the rivals are off screen, beyond the top edge");
+        var boxes = shown.Select(w => w.Indicator!.GetComponent<ScreenRect>()!.Box).ToList();
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            for (var j = i + 1; j < boxes.Count; j++) Assert.False(Overlap(boxes[i], boxes[j]), $"arrows at {boxes[i]} and {boxes[j]} cover each other");
+        }
+    }
+
     private void Show(int width, int height)
     {
         scene.Input.ScreenSize(new Vector2(width, height));

@@ -15,6 +15,7 @@ public sealed class SoundCuesTests : IDisposable
         world.Load(PackWorld.Ground,
             PackWorld.Pack("Player", new Vector3(0, 0.55f, 0), """ "_initCarMemberAmount": 3, "_carPositionsHolder": {"asset": "Six"} """, faction: "Player"),
             PackWorld.Pack("Rival", new Vector3(40, 0.55f, 0), """ "_initCarMemberAmount": 3, "_carPositionsHolder": {"asset": "Six"} """),
+            """{"name": "Tank", "components": [{"type": "GasTank"}]}""",
             """{"name": "Sounds", "components": [{"type": "SoundCues"}]}""");
         Frame();
         played.Clear();
@@ -40,6 +41,16 @@ public sealed class SoundCuesTests : IDisposable
         world.Group("Rival").SpawnCar(1);
         Frame();
         Assert.Equal([SoundCues.Pickup, SoundCues.Ram, SoundCues.Explosion], played);
+    }
+
+    [Fact]
+    public void AGasTankGoingOff_IsHeardOnce()
+    {
+        var tank = world.Engine.Find("Tank")!.GetComponent<GasTank>()!;
+        typeof(GasTank).GetField("_isTriggered", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(tank, true);
+        Frame();
+        Frame();
+        Assert.Equal([SoundCues.GasTank], played);
     }
 
     [Fact]
