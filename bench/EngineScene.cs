@@ -78,5 +78,8 @@ internal sealed class EngineScene : IBenchScene
         return max;
     }
 
+    /// <summary>Where this world's steps spent their time since it was last reset.</summary>
+    public PhysicsCost Cost => engine.Physics.Cost;
+
     public void Dispose() => engine.Physics.Dispose();
 }

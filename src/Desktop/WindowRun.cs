@@ -112,10 +112,10 @@ public sealed class WindowRun : IDisposable
             if (failed is { } index) loadError.Update(engine, index);
             // The error screen takes the keys and clicks; the scene behind it hears nothing.
             input.Enabled = sdk.WindowShown && failed is null;
-            // The last frame ended in a wait for an event, so its length is how long the player left the
-            // game paused: the frame after it counts as one ordinary frame.
-            var afterWait = waitingForEvents;
-            WaitForEventsWhilePaused();
+            // The last frame ended in a wait for an event, so its length is how long the game stood still:
+            // the frame after it counts as one ordinary frame. So does the first, whose length is the start-up.
+            var afterWait = waitingForEvents || frame == 0;
+            WaitForEventsWhileStill(failed is null);
             ApplyFrameRate();
             var seconds = options.Frames is null && !afterWait ? Raylib.GetFrameTime() : 1f / 60f;
             if (replay is not null && !replayDone) seconds = replay.NextFrameSeconds(seconds);
@@ -185,15 +185,15 @@ public sealed class WindowRun : IDisposable
     }
 
     /// <summary>
-    /// While the game is paused nothing on screen moves, so the loop sleeps until the window has an event
-    /// (a key, the mouse, focus, a resize) instead of redrawing the same picture sixty times a second,
-    /// which on a software renderer costs whole cores. A run of a fixed number of frames never waits.
+    /// While scaled time stands (the pause screen, a window that is away) and no tween plays on unscaled
+    /// time, nothing on screen moves: the loop then sleeps until the window has an event (a key, the
+    /// mouse, focus, a resize) instead of redrawing the same picture sixty times a second, which on a
+    /// software renderer costs whole cores. Runs of a set length never wait.
     /// </summary>
-    private void WaitForEventsWhilePaused()
+    private void WaitForEventsWhileStill(bool sceneShown)
     {
-        // Scaled time stops for the pause screen and while the platform hides the game; the pause screen
-        // still answers at once, as every key or click is an event.
-        var wait = engine.Time.TimeScale == 0f && engine.Scenes.FailedSceneIndex is null && options.Frames is null && options.Seconds is null;
+        var wait = sceneShown && options.Frames is null && options.Seconds is null
+            && engine.Time.TimeScale == 0f && engine.Tweens.UnscaledCount == 0;
         if (wait == waitingForEvents) return;
         waitingForEvents = wait;
         if (wait) Raylib.EnableEventWaiting();

@@ -13,8 +13,9 @@ public sealed partial class PhysicsWorld
     private readonly List<List<(Collider Trigger, Collider Other)>> foundLists = [];
     private readonly ThreadLocal<List<(Collider Trigger, Collider Other)>> found;
     private readonly List<(Collider Trigger, Collider Other)> enters = [];
-    private HashSet<(long, long)> overlapsNow = [];
-    private HashSet<(long, long)> overlapsBefore = [];
+    private Dictionary<(long, long), Overlap> overlapsNow = [];
+    private Dictionary<(long, long), Overlap> overlapsBefore = [];
+    private readonly List<(long, long)> overlapsGone = [];
 
     private List<(Collider Trigger, Collider Other)> NewFoundList()
     {
@@ -58,15 +59,22 @@ public sealed partial class PhysicsWorld
     {
         triggers.Remove(collider);
         var serial = collider.Serial;
-        overlapsBefore.RemoveWhere(p => p.Item1 == serial || p.Item2 == serial);
+        foreach (var key in overlapsBefore.Keys)
+        {
+            if (key.Item1 == serial || key.Item2 == serial) overlapsGone.Add(key);
+        }
+        foreach (var key in overlapsGone) overlapsBefore.Remove(key);
+        overlapsGone.Clear();
     }
 
     /// <summary>
-    /// Finds the overlaps of every trigger after the world step: candidates from the pairs the world's
-    /// box tree already keeps (no query of our own per trigger), then the exact shape test, spread over
-    /// the worker threads when the step is. An overlap that did not exist after the previous step is
-    /// kept for <see cref="ReportTriggerEnters"/>, triggers in joining order and, per trigger, the other
-    /// colliders in joining order.
+    /// Gathers the trigger overlaps the world step found. Jitter2 hands every pair of shapes whose boxes
+    /// overlap to <see cref="LayerFilter"/> in its narrow phase, spread over its workers; a pair with a
+    /// trigger makes no contact there but takes the exact shape test, at the poses the step started from
+    /// (so an overlap is seen one step after the step that made it), and lands in its thread's list. An
+    /// overlap that did not exist after the previous step is kept for <see cref="ReportTriggerEnters"/>,
+    /// triggers in joining order and, per trigger, the other colliders in joining order. Jitter2 drops
+    /// pairs in which neither body moves (asleep or static): their overlaps stand as they were.
     /// </summary>
     private void FindTriggerOverlaps()
     {
@@ -74,22 +82,35 @@ public sealed partial class PhysicsWorld
         enters.Clear();
         if (triggers.Count > 0)
         {
-            world.DynamicTree.EnumerateOverlaps(collectOverlap, MultiThreaded);
             foreach (var list in foundLists)
             {
                 foreach (var (trigger, other) in list)
                 {
                     var key = trigger.Serial < other.Serial ? (trigger.Serial, other.Serial) : (other.Serial, trigger.Serial);
-                    if (overlapsNow.Add(key) && !overlapsBefore.Contains(key)) enters.Add((trigger, other));
+                    if (overlapsNow.TryAdd(key, new Overlap(trigger, other, false)) && !overlapsBefore.ContainsKey(key)) enters.Add((trigger, other));
                 }
                 // Emptied at once so the lists do not keep an unloaded scene's colliders alive.
                 list.Clear();
+            }
+            foreach (var (key, overlap) in overlapsBefore)
+            {
+                if (overlapsNow.ContainsKey(key)) continue;
+                // A pair whose bodies both rest stands as it was. A pair one of whose bodies just woke is
+                // handed over again only from the next step on, so a first miss is forgiven once.
+                if (BothAtRest(overlap.Trigger, overlap.Other)) overlapsNow.Add(key, overlap with { Missed = false });
+                else if (!overlap.Missed) overlapsNow.Add(key, overlap with { Missed = true });
             }
             // The threads hand pairs over in no set order; only the new ones are reported, so only they are sorted.
             enters.Sort(static (a, b) => a.Trigger.Serial != b.Trigger.Serial ? a.Trigger.Serial.CompareTo(b.Trigger.Serial) : a.Other.Serial.CompareTo(b.Other.Serial));
         }
         (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
     }
+
+    /// <summary>A trigger overlap standing after a step; <see cref="Missed"/> when the last step did not see it.</summary>
+    private readonly record struct Overlap(Collider Trigger, Collider Other, bool Missed);
+
+    private static bool BothAtRest(Collider a, Collider b) =>
+        a.Body is { } bodyA && b.Body is { } bodyB && !bodyA.Body.IsActive && !bodyB.Body.IsActive;
 
     /// <summary>
     /// Tells both sides of each new overlap, on the main thread, after the poses are written back: each
@@ -127,11 +148,9 @@ public sealed partial class PhysicsWorld
     private static bool TookPartInStep(Collider collider) =>
         collider.IsActiveAndEnabled || (collider.IsAlive && collider.IsPendingDestroy && collider.IsEnabledCalled);
 
-    /// <summary>One pair of the box tree; may run on a worker thread, so it only reads, and writes to its thread's own list.</summary>
-    private void CollectOverlap(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    /// <summary>A pair with a trigger, from the narrow phase; may run on a worker thread, so it only reads, and writes to its thread's own list.</summary>
+    private void NoteTriggerPair(ColliderShape a, ColliderShape b)
     {
-        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return;
-        if (!a.IsTrigger && !b.IsTrigger) return;
         if (!Overlaps(a, b)) return;
         // The trigger side first; of two triggers, the one that joined first.
         var aFirst = a.IsTrigger && (!b.IsTrigger || a.Collider.Serial < b.Collider.Serial);

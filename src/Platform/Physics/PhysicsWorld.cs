@@ -20,7 +20,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<PhysicsBody> movingBodies = [];
     private readonly List<PhysicsBody> staticBodies = [];
     private static readonly Lock SharedPoolGate = new();
-    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> collectOverlap;
     private PhysicsLayers layers = PhysicsLayers.Default;
 
     public PhysicsWorld(Engine engine)
@@ -28,9 +27,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         this.engine = engine;
         world = new World();
         world.BroadPhaseFilter = new LayerFilter(this);
-        collectOverlap = CollectOverlap;
         found = new ThreadLocal<List<(Collider Trigger, Collider Other)>>(NewFoundList);
         world.SubstepCount = 1;
+        // Left running, Jitter2's workers spin at full speed until the next step, which at one step a
+        // frame is most of the time (and all of it while paused); in the regular model the world parks
+        // them after each step and the next step wakes them.
         world.ThreadModel = World.ThreadModelType.Regular;
         Gravity = new Vector3(0f, -9.81f, 0f);
     }
@@ -144,32 +145,21 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         foreach (var body in movingBodies) PrepareBody(body, deltaTime);
         // An empty world (the logo, the loading screen) has nothing to simulate; stepping it would only wake the workers.
         if (BodyCount == 0) return;
-        long solverStarted, searchStarted, searchEnded;
+        // The trigger pairs' shape tests run inside the world step (in its narrow phase, see LayerFilter),
+        // so they count as solver time; the search afterwards only gathers what the step found.
+        var solverStarted = Stopwatch.GetTimestamp();
         if (MultiThreaded)
         {
             // Jitter2's worker pool is one for the process; two worlds must not hand it work at once.
-            lock (SharedPoolGate)
-            {
-                solverStarted = Stopwatch.GetTimestamp();
-                world.Step(deltaTime, multiThread: true);
-                searchStarted = Stopwatch.GetTimestamp();
-                FindTriggerOverlaps();
-                searchEnded = Stopwatch.GetTimestamp();
-                // Left running, the workers spin at full speed until the next step, which at one step a
-                // frame is most of the time (and all of it while paused). The world parks them after its
-                // own step (the regular thread model), but the trigger pass wakes them again: park them
-                // here, the next step wakes them.
-                JitterPool.Instance.PauseWorkers();
-            }
+            lock (SharedPoolGate) world.Step(deltaTime, multiThread: true);
         }
         else
         {
-            solverStarted = Stopwatch.GetTimestamp();
             world.Step(deltaTime, multiThread: false);
-            searchStarted = Stopwatch.GetTimestamp();
-            FindTriggerOverlaps();
-            searchEnded = Stopwatch.GetTimestamp();
         }
+        var searchStarted = Stopwatch.GetTimestamp();
+        FindTriggerOverlaps();
+        var searchEnded = Stopwatch.GetTimestamp();
         foreach (var body in movingBodies) FinishBody(body);
         var reportStarted = Stopwatch.GetTimestamp();
         if (ReportTriggers) ReportTriggerEnters();
@@ -303,13 +293,20 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         return lengthSquared > max * max ? v * (max / MathF.Sqrt(lengthSquared)) : v;
     }
 
-    /// <summary>Keeps triggers out of contacts and applies the layer matrix; runs on worker threads, so it reads only shape fields.</summary>
+    /// <summary>
+    /// Applies the layer matrix and keeps triggers out of contacts, noting their overlaps instead; runs on
+    /// worker threads, so it reads only shape and body fields.
+    /// </summary>
     private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-            if (a.IsTrigger || b.IsTrigger) return false;
+            if (a.IsTrigger || b.IsTrigger)
+            {
+                owner.NoteTriggerPair(a, b);
+                return false;
+            }
             return owner.layers.Collide(a.Layer, b.Layer);
         }
     }

@@ -27,6 +27,18 @@ public sealed class TweenRunner : IEngineSystem
         }
     }
 
+    /// <summary>Top-level tweens and sequences still running on unscaled time, which move even while scaled time stands.</summary>
+    public int UnscaledCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var tween in running) if (tween.IsUnscaled && IsRunning(tween)) count++;
+            foreach (var tween in added) if (tween.IsUnscaled && IsRunning(tween)) count++;
+            return count;
+        }
+    }
+
     /// <summary>A new empty sequence, running from the next frame.</summary>
     public Sequence Sequence() => Add(new Sequence());
 

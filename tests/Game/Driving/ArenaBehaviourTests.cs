@@ -48,7 +48,8 @@ public sealed class ArenaBehaviourTests : IDisposable
             {
                 scene.Engine.RunFor(1f);
                 nearest = MathF.Min(nearest, NearestRival());
-                if (second >= 10) lateDistances.Add(NearestRival());
+                // A pack the rivals have rammed bare is out of play; they have caught it, and circle where it was.
+                if (second >= 10 && Player.GameObject.ActiveInHierarchy) lateDistances.Add(NearestRival());
             }
         }
         finally
@@ -56,7 +57,8 @@ public sealed class ArenaBehaviourTests : IDisposable
             Actions.OnLevelEnd.Unsubscribe(End);
         }
         Assert.True(nearest < 5f, $"nearest rival came to {nearest} (started at {start})");
-        if (!ended) Assert.True(lateDistances.Average() < start / 2, $"nearest rival kept {lateDistances.Average()} away late on (started at {start})");
+        if (lateDistances.Count == 0) return;
+        Assert.True(lateDistances.Average() < start / 2, $"nearest rival kept {lateDistances.Average()} away late on (started at {start})");
     }
 
     [Fact]

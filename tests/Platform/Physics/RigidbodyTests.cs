@@ -144,7 +144,7 @@ public sealed class RigidbodyTests
         var engine = TestEngine.Create();
         PhysicsScene.Ground(engine);
         PhysicsScene.Box(engine, new Vector3(0, 3, 0));
-        // The trigger pass after the world step hands the workers a second batch of work.
+        // A trigger too, so the trigger pass runs with the step.
         PhysicsScene.Box(engine, new Vector3(0, 3, 0), trigger: true);
 
         // Left spinning, they would burn a core each for as long as the game waits between steps (or is paused).

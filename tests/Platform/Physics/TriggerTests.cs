@@ -74,6 +74,21 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void CarThatFallsAsleepInsideATrigger_IsNotReportedAgain_WhenItWakes()
+    {
+        var (engine, pickup) = PickupScene();
+        PhysicsScene.Ground(engine);
+        var car = PhysicsScene.Box(engine, new Vector3(0, 0.5f, 0), name: "Car");
+
+        // Resting for three seconds puts the car to sleep, and the world stops looking at its pairs.
+        PhysicsScene.Steps(engine, 150);
+        car.Velocity = new Vector3(0.5f, 0, 0);
+        PhysicsScene.Steps(engine, 10);
+
+        Assert.Equal(["Car"], pickup.Entered);
+    }
+
+    [Fact]
     public void ColliderDestroyedByAnEarlierReport_StillHearsTheRestOfItsStep()
     {
         // Two cars that ram each other in one step: the first report destroys the second car, which
