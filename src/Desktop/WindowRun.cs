@@ -96,7 +96,8 @@ public sealed class WindowRun : IDisposable
         {
             if (Raylib.WindowShouldClose()) break;
             ApplyFullScreen();
-            sdk.WindowShown = WindowIsThere();
+            // A run of set length plays through: on a test display the focus comes and goes with other windows.
+            sdk.WindowShown = options.Frames is not null || options.Seconds is not null || WindowIsThere();
             var failed = engine.Scenes.FailedSceneIndex;
             loadFailed |= failed is not null;
             if (failed is { } index) loadError.Update(engine, index);
