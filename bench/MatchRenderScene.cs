@@ -5,10 +5,11 @@ using Packdrift.Platform;
 namespace Packdrift.Bench;
 
 /// <summary>
-/// A match as the window shows it, for the render bench: an arena 64 units across, six packs of 50
-/// cars (each car 1.6 units long, with a skid trail that comes and goes) driving loops, 40 car pickups
+/// A crowded match for the render bench: an arena 64 units across, six packs of 50 cars (each car 1.6
+/// units long, with a skid trail that comes and goes) driving loops close together, 40 car pickups
 /// that hover and spin, boosts, obstacles and gas tanks, one looping boost effect, and the camera on
-/// the player's pack at the far offset a full pack gets. No physics: the render bench measures drawing.
+/// the first pack at the far offset a full pack gets. No physics: it puts more in view than a real
+/// match does, to load the drawing.
 /// </summary>
 internal static class MatchRenderScene
 {
@@ -131,19 +132,6 @@ internal static class MatchRenderScene
             Transform.Rotation = MathUtil.LookRotation(new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)));
             var emitting = ((int)(Time.Time / 2 + Phase) & 1) == 0;
             foreach (var trail in trails) trail.Emitting = emitting;
-        }
-    }
-
-    /// <summary>Keeps the camera at an offset from its target, looking at it.</summary>
-    private sealed class FollowAbove : Component
-    {
-        public Transform Target = null!;
-        public Vector3 Offset;
-
-        protected override void OnLateUpdate()
-        {
-            var at = Target.Position;
-            Transform.SetPositionAndRotation(at + Offset, MathUtil.LookRotation(-Offset));
         }
     }
 }

@@ -10,8 +10,10 @@ namespace Packdrift.Bench;
 /// Frames per second at 1280x720 through the game (engine step, culling, levels of detail, batching,
 /// effects, UI) and through a bare raylib loop that draws every car at full detail from matrices
 /// computed once, plus the game with culling and levels of detail off, to show what they buy. The
-/// scene is a match (six packs of 50 cars, pickups, trails; see <see cref="MatchRenderScene"/>), or
-/// with "arena" the older still scene of 500 cars in view. Rounds alternate so all three see the same
+/// scene is the match benchmark's level (six packs of 50 cars on the rivals' steering with pickups and
+/// hazards, physics and all; see <see cref="MatchLevel"/>) seen from above the first pack; with "crowd"
+/// six packs close together and no physics (<see cref="MatchRenderScene"/>); with "arena" the older
+/// still scene of 500 cars in view. Rounds alternate so all three see the same
 /// machine state. Needs a display (run it under xvfb-run on a machine without one).
 /// </summary>
 public static class RenderBench
@@ -24,15 +26,27 @@ public static class RenderBench
     public static unsafe void Run(string[] args)
     {
         var arena = args.Contains("arena");
+        var crowd = args.Contains("crowd");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Packdrift render bench");
         Raylib.SetTargetFPS(0);
 
-        var engine = new Engine(new EngineOptions { InMemoryPreferences = true });
+        string? matchAssets = null;
+        Engine engine;
+        if (arena || crowd)
+        {
+            engine = new Engine(new EngineOptions { InMemoryPreferences = true });
+            if (arena) BuildArena(engine);
+            else MatchRenderScene.Build(engine);
+        }
+        else
+        {
+            matchAssets = MatchLevel.Write();
+            engine = LoadMatch(matchAssets);
+        }
         engine.Input.Source = new RaylibInput();
-        if (arena) BuildArena(engine);
-        else MatchRenderScene.Build(engine);
-        engine.RunFrames(2);
+        // A second into a match the packs have settled and joined their bodies.
+        engine.RunFrames(arena || crowd ? 2 : 60);
         using var fonts = new FontSet();
         var ui = new UiRenderer(fonts);
         using var scene = new SceneRenderer();
@@ -80,7 +94,7 @@ public static class RenderBench
         }
 
         // The floor under both: the clear and the ground alone, the least a frame of this view costs here.
-        var groundBatch = bareBatches.First(b => b.Shaded && b.Mesh == MeshTable.PrimitiveId(MeshNames.Plane));
+        var groundBatch = bareBatches.FirstOrDefault(b => b.Shaded && b.Mesh == MeshTable.PrimitiveId(MeshNames.Plane));
         void FloorFrame()
         {
             Raylib.BeginDrawing();
@@ -89,8 +103,11 @@ public static class RenderBench
             Raylib.BeginMode3D(view);
             shader.SetFrame(WorldMirror.Point(SceneRenderer.SunDirection), WorldMirror.Point(eye));
             shader.SetShaded(true);
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(groundBatch.Color);
-            Raylib.DrawMeshInstanced(meshes[groundBatch.Mesh], material, groundBatch.Item3, groundBatch.Item3.Length);
+            if (groundBatch.Item3 is { } ground)
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(groundBatch.Color);
+                Raylib.DrawMeshInstanced(meshes[groundBatch.Mesh], material, ground, ground.Length);
+            }
             Raylib.EndMode3D();
             Raylib.EndDrawing();
         }
@@ -166,9 +183,9 @@ public static class RenderBench
         gameFrameMs.Sort();
         var p95 = gameFrameMs[(int)(gameFrameMs.Count * 0.95)];
         string Rounded(List<double> fps) => string.Join(", ", fps.Select(f => f.ToString("0.0")));
-        Console.WriteLine(arena
-            ? $"{ArenaCars} cars + arena at 1280x720: {engine.Renderers.Count} renderers"
-            : $"match at 1280x720: {MatchRenderScene.Packs} packs of {MatchRenderScene.CarsPerPack} cars, pickups and trails: {engine.Renderers.Count} renderers");
+        Console.WriteLine(arena ? $"{ArenaCars} cars + arena at 1280x720: {engine.Renderers.Count} renderers"
+            : crowd ? $"crowded match at 1280x720 (no physics): {MatchRenderScene.Packs} packs of {MatchRenderScene.CarsPerPack} cars close together, pickups and trails: {engine.Renderers.Count} renderers"
+            : $"match at 1280x720: {MatchLevel.Packs} packs of {MatchLevel.CarsPerPack} cars with physics, pickups and hazards, seen from above the first pack: {engine.Renderers.Count} renderers");
         Console.WriteLine($"bare raylib loop (everything, full detail): {fullTriangles} triangles a frame");
         Console.WriteLine($"game, last frame: {culled} renderers off screen left out; cars by detail full/middle/low {detail[0]}/{detail[1]}/{detail[2]}; {drawnTriangles} solid and shadow triangles; {drawCalls} draw calls");
         Console.WriteLine($"bare raylib loop:        {bareFps,7:0.0} fps (rounds {Rounded(bare)})");
@@ -178,6 +195,26 @@ public static class RenderBench
         Console.WriteLine($"main thread: engine step {1000 / stepFps:0.00} ms, scene and effect walk {walkMs:0.00} ms a frame");
         Console.WriteLine($"ratio game/bare:  {gameFps / bareFps:0.00}  (goal 1.0 or more; 60 fps held: {(p95 <= 1000.0 / 60 ? "yes" : "no")})");
         Raylib.CloseWindow();
+        engine.Shutdown();
+        if (matchAssets is not null) Directory.Delete(matchAssets, recursive: true);
+    }
+
+    /// <summary>The match benchmark's level with a camera that follows the first pack at a full pack's far offset.</summary>
+    private static Engine LoadMatch(string assets)
+    {
+        var engine = new Engine(new EngineOptions { InMemoryPreferences = true, Folders = DataFolders.Under(Path.Combine(assets, "user")) });
+        engine.Random.FixedSeed = 7;
+        var scenes = engine.UseBuild(assets, typeof(GameLoop).Assembly);
+        engine.Renderers.KnownMeshes = MeshTable.Names;
+        if (!scenes.LoadSceneNow(0)) throw new InvalidOperationException(scenes.LastError);
+        var cameraObject = engine.CreateObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 55;
+        camera.Background = new Rgba(0.56f, 0.77f, 0.91f);
+        var follow = cameraObject.AddComponent<FollowAbove>();
+        follow.Target = engine.Find("/Pack0/Body")?.Transform ?? throw new InvalidOperationException("The match level has no /Pack0/Body.");
+        follow.Offset = new Vector3(0, 26, -22);
+        return engine;
     }
 
     private static void BuildArena(Engine engine)

@@ -15,6 +15,7 @@ public sealed record CommandLine
           --seconds S               run S seconds of game time, then exit; with --headless (default 60)
                                     print a summary at the end
           --scene FILE              play the scene file FILE (under assets/) instead of the level cycle
+          --start                   start each match at once, without waiting for the first tap
           --help                    show this text
         """;
 
@@ -34,6 +35,9 @@ public sealed record CommandLine
     public float? Seconds { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Start each match without the first tap (a headless run always does).</summary>
+    public bool Start { get; init; }
 
     /// <summary>A scene file to play instead of starting at the logo.</summary>
     public ScenePick? Scene { get; init; }
@@ -55,6 +59,7 @@ public sealed record CommandLine
                 "--headless" => result with { Headless = true },
                 "--seconds" => result with { Seconds = PositiveFloat(flag, Value()) },
                 "--scene" => result with { Scene = ScenePick.Resolve(NonEmpty(flag, Value()), ScenePick.GameAssetFolders()) },
+                "--start" => result with { Start = true },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"unknown option \"{flag}\""),
             };

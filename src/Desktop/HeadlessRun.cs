@@ -18,24 +18,12 @@ public static class HeadlessRun
         using var match = new MatchTrace(engine, output);
         if (!GameHost.LoadFirstScene(engine, options)) return 1;
         var frames = options.Frames ?? (int)MathF.Ceiling((options.Seconds ?? DefaultSeconds) / FrameSeconds);
-        // Nobody taps a headless game: start each match as soon as its level scene has started.
-        var levelStarted = false;
-        void OnLevelScene() => levelStarted = true;
-        EventManager.OnSceneStart += OnLevelScene;
-        try
+        using var autoStart = new MatchAutoStart();
+        for (var i = 0; i < frames && !engine.QuitRequested; i++)
         {
-            for (var i = 0; i < frames && !engine.QuitRequested; i++)
-            {
-                engine.Step(FrameSeconds);
-                match.Flush();
-                if (!levelStarted) continue;
-                levelStarted = false;
-                EventManager.GameStartEvent();
-            }
-        }
-        finally
-        {
-            EventManager.OnSceneStart -= OnLevelScene;
+            engine.Step(FrameSeconds);
+            match.Flush();
+            autoStart.AfterFrame();
         }
         engine.Quit();
         var errors = engine.Log.Entries.Count(e => e.Level == LogLevel.Error);

@@ -92,6 +92,7 @@ public sealed class WindowRun : IDisposable
     private int Loop()
     {
         if (!GameHost.LoadFirstScene(engine, options)) return 1;
+        using var autoStart = options.Start ? new MatchAutoStart() : null;
         while (!engine.QuitRequested && !loadError.QuitChosen)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -111,6 +112,7 @@ public sealed class WindowRun : IDisposable
             var seconds = options.Frames is null && !afterWait ? Raylib.GetFrameTime() : 1f / 60f;
             frame++;
             engine.Step(seconds);
+            autoStart?.AfterFrame();
             sound.Play(engine.Audio);
             if (frame == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (options.Frames is { } frames && frame >= frames) break;

@@ -52,8 +52,8 @@ public sealed class CarMeshesTests
         var full = Triangles(0);
         Assert.True(Triangles(1) < full && Triangles(2) < Triangles(1), $"{name}: {full}, {Triangles(1)}, {Triangles(2)} triangles");
         Assert.True(Triangles(2) <= full / 2, $"{name}: the lowest level should at least halve the triangles ({full} to {Triangles(2)})");
-        // The middle level keeps the body as it is: only the wheels lose corners there.
-        Assert.Equal(CarMeshes.Build(model, painted: true, 0).Positions, CarMeshes.Build(model, painted: true, 1).Positions);
+        // Every level keeps the paint to the draw colour, so a pack's colour looks the same at any distance.
+        for (var level = 1; level < CarMeshes.Levels; level++) Assert.All(CarMeshes.Build(model, painted: true, level).Colors, c => Assert.Equal(Rgba.White, c));
         var ids = Enumerable.Range(0, CarMeshes.Levels).Select(l => MeshTable.CarIds(model, l)).ToList();
         Assert.Equal(ids.Count, ids.Distinct().Count());
     }

@@ -14,6 +14,8 @@ public sealed class CommandLineTests
         Assert.False(line.Headless);
         Assert.Null(line.Seconds);
         Assert.Equal(2.5f, CommandLine.Parse(["--seconds", "2.5"]).Seconds);
+        Assert.False(line.Start);
+        Assert.True(CommandLine.Parse(["--start"]).Start);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 namespace Packdrift.Desktop.Tests;
 
 /// <summary>The effects demo scene in the window: particles, a trail, a line strip, the marker, and a wall's shadow.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class EffectsWindowTests
 {
     [WindowFact]

@@ -7,7 +7,8 @@ namespace Packdrift.Desktop;
 /// fixed-colour parts (tyres, glass, lights) with their colours in the corners, and its painted parts
 /// in white, which the draw colour then paints. A software renderer pays for every instance, and a
 /// car has up to twenty parts. Each model comes at <see cref="Levels"/> levels of detail: full; with
-/// six-sided wheels; and with box wheels, coarse domes and each lamp as its one outer face, for cars a
+/// six-sided wheels and rounder parts of fewer faces; and with box wheels, coarse domes and each lamp
+/// as its one outer face, for cars a
 /// few pixels long, where the difference does not show (the wheels are the bulk of a car's triangles).
 /// <see cref="MeshTable"/> gives the meshes their ids.
 /// </summary>
@@ -45,6 +46,7 @@ public static class CarMeshes
     {
         (MeshNames.Cylinder, 1) => MeshData.Cylinder(sides: 6),
         (MeshNames.Cylinder, >= 2) => MeshData.Cube(),
+        (MeshNames.Sphere, 1) => MeshData.Sphere(rings: 5, segments: 10),
         (MeshNames.Sphere, >= 2) => MeshData.Sphere(rings: 4, segments: 6),
         _ => MeshTable.Primitive(mesh),
     };

@@ -7,7 +7,8 @@ namespace Packdrift.Desktop;
 /// Turns this frame's particle effects, trails and line strips into instanced batches: trails and
 /// line strips as flat bands, one quad per segment, and particles as small spinning cubes. Colours
 /// that change over a lifetime (a particle's tint, a trail point's fade) are rounded to a few steps,
-/// so effects of one colour share a handful of batches instead of one draw per particle.
+/// so effects of one colour share a handful of batches instead of one draw per particle. Given the
+/// camera's view, bands the camera cannot see are left out.
 /// </summary>
 public sealed class EffectCollector
 {
@@ -25,8 +26,15 @@ public sealed class EffectCollector
 
     public DrawBatches Sparks { get; } = new();
 
-    public void Collect(EffectSet effects)
+    private ViewVolume? view;
+
+    /// <summary>Bands left out last frame because the camera could not see them.</summary>
+    public int CulledBands { get; private set; }
+
+    public void Collect(EffectSet effects, ViewVolume? seen = null)
     {
+        view = seen;
+        CulledBands = 0;
         Ribbons.Clear();
         Sparks.Clear();
         foreach (var trail in effects.Trails.Items) AddTrail(trail);
@@ -80,11 +88,16 @@ public sealed class EffectCollector
     }
 
     /// <summary>A flat band of <paramref name="width"/> from <paramref name="a"/> to <paramref name="b"/>, lying as level as its direction allows.</summary>
-    private static void AddBand(DrawBatches batches, Vector3 a, Vector3 b, float width, Rgba color)
+    private void AddBand(DrawBatches batches, Vector3 a, Vector3 b, float width, Rgba color)
     {
         var d = b - a;
         var length = d.Length();
         if (length < 1e-4f) return;
+        if (view is { } seen && !seen.Sees(seen.Local((a + b) / 2), length / 2 + width))
+        {
+            CulledBands++;
+            return;
+        }
         var along = d / length;
         var side = Vector3.Cross(Vector3.UnitY, along);
         side = side.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(side);

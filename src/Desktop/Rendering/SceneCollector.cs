@@ -69,13 +69,16 @@ public sealed class SceneCollector
     {
         var isCar = MeshTable.TryGetCar(renderer.Mesh, out var car);
         var level = 0;
+        // Each of these walks up the parent chain, so each is read once.
+        var t = renderer.Transform;
+        var scale = t.LossyScale;
+        var rotation = t.Rotation;
+        var position = t.Position;
         if (view is { } seen)
         {
-            var t = renderer.Transform;
-            var size = Vector3.Abs(renderer.Size * t.LossyScale);
-            var position = t.Position;
+            var size = Vector3.Abs(renderer.Size * scale);
             // A car stands on its origin; a primitive is centred on it.
-            var centre = isCar ? position + t.Up * (size.Y / 2) : position;
+            var centre = isCar ? position + Vector3.Transform(Vector3.UnitY, rotation) * (size.Y / 2) : position;
             var local = seen.Local(centre);
             var radius = size.Length() / 2;
             if (!seen.Sees(local, renderer.CastShadows ? radius * ShadowReach : radius))
@@ -89,7 +92,7 @@ public sealed class SceneCollector
                 level = pixels < LowDetailPixels ? 2 : pixels < MiddleDetailPixels ? 1 : 0;
             }
         }
-        var world = renderer.WorldMatrix;
+        var world = Matrix4x4.CreateScale(renderer.Size * scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
         if (isCar)
         {
             CarsByDetail[level]++;
@@ -101,27 +104,26 @@ public sealed class SceneCollector
         {
             Solid.Add(MeshTable.PrimitiveId(renderer.Mesh), renderer.Color, world);
         }
-        if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, isCar, level);
+        if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, position, rotation, scale, isCar, level);
     }
 
-    private void AddShadow(MeshRenderer renderer, bool standsOnOrigin, int level)
+    private void AddShadow(MeshRenderer renderer, Vector3 position, Quaternion rotation, Vector3 scale, bool standsOnOrigin, int level)
     {
-        var t = renderer.Transform;
-        var size = Vector3.Abs(renderer.Size * t.LossyScale);
-        var bottom = standsOnOrigin ? t.Position.Y : t.Position.Y - size.Y / 2;
+        var size = Vector3.Abs(renderer.Size * scale);
+        var bottom = standsOnOrigin ? position.Y : position.Y - size.Y / 2;
         var height = bottom - GroundHeight;
         if (height > ShadowFadeHeight || height < -size.Y) return;
         var shrink = 1f - Math.Clamp(height, 0f, ShadowFadeHeight) / ShadowFadeHeight * 0.6f;
-        var forward = t.Forward;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var yaw = MathF.Atan2(forward.X, forward.Z);
         if (!standsOnOrigin && renderer.Mesh == MeshNames.Cube)
         {
-            AddBoxShadow(size, yaw, new Vector3(t.Position.X, GroundHeight + ShadowLift, t.Position.Z), shrink);
+            AddBoxShadow(size, yaw, new Vector3(position.X, GroundHeight + ShadowLift, position.Z), shrink);
             return;
         }
         var footprint = Matrix4x4.CreateScale(size.X * 1.35f * shrink, 1, size.Z * 1.25f * shrink) *
             Matrix4x4.CreateRotationY(yaw) *
-            Matrix4x4.CreateTranslation(t.Position.X, GroundHeight + ShadowLift, t.Position.Z);
+            Matrix4x4.CreateTranslation(position.X, GroundHeight + ShadowLift, position.Z);
         Shadows.Add(level == 0 ? MeshTable.Disc : MeshTable.CoarseDisc, ShadowColor, footprint);
     }
 

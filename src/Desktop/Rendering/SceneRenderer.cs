@@ -42,7 +42,7 @@ public sealed class SceneRenderer : IDisposable
         if (Camera.Main(engine) is not { } camera) return;
         ViewVolume? seen = UseView ? new ViewVolume(camera, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) : null;
         Collector.Collect(engine.Renderers, seen);
-        EffectCollector.Collect(engine.Effects);
+        EffectCollector.Collect(engine.Effects, seen);
         var eye = camera.Transform.Position;
         var view = new Camera3D(
             WorldMirror.Point(eye),

@@ -82,6 +82,17 @@ public sealed class CollectableCar : Component
         var size = clone.Transform.LocalScale;
         clone.Transform.LocalScale = System.Numerics.Vector3.Zero;
         clone.SetActive(true);
-        clone.Transform.TweenScale(size, GrowSeconds).SetEase(Ease.InBounce);
+        clone.Transform.TweenScale(size, GrowSeconds).SetEase(Ease.InBounce).OnComplete(() => RefitColliders(clone));
+    }
+
+    /// <summary>A collider takes its object's scale when it joins the world, which for a clone grown from nothing was none at all.</summary>
+    private static void RefitColliders(GameObject grown)
+    {
+        foreach (var collider in grown.GetComponentsInChildren<Collider>())
+        {
+            if (!collider.Enabled) continue;
+            collider.Enabled = false;
+            collider.Enabled = true;
+        }
     }
 }

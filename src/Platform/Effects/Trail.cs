@@ -5,8 +5,11 @@ namespace Packdrift.Platform;
 /// <summary>
 /// A fading ribbon behind its object: while <see cref="Emitting"/>, each late update leaves a point
 /// where the object is, once it has moved <see cref="MinVertexDistance"/> from the last one; a point
-/// fades out over <see cref="Time"/> seconds of scaled time and is then dropped. Switching emission
-/// off and on again starts a new strip, so the ribbon does not bridge the gap. The window draws it.
+/// fades out over <see cref="Time"/> seconds of scaled time and is then dropped. Where the way runs
+/// straight on, the newest point moves up instead of a new one being left (up to
+/// <see cref="MaxSegmentLength"/>), so a pack of cars on a long straight leaves few segments to draw.
+/// Switching emission off and on again starts a new strip, so the ribbon does not bridge the gap.
+/// The window draws it.
 /// </summary>
 public sealed class Trail : Component
 {
@@ -28,6 +31,13 @@ public sealed class Trail : Component
 
     [Setting]
     public bool Emitting = true;
+
+    /// <summary>Longest stretch one segment covers where the way runs straight; its tail fades as one piece.</summary>
+    [Setting]
+    public float MaxSegmentLength = 1.2f;
+
+    // Below this turn (cosine of about 4 degrees) the way counts as straight.
+    private const float StraightCosine = 0.9975f;
 
     // A ring of points, oldest first from `head`.
     private readonly TrailPoint[] points = new TrailPoint[MaxPoints];
@@ -73,7 +83,17 @@ public sealed class Trail : Component
             return;
         }
         var position = Transform.Position;
-        if (stripOpen && count > 0 && Vector3.DistanceSquared(GetPoint(count - 1).Position, position) < MinVertexDistance * MinVertexDistance) return;
+        if (stripOpen && count > 0)
+        {
+            var last = GetPoint(count - 1);
+            if (Vector3.DistanceSquared(last.Position, position) < MinVertexDistance * MinVertexDistance) return;
+            if (count > 1 && !last.StartsStrip && RunsStraightOn(GetPoint(count - 2), last.Position, position))
+            {
+                // The newest point moves up with the object and keeps its time, so the segment behind it simply grows.
+                points[(head + count - 1) % MaxPoints] = last with { Position = position };
+                return;
+            }
+        }
         if (count == MaxPoints)
         {
             head = (head + 1) % MaxPoints;
@@ -82,5 +102,15 @@ public sealed class Trail : Component
         points[(head + count) % MaxPoints] = new TrailPoint(position, now, StartsStrip: !stripOpen);
         count++;
         stripOpen = true;
+    }
+
+    /// <summary>True when <paramref name="to"/> goes on in the line from <paramref name="from"/> through <paramref name="last"/> without making the segment too long.</summary>
+    private bool RunsStraightOn(TrailPoint from, Vector3 last, Vector3 to)
+    {
+        if (Vector3.DistanceSquared(from.Position, to) > MaxSegmentLength * MaxSegmentLength) return false;
+        var before = last - from.Position;
+        var after = to - last;
+        var lengths = before.Length() * after.Length();
+        return lengths > 0f && Vector3.Dot(before, after) >= StraightCosine * lengths;
     }
 }

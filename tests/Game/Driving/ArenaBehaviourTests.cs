@@ -38,13 +38,26 @@ public sealed class ArenaBehaviourTests : IDisposable
         var start = NearestRival();
         var nearest = start;
         var lateDistances = new List<float>();
-        for (var second = 0; second < 20; second++)
+        // Rivals that catch the player take its cars, and a pack without cars ends the match and the chase with it.
+        var ended = false;
+        void End() => ended = true;
+        Actions.OnLevelEnd.Subscribe(End);
+        try
         {
-            scene.Engine.RunFor(1f);
-            nearest = MathF.Min(nearest, NearestRival());
-            if (second >= 10) lateDistances.Add(NearestRival());
+            for (var second = 0; second < 20 && !ended; second++)
+            {
+                scene.Engine.RunFor(1f);
+                nearest = MathF.Min(nearest, NearestRival());
+                // A pack the rivals have rammed bare is out of play; they have caught it, and circle where it was.
+                if (second >= 10 && Player.GameObject.ActiveInHierarchy) lateDistances.Add(NearestRival());
+            }
+        }
+        finally
+        {
+            Actions.OnLevelEnd.Unsubscribe(End);
         }
         Assert.True(nearest < 5f, $"nearest rival came to {nearest} (started at {start})");
+        if (lateDistances.Count == 0) return;
         Assert.True(lateDistances.Average() < start / 2, $"nearest rival kept {lateDistances.Average()} away late on (started at {start})");
     }
 

@@ -63,28 +63,31 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void EndlessPickup_ComesBackAfterItsDelay_GrowingFromNothing_AndAgainAfterThat()
     {
-        var pack = arena.Pack("Pack", 2, Vector3.Zero);
+        var first = arena.Pack("First", 2, Vector3.Zero);
+        var second = arena.Pack("Second", 2, new Vector3(40, 0, 0));
         arena.Scene.Steps(5);
-        var first = arena.Place("CarPickupEndless", Vector3.Zero, Wide);
+        var pickup = arena.Place("CarPickupEndless", Vector3.Zero, Wide);
         arena.Scene.Steps(2);
-        Assert.Equal(2 + 5, Count(pack));
+        Assert.Equal(2 + 5, Count(first));
+        first.Kill(); // its cars go, so none stands where the pickup comes back
 
-        pack.CarGroupController!.Body!.Transform.Position = new Vector3(40, 0.55f, 0); // out of the way while it waits
         arena.Scene.Steps(5 * 50);
         Assert.Empty(arena.Engine.FindObjectsOfType<CollectableCar>()); // the collected one is off, the new one not yet there
-        arena.Scene.Steps(52); // 6 s after collection
+        arena.Scene.Steps(50);
         var back = arena.Engine.FindObjectsOfType<CollectableCar>().Single();
-        Assert.NotSame(first, back.GameObject);
+        Assert.NotSame(pickup, back.GameObject);
         Assert.Equal(Vector3.Zero, back.Transform.Position);
         Assert.True(back.Transform.LocalScale.X < 0.5f, $"scale {back.Transform.LocalScale} just after it came back");
         arena.Scene.Steps(30);
         Assert.Equal(Vector3.One, back.Transform.LocalScale);
 
-        pack.CarGroupController!.Body!.Transform.Position = new Vector3(0, 0.55f, 0);
-        // The cars' joints pull with a capped force, so they take a moment to run back to the moved body.
-        arena.Scene.Steps(90);
-        Assert.Equal(12, Count(pack));
+        back.Transform.Position = new Vector3(40, 0, 0);
+        arena.Scene.Steps(2);
+        Assert.Equal(2 + 5, Count(second));
         Assert.False(back.GameObject.ActiveSelf);
+        arena.Scene.Steps(6 * 50 + 5);
+        Assert.Single(arena.Engine.FindObjectsOfType<CollectableCar>()); // and it comes back again, where it was taken
+        Assert.DoesNotContain(arena.Engine.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

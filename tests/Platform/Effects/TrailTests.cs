@@ -41,6 +41,31 @@ public sealed class TrailTests
     }
 
     [Fact]
+    public void StraightRun_MovesTheNewestPointOn_AndATurnOrALongStretchLeavesANewOne()
+    {
+        var trail = engine.CreateObject("Skid").AddComponent<Trail>();
+        trail.MinVertexDistance = 0.1f;
+        trail.MaxSegmentLength = 1.2f;
+        void MoveTo(float x, float z)
+        {
+            trail.Transform.Position = new Vector3(x, 0, z);
+            engine.Step(Step);
+        }
+
+        MoveTo(0, 0);
+        MoveTo(0.3f, 0);
+        MoveTo(0.6f, 0); // straight on: the newest point moves up
+        MoveTo(0.9f, 0);
+        Assert.Equal(2, trail.PointCount);
+        Assert.Equal(new Vector3(0.9f, 0, 0), trail.GetPoint(1).Position);
+        MoveTo(1.2f, 0);
+        MoveTo(1.5f, 0); // the segment would pass 1.2 units: a new point
+        Assert.Equal(3, trail.PointCount);
+        MoveTo(1.5f, 0.3f); // a right-angle turn: a new point
+        Assert.Equal(4, trail.PointCount);
+    }
+
+    [Fact]
     public void StandingTrail_AddsNoPointsUntilItMoves()
     {
         var trail = engine.CreateObject("Skid").AddComponent<Trail>();
