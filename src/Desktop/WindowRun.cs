@@ -106,7 +106,8 @@ public sealed class WindowRun : IDisposable
             ApplyFullScreen();
             // F5 reads the level again from disk for a designer at work; a replay must play as recorded.
             if (replay is null && Raylib.IsKeyPressed(KeyboardKey.F5) && engine.Scenes.ReloadNow()) engine.Log.Info($"Reloaded {engine.Scenes.ActiveScenePath} from {engine.Scenes.Loader.AssetRoot}");
-            sdk.WindowShown = WindowIsThere();
+            // A run of set length plays through: on a test display the focus comes and goes with other windows.
+            sdk.WindowShown = options.Frames is not null || options.Seconds is not null || WindowIsThere();
             var failed = engine.Scenes.FailedSceneIndex;
             loadFailed |= failed is not null;
             if (failed is { } index) loadError.Update(engine, index);
