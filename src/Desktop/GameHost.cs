@@ -6,9 +6,10 @@ namespace Packdrift.Desktop;
 public static class GameHost
 {
     /// <param name="folders">The config and data folders; the player's own unless a test gives others.</param>
-    public static Engine Create(CommandLine options, DataFolders? folders = null)
+    /// <param name="echoLog">Whether log lines go to the console too (a balance worker's console is for its results).</param>
+    public static Engine Create(CommandLine options, DataFolders? folders = null, bool echoLog = true)
     {
-        var log = new Log { EchoToConsole = true };
+        var log = new Log { EchoToConsole = echoLog };
         // A level chosen on the command line must not overwrite the player's stored progress.
         var engine = new Engine(new EngineOptions { Log = log, InMemoryPreferences = options.Level is not null, Folders = folders });
         engine.Renderers.KnownMeshes = MeshTable.Names;

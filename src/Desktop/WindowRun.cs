@@ -106,15 +106,16 @@ public sealed class WindowRun : IDisposable
             ApplyFullScreen();
             // F5 reads the level again from disk for a designer at work; a replay must play as recorded.
             if (replay is null && Raylib.IsKeyPressed(KeyboardKey.F5) && engine.Scenes.ReloadNow()) engine.Log.Info($"Reloaded {engine.Scenes.ActiveScenePath} from {engine.Scenes.Loader.AssetRoot}");
-            sdk.WindowShown = WindowIsThere();
+            // A run of set length plays through: on a test display the focus comes and goes with other windows.
+            sdk.WindowShown = options.Frames is not null || options.Seconds is not null || WindowIsThere();
             var failed = engine.Scenes.FailedSceneIndex;
             loadFailed |= failed is not null;
             if (failed is { } index) loadError.Update(engine, index);
             // The error screen takes the keys and clicks; the scene behind it hears nothing.
             input.Enabled = sdk.WindowShown && failed is null;
             // The last frame ended in a wait for an event, so its length is how long the game stood still:
-            // the frame after it counts as one ordinary frame.
-            var afterWait = waitingForEvents;
+            // the frame after it counts as one ordinary frame. So does the first, whose length is the start-up.
+            var afterWait = waitingForEvents || frame == 0;
             WaitForEventsWhileStill(failed is null);
             ApplyFrameRate();
             var seconds = options.Frames is null && !afterWait ? Raylib.GetFrameTime() : 1f / 60f;
