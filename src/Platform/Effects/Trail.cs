@@ -39,8 +39,11 @@ public sealed class Trail : Component
     // Below this turn (cosine of about 4 degrees) the way counts as straight.
     private const float StraightCosine = 0.9975f;
 
-    // A ring of points, oldest first from `head`.
-    private readonly TrailPoint[] points = new TrailPoint[MaxPoints];
+    private const int FirstCapacity = 16;
+
+    // A ring of points, oldest first from `head`. It is made on the first point and doubles as needed up to
+    // MaxPoints, so the many cars that are cloned and never drift carry no buffer.
+    private TrailPoint[] points = [];
     private int head;
     private int count;
     private bool stripOpen;
@@ -48,7 +51,7 @@ public sealed class Trail : Component
     public int PointCount => count;
 
     /// <summary>The point <paramref name="index"/> places from the oldest.</summary>
-    public TrailPoint GetPoint(int index) => points[(head + index) % MaxPoints];
+    public TrailPoint GetPoint(int index) => points[(head + index) % points.Length];
 
     /// <summary>Scaled seconds now, for fading the points.</summary>
     public double Now => GameObject.Engine?.Time.Time ?? 0;
@@ -74,7 +77,7 @@ public sealed class Trail : Component
         var now = Engine.Time.Time;
         while (count > 0 && now - points[head].Time >= Time)
         {
-            head = (head + 1) % MaxPoints;
+            head = (head + 1) % points.Length;
             count--;
         }
         if (!Emitting)
@@ -90,18 +93,29 @@ public sealed class Trail : Component
             if (count > 1 && !last.StartsStrip && RunsStraightOn(GetPoint(count - 2), last.Position, position))
             {
                 // The newest point moves up with the object and keeps its time, so the segment behind it simply grows.
-                points[(head + count - 1) % MaxPoints] = last with { Position = position };
+                points[(head + count - 1) % points.Length] = last with { Position = position };
                 return;
             }
         }
-        if (count == MaxPoints)
+        if (count == points.Length && !Grow())
         {
-            head = (head + 1) % MaxPoints;
+            head = (head + 1) % points.Length;
             count--;
         }
-        points[(head + count) % MaxPoints] = new TrailPoint(position, now, StartsStrip: !stripOpen);
+        points[(head + count) % points.Length] = new TrailPoint(position, now, StartsStrip: !stripOpen);
         count++;
         stripOpen = true;
+    }
+
+    /// <summary>Doubles the ring, oldest point first at 0; false when it is already as large as it may be.</summary>
+    private bool Grow()
+    {
+        if (points.Length >= MaxPoints) return false;
+        var grown = new TrailPoint[Math.Min(MaxPoints, Math.Max(FirstCapacity, points.Length * 2))];
+        for (var i = 0; i < count; i++) grown[i] = points[(head + i) % points.Length];
+        points = grown;
+        head = 0;
+        return true;
     }
 
     /// <summary>True when <paramref name="to"/> goes on in the line from <paramref name="from"/> through <paramref name="last"/> without making the segment too long.</summary>
