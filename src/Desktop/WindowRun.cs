@@ -104,8 +104,8 @@ public sealed class WindowRun : IDisposable
             // The error screen takes the keys and clicks; the scene behind it hears nothing.
             input.Enabled = sdk.WindowShown && failed is null;
             // The last frame ended in a wait for an event, so its length is how long the game stood still:
-            // the frame after it counts as one ordinary frame.
-            var afterWait = waitingForEvents;
+            // the frame after it counts as one ordinary frame. So does the first, whose length is the start-up.
+            var afterWait = waitingForEvents || frame == 0;
             WaitForEventsWhileStill(failed is null);
             ApplyFrameRate();
             var seconds = options.Frames is null && !afterWait ? Raylib.GetFrameTime() : 1f / 60f;
