@@ -236,9 +236,9 @@ internal sealed class Lifecycle(Engine engine)
     {
         allCreated.Add(component);
         var steps = StepsOf(component.GetType());
-        if (steps.HasFlag(Steps.Physics)) physicsSteppers.Add(component);
-        if (steps.HasFlag(Steps.Update)) updaters.Add(component);
-        if (steps.HasFlag(Steps.Late)) lateUpdaters.Add(component);
+        if ((steps & Steps.Physics) != 0) physicsSteppers.Add(component);
+        if ((steps & Steps.Update) != 0) updaters.Add(component);
+        if ((steps & Steps.Late) != 0) lateUpdaters.Add(component);
     }
 
     /// <summary>
