@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Packdrift.Platform;
@@ -39,10 +40,9 @@ public sealed class Trail : Component
     // Below this turn (cosine of about 4 degrees) the way counts as straight.
     private const float StraightCosine = 0.9975f;
 
-    private const int FirstCapacity = 16;
-
-    // A ring of points, oldest first from `head`. It is made on the first point and doubles as needed up to
-    // MaxPoints, so the many cars that are cloned and never drift carry no buffer.
+    // A ring of points, oldest first from `head`. It is rented on the first point and handed back when the
+    // trail goes, so cars cloned and wrecked all match long neither carry a buffer they never use nor leave
+    // one behind as garbage.
     private TrailPoint[] points = [];
     private int head;
     private int count;
@@ -71,6 +71,13 @@ public sealed class Trail : Component
     }
 
     protected override void OnDisable() => GameObject.Engine?.Effects.Trails.Remove(this);
+
+    protected override void OnDestroy()
+    {
+        if (points.Length > 0) ArrayPool<TrailPoint>.Shared.Return(points);
+        points = [];
+        Clear();
+    }
 
     protected override void OnLateUpdate()
     {
@@ -107,13 +114,11 @@ public sealed class Trail : Component
         stripOpen = true;
     }
 
-    /// <summary>Doubles the ring, oldest point first at 0; false when it is already as large as it may be.</summary>
+    /// <summary>Rents the ring on the first point; false once it is there and full.</summary>
     private bool Grow()
     {
-        if (points.Length >= MaxPoints) return false;
-        var grown = new TrailPoint[Math.Min(MaxPoints, Math.Max(FirstCapacity, points.Length * 2))];
-        for (var i = 0; i < count; i++) grown[i] = points[(head + i) % points.Length];
-        points = grown;
+        if (points.Length > 0) return false;
+        points = ArrayPool<TrailPoint>.Shared.Rent(MaxPoints);
         head = 0;
         return true;
     }
