@@ -15,7 +15,15 @@ public sealed record CommandLine
           --seconds S               run S seconds of game time, then exit; with --headless (default 60)
                                     print a summary at the end
           --scene FILE              play the scene file FILE (under assets/) instead of the level cycle
+          --record FILE             play one match of the level (from a fresh seed) and save its replay
+                                    to FILE; prints the result hash
+          --replay FILE             play the match saved in FILE again and print its result hash
+          --autoplay                the computer steers your pack, through the same stick as you
           --start                   start each match at once, without waiting for the first tap
+          --balance                 play computer-played matches of each level headless and print the
+                                    balance table; with --levels A-B (default all), --runs N (default 20),
+                                    --seed S (default 1), --workers N (default one per core),
+                                    --plot FILE (a PNG of win rate and mean rank by level)
           --help                    show this text
         """;
 
@@ -36,6 +44,30 @@ public sealed record CommandLine
 
     public bool Help { get; init; }
 
+    /// <summary>Where to save the replay of the match played.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Run the balance table (see <see cref="BalanceRun"/>); the next five are its options.</summary>
+    public bool Balance { get; init; }
+
+    public (int First, int Last)? Levels { get; init; }
+
+    public int? Runs { get; init; }
+
+    public int? Seed { get; init; }
+
+    public int? Workers { get; init; }
+
+    public string? Plot { get; init; }
+
+    /// <summary>Be one of the balance run's worker processes (not for people: the balance run starts them).</summary>
+    public bool BalanceWorker { get; init; }
+
+    /// <summary>The computer player steers the player's pack.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>A replay file to play back.</summary>
+    public string? Replay { get; init; }
     /// <summary>Start each match without the first tap (a headless run always does).</summary>
     public bool Start { get; init; }
 
@@ -59,6 +91,16 @@ public sealed record CommandLine
                 "--headless" => result with { Headless = true },
                 "--seconds" => result with { Seconds = PositiveFloat(flag, Value()) },
                 "--scene" => result with { Scene = ScenePick.Resolve(NonEmpty(flag, Value()), ScenePick.GameAssetFolders()) },
+                "--record" => result with { Record = NonEmpty(flag, Value()) },
+                "--replay" => result with { Replay = NonEmpty(flag, Value()) },
+                "--autoplay" => result with { Autoplay = true },
+                "--balance" => result with { Balance = true },
+                "--levels" => result with { Levels = LevelRange(flag, Value()) },
+                "--runs" => result with { Runs = PositiveInt(flag, Value()) },
+                "--seed" => result with { Seed = int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed) ? seed : throw new FormatException($"--seed takes a whole number, not \"{args[i]}\"") },
+                "--workers" => result with { Workers = PositiveInt(flag, Value()) },
+                "--plot" => result with { Plot = NonEmpty(flag, Value()) },
+                "--balance-worker" => result with { BalanceWorker = true },
                 "--start" => result with { Start = true },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"unknown option \"{flag}\""),
@@ -66,6 +108,11 @@ public sealed record CommandLine
         }
         if (result.Screenshot is not null && result.Frames is null) throw new FormatException("--screenshot needs --frames");
         if (result.Headless && result.Screenshot is not null) throw new FormatException("--screenshot needs a window; drop --headless");
+        if (result.Record is not null && result.Replay is not null) throw new FormatException("--record and --replay go one at a time");
+        if ((result.Record ?? result.Replay) is not null && result.Scene is not null) throw new FormatException("--record and --replay play a level of the build; drop --scene");
+        if (result.Replay is not null && result.Level is not null) throw new FormatException("--replay plays the level it was recorded in; drop --level");
+        if (!result.Balance && (result.Levels ?? (object?)result.Runs ?? result.Seed ?? result.Workers ?? (object?)result.Plot) is not null) throw new FormatException("--levels, --runs, --seed, --workers and --plot go with --balance");
+        if (result.Replay is not null && result.Autoplay) throw new FormatException("--replay plays the recorded input; drop --autoplay");
         return result;
     }
 
@@ -77,6 +124,13 @@ public sealed record CommandLine
             return result with { Width = width, Height = height };
         }
         throw new FormatException($"{flag} takes WIDTHxHEIGHT, such as 1280x720, not \"{value}\"");
+    }
+
+    private static (int, int) LevelRange(string flag, string value)
+    {
+        var parts = value.Split('-');
+        if (parts.Length is 1 or 2 && IsPositiveInt(parts[0], out var first) && IsPositiveInt(parts[^1], out var last) && first <= last) return (first, last);
+        throw new FormatException($"{flag} takes a level or a range such as 1-10, not \"{value}\"");
     }
 
     private static int PositiveInt(string flag, string value) =>

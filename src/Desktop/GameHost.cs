@@ -5,11 +5,13 @@ namespace Packdrift.Desktop;
 /// <summary>Builds the engine the way every run of the game uses it: the build, the game's types, the first scene.</summary>
 public static class GameHost
 {
-    public static Engine Create(CommandLine options)
+    /// <param name="folders">The config and data folders; the player's own unless a test gives others.</param>
+    /// <param name="echoLog">Whether log lines go to the console too (a balance worker's console is for its results).</param>
+    public static Engine Create(CommandLine options, DataFolders? folders = null, bool echoLog = true)
     {
-        var log = new Log { EchoToConsole = true };
+        var log = new Log { EchoToConsole = echoLog };
         // A level chosen on the command line must not overwrite the player's stored progress.
-        var engine = new Engine(new EngineOptions { Log = log, InMemoryPreferences = options.Level is not null });
+        var engine = new Engine(new EngineOptions { Log = log, InMemoryPreferences = options.Level is not null, Folders = folders });
         engine.Renderers.KnownMeshes = MeshTable.Names;
         if (options.Level is { } level) engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, level);
         engine.UseBuild(options.Scene?.AssetRoot ?? AssetRoot.Find(), typeof(GameLoop).Assembly);

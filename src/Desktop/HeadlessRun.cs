@@ -14,6 +14,7 @@ public static class HeadlessRun
     {
         var engine = GameHost.Create(options);
         engine.Scenes.WaitForBackgroundLoads = true;
+        if (options.Autoplay) engine.Input.Source = new ComputerPlayer(engine);
         using var trace = new EventTrace(engine, output);
         using var match = new MatchTrace(engine, output);
         if (!GameHost.LoadFirstScene(engine, options)) return 1;

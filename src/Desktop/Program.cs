@@ -20,6 +20,9 @@ if (options.Help)
 
 try
 {
+    if (options.BalanceWorker) return BalanceWorker.Run(Console.In, Console.Out);
+    if (options.Balance) return BalanceRun.Run(options, Console.Out, Console.Error);
+    if (options.Headless && (options.Record ?? options.Replay) is not null) return HeadlessReplay.Run(options, Console.Out, Console.Error);
     return options.Headless ? HeadlessRun.Run(options, Console.Out) : WindowRun.Run(options, Console.Out, Console.Error);
 }
 catch (Exception e) when (e is LevelLoadException or DirectoryNotFoundException)

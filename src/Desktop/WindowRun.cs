@@ -35,6 +35,7 @@ public sealed class WindowRun : IDisposable
     private bool screenshotSaved;
     private bool hadFocus;
     private bool loadFailed;
+    private bool replayMismatch;
     private bool? fullScreenShown;
     private bool waitingForEvents;
 
@@ -53,7 +54,7 @@ public sealed class WindowRun : IDisposable
         loadError = new LoadErrorScreen(ui);
         engine = GameHost.Create(options);
         engine.Sdk = sdk;
-        engine.Input.Source = input;
+        engine.Input.Source = options.Autoplay ? new ComputerPlayer(engine, input) : input;
         engine.Draw = DrawFrame;
         sound = new SoundPlayer(engine.Log);
         Trace = new EventTrace(engine, output);
@@ -76,8 +77,10 @@ public sealed class WindowRun : IDisposable
             errors.WriteLine($"Packdrift: a {options.Width}x{options.Height} window does not fit the {screen.Width}x{screen.Height} screen; it opens at {fitted.Width}x{fitted.Height}");
             options = fitted;
         }
+        // A replay plays on preferences in memory (the file says the level), so it leaves the player's progress alone.
+        if (options.Replay is not null) options = options with { Level = 1 };
         using var run = new WindowRun(options, output);
-        return run.Loop();
+        return run.Loop(output, errors);
     }
 
     public void Dispose()
@@ -89,15 +92,22 @@ public sealed class WindowRun : IDisposable
         Raylib.CloseWindow();
     }
 
-    private int Loop()
+    private int Loop(TextWriter output, TextWriter errors)
     {
-        if (!GameHost.LoadFirstScene(engine, options)) return 1;
-        using var autoStart = options.Start ? new MatchAutoStart() : null;
+        using var replay = StartReplay(errors, out var replayError);
+        if (replayError) return 1;
+        if (replay is null ? !GameHost.LoadFirstScene(engine, options) : !replay.Start()) return 1;
+        var replayDone = false;
+        // A recorded or replayed match is started by its session, so the replay starts it the same way.
+        using var autoStart = options.Start && replay is null ? new MatchAutoStart() : null;
         while (!engine.QuitRequested && !loadError.QuitChosen)
         {
             if (Raylib.WindowShouldClose()) break;
             ApplyFullScreen();
-            sdk.WindowShown = WindowIsThere();
+            // F5 reads the level again from disk for a designer at work; a replay must play as recorded.
+            if (replay is null && Raylib.IsKeyPressed(KeyboardKey.F5) && engine.Scenes.ReloadNow()) engine.Log.Info($"Reloaded {engine.Scenes.ActiveScenePath} from {engine.Scenes.Loader.AssetRoot}");
+            // A run of set length plays through: on a test display the focus comes and goes with other windows.
+            sdk.WindowShown = options.Frames is not null || options.Seconds is not null || WindowIsThere();
             var failed = engine.Scenes.FailedSceneIndex;
             loadFailed |= failed is not null;
             if (failed is { } index) loadError.Update(engine, index);
@@ -109,18 +119,48 @@ public sealed class WindowRun : IDisposable
             WaitForEventsWhileStill(failed is null);
             ApplyFrameRate();
             var seconds = options.Frames is null && !afterWait ? Raylib.GetFrameTime() : 1f / 60f;
+            if (replay is not null && !replayDone) seconds = replay.NextFrameSeconds(seconds);
             frame++;
             engine.Step(seconds);
+            replay?.AfterFrame(output);
+            // A replay in the window stays on its last picture once played; the hash is printed at once.
+            if (replay is not null && options.Replay is not null && !replayDone && replay.Done) replayDone = FinishReplay(replay, output);
             autoStart?.AfterFrame();
             sound.Play(engine.Audio);
             if (frame == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (options.Frames is { } frames && frame >= frames) break;
             if (options.Seconds is { } limit && engine.Time.UnscaledTime >= limit - 1e-4) break;
         }
+        var replayStatus = replay is null || replayDone ? 0 : replay.Finish(output);
         engine.Quit();
         if (options.Screenshot is not null && !screenshotSaved) return 1;
+        if (replayStatus != 0 || replayMismatch) return 1;
         // A run that met a scene it could not load did not do what it was asked, even if the player quit.
         return loadFailed && (options.Frames is not null || options.Seconds is not null || engine.Scenes.FailedSceneIndex is not null || loadError.QuitChosen) ? 1 : 0;
+    }
+
+    /// <summary>The --record or --replay session, if one was asked for; a replay file that cannot be played is reported and nothing starts.</summary>
+    private ReplaySession? StartReplay(TextWriter errors, out bool failed)
+    {
+        failed = false;
+        if (options.Record is { } recordFile) return ReplaySession.Record(engine, recordFile, engine.Input.Source, autoStart: options.Start, () => sdk.WindowShown);
+        if (options.Replay is not { } replayFile) return null;
+        try
+        {
+            return ReplaySession.Play(engine, replayFile, ReplaySession.Open(replayFile, engine), errors);
+        }
+        catch (ReplayException e)
+        {
+            errors.WriteLine($"Packdrift: {e.Message}");
+            failed = true;
+            return null;
+        }
+    }
+
+    private bool FinishReplay(ReplaySession replay, TextWriter output)
+    {
+        replayMismatch = replay.Finish(output) != 0;
+        return true;
     }
 
     /// <summary>The window is away when minimised, or when it lost the focus it once had (a display without a window manager never gives it).</summary>

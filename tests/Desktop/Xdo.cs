@@ -32,5 +32,16 @@ public static class Xdo
         Run("keyup", name);
     }
 
-    public static void FocusGame() => Run("search", "--sync", "--name", "Packdrift", "windowfocus", "--sync");
+    /// <summary>Gives the keyboard to the newest game window; one a finished test left behind may linger a moment.</summary>
+    public static void FocusGame()
+    {
+        var info = new ProcessStartInfo("xdotool", ["search", "--sync", "--name", "Packdrift"]) { UseShellExecute = false, RedirectStandardOutput = true };
+        info.Environment["DISPLAY"] = Display.Name;
+        using var process = Process.Start(info)!;
+        var windows = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        process.WaitForExit();
+        Assert.NotEmpty(windows);
+        var newest = windows.MaxBy(id => long.Parse(id, System.Globalization.CultureInfo.InvariantCulture))!;
+        Run("windowfocus", "--sync", newest);
+    }
 }

@@ -65,11 +65,11 @@ internal sealed class GameFixture : IDisposable
 
     private Engine Start()
     {
-        var started = new Engine(new EngineOptions
+        var started = TestEngine.Seeded(new Engine(new EngineOptions
         {
             InMemoryPreferences = true,
             Folders = DataFolders.Under(Path.Combine(Root, "user")),
-        });
+        }));
         if (File.Exists(Path.Combine(Root, "build.json")))
         {
             started.UseBuild(Root, typeof(GameLoop).Assembly);

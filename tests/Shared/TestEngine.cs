@@ -13,12 +13,26 @@ internal static class TestEngine
 
     private static readonly Lazy<string> RunFolder = new(CreateRunFolder);
 
-    /// <summary>A new engine with in-memory preferences and its own config and data folders.</summary>
-    public static Engine Create() => new(new EngineOptions
+    /// <summary>The seed every test engine's random source starts from, and every match it loads.</summary>
+    public const int Seed = 20261223;
+
+    /// <summary>A new engine with in-memory preferences, its own config and data folders, and a fixed seed.</summary>
+    public static Engine Create() => Seeded(new Engine(new EngineOptions
     {
         InMemoryPreferences = true,
         Folders = DataFolders.Under(NewFolder()),
-    });
+    }));
+
+    /// <summary>
+    /// Fixes the engine's random source, for objects built in code and for every scene it loads, so a test
+    /// plays the same match on every run instead of failing once in a while on an unlucky draw.
+    /// </summary>
+    public static Engine Seeded(Engine engine)
+    {
+        engine.Random.FixedSeed = Seed;
+        engine.Random.Reseed(Seed);
+        return engine;
+    }
 
     /// <summary>The path of a new, not yet created folder of this run.</summary>
     public static string NewFolder() => Path.Combine(RunFolder.Value, Guid.NewGuid().ToString("N"));

@@ -91,6 +91,12 @@ public sealed partial class LevelLoader
         return context.Roots;
     }
 
+    /// <summary>
+    /// Lets go of every built template, so the next scene built reads them from disk again (a designer's
+    /// reload). Objects cloned from the old ones, and settings that hold them, are not touched.
+    /// </summary>
+    public void ForgetTemplates() => templates.Clear();
+
     /// <summary>The template called <paramref name="name"/> (assets/templates/NAME.json), built on first use.</summary>
     public GameObject Template(string name) => Template(name, null);
 

@@ -42,6 +42,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// </summary>
     public bool MultiThreaded { get; set; } = true;
 
+    /// <summary>
+    /// Solve contacts and joints in a repeatable order (Jitter2's deterministic mode), so the same
+    /// world and inputs give the same poses, bit for bit, on one thread or many. Replays and their
+    /// result hash need it; it costs some speed, so play leaves it off.
+    /// </summary>
+    public bool Deterministic
+    {
+        get => world.SolveMode == SolveMode.Deterministic;
+        set => world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
     /// <summary>Threads a multithreaded step runs on unless told otherwise (fewer on a smaller machine).</summary>
     public const int DefaultWorkerThreads = 4;
 

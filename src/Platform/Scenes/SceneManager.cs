@@ -108,6 +108,20 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>
+    /// Reads the running scene again from disk, with every template it uses, and replaces it at once,
+    /// outside the frame loop (the window's reload key for designers). After a failed load it is that
+    /// scene that is read again. On a mistake the running scene stays, with the error in
+    /// <see cref="LastError"/> (and <see cref="FailedSceneIndex"/> for a scene of the build).
+    /// </summary>
+    public bool ReloadNow()
+    {
+        Loader.ForgetTemplates();
+        var index = FailedSceneIndex ?? ActiveSceneIndex;
+        if (index >= 0) return LoadSceneNow(index);
+        return ActiveScenePath is { } path && LoadSceneFileNow(path);
+    }
+
     /// <summary>Called by the engine at the end of each frame.</summary>
     internal void ApplyPendingLoad()
     {

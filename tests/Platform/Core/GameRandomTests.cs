@@ -23,6 +23,7 @@ public sealed class GameRandomTests : IDisposable
     public void WithoutAFixedSeed_EachMatchDrawsAFreshSeed_AndReportsIt()
     {
         var engine = assets.CreateEngine();
+        engine.Random.FixedSeed = null;
         engine.Scenes.LoadSceneNow(0);
         var seed = engine.Random.Seed;
         var draws = Enumerable.Range(0, 5).Select(_ => engine.Random.Range(0, 1000)).ToArray();

@@ -1,0 +1,66 @@
+using Packdrift.Platform;
+
+namespace Packdrift.Desktop;
+
+/// <summary>
+/// Plays computer-played matches headless, one after another, each on a fresh engine: the level scene
+/// loaded straight from a given seed, the physics deterministic and on one thread (the process's Jitter2
+/// worker pool is never woken), the match started at once, and the engine stepped at 60 frames a second
+/// until the match ends. One engine reused for the next match carried something over (the same seed
+/// then ended differently after another match), so the same seed gives the same match only from a fresh one.
+/// </summary>
+public sealed class BalanceMatch(string dataFolder) : IDisposable
+{
+    /// <summary>A match still running after this much game time is stopped and counted as lost by time.</summary>
+    public const float LimitSeconds = 240f;
+
+    private Engine? engine;
+
+    /// <summary>Level scenes in the build; a level number past them plays them again from the first.</summary>
+    public int LevelScenes => (engine ?? Fresh()).Scenes.SceneCount - SceneSystem.FirstLevelBuildIndex;
+
+    /// <summary>Error lines the last match wrote to its log (a component that failed, a scene that did not load).</summary>
+    public int LastErrors { get; private set; }
+
+    public BalanceResult Play(int level, int seed)
+    {
+        var engine = Fresh();
+        engine.Random.FixedSeed = seed;
+        engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, level);
+        string? ending = null;
+        var endedAt = 0.0;
+        using var timeOut = Actions.TimeOut.Watch(_ => ending ??= nameof(BalanceOutcome.WinByTime));
+        using var lose = Actions.OnLose.Watch(_ => ending ??= nameof(BalanceOutcome.LossByDeath));
+        using var win = Actions.OnWin.Watch(_ => ending ??= nameof(BalanceOutcome.WinByRivalsOut));
+        using var end = Actions.OnLevelEnd.Watch(_ => endedAt = endedAt == 0 ? engine.Time.Time : endedAt);
+        var index = SceneSystem.FirstLevelBuildIndex + ((level - 1) % LevelScenes);
+        if (!engine.Scenes.LoadSceneNow(index)) throw new InvalidOperationException(engine.Scenes.LastError);
+        EventManager.GameStartEvent();
+        var startedAt = engine.Time.Time;
+        var frames = (int)(LimitSeconds * 60);
+        for (var i = 0; i < frames && ending is null; i++) engine.Step(1f / 60f);
+        var outcome = ending is null ? BalanceOutcome.LossByTime : Enum.Parse<BalanceOutcome>(ending);
+        var seconds = (float)((ending is null ? engine.Time.Time : endedAt) - startedAt);
+        LastErrors = engine.Log.Entries.Count(e => e.Level == LogLevel.Error);
+        var board = RankUIHandler.Instance?.GetEndGameRanks() ?? [];
+        var place = board.FindIndex(r => r.GroupController.IsPlayer);
+        var cars = place >= 0 ? board[place].GroupController.GetCurrentAmount() : 0;
+        return new BalanceResult(level, seed, outcome, seconds, cars, place >= 0 ? place + 1 : board.Count);
+    }
+
+    /// <summary>Takes the last scene down, so none of its components stays subscribed to the game's events.</summary>
+    public void Dispose() => engine?.Shutdown();
+
+    /// <summary>A new engine in place of the last one, which is taken down first.</summary>
+    private Engine Fresh()
+    {
+        engine?.Shutdown();
+        // The worker's own folders and a silent log: a balance run neither touches the player's saves nor writes to the console.
+        engine = GameHost.Create(new CommandLine { Level = 1 }, DataFolders.Under(dataFolder), echoLog: false);
+        engine.Scenes.WaitForBackgroundLoads = true;
+        engine.Physics.Deterministic = true;
+        engine.Physics.MultiThreaded = false;
+        engine.Input.Source = new ComputerPlayer(engine);
+        return engine;
+    }
+}

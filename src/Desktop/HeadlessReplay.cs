@@ -1,0 +1,53 @@
+using Packdrift.Platform;
+
+namespace Packdrift.Desktop;
+
+/// <summary>
+/// <c>--headless --record FILE</c> and <c>--headless --replay FILE</c>: one match without a window, at
+/// 60 frames a second when recording, at the recorded frame lengths when replaying.
+/// </summary>
+public static class HeadlessReplay
+{
+    /// <summary>A recording without --seconds stops at the match end, or after this much game time.</summary>
+    public const float LongestRecordingSeconds = 600f;
+
+    /// <param name="folders">The config and data folders; the player's own unless a test gives others.</param>
+    public static int Run(CommandLine options, TextWriter output, TextWriter errors, DataFolders? folders = null)
+    {
+        // A replay runs on preferences in memory (any level number will do until the file says which), so a bad file changes nothing.
+        var engine = GameHost.Create(options.Replay is null ? options : options with { Level = 1 }, folders);
+        Replay? replay = null;
+        if (options.Replay is { } replayFile)
+        {
+            try
+            {
+                replay = ReplaySession.Open(replayFile, engine);
+            }
+            catch (ReplayException e)
+            {
+                errors.WriteLine($"Packdrift: {e.Message}");
+                engine.Shutdown();
+                return 1;
+            }
+        }
+        using var session = replay is null
+            ? ReplaySession.Record(engine, options.Record!, options.Autoplay ? new ComputerPlayer(engine) : null, autoStart: true)
+            : ReplaySession.Play(engine, options.Replay!, replay, output);
+        if (!session.Start())
+        {
+            errors.WriteLine($"Packdrift: {engine.Scenes.LastError}");
+            engine.Shutdown();
+            return 1;
+        }
+        var frames = (int)MathF.Ceiling((options.Seconds ?? LongestRecordingSeconds) / HeadlessRun.FrameSeconds);
+        for (var i = 0; (replay is not null || i < frames) && !session.Done && !engine.QuitRequested; i++)
+        {
+            engine.Step(session.NextFrameSeconds(HeadlessRun.FrameSeconds));
+            session.AfterFrame(output);
+        }
+        var status = session.Finish(output);
+        // Taking the scene down unsubscribes its components from the game's static events, so a run after this one in the same process hears none of them.
+        engine.Shutdown();
+        return status;
+    }
+}

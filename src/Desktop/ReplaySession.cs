@@ -1,0 +1,209 @@
+using System.Security.Cryptography;
+using System.Text;
+using Packdrift.Platform;
+
+namespace Packdrift.Desktop;
+
+/// <summary>
+/// A recorded or replayed match, for the window and the headless runner alike. Both start the level
+/// scene at once (no logo), from the same seed, with scene loads finished in the frame that asks and
+/// the physics in Jitter2's deterministic mode, without which no two runs end alike.
+/// Recording keeps every frame's input and length until the match ends, then writes the file and
+/// prints the result hash; playback feeds the frames back with their lengths and prints its own hash,
+/// and whether it is the recorded one.
+/// </summary>
+public sealed class ReplaySession : IDisposable
+{
+    private readonly Engine engine;
+    private readonly Replay? playing;
+    private readonly ReplayRecorder? recorder;
+    private readonly ReplayPlayback? playback;
+    private readonly string file;
+    private readonly int sceneIndex;
+    private readonly bool autoStart;
+    private bool written;
+
+    private ReplaySession(Engine engine, string file, int sceneIndex, int seed, bool autoStart, Replay? playing, ReplayRecorder? recorder)
+    {
+        this.engine = engine;
+        this.file = file;
+        this.sceneIndex = sceneIndex;
+        this.autoStart = autoStart;
+        this.playing = playing;
+        this.recorder = recorder;
+        Digest = new MatchDigest(engine);
+        engine.Random.FixedSeed = seed;
+        engine.Scenes.WaitForBackgroundLoads = true;
+        // Jitter2's regular solver drifts apart within seconds of the first crate-on-crate contact, even
+        // on one thread (the same replay gave a different hash in every process); its deterministic
+        // mode gave bit-identical poses on one thread and on many, at no cost we could measure on one
+        // thread. One thread is also the faster here: a level's world is too small to gain from more.
+        engine.Physics.Deterministic = true;
+        engine.Physics.MultiThreaded = false;
+        if (playing is not null)
+        {
+            playback = new ReplayPlayback(playing);
+            engine.Input.Source = playback;
+        }
+        else
+        {
+            engine.Input.Source = recorder;
+        }
+    }
+
+    public MatchDigest Digest { get; }
+
+    /// <summary>A replay has played its last frame; a recording has seen its match end.</summary>
+    public bool Done => playback?.Finished ?? Digest.Sealed;
+
+    /// <summary>
+    /// Records the level of the stored level number (or --level) from a fresh seed. The headless runner
+    /// starts the match itself; in the window the player's first tap does, and is recorded with the rest.
+    /// </summary>
+    public static ReplaySession Record(Engine engine, string file, IInputSource? devices, bool autoStart, Func<bool>? windowShown = null)
+    {
+        engine.MakeCurrent();
+        var index = SceneIndexForLevel(engine, PreferenceManager.CurrentLevel());
+        var recorder = new ReplayRecorder(devices, engine.Time, windowShown);
+        return new ReplaySession(engine, file, index, Random.Shared.Next(), autoStart, null, recorder);
+    }
+
+    /// <summary>Reads a replay and checks it against the engine's build; the engine is left as it was.</summary>
+    /// <exception cref="ReplayException">The file is damaged, of another version, or for a level the build no longer has.</exception>
+    public static Replay Open(string file, Engine engine)
+    {
+        var replay = ReplayFile.Read(file);
+        var scenes = BuildScenes(engine);
+        if (IndexOf(scenes, replay.Scene) < SceneSystem.FirstLevelBuildIndex)
+        {
+            var levels = string.Join(", ", scenes.Skip(SceneSystem.FirstLevelBuildIndex));
+            throw new ReplayException($"Replay {file} is for the level {replay.Scene}, which this game no longer has (its levels: {(levels.Length > 0 ? levels : "none")}).");
+        }
+        return replay;
+    }
+
+    /// <summary>Plays <paramref name="replay"/> (from <see cref="Open"/>) on <paramref name="engine"/>, whose preferences must be in memory.</summary>
+    public static ReplaySession Play(Engine engine, string file, Replay replay, TextWriter output)
+    {
+        var scenes = BuildScenes(engine);
+        var index = IndexOf(scenes, replay.Scene);
+        engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, index - SceneSystem.FirstLevelBuildIndex + 1);
+        if (Fingerprint(engine, replay.Scene) != replay.SceneFingerprint)
+        {
+            output.WriteLine($"Replay {file}: the level file {replay.Scene} has changed since the recording; the match may play out differently.");
+        }
+        if (engine.Sdk is not StandInSdk) engine.Sdk = new StandInSdk();
+        return new ReplaySession(engine, file, index, replay.Seed, replay.AutoStart, replay, null);
+    }
+
+    /// <summary>Loads the level scene and, when the recording did, starts the match.</summary>
+    public bool Start()
+    {
+        if (!engine.Scenes.LoadSceneNow(sceneIndex)) return false;
+        if (recorder is not null) recorder.Recording = true;
+        if (autoStart) EventManager.GameStartEvent();
+        return true;
+    }
+
+    /// <summary>The length to step the next frame by: the recorded one in a replay, else what the runner measured.</summary>
+    public float NextFrameSeconds(float measured)
+    {
+        if (playback is null) return measured;
+        if (engine.Sdk is StandInSdk sdk) sdk.WindowShown = playback.NextWindowShown;
+        return playback.NextDeltaTime;
+    }
+
+    /// <summary>Call after each frame: a recording stops keeping frames once the match has ended, and writes its file.</summary>
+    public void AfterFrame(TextWriter output)
+    {
+        if (recorder is null || written || !Digest.Sealed) return;
+        recorder.Recording = false;
+        WriteRecording(output);
+    }
+
+    /// <summary>
+    /// Ends the session: a recording that did not see its match end is written as it stands; a replay
+    /// prints its hash against the recorded one. 0 when all is well, 1 when a replay did not match.
+    /// </summary>
+    public int Finish(TextWriter output)
+    {
+        Digest.Seal();
+        if (recorder is not null)
+        {
+            if (!written) WriteRecording(output);
+            return written ? 0 : 1;
+        }
+        output.WriteLine($"Result hash {Digest.Hash} ({Digest.Result})");
+        if (playing!.ResultHash is null)
+        {
+            output.WriteLine($"Replay {file} holds no result hash to compare with.");
+            return 0;
+        }
+        if (playing.ResultHash == Digest.Hash)
+        {
+            output.WriteLine($"The replay matches the recording ({playback!.Played} frames).");
+            return 0;
+        }
+        output.WriteLine($"The replay differs from the recording, which ended with hash {playing.ResultHash} ({playing.Result}).");
+        return 1;
+    }
+
+    public void Dispose() => Digest.Dispose();
+
+    private void WriteRecording(TextWriter output)
+    {
+        written = true;
+        var replay = new Replay
+        {
+            Scene = engine.Scenes.ScenePath(sceneIndex),
+            SceneFingerprint = Fingerprint(engine, engine.Scenes.ScenePath(sceneIndex)),
+            Seed = engine.Random.FixedSeed ?? engine.Random.Seed,
+            AutoStart = autoStart,
+            Result = Digest.Result,
+            ResultHash = Digest.Hash,
+        };
+        replay.Frames.AddRange(recorder!.Frames);
+        output.WriteLine($"Result hash {Digest.Hash} ({Digest.Result})");
+        try
+        {
+            ReplayFile.Write(file, replay);
+            output.WriteLine($"Recorded {replay.Frames.Count} frames of {replay.Scene} (seed {replay.Seed}) to {file}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            written = false;
+            output.WriteLine($"Packdrift: could not write the replay to {file}: {e.Message}");
+        }
+    }
+
+    private static int SceneIndexForLevel(Engine engine, int level)
+    {
+        var levelScenes = engine.Scenes.SceneCount - SceneSystem.FirstLevelBuildIndex;
+        if (levelScenes <= 0) throw new ReplayException("The build has no level scenes to record.");
+        return SceneSystem.FirstLevelBuildIndex + ((level - 1) % levelScenes);
+    }
+
+    private static List<string> BuildScenes(Engine engine) => Enumerable.Range(0, engine.Scenes.SceneCount).Select(engine.Scenes.ScenePath).ToList();
+
+    private static int IndexOf(IReadOnlyList<string> scenes, string scene)
+    {
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            if (scenes[i] == scene) return i;
+        }
+        return -1;
+    }
+
+    private static string Fingerprint(Engine engine, string scene)
+    {
+        try
+        {
+            var text = File.ReadAllText(Path.Combine(engine.Scenes.Loader.AssetRoot, scene));
+            return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text))).ToLowerInvariant();
+        }
+        catch (IOException)
+        {
+            return new string('0', 64);
+        }
+    }
+}

@@ -1,0 +1,33 @@
+namespace Packdrift.Platform;
+
+/// <summary>
+/// Feeds a replay's frames back as the input, one per frame; the runner steps the engine with each
+/// frame's recorded length (<see cref="NextDeltaTime"/>) and tells the window stand-in whether the
+/// window was there. After the last frame the devices rest.
+/// </summary>
+public sealed class ReplayPlayback(Replay replay) : IInputSource
+{
+    private int next;
+
+    public bool Finished => next >= replay.Frames.Count;
+
+    /// <summary>How many recorded frames have been played.</summary>
+    public int Played => next;
+
+    /// <summary>The length of the frame about to be played (what the runner steps the engine by).</summary>
+    public float NextDeltaTime => Finished ? 1f / 60f : replay.Frames[next].DeltaTime;
+
+    /// <summary>Whether the window was there in the frame about to be played.</summary>
+    public bool NextWindowShown => Finished || replay.Frames[next].WindowShown;
+
+    public void Sample(InputSnapshot snapshot)
+    {
+        if (Finished)
+        {
+            var size = snapshot.ScreenSize;
+            new InputSnapshot { ScreenSize = size, MousePosition = snapshot.MousePosition }.CopyTo(snapshot);
+            return;
+        }
+        replay.Frames[next++].Input.CopyTo(snapshot);
+    }
+}
