@@ -59,14 +59,15 @@ public sealed partial class CarMember
         target.TweenScale(full, GrowTime).SetEase(Ease.OutBounce);
     }
 
-    /// <summary>Clones the wreck, thrown up spinning with a small scatter, and the explosion.</summary>
+    /// <summary>Takes the wreck (from its pool, or a clone), thrown up spinning with a small scatter, and the explosion.</summary>
     private void CreateRuinedCar()
     {
         var random = Engine.Random;
         var position = Transform.Position;
+        var drops = DropPools.For(Engine);
         if (_ruinedCarRb is { } wreckTemplate)
         {
-            var wreck = Instantiate(wreckTemplate, position, Transform.Rotation);
+            var wreck = drops.Spawn(Engine, wreckTemplate, position, Transform.Rotation);
             if (wreck.GetComponent<Rigidbody>() is { } rb)
             {
                 int a = random.Range(0, 360), b = random.Range(0, 360), c = random.Range(0, 360);
@@ -77,14 +78,14 @@ public sealed partial class CarMember
                 rb.AddForce(new Vector3(fx * k, k, fz * k), ForceMode.Impulse);
             }
         }
-        if (_explodeParticle is { } explosion) Instantiate(explosion, position, Quaternion.Identity);
+        if (_explodeParticle is { } explosion) drops.Spawn(Engine, explosion, position, Quaternion.Identity);
     }
 
-    /// <summary>Clones the gear, which jumps to a point at most 3 units away on the ground plane.</summary>
+    /// <summary>Takes the gear (from its pool, or a clone), which jumps to a point at most 3 units away on the ground plane.</summary>
     private void CreateGearCollectable()
     {
         if (_gearTemplate is not { } template) return;
-        var gear = Instantiate(template, Transform.Position, Transform.Rotation);
+        var gear = DropPools.For(Engine).Spawn(Engine, template, Transform.Position, Transform.Rotation);
         var c = Engine.Random.InsideUnitCircle();
         var p = gear.Transform.Position;
         gear.Transform.TweenJump(new Vector3(p.X + 3 * c.X, p.Y, p.Z + 3 * c.Y), 5f, 1, GearJumpTime);

@@ -4,7 +4,8 @@ using Packdrift.Platform;
 /// A car pickup: the first member car that drives into it gives its pack <see cref="_amount"/> cars (those
 /// beyond the pack's free sockets are lost) and the pickup goes. An endless one comes back as a fresh clone
 /// of <see cref="_collectableTemplate"/> after <see cref="_reSpawnDelay"/> seconds, growing in from nothing.
-/// A gear dropped by a wrecked car can be collected only from 3 seconds after its first frame.
+/// A gear dropped by a wrecked car can be collected only from 3 seconds after its first frame; once
+/// collected it goes back to its pool (or is removed), so a long match does not pile up spent gears.
 /// </summary>
 public sealed class CollectableCar : Component
 {
@@ -39,10 +40,30 @@ public sealed class CollectableCar : Component
 
     public void ActivateCollectable() => _canCollect = true;
 
+    private bool started;
+
     protected override void OnStart()
     {
+        started = true;
         PickupSpin.Start(_modelTransform.Alive() ?? Transform, Engine.Random);
         StartRoutine(ActivateLater());
+    }
+
+    /// <summary>A pickup back from its pool is a fresh one: untouched, spinning anew, waiting out its delay again.</summary>
+    protected override void OnEnable()
+    {
+        if (!started) return;
+        _isTriggered = false;
+        _canCollect = false;
+        PickupSpin.Start(_modelTransform.Alive() ?? Transform, Engine.Random);
+        StartRoutine(ActivateLater());
+    }
+
+    // The spin and the drop's jump would otherwise run on while the pickup waits switched off.
+    protected override void OnDisable()
+    {
+        Transform.KillTweens();
+        _modelTransform.Alive()?.KillTweens();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -53,7 +74,8 @@ public sealed class CollectableCar : Component
         _isTriggered = true;
         car.SpawnCar(_amount);
         if (_infinite) StartRespawn();
-        GameObject.SetActive(false);
+        if (_dropFromCar) DropPools.Release(GameObject);
+        else GameObject.SetActive(false);
     }
 
     private IEnumerator<Wait?> ActivateLater()

@@ -3,8 +3,9 @@ using Packdrift.Platform;
 
 /// <summary>
 /// Clears a wreck away: it lies where it fell for <see cref="_lieSeconds"/>, then stops taking part in the
-/// physics and sinks into the ground over <see cref="_sinkSeconds"/>, and is removed. Without it a long
-/// match piles up hundreds of wrecks, each a body the physics keeps stepping.
+/// physics and sinks into the ground over <see cref="_sinkSeconds"/>, and is removed (or goes back to its
+/// pool, from which it comes out again as a fresh wreck). Without it a long match piles up hundreds of
+/// wrecks, each a body the physics keeps stepping.
 /// </summary>
 public sealed class WreckFade : Component
 {
@@ -17,16 +18,40 @@ public sealed class WreckFade : Component
 
     public float LifeSeconds => _lieSeconds + _sinkSeconds;
 
-    protected override void OnStart() => StartRoutine(Fade());
+    private Collider[] colliders = [];
+    private bool started;
+
+    protected override void OnStart()
+    {
+        started = true;
+        colliders = GameObject.GetComponentsInChildren<Collider>(includeInactive: true);
+        StartRoutine(Fade());
+    }
+
+    /// <summary>A wreck back from its pool lies again as a new one: moving, solid, at rest until it is thrown.</summary>
+    protected override void OnEnable()
+    {
+        if (!started) return;
+        if (GetComponent<Rigidbody>() is { } rb)
+        {
+            rb.IsKinematic = false;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        foreach (var collider in colliders) collider.Enabled = true;
+        StartRoutine(Fade());
+    }
+
+    protected override void OnDisable() => Transform.KillTweens();
 
     private IEnumerator<Wait?> Fade()
     {
         yield return Wait.Seconds(_lieSeconds);
         if (GetComponent<Rigidbody>() is { } rb) rb.IsKinematic = true;
-        foreach (var collider in GameObject.GetComponentsInChildren<Collider>()) collider.Enabled = false;
+        foreach (var collider in colliders) collider.Enabled = false;
         var at = Transform.Position;
         Transform.TweenMove(new Vector3(at.X, at.Y - _sinkDepth, at.Z), _sinkSeconds).SetEase(Ease.InQuad);
         yield return Wait.Seconds(_sinkSeconds);
-        Destroy(GameObject);
+        DropPools.Release(GameObject);
     }
 }

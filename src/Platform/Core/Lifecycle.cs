@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 using System.Runtime.InteropServices;
 
@@ -84,18 +85,31 @@ internal sealed class Lifecycle(Engine engine)
         {
             // Below the switched object only those whose own chain is on change state with it.
             if (!IsActiveBelow(t.GameObject, obj)) continue;
-            foreach (var component in t.GameObject.Components.ToArray())
+            // A rented copy of the list, since a step may add components; switches are frequent (pools, models).
+            var components = t.GameObject.Components;
+            var count = components.Count;
+            var copy = ArrayPool<Component>.Shared.Rent(count);
+            for (var i = 0; i < count; i++) copy[i] = components[i];
+            try
             {
-                if (!component.IsAlive) continue;
-                if (nowActive)
+                for (var i = 0; i < count; i++)
                 {
-                    Activate(component);
+                    var component = copy[i];
+                    if (!component.IsAlive) continue;
+                    if (nowActive)
+                    {
+                        Activate(component);
+                    }
+                    else
+                    {
+                        Disable(component);
+                        engine.Routines.StopAll(component);
+                    }
                 }
-                else
-                {
-                    Disable(component);
-                    engine.Routines.StopAll(component);
-                }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(copy, clearArray: true);
             }
         }
     }
@@ -236,9 +250,9 @@ internal sealed class Lifecycle(Engine engine)
     {
         allCreated.Add(component);
         var steps = StepsOf(component.GetType());
-        if (steps.HasFlag(Steps.Physics)) physicsSteppers.Add(component);
-        if (steps.HasFlag(Steps.Update)) updaters.Add(component);
-        if (steps.HasFlag(Steps.Late)) lateUpdaters.Add(component);
+        if ((steps & Steps.Physics) != 0) physicsSteppers.Add(component);
+        if ((steps & Steps.Update) != 0) updaters.Add(component);
+        if ((steps & Steps.Late) != 0) lateUpdaters.Add(component);
     }
 
     /// <summary>

@@ -10,13 +10,23 @@ internal static class ObjectCloner
 {
     public static GameObject Clone(GameObject source)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // Sized for the whole tree up front: growing it step by step made most of a clone's garbage.
+        var map = new Dictionary<object, object>(CountEntries(source), ReferenceEqualityComparer.Instance);
         var copy = CopyTree(source, map);
         foreach (var (from, to) in map)
         {
             if (from is Component fromComponent) CopySettings(fromComponent, (Component)to, map);
         }
         return copy;
+    }
+
+    /// <summary>How many entries the map of a clone of <paramref name="obj"/> takes: each object, its transform and its components.</summary>
+    private static int CountEntries(GameObject obj)
+    {
+        var entries = 2 + obj.Components.Count;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) entries += CountEntries(children[i].GameObject);
+        return entries;
     }
 
     private static GameObject CopyTree(GameObject source, Dictionary<object, object> map)
@@ -46,10 +56,9 @@ internal static class ObjectCloner
 
     private static void CopySettings(object from, object to, Dictionary<object, object> map)
     {
-        foreach (var field in SettingFields.Of(from.GetType()))
-        {
-            field.SetValue(to, CopyValue(field.GetValue(from), map));
-        }
+        // Indexed, since a foreach over the read-only list would box its enumerator on every component.
+        var fields = SettingFields.Of(from.GetType());
+        for (var i = 0; i < fields.Count; i++) fields[i].SetValue(to, CopyValue(fields[i].GetValue(from), map));
     }
 
     private static object? CopyValue(object? value, Dictionary<object, object> map)

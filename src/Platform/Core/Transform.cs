@@ -175,9 +175,18 @@ public sealed class Transform
     public IEnumerable<Transform> SelfAndDescendants()
     {
         yield return this;
-        foreach (var child in children.ToArray())
+        if (children.Count == 0) yield break;
+        // One iterator for the whole walk rather than one per node (a car is a dozen, walked on every switch
+        // and clone). Each level's children are still copied only when the walk reaches them.
+        var levels = new Stack<(Transform[] Items, int Next)>();
+        levels.Push((children.ToArray(), 0));
+        while (levels.TryPop(out var level))
         {
-            foreach (var t in child.SelfAndDescendants()) yield return t;
+            if (level.Next >= level.Items.Length) continue;
+            levels.Push((level.Items, level.Next + 1));
+            var t = level.Items[level.Next];
+            yield return t;
+            if (t.children.Count > 0) levels.Push((t.children.ToArray(), 0));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Packdrift.Platform;
@@ -39,8 +40,10 @@ public sealed class Trail : Component
     // Below this turn (cosine of about 4 degrees) the way counts as straight.
     private const float StraightCosine = 0.9975f;
 
-    // A ring of points, oldest first from `head`.
-    private readonly TrailPoint[] points = new TrailPoint[MaxPoints];
+    // A ring of points, oldest first from `head`. It is rented on the first point and handed back when the
+    // trail goes, so cars cloned and wrecked all match long neither carry a buffer they never use nor leave
+    // one behind as garbage.
+    private TrailPoint[] points = [];
     private int head;
     private int count;
     private bool stripOpen;
@@ -48,7 +51,7 @@ public sealed class Trail : Component
     public int PointCount => count;
 
     /// <summary>The point <paramref name="index"/> places from the oldest.</summary>
-    public TrailPoint GetPoint(int index) => points[(head + index) % MaxPoints];
+    public TrailPoint GetPoint(int index) => points[(head + index) % points.Length];
 
     /// <summary>Scaled seconds now, for fading the points.</summary>
     public double Now => GameObject.Engine?.Time.Time ?? 0;
@@ -69,12 +72,19 @@ public sealed class Trail : Component
 
     protected override void OnDisable() => GameObject.Engine?.Effects.Trails.Remove(this);
 
+    protected override void OnDestroy()
+    {
+        if (points.Length > 0) ArrayPool<TrailPoint>.Shared.Return(points);
+        points = [];
+        Clear();
+    }
+
     protected override void OnLateUpdate()
     {
         var now = Engine.Time.Time;
         while (count > 0 && now - points[head].Time >= Time)
         {
-            head = (head + 1) % MaxPoints;
+            head = (head + 1) % points.Length;
             count--;
         }
         if (!Emitting)
@@ -90,18 +100,27 @@ public sealed class Trail : Component
             if (count > 1 && !last.StartsStrip && RunsStraightOn(GetPoint(count - 2), last.Position, position))
             {
                 // The newest point moves up with the object and keeps its time, so the segment behind it simply grows.
-                points[(head + count - 1) % MaxPoints] = last with { Position = position };
+                points[(head + count - 1) % points.Length] = last with { Position = position };
                 return;
             }
         }
-        if (count == MaxPoints)
+        if (count == points.Length && !Grow())
         {
-            head = (head + 1) % MaxPoints;
+            head = (head + 1) % points.Length;
             count--;
         }
-        points[(head + count) % MaxPoints] = new TrailPoint(position, now, StartsStrip: !stripOpen);
+        points[(head + count) % points.Length] = new TrailPoint(position, now, StartsStrip: !stripOpen);
         count++;
         stripOpen = true;
+    }
+
+    /// <summary>Rents the ring on the first point; false once it is there and full.</summary>
+    private bool Grow()
+    {
+        if (points.Length > 0) return false;
+        points = ArrayPool<TrailPoint>.Shared.Rent(MaxPoints);
+        head = 0;
+        return true;
     }
 
     /// <summary>True when <paramref name="to"/> goes on in the line from <paramref name="from"/> through <paramref name="last"/> without making the segment too long.</summary>

@@ -6,22 +6,29 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class BroadcastEvent : IBroadcastEvent
 {
-    private Action[] handlers = [];
+    private SubscriberList<Action> handlers;
 
-    public int SubscriberCount => handlers.Length;
+    public int SubscriberCount => handlers.Count;
 
-    public IReadOnlyList<Action> Subscribers => handlers;
+    public IReadOnlyList<Action> Subscribers => handlers.Snapshot();
 
-    IReadOnlyList<Delegate> IBroadcastEvent.Subscribers => handlers;
+    IReadOnlyList<Delegate> IBroadcastEvent.Subscribers => handlers.Snapshot();
 
-    public void Subscribe(Action handler) => handlers = [.. handlers, handler ?? throw new ArgumentNullException(nameof(handler))];
+    public void Subscribe(Action handler) => handlers.Add(handler ?? throw new ArgumentNullException(nameof(handler)));
 
-    public void Unsubscribe(Action handler) => handlers = SubscriberList.WithoutLast(handlers, handler);
+    public void Unsubscribe(Action handler) => handlers.RemoveLast(handler);
 
     public void Raise()
     {
-        // The array is replaced, never changed, so this walk sees the subscribers of the moment it began.
-        foreach (var handler in handlers) handler();
+        var (items, count) = handlers.BeginRaise();
+        try
+        {
+            for (var i = 0; i < count; i++) items[i]();
+        }
+        finally
+        {
+            handlers.EndRaise();
+        }
     }
 
     public IDisposable Watch(Action<object?> raised)
@@ -35,21 +42,29 @@ public sealed class BroadcastEvent : IBroadcastEvent
 /// <summary>A broadcast event with one argument; the same rules as <see cref="BroadcastEvent"/>.</summary>
 public sealed class BroadcastEvent<T> : IBroadcastEvent
 {
-    private Action<T>[] handlers = [];
+    private SubscriberList<Action<T>> handlers;
 
-    public int SubscriberCount => handlers.Length;
+    public int SubscriberCount => handlers.Count;
 
-    public IReadOnlyList<Action<T>> Subscribers => handlers;
+    public IReadOnlyList<Action<T>> Subscribers => handlers.Snapshot();
 
-    IReadOnlyList<Delegate> IBroadcastEvent.Subscribers => handlers;
+    IReadOnlyList<Delegate> IBroadcastEvent.Subscribers => handlers.Snapshot();
 
-    public void Subscribe(Action<T> handler) => handlers = [.. handlers, handler ?? throw new ArgumentNullException(nameof(handler))];
+    public void Subscribe(Action<T> handler) => handlers.Add(handler ?? throw new ArgumentNullException(nameof(handler)));
 
-    public void Unsubscribe(Action<T> handler) => handlers = SubscriberList.WithoutLast(handlers, handler);
+    public void Unsubscribe(Action<T> handler) => handlers.RemoveLast(handler);
 
     public void Raise(T value)
     {
-        foreach (var handler in handlers) handler(value);
+        var (items, count) = handlers.BeginRaise();
+        try
+        {
+            for (var i = 0; i < count; i++) items[i](value);
+        }
+        finally
+        {
+            handlers.EndRaise();
+        }
     }
 
     public IDisposable Watch(Action<object?> raised)
@@ -68,16 +83,48 @@ internal sealed class Unwatch(Action unsubscribe) : IDisposable
     public void Dispose() => Interlocked.Exchange(ref pending, null)?.Invoke();
 }
 
-internal static class SubscriberList
+/// <summary>
+/// The subscribers of one event, changed in place (a pack's 50 cars subscribe and leave all match long,
+/// and a fresh copy per change made most of that garbage). While a raise walks the array, a change
+/// works on a copy instead, so the walk still sees the subscribers of the moment it began.
+/// </summary>
+internal struct SubscriberList<TDelegate> where TDelegate : Delegate
 {
-    /// <summary>A copy without the last entry equal to <paramref name="handler"/> (same target, same method).</summary>
-    public static TDelegate[] WithoutLast<TDelegate>(TDelegate[] handlers, TDelegate handler) where TDelegate : Delegate
+    private TDelegate[]? items;
+    private int raising;
+
+    public int Count { get; private set; }
+
+    public readonly TDelegate[] Snapshot() => items is null ? [] : items[..Count];
+
+    public (TDelegate[] Items, int Count) BeginRaise()
     {
-        var index = Array.LastIndexOf(handlers, handler);
-        if (index < 0) return handlers;
-        var result = new TDelegate[handlers.Length - 1];
-        Array.Copy(handlers, 0, result, 0, index);
-        Array.Copy(handlers, index + 1, result, index, handlers.Length - index - 1);
-        return result;
+        raising++;
+        return (items ?? [], Count);
+    }
+
+    public void EndRaise() => raising--;
+
+    public void Add(TDelegate handler)
+    {
+        var current = items ?? [];
+        if (raising > 0 || Count == current.Length)
+        {
+            var copy = new TDelegate[Count == current.Length ? Math.Max(4, Count * 2) : current.Length];
+            Array.Copy(current, copy, Count);
+            items = copy;
+        }
+        items![Count++] = handler;
+    }
+
+    /// <summary>Removes the last entry equal to <paramref name="handler"/> (same target, same method).</summary>
+    public void RemoveLast(TDelegate handler)
+    {
+        if (items is null || Count == 0) return;
+        var index = Array.LastIndexOf(items, handler, Count - 1, Count);
+        if (index < 0) return;
+        if (raising > 0) items = (TDelegate[])items.Clone();
+        Array.Copy(items, index + 1, items, index, Count - index - 1);
+        items[--Count] = null!;
     }
 }

@@ -32,22 +32,33 @@ public sealed partial class PhysicsWorld
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0)) return false;
         Synchronize();
         var dir = Vector3.Normalize(direction);
-        var mask = unchecked((uint)layerMask);
-        var own = skip?.Body;
-        bool Pre(IDynamicTreeProxy proxy) =>
-            proxy is ColliderShape { IsTrigger: false } s && (mask & (1u << (s.Layer & 31))) != 0 && s.Collider.IsActiveAndEnabled
-            && (own is null || s.Collider.Body != own);
+        // The filters read the cast's values from fields, so a ray allocates no closure (several a frame per pack).
+        castMask = unchecked((uint)layerMask);
+        castOwn = skip?.Body;
         // A hit at distance zero means the origin is inside that shape: passed through unless the caller named its own body.
-        var insideHits = skip is not null;
-        bool Post(DynamicTree.RayCastResult result) => insideHits || result.Lambda > 0;
+        castInsideHits = skip is not null;
         var limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), limit, Pre, Post, out var proxy, out var normal, out var lambda)) return false;
+        var found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), limit, castPre ??= CastPre, castPost ??= CastPost, out var proxy, out var normal, out var lambda);
+        castOwn = null;
+        if (!found) return false;
         if (proxy is not ColliderShape shape) return false;
         var n = normal.ToNumerics();
         if (n.LengthSquared() < 1e-12f) n = -dir;
         hit = new RaycastHit(origin + dir * lambda, n, lambda, shape.Collider);
         return true;
     }
+
+    private uint castMask;
+    private PhysicsBody? castOwn;
+    private bool castInsideHits;
+    private DynamicTree.RayCastFilterPre? castPre;
+    private DynamicTree.RayCastFilterPost? castPost;
+
+    private bool CastPre(IDynamicTreeProxy proxy) =>
+        proxy is ColliderShape { IsTrigger: false } s && (castMask & (1u << (s.Layer & 31))) != 0 && s.Collider.IsActiveAndEnabled
+        && (castOwn is null || s.Collider.Body != castOwn);
+
+    private bool CastPost(DynamicTree.RayCastResult result) => castInsideHits || result.Lambda > 0;
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         Raycast(origin, direction, maxDistance, layerMask, out hit);

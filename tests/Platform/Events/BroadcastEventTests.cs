@@ -52,6 +52,22 @@ public sealed class BroadcastEventTests
     }
 
     [Fact]
+    public void ARaiseThatThrows_LeavesLaterChangesAndRaisesWorking()
+    {
+        var broadcast = new BroadcastEvent();
+        void Thrower() => throw new InvalidOperationException("boom");
+        broadcast.Subscribe(Thrower);
+        broadcast.Subscribe(A);
+        Assert.Throws<InvalidOperationException>(broadcast.Raise);
+        var before = broadcast.Subscribers;
+        broadcast.Unsubscribe(Thrower);
+        for (var i = 0; i < 5; i++) broadcast.Subscribe(B);
+        broadcast.Raise();
+        Assert.Equal(["A", "B", "B", "B", "B", "B"], calls);
+        Assert.Equal(2, before.Count); // a list handed out earlier does not change under its holder
+    }
+
+    [Fact]
     public void Raise_AfterEverySubscriptionIsUndone_CallsNoOne_AndAnExtraUnsubscribeIsIgnored()
     {
         var broadcast = new BroadcastEvent<int>();

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Packdrift.Platform;
+
+namespace Packdrift.Game.Tests;
+
+/// <summary>The game's own wreck, explosion and gear templates drawn from their pools: a second use starts as fresh as the first.</summary>
+public sealed class DropPoolTests : IDisposable
+{
+    private static readonly Vector3 Wide = new(12, 3, 12);
+    private readonly ArenaFixture arena = new();
+
+    public void Dispose() => arena.Dispose();
+
+    private GameObject Spawn(string template, Vector3 at) =>
+        DropPools.For(arena.Engine).Spawn(arena.Engine, arena.Loader.Template(template), at, Quaternion.Identity);
+
+    [Fact]
+    public void Wreck_BackFromItsPool_LiesAgainAsANewOne()
+    {
+        var first = Spawn("Wreck", new Vector3(30, 1, 0));
+        first.GetComponent<Rigidbody>()!.AddForce(new Vector3(0, 15, 0), ForceMode.Impulse);
+        arena.Scene.Steps(400); // lies 4 s, sinks 1.5 s, then goes home
+        Assert.False(first.ActiveSelf);
+        Assert.True(first.IsAlive);
+        Assert.Equal(1, DropPools.For(arena.Engine).IdleCount(arena.Loader.Template("Wreck")));
+
+        var second = Spawn("Wreck", new Vector3(-30, 1, 0));
+        Assert.Same(first, second);
+        var rb = second.GetComponent<Rigidbody>()!;
+        Assert.True(second.ActiveSelf);
+        Assert.False(rb.IsKinematic);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.True(second.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(second.Transform.IsTweening());
+        arena.Scene.Steps(60);
+        Assert.InRange(Vector3.Distance(second.Transform.Position, new Vector3(-30, 0, 0)), 0f, 1.5f);
+        arena.Scene.Steps(200);
+        Assert.True(rb.IsKinematic); // and it fades out on the same clock as a new one
+    }
+
+    [Fact]
+    public void Explosion_PlaysOutGoesHome_AndPlaysAgainOnItsSecondUse()
+    {
+        var first = Spawn("Explosion", Vector3.Zero);
+        Assert.True(first.GetComponent<ParticleEffect>()!.IsPlaying);
+        arena.Scene.Steps(100);
+        Assert.False(first.ActiveSelf);
+        Assert.True(first.IsAlive);
+
+        var second = Spawn("Explosion", new Vector3(5, 0, 0));
+        Assert.Same(first, second);
+        var effect = second.GetComponent<ParticleEffect>()!;
+        Assert.True(effect.IsPlaying);
+        Assert.Equal(new Vector3(5, 0, 0), second.Transform.Position);
+        arena.Scene.Steps(1);
+        Assert.True(effect.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void CollectedGears_GoHome_InsteadOfPilingUp_AndComeBackUntouched()
+    {
+        var pack = arena.Pack("Pack", 4, Vector3.Zero);
+        arena.Scene.Steps(5);
+        arena.Loader.Template("Gear").GetComponent<BoxCollider>()!.Size = Wide;
+        for (var round = 0; round < 3; round++)
+        {
+            var gear = Spawn("Gear", new Vector3(20, 0, 0));
+            var collectable = gear.GetComponent<CollectableCar>()!;
+            Assert.False(collectable.IsTriggered);
+            Assert.False(collectable.CanCollect);
+            arena.Scene.Steps(160); // past its 3 s
+            Assert.True(collectable.CanCollect);
+            gear.Transform.Position = Vector3.Zero;
+            arena.Scene.Steps(2);
+            Assert.False(gear.ActiveSelf);
+        }
+        Assert.Equal(4 + 3, pack.GetCurrentAmount());
+        Assert.Single(arena.Engine.FindObjectsOfType<CollectableCar>(includeInactive: true));
+    }
+
+    [Fact]
+    public void DroppedGear_FromNoPool_IsRemovedOnceCollected()
+    {
+        var pack = arena.Pack("Pack", 4, Vector3.Zero);
+        var gear = arena.Place("Gear", new Vector3(20, 0, 0), Wide);
+        arena.Scene.Steps(160);
+        gear.Transform.Position = Vector3.Zero;
+        arena.Scene.Steps(2);
+        Assert.False(gear.IsAlive);
+        Assert.Equal(5, pack.GetCurrentAmount());
+    }
+}
