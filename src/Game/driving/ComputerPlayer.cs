@@ -7,7 +7,8 @@ using Packdrift.Platform;
 /// frame's input and leaves the rest of the devices as they are, and it reads only what a player can see
 /// on screen: where things are, how many cars each pack has and how fast the packs move. It heads for
 /// the best-looking car pickup or boost, rams slower packs, flees faster ones that are close, gives gas
-/// tanks and crates a wide berth while its pack is small, and turns back before the arena's edge. While a
+/// tanks and crates a wide berth while its pack is small, steers round the walls and islands it sees
+/// ahead, and turns back before the arena's edge. While a
 /// level waits for its first tap, it presses the pad's south button, which starts the match.
 /// </summary>
 public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null) : IInputSource
@@ -23,6 +24,11 @@ public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null) 
 
     private const float HazardRadius = 7f;
     private const float EdgeMargin = 10f;
+
+    /// <summary>How far ahead the player looks for walls and islands, in units.</summary>
+    private const float WallLook = 9f;
+
+    private const float WallGlanceDegrees = 35f;
 
     private readonly List<CollectableCar> cars = [];
     private readonly List<Boost> boosts = [];
@@ -96,7 +102,34 @@ public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null) 
         }
         push += EdgePush(position);
         var heading = best > 0f ? SafeNormal(goal - position) : SafeNormal(-position);
-        return SafeNormal(heading + push);
+        return SafeNormal(heading + push + WallPush(me.Transform.Position, SafeNormal(heading + push)));
+    }
+
+    /// <summary>
+    /// A push round the walls and islands ahead, as a player who sees them steers round them: a look
+    /// straight along the way it means to go and a little to each side, turning toward the side that is
+    /// clearer and more strongly the nearer the wall.
+    /// </summary>
+    private Vector2 WallPush(Vector3 at, Vector2 way)
+    {
+        if (way == Vector2.Zero) return Vector2.Zero;
+        var walls = engine.Physics.GetMask("Default");
+        var ahead = Clearance(at, way, walls);
+        if (ahead >= WallLook) return Vector2.Zero;
+        var left = Clearance(at, Turn(way, WallGlanceDegrees), walls);
+        var right = Clearance(at, Turn(way, -WallGlanceDegrees), walls);
+        var side = left >= right ? Turn(way, 90f) : Turn(way, -90f);
+        var closeness = (WallLook - ahead) / WallLook;
+        return (side * 2f - way) * closeness * 2f;
+    }
+
+    private float Clearance(Vector3 at, Vector2 way, int mask) =>
+        engine.Physics.Raycast(at, new Vector3(way.X, 0f, way.Y), WallLook, mask, out var hit) ? hit.Distance : WallLook;
+
+    private static Vector2 Turn(Vector2 v, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 
     /// <summary>A push back toward the middle, growing as the pack nears the arena's edge.</summary>

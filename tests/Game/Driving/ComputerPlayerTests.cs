@@ -1,3 +1,4 @@
+using System.Numerics;
 using Packdrift.Platform;
 
 namespace Packdrift.Game.Tests.Driving;
@@ -36,5 +37,27 @@ public sealed class ComputerPlayerTests
         var board = RankUIHandler.Instance!.GetEndGameRanks();
         Assert.Same(me, board[0].GroupController);
         Assert.True(me.GetCurrentAmount() > startCount, $"the pack should have grown from {startCount}, has {me.GetCurrentAmount()}");
+    }
+
+    [Fact]
+    public void ComputerPlayer_TurnsAwayFromAWallAcrossItsWay()
+    {
+        using var scene = GameScene.Level("scenes/level01.json");
+        var engine = scene.Engine;
+        foreach (var rival in engine.FindObjectsOfType<DriftController>().Where(d => d.carFaction != Faction.Player)) rival.Enabled = false;
+        var player = new ComputerPlayer(engine);
+        engine.Input.Source = player;
+        scene.Steps();
+        var free = player.Wish;
+        var body = engine.FindObjectsOfType<DriftController>().Single(d => d.carFaction == Faction.Player).Transform.Position;
+
+        // A wall across its way, 4 units ahead and wide enough to fill the view.
+        var wall = engine.CreateObject("Wall");
+        wall.Transform.Position = body + new Vector3(free.X, 0f, free.Y) * 4f;
+        wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(free.X, free.Y));
+        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(30f, 3f, 1f));
+        scene.Steps();
+        var blocked = player.Wish;
+        Assert.True(Vector2.Dot(free, blocked) < MathF.Cos(30f * MathF.PI / 180f), $"it should turn well away from the wall: {free} then {blocked}");
     }
 }
