@@ -6,32 +6,17 @@ namespace Packdrift.Game.Tests;
 public sealed class GroupControllerTests : IDisposable
 {
     private readonly ArenaFixture arena = new();
-    private readonly List<string> events = [];
-
-    public GroupControllerTests()
-    {
-        Actions.OnWin.Subscribe(Won);
-        Actions.OnLose.Subscribe(Lost);
-        Actions.OnLevelEnd.Subscribe(Ended);
-    }
+    private readonly MatchEndings endings = new();
 
     public void Dispose()
     {
-        Actions.OnWin.Unsubscribe(Won);
-        Actions.OnLose.Unsubscribe(Lost);
-        Actions.OnLevelEnd.Unsubscribe(Ended);
+        endings.Dispose();
         arena.Dispose();
     }
 
     private GameScene Scene => arena.Scene;
 
     private GroupController Pack(string name, Faction faction, float x = 0) => arena.Pack(name, 2, new System.Numerics.Vector3(x, 0, 0), faction);
-
-    private void Won() => events.Add("win");
-
-    private void Lost() => events.Add("lose");
-
-    private void Ended() => events.Add("end");
 
     [Fact]
     public void Color_FollowsTheCurrentModel_AndIsOpaqueBlackWithoutAnEntry()
@@ -71,10 +56,10 @@ public sealed class GroupControllerTests : IDisposable
         Assert.False(first.GameObject.ActiveSelf);
         Assert.False(first.Controller().IsActiveAndEnabled);
         Assert.Equal([second], loop.RankAssigners);
-        Assert.Empty(events);
+        Assert.Empty(endings.Seen);
 
         second.Kill();
-        Assert.Equal(["win", "end"], events);
+        Assert.Equal(["win", "end"], endings.Seen);
         Assert.True(player.GameObject.ActiveSelf);
     }
 
@@ -87,7 +72,7 @@ public sealed class GroupControllerTests : IDisposable
         Scene.Steps();
 
         player.Kill();
-        Assert.Equal(["lose", "end"], events);
+        Assert.Equal(["lose", "end"], endings.Seen);
         Assert.False(player.GameObject.ActiveSelf);
         Assert.Equal([rival], loop.RankAssigners);
     }
@@ -102,7 +87,7 @@ public sealed class GroupControllerTests : IDisposable
         Scene.Steps();
         Assert.False(empty.GameObject.ActiveSelf);
         Assert.Equal([rival], loop.RankAssigners);
-        Assert.Empty(events);
+        Assert.Empty(endings.Seen);
     }
 
     [Fact]

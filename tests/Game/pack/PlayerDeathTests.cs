@@ -6,28 +6,13 @@ namespace Packdrift.Game.Tests;
 public sealed class PlayerDeathTests : IDisposable
 {
     private readonly GameScene scene = GameScene.Level("scenes/level01.json");
-    private readonly List<string> events = [];
-
-    public PlayerDeathTests()
-    {
-        Actions.OnWin.Subscribe(Won);
-        Actions.OnLose.Subscribe(Lost);
-        Actions.OnLevelEnd.Subscribe(Ended);
-    }
+    private readonly MatchEndings endings = new();
 
     public void Dispose()
     {
-        Actions.OnWin.Unsubscribe(Won);
-        Actions.OnLose.Unsubscribe(Lost);
-        Actions.OnLevelEnd.Unsubscribe(Ended);
+        endings.Dispose();
         scene.Dispose();
     }
-
-    private void Won() => events.Add("win");
-
-    private void Lost() => events.Add("lose");
-
-    private void Ended() => events.Add("end");
 
     [Fact]
     public void PlayersPackLosingItsLastCar_LosesTheMatch_AndTheStandingsShowIt()
@@ -43,17 +28,17 @@ public sealed class PlayerDeathTests : IDisposable
         // One car a step, as rams and hazards take them.
         while (pack.Sockets.FirstOrDefault(s => s.Member.Alive() is not null)?.Member is { } car)
         {
-            Assert.Empty(events);
+            Assert.Empty(endings.Seen);
             car.DestroyWithoutDrop();
             scene.Steps();
         }
 
-        Assert.Equal(["lose", "end"], events);
+        Assert.Equal(["lose", "end"], endings.Seen);
         Assert.False(player.GameObject.ActiveSelf);
         var left = loop.GetTime();
         scene.Engine.RunFor(3f);
         Assert.Equal(left, loop.GetTime()); // the clock stopped
-        Assert.Equal(["lose", "end"], events);
+        Assert.Equal(["lose", "end"], endings.Seen);
 
         Assert.False(scene.Engine.Find("/Standings Canvas/Board")!.ActiveSelf);
         var places = scene.Engine.Find("/Standings Canvas/Final/Panel")!;
