@@ -24,13 +24,15 @@ internal static class TestEngine
     }));
 
     /// <summary>
-    /// Fixes the engine's random source, for objects built in code and for every scene it loads, so a test
-    /// plays the same match on every run instead of failing once in a while on an unlucky draw.
+    /// Fixes the engine's random source, for objects built in code and for every scene it loads, and puts
+    /// the physics in its deterministic mode (Jitter2's regular solver is not repeatable from run to run),
+    /// so a test plays the same match on every run instead of failing once in a while.
     /// </summary>
     public static Engine Seeded(Engine engine)
     {
         engine.Random.FixedSeed = Seed;
         engine.Random.Reseed(Seed);
+        engine.Physics.Deterministic = true;
         return engine;
     }
 

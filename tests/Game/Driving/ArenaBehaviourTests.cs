@@ -8,10 +8,6 @@ public sealed class ArenaBehaviourTests : IDisposable
 {
     private readonly GameScene scene = GameScene.Level("scenes/level03.json");
 
-    // Jitter2's regular solver is not repeatable from run to run, and a whole level of rams can then go
-    // either way; the deterministic one plays the seeded match the same every time.
-    public ArenaBehaviourTests() => scene.Engine.Physics.Deterministic = true;
-
     public void Dispose() => scene.Dispose();
 
     private DriftController? player;
