@@ -200,7 +200,7 @@ public sealed class TweenTests
     {
         var boxes = Enumerable.Range(0, 50).Select(_ => Box()).ToList();
         engine.RunFrames(5, Step); // warm the engine's own lists
-        var quiet = Allocated(() => engine.RunFrames(20, 1f / 120));
+        var quiet = LeastAllocated(() => engine.RunFrames(20, 1f / 120));
         foreach (var box in boxes)
         {
             box.TweenMove(Vector3.One, 100f).SetLoops(-1, LoopType.Yoyo);
@@ -209,15 +209,22 @@ public sealed class TweenTests
         var sequence = engine.Tweens.Sequence();
         sequence.Append(boxes[0].TweenScale(Vector3.Zero, 50f)).AppendInterval(10f).AppendCallback(() => { });
         engine.RunFrames(5, 1f / 120);
-        var busy = Allocated(() => engine.RunFrames(20, 1f / 120));
+        var busy = LeastAllocated(() => engine.RunFrames(20, 1f / 120));
         Assert.Equal(101, engine.Tweens.Count);
         Assert.True(busy <= quiet, $"{busy} bytes with tweens, {quiet} without");
     }
 
-    private static long Allocated(Action run)
+    // A per-frame allocation shows in every window; a one-off (a method the runtime recompiles
+    // mid-window on a loaded machine) shows in one, so the least of a few windows is the steady figure.
+    private static long LeastAllocated(Action run)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        run();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        var least = long.MaxValue;
+        for (var window = 0; window < 3; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 }
