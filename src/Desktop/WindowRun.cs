@@ -24,7 +24,7 @@ public sealed class WindowRun : IDisposable
 
     public const string NoDisplay = "no display found; use --headless to run without a window";
 
-    /// <summary>Longest time a picture that has not changed stays up without being drawn again.</summary>
+    /// <summary>Without word from the display when the window's content is lost, the longest a picture that has not changed stays up undrawn.</summary>
     public const float RefreshSeconds = 2f;
 
     // Frames drawn in any case once the window shows, until the display surely has it mapped.
@@ -46,6 +46,7 @@ public sealed class WindowRun : IDisposable
     private float sinceDrawn;
     private int shownFromFrame;
     private bool wasFocused;
+    private ExposeWatch? exposeWatch;
     private bool screenshotSaved;
     private bool hadFocus;
     private bool loadFailed;
@@ -99,6 +100,7 @@ public sealed class WindowRun : IDisposable
 
     public void Dispose()
     {
+        exposeWatch?.Dispose();
         Trace.Dispose();
         sound.Dispose();
         fonts.Dispose();
@@ -152,6 +154,7 @@ public sealed class WindowRun : IDisposable
             {
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
                 shownFromFrame = 2;
+                exposeWatch = ExposeWatch.Open();
             }
             if (options.Frames is { } frames && frame >= frames) break;
             if (options.Seconds is { } limit && engine.Time.UnscaledTime >= limit - 1e-4) break;
@@ -230,16 +233,17 @@ public sealed class WindowRun : IDisposable
 
     /// <summary>
     /// Whether this frame needs a new picture: when anything on screen may have changed, for a few frames
-    /// after the window first shows (its content is not kept while it is hidden), when it gets the focus
-    /// back (it may have been covered), for the picture a run saves, and every
-    /// <see cref="RefreshSeconds"/> in case the window's content was lost while it stood still.
+    /// after the window first shows (its content is not kept while it is hidden), when the display says
+    /// part of it was uncovered, when it gets the focus back, and for the picture a run saves. Where the
+    /// display cannot say, every <see cref="RefreshSeconds"/> as well.
     /// </summary>
     private bool MustDraw()
     {
         var focused = Raylib.IsWindowFocused();
         if (focused && !wasFocused) still.Forget();
         wasFocused = focused;
-        if (sinceDrawn >= RefreshSeconds || (shownFromFrame > 0 && frame < shownFromFrame + ShownFrames)) still.Forget();
+        var lost = exposeWatch is { } watch ? watch.Exposed() : sinceDrawn >= RefreshSeconds;
+        if (lost || (shownFromFrame > 0 && frame < shownFromFrame + ShownFrames)) still.Forget();
         var changed = still.Changed(engine, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         return changed || engine.Scenes.FailedSceneIndex is not null || options.Screenshot is not null && options.Frames == frame;
     }
