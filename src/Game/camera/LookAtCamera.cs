@@ -5,7 +5,9 @@ using Packdrift.Platform;
 /// <summary>
 /// The label that trails a pack in the world: the pack's car count on a background in the pack's
 /// colour, and small "+N" texts rising from it when the pack gains cars, drawn from a fixed pool and
-/// netted over each interval, so a burst of pickups shows as one text.
+/// netted over each interval, so a burst of pickups shows as one text. Once the level ends the label
+/// keeps the count the pack finished with, the one the final standings show, whatever still happens
+/// to the cars while the result is on screen.
 /// </summary>
 public sealed class LookAtCamera : Component
 {
@@ -32,6 +34,7 @@ public sealed class LookAtCamera : Component
 
     private int _currentCarAmount;
     private int _currentDiff;
+    private bool levelEnded;
 
     [Setting]
     private float _textSpawnInterval;
@@ -41,12 +44,13 @@ public sealed class LookAtCamera : Component
 
     public void UpdateCarCountText(int carAmount)
     {
+        if (levelEnded) return;
         if (_carAmountText is not null) _carAmountText.Text = carAmount.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateFloatingText(int amount)
     {
-        if (!_showFloatingText) return;
+        if (!_showFloatingText || levelEnded) return;
         _currentDiff += amount - _currentCarAmount;
         _currentCarAmount = amount;
     }
@@ -94,6 +98,7 @@ public sealed class LookAtCamera : Component
 
     protected override void OnEnable()
     {
+        Actions.OnLevelEnd.Subscribe(KeepFinalCount);
         if (_carGroupController is not { } pack) return;
         pack.CarAmountChanged.Subscribe(UpdateCarCountText);
         pack.CarAmountChanged.Subscribe(UpdateFloatingText);
@@ -101,10 +106,13 @@ public sealed class LookAtCamera : Component
 
     protected override void OnDisable()
     {
+        Actions.OnLevelEnd.Unsubscribe(KeepFinalCount);
         if (_carGroupController is not { } pack) return;
         pack.CarAmountChanged.Unsubscribe(UpdateCarCountText);
         pack.CarAmountChanged.Unsubscribe(UpdateFloatingText);
     }
+
+    private void KeepFinalCount() => levelEnded = true;
 
     protected override void OnStart()
     {
