@@ -6,9 +6,11 @@
 #   logo, loading  held on screen (a copy of the assets whose scene system never moves on)
 #   pregame        level 1 waiting for the first tap
 #   paused         the pause screen over the pre-game screen (Esc)
-#   match          level 1 after the tap, also in CPU-seconds per game second
-# Each line also gives the frames the window drew and stepped a second, from the game's own --fps count.
+#   match          level 1 after the tap, also in CPU-seconds per game second (game time read from the
+#                  trace, whose clock ticks every 0.65 s, so over 10 s it is good to about 6 %)
 #   after          the win screen of a copy of level 1 whose clock runs 3 steps
+# Each line also gives the frames the window drew and stepped a second, from the game's own --fps count
+# (none while the window waits for input, as it does paused).
 # Needs xvfb and xdotool. Usage: tools/cpu-probe.sh [SECONDS] [SCREEN...]   (default 10 s, every screen)
 set -euo pipefail
 cd "$(dirname "$0")/.."
