@@ -17,6 +17,9 @@ internal sealed class ArenaFixture : IDisposable
         Scene.Engine.CreateObject("Joystick").AddComponent<Joystick>();
     }
 
+    /// <summary>A trigger size wider than a pack of a few cars, so several of them touch it in one step.</summary>
+    public static readonly Vector3 WideTrigger = new(12, 3, 12);
+
     public GameScene Scene { get; } = new();
 
     public LevelLoader Loader { get; }
