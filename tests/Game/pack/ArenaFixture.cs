@@ -56,6 +56,16 @@ internal sealed class ArenaFixture : IDisposable
         return Engine.Instantiate(template, at, Quaternion.Identity);
     }
 
+    /// <summary>A loose one-unit crate with a rigid body at <paramref name="at"/>: something solid that is not a car.</summary>
+    public GameObject Crate(Vector3 at)
+    {
+        var crate = Engine.CreateObject("Crate");
+        crate.Transform.Position = at;
+        crate.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        crate.AddComponent<Rigidbody>();
+        return crate;
+    }
+
     /// <summary>Lets the pack body go under physics alone, at <paramref name="velocity"/>, with its drive switched off.</summary>
     public static Rigidbody Coast(GroupController pack, Vector3 velocity)
     {

@@ -103,10 +103,7 @@ public sealed class HazardTests : IDisposable
         var shredder = arena.Engine.CreateObject("Shredder");
         shredder.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(4, 4, 4); });
         shredder.AddComponent<ShapeShredder>();
-        var crate = arena.Engine.CreateObject("Crate");
-        crate.Transform.Position = new Vector3(0, 6, 0);
-        crate.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
-        crate.AddComponent<Rigidbody>();
+        var crate = arena.Crate(new Vector3(0, 6, 0));
         arena.Scene.Steps(100);
         Assert.False(crate.ActiveSelf);
     }

@@ -30,10 +30,7 @@ public sealed class PickupTests : IDisposable
     public void CarPickup_IgnoresWhatIsNotACar()
     {
         var pickup = arena.Place("CarPickup", new Vector3(10, 0, 0));
-        var crate = arena.Engine.CreateObject("Crate");
-        crate.Transform.Position = new Vector3(10, 3, 0);
-        crate.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
-        crate.AddComponent<Rigidbody>();
+        arena.Crate(new Vector3(10, 3, 0));
         arena.Scene.Steps(100);
         Assert.True(pickup.ActiveSelf);
         Assert.False(pickup.GetComponent<CollectableCar>()!.IsTriggered);
