@@ -67,17 +67,18 @@ public sealed class UiRenderer(FontSet fonts)
         }
     }
 
-    /// <summary>The text drawn eight times round its place, a ring about a fifteenth of its size wide.</summary>
+    /// <summary>
+    /// The text drawn four times, shifted to each corner by about a fifteenth of its size: a ring round the
+    /// letters at half the cost of all eight directions, which looks the same at these sizes.
+    /// </summary>
     private static void DrawOutline(Font font, string text, Vector2 position, float size, Rgba color)
     {
         var width = MathF.Max(1f, MathF.Round(size / 15f));
         var tint = Colors.ToRaylib(color);
-        for (var dx = -1; dx <= 1; dx++)
+        for (var corner = 0; corner < 4; corner++)
         {
-            for (var dy = -1; dy <= 1; dy++)
-            {
-                if (dx != 0 || dy != 0) Raylib.DrawTextEx(font, text, position + new Vector2(dx, dy) * width, size, Spacing, tint);
-            }
+            var shift = new Vector2((corner & 1) == 0 ? -width : width, (corner & 2) == 0 ? -width : width);
+            Raylib.DrawTextEx(font, text, position + shift, size, Spacing, tint);
         }
     }
 
