@@ -22,7 +22,10 @@ switch (which)
     case "match":
         MatchBench.Run(args.Skip(1).ToArray());
         return 0;
+    case "still":
+        StillFrameBench.Run(args.Skip(1).ToArray());
+        return 0;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, physics-cpu, frame, pool, render, match.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, physics-cpu, frame, pool, render, match, still.");
         return 2;
 }
