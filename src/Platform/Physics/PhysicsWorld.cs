@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         this.engine = engine;
         world = new World();
         world.BroadPhaseFilter = new LayerFilter(this);
-        found = new ThreadLocal<List<(Collider Trigger, Collider Other)>>(NewFoundList);
+        found = new ThreadLocal<List<FoundPair>>(NewFoundList);
         world.SubstepCount = 1;
         // Left running, Jitter2's workers spin at full speed until the next step, which at one step a
         // frame is most of the time (and all of it while paused); in the regular model the world parks
