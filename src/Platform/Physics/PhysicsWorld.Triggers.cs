@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -12,11 +13,14 @@ public sealed partial class PhysicsWorld
     // also joins foundLists, which the main thread reads without the copy ThreadLocal.Values makes.
     private readonly List<List<FoundPair>> foundLists = [];
     private readonly ThreadLocal<List<FoundPair>> found;
-    private readonly List<(Collider Trigger, Collider Other)> enters = [];
+    private readonly List<FoundPair> enters = [];
     // Every trigger overlap standing after the last step, stamped with the step that last saw it.
     private readonly Dictionary<PairKey, Overlap> overlaps = [];
     private readonly List<PairKey> overlapsGone = [];
     private int searchStamp;
+    private const string TriggerStepName = "OnTriggerEnter";
+    // Kept per world: a world reports on one thread, so its cache needs no lock.
+    private readonly Dictionary<Type, bool> triggerStepByType = [];
 
     private List<FoundPair> NewFoundList()
     {
@@ -95,8 +99,15 @@ public sealed partial class PhysicsWorld
             foreach (var pair in list)
             {
                 ref var overlap = ref CollectionsMarshal.GetValueRefOrAddDefault(overlaps, pair.Key, out var stood);
-                if (!stood) enters.Add((pair.Trigger, pair.Other));
+                if (stood)
+                {
+                    // Only the stamp changes: the pair's colliders are the ones its key names.
+                    overlap.SeenAt = stamp;
+                    overlap.Missed = false;
+                    continue;
+                }
                 overlap = new Overlap(pair.Trigger, pair.Other, stamp, false);
+                enters.Add(pair);
             }
             // Emptied at once so the lists do not keep an unloaded scene's colliders alive.
             list.Clear();
@@ -113,14 +124,19 @@ public sealed partial class PhysicsWorld
         foreach (var key in overlapsGone) overlaps.Remove(key);
         overlapsGone.Clear();
         // The threads hand pairs over in no set order; only the new ones are reported, so only they are sorted.
-        enters.Sort(static (a, b) => a.Trigger.Serial != b.Trigger.Serial ? a.Trigger.Serial.CompareTo(b.Trigger.Serial) : a.Other.Serial.CompareTo(b.Other.Serial));
+        enters.Sort(static (a, b) => a.TriggerSerial != b.TriggerSerial ? a.TriggerSerial.CompareTo(b.TriggerSerial) : a.OtherSerial.CompareTo(b.OtherSerial));
     }
 
     /// <summary>The two joining orders of an overlapping pair, lower first.</summary>
     private readonly record struct PairKey(long Low, long High);
 
     /// <summary>A pair the narrow phase found overlapping, the trigger side first.</summary>
-    private readonly record struct FoundPair(PairKey Key, Collider Trigger, Collider Other);
+    private readonly record struct FoundPair(PairKey Key, Collider Trigger, Collider Other, bool TriggerIsLow)
+    {
+        public long TriggerSerial => TriggerIsLow ? Key.Low : Key.High;
+
+        public long OtherSerial => TriggerIsLow ? Key.High : Key.Low;
+    }
 
     /// <summary>A trigger overlap standing after a step: the step that last saw it, and whether the last step did not.</summary>
     private record struct Overlap(Collider Trigger, Collider Other, int SeenAt, bool Missed);
@@ -135,10 +151,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void ReportTriggerEnters()
     {
-        foreach (var (trigger, other) in enters)
+        foreach (var pair in enters)
         {
-            if (!TellSide(trigger, other)) continue;
-            TellSide(other, trigger);
+            if (!TellSide(pair.Trigger, pair.Other)) continue;
+            TellSide(pair.Other, pair.Trigger);
         }
         enters.Clear();
     }
@@ -171,8 +187,8 @@ public sealed partial class PhysicsWorld
         // The trigger side first; of two triggers, the one that joined first.
         var aFirst = a.IsTrigger && (!b.IsTrigger || a.Serial < b.Serial);
         var (first, second) = aFirst ? (a, b) : (b, a);
-        var key = a.Serial < b.Serial ? new PairKey(a.Serial, b.Serial) : new PairKey(b.Serial, a.Serial);
-        found.Value!.Add(new FoundPair(key, first.Collider, second.Collider));
+        var key = first.Serial < second.Serial ? new PairKey(first.Serial, second.Serial) : new PairKey(second.Serial, first.Serial);
+        found.Value!.Add(new FoundPair(key, first.Collider, second.Collider, first.Serial < second.Serial));
     }
 
     private bool Overlaps(ColliderShape a, ColliderShape b)
@@ -204,8 +220,20 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count && i < components.Count; i++)
         {
             var component = components[i];
-            if (!component.IsAlive || !component.IsCreated) continue;
+            if (!component.IsAlive || !component.IsCreated || !HearsTriggers(component)) continue;
             engine.Lifecycle.Call(component, other, static (c, o) => c.RunTriggerEnter(o), "trigger");
         }
+    }
+
+    /// <summary>Whether the component's type has a trigger step of its own; most of a car's components (colliders, joints, renderers) do not.</summary>
+    private bool HearsTriggers(Component component)
+    {
+        var type = component.GetType();
+        if (triggerStepByType.TryGetValue(type, out var hears)) return hears;
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        var step = type.GetMethod(TriggerStepName, Flags, [typeof(Collider)]) ?? throw new InvalidOperationException($"Component has no step named {TriggerStepName}.");
+        hears = step.DeclaringType != typeof(Component);
+        triggerStepByType[type] = hears;
+        return hears;
     }
 }
