@@ -148,6 +148,7 @@ internal sealed class PhysicsBody
             var localRotation = inverse * t.Rotation;
             var shape = new ColliderShape(collider, collider.CreateShape(t.LossyScale), translation, localRotation);
             collider.Shape = shape;
+            collider.ShapeIsTrigger = shape.IsTrigger;
             shapes.Add(shape);
         }
         if (shapes.Count > 0) Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);

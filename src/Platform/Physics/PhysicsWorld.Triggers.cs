@@ -37,29 +37,24 @@ public sealed partial class PhysicsWorld
         else triggers.Insert(index, collider);
     }
 
-    /// <summary>Picks up trigger flags and layers the game changed since the last step.</summary>
-    private void RefreshShapeFlags()
+    /// <summary>Picks up trigger flags the game changed on a body's colliders since the last step (layers are told at once, see <see cref="LayerChanged"/>).</summary>
+    private void RefreshTriggerFlags(PhysicsBody body)
     {
-        RefreshShapeFlags(movingBodies);
-        RefreshShapeFlags(staticBodies);
+        foreach (var collider in body.Colliders)
+        {
+            if (collider.IsTrigger == collider.ShapeIsTrigger || collider.Shape is not { } shape) continue;
+            shape.IsTrigger = collider.ShapeIsTrigger = collider.IsTrigger;
+            if (shape.IsTrigger) AddTrigger(collider);
+            else RemoveFromTriggerState(collider);
+        }
     }
 
-    private void RefreshShapeFlags(List<PhysicsBody> bodies)
+    /// <summary>Gives the shapes of an object's colliders its new layer; the object calls it when its layer changes.</summary>
+    internal void LayerChanged(GameObject obj)
     {
-        foreach (var body in bodies)
+        foreach (var component in obj.Components)
         {
-            foreach (var collider in body.Colliders)
-            {
-                if (collider.Shape is not { } shape) continue;
-                var layer = collider.GameObject.Layer;
-                // Written only on a change: the shapes are read by the workers, and a write a step to
-                // every one of them costs more than the check.
-                if (shape.Layer != layer) shape.Layer = layer;
-                if (shape.IsTrigger == collider.IsTrigger) continue;
-                shape.IsTrigger = collider.IsTrigger;
-                if (shape.IsTrigger) AddTrigger(collider);
-                else RemoveFromTriggerState(collider);
-            }
+            if (component is Collider { Shape: { } shape }) shape.Layer = obj.Layer;
         }
     }
 
@@ -106,7 +101,8 @@ public sealed partial class PhysicsWorld
                     overlap.Missed = false;
                     continue;
                 }
-                overlap = new Overlap(pair.Trigger, pair.Other, stamp, false);
+                // The bodies are kept for the rest test below, which otherwise walks from each collider to them.
+                overlap = new Overlap(pair.Trigger, pair.Other, pair.Trigger.Body!.Body, pair.Other.Body!.Body, stamp, false);
                 enters.Add(pair);
             }
             // Emptied at once so the lists do not keep an unloaded scene's colliders alive.
@@ -117,7 +113,7 @@ public sealed partial class PhysicsWorld
             if (overlap.SeenAt == stamp) continue;
             // A pair whose bodies both rest stands as it was. A pair one of whose bodies just woke is
             // handed over again only from the next step on, so a first miss is forgiven once.
-            if (BothAtRest(overlap.Trigger, overlap.Other)) CollectionsMarshal.GetValueRefOrNullRef(overlaps, key).Missed = false;
+            if (!overlap.TriggerBody.IsActive && !overlap.OtherBody.IsActive) CollectionsMarshal.GetValueRefOrNullRef(overlaps, key).Missed = false;
             else if (!overlap.Missed) CollectionsMarshal.GetValueRefOrNullRef(overlaps, key).Missed = true;
             else overlapsGone.Add(key);
         }
@@ -138,11 +134,8 @@ public sealed partial class PhysicsWorld
         public long OtherSerial => TriggerIsLow ? Key.High : Key.Low;
     }
 
-    /// <summary>A trigger overlap standing after a step: the step that last saw it, and whether the last step did not.</summary>
-    private record struct Overlap(Collider Trigger, Collider Other, int SeenAt, bool Missed);
-
-    private static bool BothAtRest(Collider a, Collider b) =>
-        a.Body is { } bodyA && b.Body is { } bodyB && !bodyA.Body.IsActive && !bodyB.Body.IsActive;
+    /// <summary>A trigger overlap standing after a step, its colliders' bodies, the step that last saw it, and whether the last step did not.</summary>
+    private record struct Overlap(Collider Trigger, Collider Other, RigidBody TriggerBody, RigidBody OtherBody, int SeenAt, bool Missed);
 
     /// <summary>
     /// Tells both sides of each new overlap, on the main thread, after the poses are written back: each

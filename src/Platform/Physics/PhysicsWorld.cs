@@ -140,9 +140,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         var started = Stopwatch.GetTimestamp();
         Synchronize();
-        RefreshShapeFlags();
-        foreach (var body in staticBodies) body.SyncFromTransform();
-        foreach (var body in movingBodies) PrepareBody(body, deltaTime);
+        foreach (var body in staticBodies)
+        {
+            RefreshTriggerFlags(body);
+            body.SyncFromTransform();
+        }
+        foreach (var body in movingBodies)
+        {
+            RefreshTriggerFlags(body);
+            PrepareBody(body, deltaTime);
+        }
         // An empty world (the logo, the loading screen) has nothing to simulate; stepping it would only wake the workers.
         if (BodyCount == 0) return;
         // The trigger pairs' shape tests run inside the world step (in its narrow phase, see LayerFilter),
@@ -162,11 +169,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var searchEnded = Stopwatch.GetTimestamp();
         foreach (var body in movingBodies) FinishBody(body);
         var reportStarted = Stopwatch.GetTimestamp();
+        Cost.TriggerEnters += enters.Count;
+        Cost.StandingOverlaps = overlaps.Count;
         if (ReportTriggers) ReportTriggerEnters();
         else enters.Clear();
         var ended = Stopwatch.GetTimestamp();
         Cost.SimulationTicks += searchStarted - started + reportStarted - searchEnded;
         Cost.SolverTicks += searchStarted - solverStarted;
+        Cost.PrepareTicks += solverStarted - started;
+        Cost.WritebackTicks += reportStarted - searchEnded;
         Cost.TriggerSearchTicks += searchEnded - searchStarted;
         Cost.TriggerReportTicks += ended - reportStarted;
         Cost.Steps++;
