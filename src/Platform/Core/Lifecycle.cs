@@ -20,7 +20,9 @@ internal sealed class Lifecycle(Engine engine)
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
     private readonly List<Component> allCreated = [];
-    private readonly List<EngineObject> pendingDestroys = [];
+    private List<EngineObject> pendingDestroys = [];
+    private List<EngineObject> destroyBatch = [];
+    private bool flushing;
     private bool anyDestroyed;
 
     /// <summary>One kind of each-frame step; a struct type argument, so each walk is compiled with its call inlined.</summary>
@@ -81,36 +83,51 @@ internal sealed class Lifecycle(Engine engine)
 
     public void OnActiveInHierarchyChanged(GameObject obj, bool nowActive)
     {
-        foreach (var t in obj.Transform.SelfAndDescendants())
+        // A snapshot of the tree, since a step may add, move or remove objects; switches are frequent (pools, models).
+        var tree = TreeWalk.Rent(obj.Transform);
+        try
         {
-            // Below the switched object only those whose own chain is on change state with it.
-            if (!IsActiveBelow(t.GameObject, obj)) continue;
-            // A rented copy of the list, since a step may add components; switches are frequent (pools, models).
-            var components = t.GameObject.Components;
-            var count = components.Count;
-            var copy = ArrayPool<Component>.Shared.Rent(count);
-            for (var i = 0; i < count; i++) copy[i] = components[i];
-            try
+            for (var n = 0; n < tree.Count; n++)
             {
-                for (var i = 0; i < count; i++)
+                var t = tree[n];
+                // Below the switched object only those whose own chain is on change state with it.
+                if (!IsActiveBelow(t.GameObject, obj)) continue;
+                SwitchComponents(t.GameObject, nowActive);
+            }
+        }
+        finally
+        {
+            TreeWalk.Return(tree);
+        }
+    }
+
+    private void SwitchComponents(GameObject obj, bool nowActive)
+    {
+        // A rented copy of the list, since a step may add components.
+        var components = obj.ComponentList;
+        var count = components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        for (var i = 0; i < count; i++) copy[i] = components[i];
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var component = copy[i];
+                if (!component.IsAlive) continue;
+                if (nowActive)
                 {
-                    var component = copy[i];
-                    if (!component.IsAlive) continue;
-                    if (nowActive)
-                    {
-                        Activate(component);
-                    }
-                    else
-                    {
-                        Disable(component);
-                        engine.Routines.StopAll(component);
-                    }
+                    Activate(component);
+                }
+                else
+                {
+                    Disable(component);
+                    engine.Routines.StopAll(component);
                 }
             }
-            finally
-            {
-                ArrayPool<Component>.Shared.Return(copy, clearArray: true);
-            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
         }
     }
 
@@ -138,11 +155,13 @@ internal sealed class Lifecycle(Engine engine)
         if (!target.IsAlive || target.IsPendingDestroy) return;
         if (target is GameObject obj)
         {
-            foreach (var t in obj.Transform.SelfAndDescendants())
+            var tree = TreeWalk.Rent(obj.Transform);
+            foreach (var t in tree)
             {
                 t.GameObject.IsPendingDestroy = true;
-                foreach (var c in t.GameObject.Components) c.IsPendingDestroy = true;
+                foreach (var c in t.GameObject.ComponentList) c.IsPendingDestroy = true;
             }
+            TreeWalk.Return(tree);
         }
         else
         {
@@ -154,16 +173,28 @@ internal sealed class Lifecycle(Engine engine)
     /// <summary>Carries out every destruction asked for so far, and any that those destructions ask for.</summary>
     public void FlushDestroys()
     {
-        while (pendingDestroys.Count > 0)
+        // Called again from inside a destruction, it leaves the new requests to the loop already running.
+        if (flushing) return;
+        flushing = true;
+        try
         {
-            var batch = pendingDestroys.ToArray();
-            pendingDestroys.Clear();
-            foreach (var target in batch)
+            while (pendingDestroys.Count > 0)
             {
-                if (!target.IsAlive) continue;
-                if (target is GameObject obj) DestroyObject(obj);
-                else if (target is Component component) DestroyComponent(component);
+                // The batch is walked while its destructions ask for more, which gather in the other list.
+                (destroyBatch, pendingDestroys) = (pendingDestroys, destroyBatch);
+                foreach (var target in destroyBatch)
+                {
+                    if (!target.IsAlive) continue;
+                    if (target is GameObject obj) DestroyObject(obj);
+                    else if (target is Component component) DestroyComponent(component);
+                }
+                destroyBatch.Clear();
             }
+        }
+        finally
+        {
+            destroyBatch.Clear();
+            flushing = false;
         }
         if (!anyDestroyed) return;
         anyDestroyed = false;
@@ -212,22 +243,45 @@ internal sealed class Lifecycle(Engine engine)
 
     private void DestroyObject(GameObject obj)
     {
-        var tree = obj.Transform.SelfAndDescendants().Select(t => t.GameObject).ToArray();
-        foreach (var o in tree)
+        var tree = TreeWalk.Rent(obj.Transform);
+        try
         {
-            foreach (var component in o.Components.ToArray())
+            foreach (var t in tree) ForEachComponentCopy(t.GameObject, this, static (lifecycle, component) => lifecycle.DisableAndStop(component));
+            foreach (var t in tree)
             {
-                Disable(component);
-                engine.Routines.StopAll(component);
+                ForEachComponentCopy(t.GameObject, this, static (lifecycle, component) => lifecycle.FinishComponent(component));
+                t.GameObject.MarkDestroyed();
             }
         }
-        foreach (var o in tree)
+        finally
         {
-            foreach (var component in o.Components.ToArray()) FinishComponent(component);
-            o.MarkDestroyed();
+            TreeWalk.Return(tree);
         }
         obj.Transform.Parent?.DetachChild(obj.Transform);
         engine.Scene.RemoveRoot(obj);
+    }
+
+    private void DisableAndStop(Component component)
+    {
+        Disable(component);
+        engine.Routines.StopAll(component);
+    }
+
+    /// <summary>Calls <paramref name="step"/> on each component of <paramref name="obj"/> as they were when it began (a step may add more).</summary>
+    private static void ForEachComponentCopy(GameObject obj, Lifecycle lifecycle, Action<Lifecycle, Component> step)
+    {
+        var components = obj.ComponentList;
+        var count = components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(copy);
+        try
+        {
+            for (var i = 0; i < count; i++) step(lifecycle, copy[i]);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+        }
     }
 
     private void DestroyComponent(Component component)
@@ -322,11 +376,13 @@ internal sealed class Lifecycle(Engine engine)
 
     private static bool IsActiveBelow(GameObject obj, GameObject top)
     {
-        for (var t = obj.Transform; t.GameObject != top; t = t.Parent!)
+        for (Transform? t = obj.Transform; t is not null; t = t.Parent)
         {
+            if (t.GameObject == top) return true;
             if (!t.GameObject.ActiveSelf) return false;
         }
-        return true;
+        // Moved out from under the switched object by an earlier step of the same walk.
+        return false;
     }
 
     /// <summary>Which each-frame lists a component type belongs on: those of the steps it overrides.</summary>

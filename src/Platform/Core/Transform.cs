@@ -8,12 +8,16 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = [];
+    private readonly List<Transform> children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
-    internal Transform(GameObject owner) => GameObject = owner;
+    internal Transform(GameObject owner, int childCapacity = 0)
+    {
+        GameObject = owner;
+        children = new List<Transform>(childCapacity);
+    }
 
     public GameObject GameObject { get; }
 
@@ -22,6 +26,9 @@ public sealed class Transform
     public Transform Root => Parent?.Root ?? this;
 
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>The children as the list itself, for the engine's walks that must not box an enumerator.</summary>
+    internal List<Transform> ChildList => children;
 
     public int ChildCount => children.Count;
 
