@@ -7,8 +7,8 @@ namespace Packdrift.Platform;
 /// <summary>
 /// Runs the lifecycle steps of components: creation, enable, start, the each-frame lists, disable and
 /// deferred destruction. A component joins its each-frame lists when it is created, even in the middle
-/// of a walk (the walk does not reach it; see <see cref="RunSteps"/>), and leaves them only when the
-/// destructions are carried out at the end of the frame, so no entry moves under a walk.
+/// of a walk (the walk does not reach it; see <see cref="RunSteps"/>), and leaves them only in a sweep
+/// after the destructions at the end of a frame (walks skip destroyed ones), so no entry moves under a walk.
 /// A step that throws is logged with its object's path and the frame goes on.
 /// </summary>
 internal sealed class Lifecycle(Engine engine)
@@ -19,11 +19,12 @@ internal sealed class Lifecycle(Engine engine)
     private readonly List<Component> physicsSteppers = [];
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
+    // Created components in creation order, for the quit steps; destroyed ones linger until a sweep.
     private readonly List<Component> allCreated = [];
     private List<EngineObject> pendingDestroys = [];
     private List<EngineObject> destroyBatch = [];
     private bool flushing;
-    private bool anyDestroyed;
+    private int destroyedSinceSweep;
 
     /// <summary>One kind of each-frame step; a struct type argument, so each walk is compiled with its call inlined.</summary>
     private interface IStepKind
@@ -63,9 +64,6 @@ internal sealed class Lifecycle(Engine engine)
         Late = 4,
     }
 
-    /// <summary>Components that have been created and not destroyed, in creation order.</summary>
-    public IReadOnlyList<Component> Created => allCreated;
-
     public bool HasPendingDestroys => pendingDestroys.Count > 0;
 
     public void OnComponentAdded(Component component)
@@ -90,8 +88,9 @@ internal sealed class Lifecycle(Engine engine)
             for (var n = 0; n < tree.Count; n++)
             {
                 var t = tree[n];
-                // Below the switched object only those whose own chain is on change state with it.
-                if (!IsActiveBelow(t.GameObject, obj)) continue;
+                // Below the switched object only those whose own chain is on change state with it; one that a
+                // step of this walk moved out from under it goes by where it stands now.
+                if (t.GameObject.ActiveInHierarchy != nowActive) continue;
                 SwitchComponents(t.GameObject, nowActive);
             }
         }
@@ -196,8 +195,10 @@ internal sealed class Lifecycle(Engine engine)
             destroyBatch.Clear();
             flushing = false;
         }
-        if (!anyDestroyed) return;
-        anyDestroyed = false;
+        // The walks skip destroyed components, so the lists are swept only once a quarter of them is
+        // dead: sweeping them all after every destruction cost a full match a third of a millisecond a frame.
+        if (destroyedSinceSweep <= allCreated.Count / 4) return;
+        destroyedSinceSweep = 0;
         physicsSteppers.RemoveAll(static c => !c.IsAlive);
         updaters.RemoveAll(static c => !c.IsAlive);
         lateUpdaters.RemoveAll(static c => !c.IsAlive);
@@ -297,7 +298,7 @@ internal sealed class Lifecycle(Engine engine)
         if (!component.IsAlive) return;
         if (component.IsCreated) Call(component, static c => c.RunDestroy(), "destroy");
         component.MarkDestroyed();
-        anyDestroyed = true;
+        destroyedSinceSweep++;
     }
 
     private void Register(Component component)
@@ -372,17 +373,6 @@ internal sealed class Lifecycle(Engine engine)
         // A handler called through reflection (a click wired in level data) arrives wrapped.
         if (e is TargetInvocationException { InnerException: { } inner }) e = inner;
         engine.Log.Error($"{component.GetType().Name} on '{component.GameObject.Path}' failed in its {what} step: {e}");
-    }
-
-    private static bool IsActiveBelow(GameObject obj, GameObject top)
-    {
-        for (Transform? t = obj.Transform; t is not null; t = t.Parent)
-        {
-            if (t.GameObject == top) return true;
-            if (!t.GameObject.ActiveSelf) return false;
-        }
-        // Moved out from under the switched object by an earlier step of the same walk.
-        return false;
     }
 
     /// <summary>Which each-frame lists a component type belongs on: those of the steps it overrides.</summary>

@@ -27,9 +27,9 @@ public sealed partial class PhysicsWorld
     private void AddTrigger(Collider collider)
     {
         // Kept in joining order, so reports come in a stable order.
-        var index = triggers.FindIndex(t => t.Serial > collider.Serial);
-        if (index < 0) triggers.Add(collider);
-        else triggers.Insert(index, collider);
+        var index = 0;
+        while (index < triggers.Count && triggers[index].Serial <= collider.Serial) index++;
+        triggers.Insert(index, collider);
     }
 
     /// <summary>Picks up trigger flags and layers the game changed since the last step.</summary>
