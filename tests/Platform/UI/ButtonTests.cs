@@ -65,6 +65,49 @@ public sealed class ButtonTests : IDisposable
     }
 
     [Fact]
+    public void AButtonWhoseTargetGraphicIsOnAnotherObject_TintsThatGraphic_AndNotItsOwn()
+    {
+        var (button, _) = AddButton("Play", new Vector2(640, 360));
+        var own = button.GameObject.AddComponent<Image>();
+        var face = engine.CreateObject("Face");
+        face.Transform.SetParent(button.Transform, keepWorld: false);
+        var image = face.AddComponent<Image>();
+        button.TargetGraphic = image;
+        engine.Step(TestEngine.Frame);
+
+        input.PointerDown(new Vector2(640, 360));
+        engine.Step(TestEngine.Frame);
+        Assert.Equal(button.PressedTint, image.DrawColor);
+        Assert.Equal(Rgba.White, own.DrawColor);
+
+        input.PointerUp().PointerAt(new Vector2(50, 50));
+        button.Interactable = false;
+        engine.Step(TestEngine.Frame);
+        Assert.Equal(button.DisabledTint, image.DrawColor);
+    }
+
+    [Fact]
+    public void APressCutShortByTheWindowGoingAway_DoesNotClick()
+    {
+        var (button, clicks) = AddButton("Next", new Vector2(640, 360));
+        engine.Step(TestEngine.Frame);
+
+        input.PointerDown(new Vector2(640, 360));
+        engine.Step(TestEngine.Frame);
+        Assert.True(button.IsPressed);
+        input.GoAway();
+        engine.Step(TestEngine.Frame);
+        Assert.False(button.IsPressed);
+        input.Return();
+        engine.Step(TestEngine.Frame);
+        Assert.Empty(clicks);
+
+        // A whole press after the return clicks as usual.
+        Press(new Vector2(640, 360), new Vector2(640, 360));
+        Assert.Equal(["Next"], clicks);
+    }
+
+    [Fact]
     public void NonInteractiveButton_IgnoresClicks_AndTheTopmostOfTwoTakesThePress()
     {
         var (under, underClicks) = AddButton("Under", new Vector2(640, 360));
