@@ -8,7 +8,11 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children;
+    // Most objects never get a child (a car is a dozen leaves), so they share one empty list, never
+    // written, until their first child comes.
+    private static readonly List<Transform> NoChildren = [];
+
+    private List<Transform> children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -16,7 +20,7 @@ public sealed class Transform
     internal Transform(GameObject owner, int childCapacity = 0)
     {
         GameObject = owner;
-        children = new List<Transform>(childCapacity);
+        children = childCapacity > 0 ? new List<Transform>(childCapacity) : NoChildren;
     }
 
     public GameObject GameObject { get; }
@@ -131,7 +135,11 @@ public sealed class Transform
         var worldScale = LossyScale;
         Parent?.children.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent is not null)
+        {
+            if (ReferenceEquals(parent.children, NoChildren)) parent.children = [];
+            parent.children.Add(this);
+        }
         if (keepWorld)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
