@@ -10,7 +10,7 @@ internal static class ObjectCloner
 {
     // The map from each part of the source to its copy, reused from clone to clone (a pack's member car
     // is cloned about once a frame in a full match). Per thread, since test engines may run side by side;
-    // a clone made inside another (a creation step that clones) takes a fresh one.
+    // it is taken out while in use, so a clone that somehow starts meanwhile makes its own.
     [ThreadStatic]
     private static Dictionary<object, object>? spareMap;
 
