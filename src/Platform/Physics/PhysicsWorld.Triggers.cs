@@ -32,9 +32,9 @@ public sealed partial class PhysicsWorld
     private void AddTrigger(Collider collider)
     {
         // Kept in joining order, so reports come in a stable order.
-        var index = triggers.FindIndex(t => t.Serial > collider.Serial);
-        if (index < 0) triggers.Add(collider);
-        else triggers.Insert(index, collider);
+        var index = 0;
+        while (index < triggers.Count && triggers[index].Serial <= collider.Serial) index++;
+        triggers.Insert(index, collider);
     }
 
     /// <summary>Picks up trigger flags the game changed on a body's colliders since the last step (layers are told at once, see <see cref="LayerChanged"/>).</summary>
