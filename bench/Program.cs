@@ -19,6 +19,9 @@ switch (which)
     case "render":
         RenderBench.Run(args.Skip(1).ToArray());
         return 0;
+    case "clone":
+        CloneBench.Run(args.Skip(1).ToArray());
+        return 0;
     case "match":
         MatchBench.Run(args.Skip(1).ToArray());
         return 0;
@@ -26,6 +29,6 @@ switch (which)
         StillFrameBench.Run(args.Skip(1).ToArray());
         return 0;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, physics-cpu, frame, pool, render, match, still.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, physics-cpu, frame, pool, clone, render, match, still.");
         return 2;
 }

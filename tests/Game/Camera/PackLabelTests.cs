@@ -148,7 +148,6 @@ public sealed class PackLabelTests : IDisposable
                "_carAmountText": {"ref": "/Label/Count"}, "_floatingTexts": [{{refs}}], "_showFloatingText": {{(showFloating ? "true" : "false")}}, "_textSpawnInterval": {{Interval}}}],
               "children": [{"name": "Count", "components": [{"type": "TextLabel"}]}, {{pool}}]}]
             """);
-        fx.Engine.Scenes.LoadSceneNow(0);
-        fx.Engine.Step(GameFixture.Frame);
+        fx.LoadFirstScene();
     }
 }

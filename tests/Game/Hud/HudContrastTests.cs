@@ -4,8 +4,9 @@ using Packdrift.Platform;
 namespace Packdrift.Game.Tests.Hud;
 
 /// <summary>
-/// Every text on the screens of a level reads on any arena: against what is drawn behind it, composed
-/// over the brightest ground (snow) and the darkest (a night yard), its contrast is at least 3 to 1.
+/// Every text on the screens of a level, and on the labels that ride on the packs, reads on any arena:
+/// against what is drawn behind it (or its own outline), composed over the brightest ground (snow) and
+/// the darkest (a night yard), its contrast is at least 3 to 1.
 /// </summary>
 public sealed class HudContrastTests
 {
@@ -51,6 +52,37 @@ public sealed class HudContrastTests
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void APackLabel_ReadsInEveryPackColour_AndItsGainsOnAnyGround()
+    {
+        using var scene = new GameScene();
+        var loader = scene.Engine.UseBuild(AssetRoot.Find(), typeof(GameLoop).Assembly).Loader;
+        var label = loader.Template("PackLabel");
+        var count = label.Transform.Find("Badge/Count")!.GameObject.GetComponent<TextLabel>()!;
+        var gains = label.Transform.Children.Select(c => c.GameObject).Where(o => o.Name.StartsWith("Plus", StringComparison.Ordinal)).Select(o => o.GetComponent<TextLabel>()!).ToList();
+        Assert.NotEmpty(gains);
+        var faults = new List<string>();
+        foreach (var ground in Grounds)
+        {
+            foreach (var (model, colour) in scene.Engine.Assets.Get<GroupColorData>("GroupColors").ColorsData)
+            {
+                // The badge is tinted in the pack's colour, its alpha kept.
+                var badge = Over(ground, colour with { A = label.Transform.Find("Badge")!.GameObject.GetComponent<Graphic>()!.Color.A });
+                Check(count, badge, $"the count on a {model} badge over {ground}");
+            }
+            foreach (var gain in gains) Check(gain, ground, $"{gain.GameObject.Name} over {ground}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        void Check(TextLabel text, Rgba behind, string what)
+        {
+            // Ringed letters are read against their ring.
+            var backdrop = Over(behind, text.Outline);
+            var contrast = Contrast(Over(backdrop, text.Color), backdrop);
+            if (contrast < LeastContrast) faults.Add($"{what}: {contrast:0.0}:1");
+        }
     }
 
     /// <summary>The colour behind the middle of the text: the ground, then every filled widget drawn before the text over that point.</summary>
