@@ -52,7 +52,7 @@ public sealed class StillFrameTests
         }
     }
 
-    public static TheoryData<string> Changes => ["move the cube ahead", "paint the cube ahead", "new label text", "move the label", "turn the camera", "resize the window", "switch the cube ahead off"];
+    public static TheoryData<string> Changes => ["move the cube ahead", "paint the cube ahead", "new label text", "outline the label", "move the label", "turn the camera", "resize the window", "switch the cube ahead off"];
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -65,6 +65,7 @@ public sealed class StillFrameTests
             case "move the cube ahead": seen.Transform.Position += new Vector3(0.01f, 0, 0); break;
             case "paint the cube ahead": seen.Color = new Rgba(1, 0, 0); break;
             case "new label text": label.Text = "Tap to play"; break;
+            case "outline the label": label.Outline = new Rgba(0, 0, 0, 1); break;
             case "move the label": label.GetComponent<ScreenRect>()!.AnchoredPosition += new Vector2(0, 1); break;
             case "turn the camera": Camera.Main(engine)!.Transform.Rotation = MathUtil.Euler(0, 1, 0); break;
             case "resize the window": screen = new Vector2(1280, 800); break;

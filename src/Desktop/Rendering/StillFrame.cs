@@ -52,6 +52,8 @@ public sealed class StillFrame
         WriteEffects(engine.Effects, into);
         if (into.Stopped) return;
         into.Add(screen);
+        // The widgets are laid out on the input's idea of the screen, which follows the window a frame later.
+        into.Add(engine.Input.ScreenSize);
         if (Camera.Main(engine) is { } camera)
         {
             into.Add(1);
@@ -149,6 +151,7 @@ public sealed class StillFrame
                     case TextLabel label:
                         into.Add(label.Text);
                         into.Add(label.FontSize);
+                        into.Add(label.Outline);
                         into.Add((int)label.Alignment);
                         break;
                     case Panel panel:
