@@ -9,6 +9,7 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> components;
     private string name;
+    private int layer;
 
     public GameObject(string name = "GameObject")
         : this(name, 0, 0)
@@ -29,7 +30,17 @@ public sealed class GameObject : EngineObject
         set => name = value;
     }
 
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            // The physics shapes carry the layer for its worker threads.
+            Engine?.LayerChanged(this);
+        }
+    }
 
     public Transform Transform { get; }
 

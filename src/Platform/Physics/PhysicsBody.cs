@@ -150,8 +150,9 @@ internal sealed class PhysicsBody
             var t = collider.Transform;
             var translation = Vector3.Transform(t.TransformPoint(collider.Center) - Body.Position.ToNumerics(), inverse);
             var localRotation = inverse * t.Rotation;
-            var shape = new ColliderShape(collider, collider.CreateShape(t.LossyScale), translation.ToJ(), localRotation.ToJMatrix());
+            var shape = new ColliderShape(collider, collider.CreateShape(t.LossyScale), translation, localRotation);
             collider.Shape = shape;
+            collider.ShapeIsTrigger = shape.IsTrigger;
             shapes.Add(shape);
         }
         if (shapes.Count > 0) Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
