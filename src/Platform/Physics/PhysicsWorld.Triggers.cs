@@ -31,9 +31,10 @@ public sealed partial class PhysicsWorld
 
     private void AddTrigger(Collider collider)
     {
-        // Kept in joining order, so reports come in a stable order.
-        var index = 0;
-        while (index < triggers.Count && triggers[index].Serial <= collider.Serial) index++;
+        // Kept in joining order, so reports come in a stable order. Searched from the end: a trigger that
+        // joins now almost always joined last.
+        var index = triggers.Count;
+        while (index > 0 && triggers[index - 1].Serial > collider.Serial) index--;
         triggers.Insert(index, collider);
     }
 
