@@ -228,7 +228,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             w += Jitter2.LinearMath.JVector.Transform(impulse, invInertia).ToNumerics() + rb.PendingTorqueAcceleration + rb.PendingAngularAcceleration * dt;
             touched = true;
         }
-        ClearPendingForces(rb);
+        // Untouched, every pending term is zero already; clearing them would only dirty the component.
+        if (touched) ClearPendingForces(rb);
         if (rb.Drag > 0) v /= 1f + rb.Drag * dt;
         if (rb.AngularDrag > 0) w /= 1f + rb.AngularDrag * dt;
         w = ClampLength(w, rb.MaxAngularVelocity);
