@@ -31,10 +31,11 @@ public sealed partial class PhysicsWorld
 
     private void AddTrigger(Collider collider)
     {
-        // Kept in joining order, so reports come in a stable order.
-        var index = triggers.FindIndex(t => t.Serial > collider.Serial);
-        if (index < 0) triggers.Add(collider);
-        else triggers.Insert(index, collider);
+        // Kept in joining order, so reports come in a stable order. Searched from the end: a trigger that
+        // joins now almost always joined last.
+        var index = triggers.Count;
+        while (index > 0 && triggers[index - 1].Serial > collider.Serial) index--;
+        triggers.Insert(index, collider);
     }
 
     /// <summary>Picks up trigger flags the game changed on a body's colliders since the last step (layers are told at once, see <see cref="LayerChanged"/>).</summary>
