@@ -50,13 +50,19 @@ public static class RenderBench
         using var fonts = new FontSet();
         var ui = new UiRenderer(fonts);
         using var scene = new SceneRenderer();
+        // Time spent in each phase of the game's draw, summed while a round of game frames runs.
+        var phase = new RenderPhaseClock();
         engine.Draw = () =>
         {
+            phase.Start();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(SceneRenderer.Background(engine));
             scene.Draw(engine);
+            phase.Mark(0);
             ui.Draw(engine);
+            phase.Mark(1);
             Raylib.EndDrawing();
+            phase.Mark(2);
         };
 
         // The bare loop's copy of the same frame: every batch's matrices at full detail, taken once.
@@ -162,10 +168,15 @@ public static class RenderBench
         {
             bare.Add(Measure(BareFrame, FramesPerRound));
             floor.Add(Measure(FloorFrame, FramesPerRound / 2));
+            phase.Reset();
+            var gameWatch = Stopwatch.StartNew();
             game.Add(Measure(GameFrame, FramesPerRound, gameFrameMs));
+            var frameMs = gameWatch.Elapsed.TotalMilliseconds / FramesPerRound;
+            var phases = phase.TakePerFrame(FramesPerRound);
             drawnTriangles = scene.Collector.Solid.Batches.Concat(scene.Collector.Shadows.Batches).Sum(b => (long)meshes[b.Mesh].TriangleCount * b.Count);
             (culled, drawCalls) = (scene.Collector.Culled, scene.DrawCalls);
             scene.Collector.CarsByDetail.CopyTo(detail, 0);
+            Console.WriteLine($"round {round + 1}: {engine.Renderers.Count} renderers, {drawnTriangles} triangles, instances solid {scene.Collector.Solid.InstanceCount} shadow {scene.Collector.Shadows.InstanceCount} ribbon triangles {scene.EffectCollector.Ribbons.TriangleCount} (points dropped {scene.EffectCollector.DroppedPoints}) spark {scene.EffectCollector.Sparks.InstanceCount}; game frame {frameMs:0.00} ms = step {frameMs - phases.Sum():0.00} + scene {phases[0]:0.00} + UI {phases[1]:0.00} + swap {phases[2]:0.00}");
             all.Add(Measure(GameFrameSeeingAll, FramesPerRound));
         }
         // Where a game frame's main-thread time goes, without the GPU: the engine step alone, then the scene walk.

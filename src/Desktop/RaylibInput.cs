@@ -21,7 +21,7 @@ public sealed class RaylibInput : IInputSource
         (GamepadButton.LeftFaceUp, PadButtons.Up), (GamepadButton.LeftFaceRight, PadButtons.Right), (GamepadButton.LeftFaceDown, PadButtons.Down), (GamepadButton.LeftFaceLeft, PadButtons.Left),
     ];
 
-    /// <summary>When false (the window is away), nothing is held, so a drag in progress ends cleanly.</summary>
+    /// <summary>When false (the window is away), nothing is held and the snapshot says so: a drag or press in progress is lost, not lifted.</summary>
     public bool Enabled { get; set; } = true;
 
     public void Sample(InputSnapshot snapshot)
@@ -30,6 +30,7 @@ public sealed class RaylibInput : IInputSource
         snapshot.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
         var mouse = Raylib.GetMousePosition();
         snapshot.MousePosition = new Vector2(mouse.X, height - mouse.Y);
+        snapshot.Away = !Enabled;
         if (!Enabled) return;
         foreach (var (key, raylibKey) in KeyMap)
         {

@@ -23,18 +23,10 @@ public sealed class SoakTests
             // Every component of the match has let go of the game's events.
             Assert.Equal(baseline, GameEventList.All.Select(e => e.Event.SubscriberCount));
             Assert.Null(GameLoop.Instance);
-            if (i == 10) tenth = SettledMemory();
+            if (i == 10) tenth = Memory.Settled();
         }
-        var hundredth = SettledMemory();
+        var hundredth = Memory.Settled();
         Assert.True(hundredth <= tenth * 1.10, $"memory grew from {tenth / 1e6:0.0} MB after the 10th match to {hundredth / 1e6:0.0} MB after the 100th");
-    }
-
-    private static long SettledMemory()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(forceFullCollection: true);
     }
 }
 

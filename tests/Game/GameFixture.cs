@@ -34,6 +34,13 @@ internal sealed class GameFixture : IDisposable
         return this;
     }
 
+    /// <summary>Loads the build's first scene, failing with the loader's own error when it does not load, and runs its first frame.</summary>
+    public void LoadFirstScene()
+    {
+        Assert.True(Engine.Scenes.LoadSceneNow(0), Engine.Scenes.LastError);
+        Engine.Step(Frame);
+    }
+
     public void Write(string relativePath, string contents)
     {
         var path = Path.Combine(Root, relativePath);

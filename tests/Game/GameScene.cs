@@ -11,15 +11,11 @@ internal sealed class GameScene : IDisposable
 {
     public const float Step = 0.02f;
 
-    public GameScene()
-    {
-        Engine = TestEngine.Create();
-        Engine.Input.Source = Input;
-    }
+    private readonly ScriptedScene scene = new();
 
-    public Engine Engine { get; }
+    public Engine Engine => scene.Engine;
 
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input => scene.Input;
 
     /// <summary>
     /// Loads the level scene at <paramref name="scenePath"/> (as listed in assets/build.json); unless told
@@ -36,13 +32,7 @@ internal sealed class GameScene : IDisposable
     }
 
     /// <summary>A static slab whose top face is at y = 0.</summary>
-    public GameObject Ground(float size = 400f)
-    {
-        var ground = Engine.CreateObject("Ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(size, 1, size));
-        return ground;
-    }
+    public GameObject Ground(float size = 400f) => ScriptedScene.Ground(Engine, size);
 
     /// <summary>The arena box, centred on the origin.</summary>
     public Boundry Arena(float size = 300f)
@@ -79,8 +69,7 @@ internal sealed class GameScene : IDisposable
     /// <summary>Destroys the scene (so no single instance outlives it), then quits.</summary>
     public void Dispose()
     {
-        foreach (var root in Engine.Scene.Roots.ToArray()) Engine.Destroy(root);
-        Engine.Step(Step);
+        scene.Dispose();
         Engine.Quit();
     }
 }

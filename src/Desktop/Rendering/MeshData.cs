@@ -96,8 +96,15 @@ public sealed class MeshData
             var p0 = Rim(i, sides);
             var p1 = Rim(i + 1, sides);
             mesh.AddQuadFacingAway(p0 + bottom, p1 + bottom, p1 + top, p0 + top, Vector3.Zero);
-            mesh.AddFacingAway(top, p0 + top, p1 + top, Vector3.Zero);
-            mesh.AddFacingAway(bottom, p1 + bottom, p0 + bottom, Vector3.Zero);
+        }
+        // Each cap fans out from one corner of its rim: two triangles fewer than fanning from the middle, the same face.
+        var first = Rim(0, sides);
+        for (var i = 1; i < sides - 1; i++)
+        {
+            var p0 = Rim(i, sides);
+            var p1 = Rim(i + 1, sides);
+            mesh.AddFacingAway(first + top, p0 + top, p1 + top, Vector3.Zero);
+            mesh.AddFacingAway(first + bottom, p1 + bottom, p0 + bottom, Vector3.Zero);
         }
         return mesh;
     }

@@ -32,8 +32,11 @@ public sealed class UiRenderer(FontSet fonts)
         if (Joystick.Instance is { IsPressed: true } stick) DrawJoystick(stick, screenHeight);
     }
 
-    /// <summary>Draws one line of rich text centred vertically in <paramref name="box"/>, aligned across it; <paramref name="size"/> is in pixels.</summary>
-    public void DrawText(IReadOnlyList<RichTextRun> runs, Rectangle box, float size, float scale, Rgba color, TextAlign align)
+    /// <summary>
+    /// Draws one line of rich text centred vertically in <paramref name="box"/>, aligned across it; <paramref name="size"/> is in pixels.
+    /// With an <paramref name="outline"/> that is not transparent, the letters are ringed in it instead of the soft shadow.
+    /// </summary>
+    public void DrawText(IReadOnlyList<RichTextRun> runs, Rectangle box, float size, float scale, Rgba color, TextAlign align, Rgba outline = default)
     {
         var width = 0f;
         var tallest = size;
@@ -57,9 +60,25 @@ public sealed class UiRenderer(FontSet fonts)
             var font = FontOf(run);
             var position = new Vector2(MathF.Round(x), MathF.Round(baseline - runSize));
             var tint = run.Color is { } own ? own with { A = own.A * color.A } : color;
-            Raylib.DrawTextEx(font, run.Text, position + new Vector2(shadowOffset), runSize, Spacing, new Color(0, 0, 0, (int)(90 * tint.A)));
+            if (outline.A > 0f) DrawOutline(font, run.Text, position, runSize, outline with { A = outline.A * tint.A });
+            else Raylib.DrawTextEx(font, run.Text, position + new Vector2(shadowOffset), runSize, Spacing, new Color(0, 0, 0, (int)(90 * tint.A)));
             Raylib.DrawTextEx(font, run.Text, position, runSize, Spacing, Colors.ToRaylib(tint));
             x += Raylib.MeasureTextEx(font, run.Text, runSize, Spacing).X;
+        }
+    }
+
+    /// <summary>
+    /// The text drawn four times, shifted to each corner by about a fifteenth of its size: a ring round the
+    /// letters at half the cost of all eight directions, which looks the same at these sizes.
+    /// </summary>
+    private static void DrawOutline(Font font, string text, Vector2 position, float size, Rgba color)
+    {
+        var width = MathF.Max(1f, MathF.Round(size / 15f));
+        var tint = Colors.ToRaylib(color);
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var shift = new Vector2((corner & 1) == 0 ? -width : width, (corner & 2) == 0 ? -width : width);
+            Raylib.DrawTextEx(font, text, position + shift, size, Spacing, tint);
         }
     }
 
@@ -76,7 +95,7 @@ public sealed class UiRenderer(FontSet fonts)
         switch (graphic)
         {
             case TextLabel label:
-                DrawText(label.Runs, box, label.FontSize * scale, scale, label.DrawColor, label.Alignment);
+                DrawText(label.Runs, box, label.FontSize * scale, scale, label.DrawColor, label.Alignment, label.Outline);
                 break;
             case Panel panel:
                 var roundness = radius > 0 ? Math.Clamp(panel.CornerRadius * scale / radius, 0f, 1f) : 0f;

@@ -5,10 +5,18 @@ using Packdrift.Platform;
 /// <summary>
 /// The label that trails a pack in the world: the pack's car count on a background in the pack's
 /// colour, and small "+N" texts rising from it when the pack gains cars, drawn from a fixed pool and
-/// netted over each interval, so a burst of pickups shows as one text.
+/// netted over each interval, so a burst of pickups shows as one text. Once the level ends the label
+/// keeps the count the pack finished with, the one the final standings show, whatever still happens
+/// to the cars while the result is on screen.
 /// </summary>
 public sealed class LookAtCamera : Component
 {
+    /// <summary>Seconds from a floating text's start to its return: one rising, one resting.</summary>
+    private const float FloatingTextLife = 2f;
+
+    /// <summary>Seconds a text that gives way takes to move up.</summary>
+    private const float GiveWaySeconds = 0.25f;
+
     [Setting]
     private Transform? _followTarget;
 
@@ -32,6 +40,10 @@ public sealed class LookAtCamera : Component
 
     private int _currentCarAmount;
     private int _currentDiff;
+    private bool levelEnded;
+
+    /// <summary>The floating texts up now, each with where it rests.</summary>
+    private readonly List<ShownText> showing = [];
 
     [Setting]
     private float _textSpawnInterval;
@@ -41,12 +53,13 @@ public sealed class LookAtCamera : Component
 
     public void UpdateCarCountText(int carAmount)
     {
+        if (levelEnded) return;
         if (_carAmountText is not null) _carAmountText.Text = carAmount.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateFloatingText(int amount)
     {
-        if (!_showFloatingText) return;
+        if (!_showFloatingText || levelEnded) return;
         _currentDiff += amount - _currentCarAmount;
         _currentCarAmount = amount;
     }
@@ -73,15 +86,68 @@ public sealed class LookAtCamera : Component
         return null;
     }
 
-    /// <summary>Rises for a second, rests for a second, then jumps back to its place and frees itself.</summary>
+    /// <summary>
+    /// Rises for a second, rests for a second, then jumps back to its place and frees itself. Texts still
+    /// showing that the new one would cover move up out of its way, so every gain stays readable.
+    /// </summary>
     public void ShowFloatingText(int amount)
     {
         if (GetAvailableText() is not { } label) return;
-        if (label.GameObject.GetComponent<TextLabel>() is { } text) text.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", amount);
+        var text = label.GameObject.GetComponent<TextLabel>();
+        if (text is not null) text.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", amount);
         var saved = label.LocalPosition;
         label.LocalPosition = new Vector3(Engine.Random.Range(-15, 15), saved.Y, saved.Z);
-        label.TweenLocalMoveY(saved.Y + Engine.Random.Range(20, 60), 1f).SetEase(Ease.OutExpo).OnComplete(() =>
-            label.TweenLocalMove(saved, 0f).SetDelay(1f).OnComplete(() => label.GameObject.SetActive(false)));
+        var shown = new ShownText(label, saved, saved.Y + Engine.Random.Range(20, 60), LineHeight(label, text), Time.Time + FloatingTextLife);
+        MakeRoomAbove(shown);
+        showing.Add(shown);
+        label.TweenLocalMoveY(shown.RestY, 1f).SetEase(Ease.OutExpo).OnComplete(() => ReturnWhenDone(shown));
+    }
+
+    /// <summary>Pushes the texts still showing up, lowest first, until each rests a line clear of the one below it.</summary>
+    private void MakeRoomAbove(ShownText below)
+    {
+        showing.RemoveAll(static s => s.Label.Alive() is not { GameObject.ActiveSelf: true });
+        showing.Sort(static (a, b) => a.RestY.CompareTo(b.RestY));
+        var lowest = below;
+        foreach (var above in showing)
+        {
+            var clear = lowest.RestY + MathF.Max(lowest.Height, above.Height);
+            if (above.RestY < clear)
+            {
+                above.RestY = clear;
+                above.Label.KillTweens();
+                above.Label.TweenLocalMoveY(clear, GiveWaySeconds).SetEase(Ease.OutQuad).OnComplete(() => ReturnWhenDone(above));
+            }
+            lowest = above;
+        }
+    }
+
+    /// <summary>Rests until the text's time is up, then jumps it back to its place and frees it.</summary>
+    private void ReturnWhenDone(ShownText shown)
+    {
+        var rest = (float)Math.Max(0, shown.FreeAt - Time.Time);
+        shown.Label.TweenLocalMove(shown.Home, 0f).SetDelay(rest).OnComplete(() =>
+        {
+            showing.Remove(shown);
+            shown.Label.GameObject.SetActive(false);
+        });
+    }
+
+    /// <summary>The height of the line a text draws, in its parent's units.</summary>
+    private static float LineHeight(Transform label, TextLabel? text) => (text?.FontSize ?? 0f) * label.LocalScale.Y;
+
+    /// <summary>A floating text on its way: where it belongs, where it rests, and when it is freed.</summary>
+    private sealed class ShownText(Transform label, Vector3 home, float restY, float height, double freeAt)
+    {
+        public Transform Label { get; } = label;
+
+        public Vector3 Home { get; } = home;
+
+        public float RestY { get; set; } = restY;
+
+        public float Height { get; } = height;
+
+        public double FreeAt { get; } = freeAt;
     }
 
     protected override void OnCreate()
@@ -94,6 +160,7 @@ public sealed class LookAtCamera : Component
 
     protected override void OnEnable()
     {
+        Actions.OnLevelEnd.Subscribe(KeepFinalCount);
         if (_carGroupController is not { } pack) return;
         pack.CarAmountChanged.Subscribe(UpdateCarCountText);
         pack.CarAmountChanged.Subscribe(UpdateFloatingText);
@@ -101,10 +168,13 @@ public sealed class LookAtCamera : Component
 
     protected override void OnDisable()
     {
+        Actions.OnLevelEnd.Unsubscribe(KeepFinalCount);
         if (_carGroupController is not { } pack) return;
         pack.CarAmountChanged.Unsubscribe(UpdateCarCountText);
         pack.CarAmountChanged.Unsubscribe(UpdateFloatingText);
     }
+
+    private void KeepFinalCount() => levelEnded = true;
 
     protected override void OnStart()
     {

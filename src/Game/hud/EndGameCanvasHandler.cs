@@ -1,6 +1,9 @@
 using Packdrift.Platform;
 
-/// <summary>Shows the win or the lose screen the moment the match is decided.</summary>
+/// <summary>
+/// Shows the win or the lose screen the moment the match is decided, and takes the off-screen arrows
+/// to the packs away with it: the result is the whole view now, and nothing is left to chase.
+/// </summary>
 public sealed class EndGameCanvasHandler : Component
 {
     [Setting]
@@ -9,9 +12,22 @@ public sealed class EndGameCanvasHandler : Component
     [Setting]
     private GameObject? _loseGameParent;
 
-    public void ShowWinGameCanvas() => _winGameParent?.SetActive(true);
+    public void ShowWinGameCanvas()
+    {
+        _winGameParent?.SetActive(true);
+        HidePackArrows();
+    }
 
-    public void ShowLoseGameCanvas() => _loseGameParent?.SetActive(true);
+    public void ShowLoseGameCanvas()
+    {
+        _loseGameParent?.SetActive(true);
+        HidePackArrows();
+    }
+
+    private void HidePackArrows()
+    {
+        foreach (var arrow in Engine.FindObjectsOfType<OffScreenIndicator>()) arrow.Enabled = false;
+    }
 
     protected override void OnEnable()
     {

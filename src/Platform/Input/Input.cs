@@ -88,6 +88,7 @@ public sealed class Input : IEngineSystem
         current.GamepadStick = Vector2.Zero;
         current.MousePosition = previous.MousePosition;
         current.ScreenSize = previous.ScreenSize;
+        current.Away = false;
         Source?.Sample(current);
         current.GamepadStick = ApplyGamepadDeadZone(current.GamepadStick);
         BuildTouches();
@@ -118,9 +119,11 @@ public sealed class Input : IEngineSystem
             }
         }
         var held = touches.Count;
+        // A finger gone while the devices are away was never lifted over anything: it is lost.
+        var gone = current.Away ? TouchPhase.Canceled : TouchPhase.Ended;
         foreach (var (id, position) in previous.Fingers)
         {
-            if (!current.Fingers.ContainsKey(id)) touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Ended));
+            if (!current.Fingers.ContainsKey(id)) touches.Add(new Touch(id, position, Vector2.Zero, gone));
         }
         // Fingers still down first, then the ones that lifted, each by finger id; sorted in place, as this runs every frame.
         touches.Sort(0, held, ByFinger);

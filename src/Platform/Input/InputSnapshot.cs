@@ -31,6 +31,12 @@ public sealed class InputSnapshot
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>
+    /// The devices are out of reach (the window lost its focus or is hidden): nothing reads as held, and
+    /// a finger that was down is lost, not lifted, so a press in progress does not end as a click.
+    /// </summary>
+    public bool Away { get; set; }
+
     public void CopyTo(InputSnapshot other)
     {
         Copy(KeysHeld, other.KeysHeld);
@@ -42,6 +48,7 @@ public sealed class InputSnapshot
         other.MouseScroll = MouseScroll;
         other.GamepadStick = GamepadStick;
         other.ScreenSize = ScreenSize;
+        other.Away = Away;
     }
 
     private static void Copy<T>(HashSet<T> from, HashSet<T> to)

@@ -83,6 +83,25 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>The window loses its focus: everything held is let go without a lift, until <see cref="Return"/>.</summary>
+    public ScriptedInput GoAway()
+    {
+        state.KeysHeld.Clear();
+        state.MouseButtonsHeld.Clear();
+        state.GamepadButtonsHeld.Clear();
+        state.Fingers.Clear();
+        state.GamepadStick = Vector2.Zero;
+        state.Away = true;
+        return this;
+    }
+
+    /// <summary>The window has its focus again; nothing is held until the script holds it.</summary>
+    public ScriptedInput Return()
+    {
+        state.Away = false;
+        return this;
+    }
+
     public ScriptedInput ScreenSize(Vector2 size)
     {
         state.ScreenSize = size;

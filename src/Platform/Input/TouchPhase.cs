@@ -15,8 +15,8 @@ public enum TouchPhase
     Ended,
 
     /// <summary>
-    /// Lost without a lift. No source reports it yet: a window that goes away lets go of its fingers,
-    /// which then read as <see cref="Ended"/>.
+    /// Lost without a lift: the fingers that were down when the devices went away (see
+    /// <see cref="InputSnapshot.Away"/>), so whatever they pressed is let go without acting.
     /// </summary>
     Canceled,
 }

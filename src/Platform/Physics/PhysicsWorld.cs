@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         this.engine = engine;
         world = new World();
         world.BroadPhaseFilter = new LayerFilter(this);
-        found = new ThreadLocal<List<(Collider Trigger, Collider Other)>>(NewFoundList);
+        found = new ThreadLocal<List<FoundPair>>(NewFoundList);
         world.SubstepCount = 1;
         // Left running, Jitter2's workers spin at full speed until the next step, which at one step a
         // frame is most of the time (and all of it while paused); in the regular model the world parks
@@ -140,9 +140,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         var started = Stopwatch.GetTimestamp();
         Synchronize();
-        RefreshShapeFlags();
-        foreach (var body in staticBodies) body.SyncFromTransform();
-        foreach (var body in movingBodies) PrepareBody(body, deltaTime);
+        foreach (var body in staticBodies)
+        {
+            RefreshTriggerFlags(body);
+            body.SyncFromTransform();
+        }
+        foreach (var body in movingBodies)
+        {
+            RefreshTriggerFlags(body);
+            PrepareBody(body, deltaTime);
+        }
         // An empty world (the logo, the loading screen) has nothing to simulate; stepping it would only wake the workers.
         if (BodyCount == 0) return;
         // The trigger pairs' shape tests run inside the world step (in its narrow phase, see LayerFilter),
@@ -162,11 +169,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var searchEnded = Stopwatch.GetTimestamp();
         foreach (var body in movingBodies) FinishBody(body);
         var reportStarted = Stopwatch.GetTimestamp();
+        Cost.TriggerEnters += enters.Count;
+        Cost.StandingOverlaps = overlaps.Count;
         if (ReportTriggers) ReportTriggerEnters();
         else enters.Clear();
         var ended = Stopwatch.GetTimestamp();
         Cost.SimulationTicks += searchStarted - started + reportStarted - searchEnded;
         Cost.SolverTicks += searchStarted - solverStarted;
+        Cost.PrepareTicks += solverStarted - started;
+        Cost.WritebackTicks += reportStarted - searchEnded;
         Cost.TriggerSearchTicks += searchEnded - searchStarted;
         Cost.TriggerReportTicks += ended - reportStarted;
         Cost.Steps++;

@@ -191,6 +191,8 @@ public static class ReplayFile
             if (away.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw at.Fail("away", $"expected true or false, found {Show(away)}");
             shown = !away.GetBoolean();
         }
+        // The window's devices are out of reach exactly while it is away; the file keeps that once, as "away".
+        input.Away = !shown;
         return new ReplayFrame(dt, shown, input);
     }
 

@@ -82,11 +82,22 @@ public sealed class Button : Component
         }
     }
 
+    protected override void OnEnable() => ClaimTarget();
+
     protected override void OnDisable()
     {
         IsHighlighted = false;
         IsPressed = false;
         IsFocused = false;
+    }
+
+    /// <summary>
+    /// Tells the target graphic, which may sit on another object, that this button's state tints it: on
+    /// each enable, and each frame the pointer is routed, so a target set from code later is followed too.
+    /// </summary>
+    internal void ClaimTarget()
+    {
+        if (TargetGraphic.Alive() is { } target) target.TintedBy = this;
     }
 
     private static (Component Target, System.Reflection.MethodInfo Method)? FindMethod(ButtonCall call)

@@ -9,14 +9,27 @@ public abstract class Graphic : Component
     /// <summary>The widget's rectangle; a graphic without one draws nothing.</summary>
     public ScreenRect? Rect => GetComponent<ScreenRect>();
 
-    /// <summary>The colour to draw now: a button on the same object tints it by its state.</summary>
+    /// <summary>The button whose target this graphic was made, wherever that button sits.</summary>
+    internal Button? TintedBy { get; set; }
+
+    /// <summary>
+    /// The colour to draw now: tinted by the state of the button that targets it (on this object or
+    /// another), or of a button on this object that targets no other graphic.
+    /// </summary>
     public Rgba DrawColor
     {
         get
         {
-            if (GetComponent<Button>() is not { } button || button.TargetGraphic.Alive() is { } other && other != this) return Color;
+            if (Tinter() is not { } button) return Color;
             var tint = button.CurrentTint;
             return new Rgba(Color.R * tint.R, Color.G * tint.G, Color.B * tint.B, Color.A * tint.A);
         }
+    }
+
+    private Button? Tinter()
+    {
+        if (TintedBy.Alive() is { } remote && remote.TargetGraphic == this) return remote;
+        if (GetComponent<Button>() is not { } own) return null;
+        return own.TargetGraphic.Alive() is { } other && other != this ? null : own;
     }
 }

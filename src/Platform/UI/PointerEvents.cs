@@ -31,7 +31,9 @@ public sealed class PointerEvents(Engine engine) : IEngineSystem
         var hovered = ButtonAt(point);
         foreach (var rect in order)
         {
-            if (rect.GetComponent<Button>() is { } button) button.IsHighlighted = button == hovered && button.Interactable;
+            if (rect.GetComponent<Button>() is not { } button) continue;
+            button.IsHighlighted = button == hovered && button.Interactable;
+            button.ClaimTarget();
         }
         Focus.Route(hovered);
         if (!hasPrimary) return;

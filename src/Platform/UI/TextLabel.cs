@@ -19,6 +19,13 @@ public sealed class TextLabel : Graphic
     [Setting]
     public TextAlign Alignment = TextAlign.Center;
 
+    /// <summary>
+    /// A colour drawn round the letters, for text over the world, whose ground may be as bright as the
+    /// text itself; fully transparent (the default) draws none, only the usual soft shadow.
+    /// </summary>
+    [Setting]
+    public Rgba Outline = new(0f, 0f, 0f, 0f);
+
     /// <summary>The text split into runs of one style, parsed again only when the text changes.</summary>
     public IReadOnlyList<RichTextRun> Runs
     {

@@ -74,6 +74,36 @@ public sealed class PackLabelTests : IDisposable
     }
 
     [Fact]
+    public void GainsInSuccessiveTicks_RestALineClearOfEachOther()
+    {
+        StartAt(5, poolSize: 4);
+        var since = new Dictionary<GameObject, double>();
+        var restingPairs = 0;
+        for (var frame = 0; frame < 6 * Interval / GameFixture.Frame; frame++)
+        {
+            if (frame % (int)(Interval / GameFixture.Frame) == 0) Label.UpdateFloatingText(6 + frame);
+            fx.Engine.Step(GameFixture.Frame);
+            var now = fx.Engine.Time.Time;
+            foreach (var text in Pool)
+            {
+                if (!text.ActiveSelf) since.Remove(text);
+                else since.TryAdd(text, now);
+            }
+            // Texts that have finished rising; one that gives way moves up with the others, never onto them.
+            var resting = since.Where(s => now - s.Value >= 1f).Select(s => s.Key.Transform.LocalPosition.Y).ToList();
+            for (var i = 0; i < resting.Count; i++)
+            {
+                for (var j = i + 1; j < resting.Count; j++)
+                {
+                    restingPairs++;
+                    Assert.True(MathF.Abs(resting[i] - resting[j]) >= 32f - 0.01f, $"two texts rest {MathF.Abs(resting[i] - resting[j])} apart, less than a line, at {now:0.00} s");
+                }
+            }
+        }
+        Assert.True(restingPairs > 0);
+    }
+
+    [Fact]
     public void WithoutFloatingTexts_TheCountStillShows_AndNothingNets()
     {
         Start(poolSize: 1, showFloating: false, followSpeed: 2);
@@ -118,7 +148,6 @@ public sealed class PackLabelTests : IDisposable
                "_carAmountText": {"ref": "/Label/Count"}, "_floatingTexts": [{{refs}}], "_showFloatingText": {{(showFloating ? "true" : "false")}}, "_textSpawnInterval": {{Interval}}}],
               "children": [{"name": "Count", "components": [{"type": "TextLabel"}]}, {{pool}}]}]
             """);
-        fx.Engine.Scenes.LoadSceneNow(0);
-        fx.Engine.Step(GameFixture.Frame);
+        fx.LoadFirstScene();
     }
 }

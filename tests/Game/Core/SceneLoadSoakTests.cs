@@ -34,7 +34,7 @@ public sealed class SceneLoadSoakTests
                 if (load % CheckEvery != 0) continue;
 
                 engine.Step(1f / 60f); // stopped routines are let go in the next frame's routine pass
-                var memory = SettledMemory();
+                var memory = Memory.Settled();
                 // Nothing may hold on to the objects of an unloaded scene, so the collector takes them all.
                 Assert.DoesNotContain(unloaded, reference => reference.TryGetTarget(out _));
                 unloaded.Clear();
@@ -63,13 +63,5 @@ public sealed class SceneLoadSoakTests
                 }
             }
         }
-    }
-
-    private static long SettledMemory()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(forceFullCollection: true);
     }
 }

@@ -26,21 +26,25 @@ public sealed class DriveStepTests : IDisposable
         body.rigidBody.Velocity = velocity;
     }
 
+    /// <summary>A grounded body moving at <paramref name="forwardSpeed"/> with the stick at <paramref name="horizontal"/>, and the degrees it turns in one step.</summary>
+    private (DriftController Body, float Turned) TurnInOneStep(float horizontal, float forwardSpeed)
+    {
+        var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.PlayerJoystick);
+        scene.Input.StickReading(new Vector2(horizontal, 0));
+        scene.Steps();
+        TwoStepsAt(body, new Vector3(0, 0, forwardSpeed));
+        var before = body.Transform.EulerAngles.Y;
+        scene.Steps();
+        return (body, MathUtil.DeltaAngle(before, body.Transform.EulerAngles.Y));
+    }
+
     [Theory]
     [InlineData(0.5f, false)]
     [InlineData(0.51f, true)]
     [InlineData(-0.5f, false)]
     [InlineData(-0.51f, true)]
-    public void TurnValue_TurnsOnlyBeyondHalf(float horizontal, bool turns)
-    {
-        var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.PlayerJoystick);
-        scene.Input.StickReading(new Vector2(horizontal, 0));
-        scene.Steps();
-        TwoStepsAt(body, new Vector3(0, 0, 8));
-        var before = body.Transform.EulerAngles.Y;
-        scene.Steps();
-        Assert.Equal(turns, MathF.Abs(MathUtil.DeltaAngle(before, body.Transform.EulerAngles.Y)) > 0.5f);
-    }
+    public void TurnValue_TurnsOnlyBeyondHalf(float horizontal, bool turns) =>
+        Assert.Equal(turns, MathF.Abs(TurnInOneStep(horizontal, 8).Turned) > 0.5f);
 
     [Theory]
     [InlineData(0.5f, 0f)]
@@ -50,29 +54,15 @@ public sealed class DriveStepTests : IDisposable
     [InlineData(8f, 1f)]
     public void TurnRate_GrowsWithSpeed_FromNoneBelowOneToFullAtFour(float speed, float shareOfFull)
     {
-        var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.PlayerJoystick);
-        scene.Input.StickReading(new Vector2(1, 0));
-        scene.Steps();
-        TwoStepsAt(body, new Vector3(0, 0, speed));
-        var before = body.Transform.EulerAngles.Y;
-        scene.Steps();
-        var turned = MathUtil.DeltaAngle(before, body.Transform.EulerAngles.Y);
+        var (body, turned) = TurnInOneStep(1, speed);
         Assert.Equal(shareOfFull * body.Rotate * GameScene.Step, turned, 2); // leaves room for the contact solver's hair of yaw
     }
 
     [Theory]
     [InlineData(6f, 1f)]
     [InlineData(-6f, -1f)]
-    public void MovingBackward_MirrorsTheTurn(float forwardSpeed, float expectedSign)
-    {
-        var body = scene.Body(new Vector3(0, 0.5f, 0), Faction.PlayerJoystick);
-        scene.Input.StickReading(new Vector2(1, 0));
-        scene.Steps();
-        TwoStepsAt(body, new Vector3(0, 0, forwardSpeed));
-        var before = body.Transform.EulerAngles.Y;
-        scene.Steps();
-        Assert.Equal(expectedSign, MathF.Sign(MathUtil.DeltaAngle(before, body.Transform.EulerAngles.Y)));
-    }
+    public void MovingBackward_MirrorsTheTurn(float forwardSpeed, float expectedSign) =>
+        Assert.Equal(expectedSign, MathF.Sign(TurnInOneStep(1, forwardSpeed).Turned));
 
     [Fact]
     public void Airborne_NoThrottleTurnOrGrip_ButTopSpeedStillLimits()

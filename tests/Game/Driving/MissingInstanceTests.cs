@@ -19,8 +19,7 @@ public sealed class MissingInstanceTests : IDisposable
     private string[] WarningsAfterLoading(params string[] objects)
     {
         fx = new GameFixture().WithScenes($"[{string.Join(", ", objects)}]");
-        Assert.True(fx.Engine.Scenes.LoadSceneNow(0), fx.Engine.Scenes.LastError);
-        fx.Engine.Step(GameFixture.Frame);
+        fx.LoadFirstScene();
         return fx.Engine.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToArray();
     }
 
@@ -56,8 +55,7 @@ public sealed class MissingInstanceTests : IDisposable
         fx!.Dispose();
 
         WarningsAfterLoading(Body("Rival", "Enemy"));
-        fx!.Engine.Scenes.LoadSceneNow(0);
-        fx.Engine.Step(GameFixture.Frame);
+        fx!.LoadFirstScene();
 
         Assert.Equal(2, fx.Engine.Log.Entries.Count(e => e.Level == LogLevel.Warning));
     }

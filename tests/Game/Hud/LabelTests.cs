@@ -65,7 +65,6 @@ public sealed class LabelTests : IDisposable
                {"name": "Level", "components": [{"type": "ScreenRect"}, {"type": "TextLabel"}, {"type": "LevelCounterUI", "_currentLevelText": {"ref": "/Canvas/Level"}}]},
                {"name": "Progress", "components": [{"type": "ScreenRect"}, {"type": "TextLabel"}, {"type": "LevelTextViewer", "levelProgression": {"asset": "Progress"}}]}]}]
             """);
-        fx.Engine.Scenes.LoadSceneNow(0);
-        fx.Engine.Step(GameFixture.Frame);
+        fx.LoadFirstScene();
     }
 }

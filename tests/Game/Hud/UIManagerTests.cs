@@ -62,8 +62,7 @@ public sealed class UIManagerTests : IDisposable
              {"name": "Menu", "components": [{"type": "SceneCanvasManager", "nextButton": {"ref": "/Canvas/Next"}}]}]
             """, "[]");
         fx.Engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, 7);
-        fx.Engine.Scenes.LoadSceneNow(0);
-        fx.Engine.Step(GameFixture.Frame);
+        fx.LoadFirstScene();
         fx.Engine.Find("Canvas/Next")!.GetComponent<Button>()!.Click();
         fx.Engine.Step(GameFixture.Frame);
         Assert.Equal(1, fx.Engine.Scenes.ActiveSceneIndex);
@@ -73,8 +72,7 @@ public sealed class UIManagerTests : IDisposable
     {
         fx.Write("templates/UIManager.json", File.ReadAllText(Path.Combine(AssetRoot.Find(), "templates", "UIManager.json")));
         fx.WithScenes(objects);
-        fx.Engine.Scenes.LoadSceneNow(0);
-        fx.Engine.Step(GameFixture.Frame);
+        fx.LoadFirstScene();
         return UIManager.instance!;
     }
 }

@@ -17,6 +17,9 @@ internal sealed class ArenaFixture : IDisposable
         Scene.Engine.CreateObject("Joystick").AddComponent<Joystick>();
     }
 
+    /// <summary>A trigger size wider than a pack of a few cars, so several of them touch it in one step.</summary>
+    public static readonly Vector3 WideTrigger = new(12, 3, 12);
+
     public GameScene Scene { get; } = new();
 
     public LevelLoader Loader { get; }
@@ -51,6 +54,16 @@ internal sealed class ArenaFixture : IDisposable
         var template = Loader.Template(name);
         if (triggerSize is { } size) template.GetComponent<BoxCollider>()!.Size = size;
         return Engine.Instantiate(template, at, Quaternion.Identity);
+    }
+
+    /// <summary>A loose one-unit crate with a rigid body at <paramref name="at"/>: something solid that is not a car.</summary>
+    public GameObject Crate(Vector3 at)
+    {
+        var crate = Engine.CreateObject("Crate");
+        crate.Transform.Position = at;
+        crate.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        crate.AddComponent<Rigidbody>();
+        return crate;
     }
 
     /// <summary>Lets the pack body go under physics alone, at <paramref name="velocity"/>, with its drive switched off.</summary>

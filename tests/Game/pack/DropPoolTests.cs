@@ -6,7 +6,6 @@ namespace Packdrift.Game.Tests;
 /// <summary>The game's own wreck, explosion and gear templates drawn from their pools: a second use starts as fresh as the first.</summary>
 public sealed class DropPoolTests : IDisposable
 {
-    private static readonly Vector3 Wide = new(12, 3, 12);
     private readonly ArenaFixture arena = new();
 
     public void Dispose() => arena.Dispose();
@@ -61,7 +60,7 @@ public sealed class DropPoolTests : IDisposable
     {
         var pack = arena.Pack("Pack", 4, Vector3.Zero);
         arena.Scene.Steps(5);
-        arena.Loader.Template("Gear").GetComponent<BoxCollider>()!.Size = Wide;
+        arena.Loader.Template("Gear").GetComponent<BoxCollider>()!.Size = ArenaFixture.WideTrigger;
         for (var round = 0; round < 3; round++)
         {
             var gear = Spawn("Gear", new Vector3(20, 0, 0));
@@ -82,7 +81,7 @@ public sealed class DropPoolTests : IDisposable
     public void DroppedGear_FromNoPool_IsRemovedOnceCollected()
     {
         var pack = arena.Pack("Pack", 4, Vector3.Zero);
-        var gear = arena.Place("Gear", new Vector3(20, 0, 0), Wide);
+        var gear = arena.Place("Gear", new Vector3(20, 0, 0), ArenaFixture.WideTrigger);
         arena.Scene.Steps(160);
         gear.Transform.Position = Vector3.Zero;
         arena.Scene.Steps(2);

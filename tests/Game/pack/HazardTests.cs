@@ -6,7 +6,6 @@ namespace Packdrift.Game.Tests;
 /// <summary>Obstacles, roadblocks and gas tanks hit by real packs through the frame loop and physics.</summary>
 public sealed class HazardTests : IDisposable
 {
-    private static readonly Vector3 Wide = new(12, 3, 12);
     private readonly ArenaFixture arena = new();
 
     public void Dispose() => arena.Dispose();
@@ -22,7 +21,7 @@ public sealed class HazardTests : IDisposable
         var body = ArenaFixture.Coast(pack, new Vector3(5, 0, 0));
         arena.Scene.Steps(1);
         var before = body.Velocity.X;
-        var hazard = arena.Place(template, new Vector3(4, 0, 0), Wide);
+        var hazard = arena.Place(template, new Vector3(4, 0, 0), ArenaFixture.WideTrigger);
         arena.Scene.Steps(2); // the contact, then the step that applies the impulses
         Assert.True(before > 4.9f, $"coasting at {before}");
         return (pack, body, hazard);
@@ -86,7 +85,7 @@ public sealed class HazardTests : IDisposable
         arena.Scene.Steps(5);
         var body = ArenaFixture.Coast(pack, new Vector3(5, 0, 0));
         var bare = new GameObject("Bare") { Layer = arena.Engine.Physics.Layers.NameToLayer("Pickup") };
-        bare.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = Wide; });
+        bare.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = ArenaFixture.WideTrigger; });
         bare.AddComponent<Obstacle>();
         var obstacle = arena.Engine.Instantiate(bare).GetComponent<Obstacle>()!;
         Assert.Equal([null], obstacle.Pieces);
@@ -104,10 +103,7 @@ public sealed class HazardTests : IDisposable
         var shredder = arena.Engine.CreateObject("Shredder");
         shredder.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(4, 4, 4); });
         shredder.AddComponent<ShapeShredder>();
-        var crate = arena.Engine.CreateObject("Crate");
-        crate.Transform.Position = new Vector3(0, 6, 0);
-        crate.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
-        crate.AddComponent<Rigidbody>();
+        var crate = arena.Crate(new Vector3(0, 6, 0));
         arena.Scene.Steps(100);
         Assert.False(crate.ActiveSelf);
     }

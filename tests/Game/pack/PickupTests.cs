@@ -6,7 +6,6 @@ namespace Packdrift.Game.Tests;
 /// <summary>Car pickups, dropped gears and boosts, touched by real packs through the frame loop and physics.</summary>
 public sealed class PickupTests : IDisposable
 {
-    private static readonly Vector3 Wide = new(12, 3, 12);
     private readonly ArenaFixture arena = new();
 
     public void Dispose() => arena.Dispose();
@@ -18,7 +17,7 @@ public sealed class PickupTests : IDisposable
     {
         var pack = arena.Pack("Pack", 4, Vector3.Zero);
         arena.Scene.Steps(5);
-        var pickup = arena.Place("CarPickup", Vector3.Zero, Wide);
+        var pickup = arena.Place("CarPickup", Vector3.Zero, ArenaFixture.WideTrigger);
         arena.Scene.Steps(2);
         Assert.Equal(4 + 3, Count(pack));
         Assert.False(pickup.ActiveSelf);
@@ -31,10 +30,7 @@ public sealed class PickupTests : IDisposable
     public void CarPickup_IgnoresWhatIsNotACar()
     {
         var pickup = arena.Place("CarPickup", new Vector3(10, 0, 0));
-        var crate = arena.Engine.CreateObject("Crate");
-        crate.Transform.Position = new Vector3(10, 3, 0);
-        crate.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
-        crate.AddComponent<Rigidbody>();
+        arena.Crate(new Vector3(10, 3, 0));
         arena.Scene.Steps(100);
         Assert.True(pickup.ActiveSelf);
         Assert.False(pickup.GetComponent<CollectableCar>()!.IsTriggered);
@@ -44,7 +40,7 @@ public sealed class PickupTests : IDisposable
     public void DroppedGear_IsIgnoredForThreeSeconds_ThenCollected()
     {
         var pack = arena.Pack("Pack", 4, Vector3.Zero);
-        var gear = arena.Place("Gear", new Vector3(20, 0, 0), Wide);
+        var gear = arena.Place("Gear", new Vector3(20, 0, 0), ArenaFixture.WideTrigger);
         arena.Scene.Steps(100); // 2 s after its first frame
         gear.Transform.Position = Vector3.Zero;
         arena.Scene.Steps(2);
@@ -66,7 +62,7 @@ public sealed class PickupTests : IDisposable
         var first = arena.Pack("First", 2, Vector3.Zero);
         var second = arena.Pack("Second", 2, new Vector3(40, 0, 0));
         arena.Scene.Steps(5);
-        var pickup = arena.Place("CarPickupEndless", Vector3.Zero, Wide);
+        var pickup = arena.Place("CarPickupEndless", Vector3.Zero, ArenaFixture.WideTrigger);
         arena.Scene.Steps(2);
         Assert.Equal(2 + 5, Count(first));
         first.Kill(); // its cars go, so none stands where the pickup comes back
@@ -110,7 +106,7 @@ public sealed class PickupTests : IDisposable
         pack.CarGroupController!.OnBoostTriggered.Subscribe(() => boosts++);
         pack.CarGroupController!.OnBoostEnd.Subscribe(() => ends++);
         arena.Scene.Steps(5);
-        var boost = arena.Place("BoostPickup", Vector3.Zero, Wide);
+        var boost = arena.Place("BoostPickup", Vector3.Zero, ArenaFixture.WideTrigger);
         arena.Scene.Steps(2);
         Assert.Equal(1, boosts);
         Assert.False(boost.IsAlive);

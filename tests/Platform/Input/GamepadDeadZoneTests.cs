@@ -5,21 +5,15 @@ namespace Packdrift.Platform.Tests;
 [Collection(JoystickCollection.Name)]
 public sealed class GamepadDeadZoneTests : IDisposable
 {
-    private readonly Engine engine = TestEngine.Create();
-    private readonly ScriptedInput input = new();
+    private readonly ScriptedScene scene = new();
     private readonly Joystick stick;
 
     public GamepadDeadZoneTests()
     {
-        engine.Input.Source = input;
-        stick = engine.CreateObject("Joystick").AddComponent<Joystick>(j => j.DeadZone = 0.1f);
+        stick = scene.Engine.CreateObject("Joystick").AddComponent<Joystick>(j => j.DeadZone = 0.1f);
     }
 
-    public void Dispose()
-    {
-        engine.Destroy(stick.GameObject);
-        engine.Step(TestEngine.Frame);
-    }
+    public void Dispose() => scene.Dispose();
 
     [Theory]
     // Raw pad stick, then the value every reader sees: the pad's one dead zone is 0.15, rescaled to full travel.
@@ -33,11 +27,11 @@ public sealed class GamepadDeadZoneTests : IDisposable
     [InlineData(float.NaN, 0f, 0f, 0f)]       // a broken reading
     public void PadStick_PassesOneDeadZone_ToTheAxesAndTheJoystick(float rawX, float rawY, float x, float y)
     {
-        input.Stick(new Vector2(rawX, rawY));
-        engine.Step(TestEngine.Frame);
+        scene.Input.Stick(new Vector2(rawX, rawY));
+        scene.Frames();
 
-        Assert.Equal(x, engine.Input.GetAxis("Horizontal"), 3);
-        Assert.Equal(y, engine.Input.GetAxis("Vertical"), 3);
+        Assert.Equal(x, scene.Engine.Input.GetAxis("Horizontal"), 3);
+        Assert.Equal(y, scene.Engine.Input.GetAxis("Vertical"), 3);
         Assert.Equal(x, stick.Value.X, 3);
         Assert.Equal(y, stick.Value.Y, 3);
     }

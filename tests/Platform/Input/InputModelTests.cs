@@ -37,11 +37,15 @@ public sealed class InputModelTests
     [InlineData("10,14,14", TouchPhase.Stationary, 0f, "stopped after a drag")]
     [InlineData("10,-", TouchPhase.Ended, 0f, "lifted this frame, reported where it was")]
     [InlineData("-,10", TouchPhase.Began, 0f, "a later press begins afresh")]
+    [InlineData("10,away", TouchPhase.Canceled, 0f, "the window went away while it was down: lost, not lifted")]
+    [InlineData("10,away,-,10", TouchPhase.Began, 0f, "back again: a new press begins")]
     public void FingerZero_HasThePhaseOfItsLastTwoFrames(string frames, TouchPhase phase, float deltaX, string why)
     {
         foreach (var frame in frames.Split(','))
         {
-            if (frame == "-") script.PointerUp();
+            script.Return();
+            if (frame == "away") script.GoAway();
+            else if (frame == "-") script.PointerUp();
             else if (model.TouchCount == 0 || model.GetTouch(0).Phase == TouchPhase.Ended) script.PointerDown(new Vector2(float.Parse(frame), 5));
             else script.PointerAt(new Vector2(float.Parse(frame), 5));
             model.Sample();

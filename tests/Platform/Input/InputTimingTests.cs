@@ -5,28 +5,22 @@ namespace Packdrift.Platform.Tests;
 [Collection(JoystickCollection.Name)]
 public sealed class InputTimingTests : IDisposable
 {
-    private readonly Engine engine = TestEngine.Create();
-    private readonly ScriptedInput input = new();
+    private readonly ScriptedScene scene = new();
     private readonly PhysicsInputProbe probe;
 
     public InputTimingTests()
     {
-        engine.Input.Source = input;
-        probe = engine.CreateObject("Probe").AddComponent<PhysicsInputProbe>();
+        probe = scene.Engine.CreateObject("Probe").AddComponent<PhysicsInputProbe>();
     }
 
-    public void Dispose()
-    {
-        foreach (var root in engine.Scene.Roots.ToArray()) engine.Destroy(root);
-        engine.Step(TestEngine.Frame);
-    }
+    public void Dispose() => scene.Dispose();
 
     [Fact]
     public void KeysAxesAndPadButtons_ReachThePhysicsStepOfTheFrameTheyArePressedIn()
     {
-        engine.Step(0.02f);
-        input.Hold(Key.R).Hold(Key.D).HoldGamepadButton(0);
-        engine.Step(0.02f);
+        scene.Engine.Step(0.02f);
+        scene.Input.Hold(Key.R).Hold(Key.D).HoldGamepadButton(0);
+        scene.Engine.Step(0.02f);
 
         Assert.Equal(["frame 1: -", "frame 2: R down, Horizontal 1, pad 0"], probe.Seen);
     }
@@ -35,10 +29,10 @@ public sealed class InputTimingTests : IDisposable
     public void APress_InAFrameWithoutAPhysicsStep_IsNotSeenByTheNextStep()
     {
         // Frames of 0.01 s with steps of 0.02 s: only every second frame runs a physics step.
-        input.Hold(Key.R).Hold(Key.D).HoldGamepadButton(0);
-        engine.Step(0.01f);
-        input.Release(Key.R).Release(Key.D).ReleaseGamepadButton(0);
-        engine.Step(0.01f);
+        scene.Input.Hold(Key.R).Hold(Key.D).HoldGamepadButton(0);
+        scene.Engine.Step(0.01f);
+        scene.Input.Release(Key.R).Release(Key.D).ReleaseGamepadButton(0);
+        scene.Engine.Step(0.01f);
 
         Assert.Equal(["frame 2: -"], probe.Seen);
     }
@@ -46,13 +40,13 @@ public sealed class InputTimingTests : IDisposable
     [Fact]
     public void TheOnScreenJoystick_FedByThePadStick_SteersThePhysicsStepOfTheSameFrame()
     {
-        var stick = engine.CreateObject("Joystick").AddComponent<Joystick>(j => j.DeadZone = 0.1f);
+        var stick = scene.Engine.CreateObject("Joystick").AddComponent<Joystick>(j => j.DeadZone = 0.1f);
         var seen = new List<Vector2>();
         probe.OnStep = () => seen.Add(stick.Value);
-        engine.Step(0.02f);
+        scene.Engine.Step(0.02f);
 
-        input.Stick(new Vector2(0f, 1f));
-        engine.Step(0.02f);
+        scene.Input.Stick(new Vector2(0f, 1f));
+        scene.Engine.Step(0.02f);
 
         Assert.Equal([Vector2.Zero, new Vector2(0f, 1f)], seen);
     }

@@ -8,13 +8,7 @@ internal static class PhysicsScene
     public const float Step = 0.02f;
 
     /// <summary>A static slab whose top face is at y = 0.</summary>
-    public static GameObject Ground(Engine engine, float size = 200f)
-    {
-        var ground = engine.CreateObject("Ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(size, 1, size));
-        return ground;
-    }
+    public static GameObject Ground(Engine engine, float size = 200f) => ScriptedScene.Ground(engine, size);
 
     public static Rigidbody Box(Engine engine, Vector3 position, float mass = 1f, string name = "Box", bool trigger = false)
     {

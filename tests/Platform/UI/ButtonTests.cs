@@ -5,28 +5,22 @@ namespace Packdrift.Platform.Tests;
 [Collection(JoystickCollection.Name)]
 public sealed class ButtonTests : IDisposable
 {
-    private readonly Engine engine = TestEngine.Create();
-    private readonly ScriptedInput input = new();
+    private readonly ScriptedScene scene = new();
     private readonly GameObject canvas;
 
     public ButtonTests()
     {
-        engine.Input.Source = input.ScreenSize(new Vector2(1280, 720));
-        canvas = engine.CreateObject("Canvas");
+        scene.Input.ScreenSize(new Vector2(1280, 720));
+        canvas = scene.Engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
     }
 
-    /// <summary>Destroys the scene, so its joystick does not stay the one joystick for the next test.</summary>
-    public void Dispose()
-    {
-        foreach (var root in engine.Scene.Roots.ToArray()) engine.Destroy(root);
-        engine.Step(TestEngine.Frame);
-    }
+    public void Dispose() => scene.Dispose();
 
     /// <summary>A 200 by 100 button centred on <paramref name="centre"/> of a 1280 by 720 canvas, counting its clicks.</summary>
     private (Button Button, List<string> Clicks) AddButton(string name, Vector2 centre, GameObject? parent = null)
     {
-        var obj = engine.CreateObject(name);
+        var obj = scene.Engine.CreateObject(name);
         obj.Transform.SetParent((parent ?? canvas).Transform, keepWorld: false);
         obj.AddComponent<ScreenRect>(r =>
         {
@@ -42,12 +36,12 @@ public sealed class ButtonTests : IDisposable
 
     private void Press(Vector2 down, Vector2 up)
     {
-        input.PointerDown(down);
-        engine.Step(TestEngine.Frame);
-        input.PointerAt(up);
-        engine.Step(TestEngine.Frame);
-        input.PointerUp();
-        engine.Step(TestEngine.Frame);
+        scene.Input.PointerDown(down);
+        scene.Frames();
+        scene.Input.PointerAt(up);
+        scene.Frames();
+        scene.Input.PointerUp();
+        scene.Frames();
     }
 
     [Theory]
@@ -57,7 +51,7 @@ public sealed class ButtonTests : IDisposable
     public void Click_NeedsThePressToStartAndEndOnTheButton(float downX, float downY, float upX, float upY, bool clicked)
     {
         var (_, clicks) = AddButton("Play", new Vector2(640, 360));
-        engine.Step(TestEngine.Frame);
+        scene.Frames();
 
         Press(new Vector2(downX, downY), new Vector2(upX, upY));
 
@@ -65,11 +59,54 @@ public sealed class ButtonTests : IDisposable
     }
 
     [Fact]
+    public void AButtonWhoseTargetGraphicIsOnAnotherObject_TintsThatGraphic_AndNotItsOwn()
+    {
+        var (button, _) = AddButton("Play", new Vector2(640, 360));
+        var own = button.GameObject.AddComponent<Image>();
+        var face = scene.Engine.CreateObject("Face");
+        face.Transform.SetParent(button.Transform, keepWorld: false);
+        var image = face.AddComponent<Image>();
+        button.TargetGraphic = image;
+        scene.Frames();
+
+        scene.Input.PointerDown(new Vector2(640, 360));
+        scene.Frames();
+        Assert.Equal(button.PressedTint, image.DrawColor);
+        Assert.Equal(Rgba.White, own.DrawColor);
+
+        scene.Input.PointerUp().PointerAt(new Vector2(50, 50));
+        button.Interactable = false;
+        scene.Frames();
+        Assert.Equal(button.DisabledTint, image.DrawColor);
+    }
+
+    [Fact]
+    public void APressCutShortByTheWindowGoingAway_DoesNotClick()
+    {
+        var (button, clicks) = AddButton("Next", new Vector2(640, 360));
+        scene.Frames();
+
+        scene.Input.PointerDown(new Vector2(640, 360));
+        scene.Frames();
+        Assert.True(button.IsPressed);
+        scene.Input.GoAway();
+        scene.Frames();
+        Assert.False(button.IsPressed);
+        scene.Input.Return();
+        scene.Frames();
+        Assert.Empty(clicks);
+
+        // A whole press after the return clicks as usual.
+        Press(new Vector2(640, 360), new Vector2(640, 360));
+        Assert.Equal(["Next"], clicks);
+    }
+
+    [Fact]
     public void NonInteractiveButton_IgnoresClicks_AndTheTopmostOfTwoTakesThePress()
     {
         var (under, underClicks) = AddButton("Under", new Vector2(640, 360));
         var (over, overClicks) = AddButton("Over", new Vector2(700, 360));
-        engine.Step(TestEngine.Frame);
+        scene.Frames();
 
         Press(new Vector2(680, 360), new Vector2(680, 360));
         Assert.Equal(["Over"], overClicks);
@@ -90,7 +127,7 @@ public sealed class ButtonTests : IDisposable
     [InlineData(1000f, 720f, 18f, 646f, 1f)]
     public void CornerWidget_StaysPinned_AndScalesWithTheWindowHeight(float width, float height, float minX, float minY, float scale)
     {
-        var corner = engine.CreateObject("Corner");
+        var corner = scene.Engine.CreateObject("Corner");
         corner.Transform.SetParent(canvas.Transform, keepWorld: false);
         var rect = corner.AddComponent<ScreenRect>(r =>
         {
@@ -98,8 +135,8 @@ public sealed class ButtonTests : IDisposable
             r.AnchoredPosition = new Vector2(18, -18);
             r.SizeDelta = new Vector2(150, 56);
         });
-        input.ScreenSize(new Vector2(width, height));
-        engine.Step(TestEngine.Frame);
+        scene.Input.ScreenSize(new Vector2(width, height));
+        scene.Frames();
 
         Assert.Equal(new ScreenBox(new Vector2(minX, minY), new Vector2(150, 56) * scale), rect.Box);
     }
@@ -108,23 +145,23 @@ public sealed class ButtonTests : IDisposable
     public void Joystick_LeavesAPressOnAButtonToTheButton()
     {
         var (_, clicks) = AddButton("Restart", new Vector2(640, 360));
-        var stick = engine.CreateObject("Joystick").AddComponent<Joystick>(j => j.HandleRange = 100f);
-        engine.Step(TestEngine.Frame);
+        var stick = scene.Engine.CreateObject("Joystick").AddComponent<Joystick>(j => j.HandleRange = 100f);
+        scene.Frames();
 
-        input.PointerDown(new Vector2(640, 360));
-        engine.Step(TestEngine.Frame);
-        input.PointerAt(new Vector2(700, 360));
-        engine.Step(TestEngine.Frame);
+        scene.Input.PointerDown(new Vector2(640, 360));
+        scene.Frames();
+        scene.Input.PointerAt(new Vector2(700, 360));
+        scene.Frames();
         Assert.False(stick.IsPressed);
         Assert.Equal(Vector2.Zero, stick.Value);
-        input.PointerUp();
-        engine.Step(TestEngine.Frame);
+        scene.Input.PointerUp();
+        scene.Frames();
 
         // A press beside the button steers as usual.
-        input.PointerDown(new Vector2(100, 100));
-        engine.Step(TestEngine.Frame);
-        input.PointerAt(new Vector2(150, 100));
-        engine.Step(TestEngine.Frame);
+        scene.Input.PointerDown(new Vector2(100, 100));
+        scene.Frames();
+        scene.Input.PointerAt(new Vector2(150, 100));
+        scene.Frames();
         Assert.True(stick.IsPressed);
         Assert.Equal(0.5f, stick.Value.X, 4);
         Assert.Equal(["Restart"], clicks);

@@ -6,45 +6,40 @@ namespace Packdrift.Platform.Tests;
 [Collection(JoystickCollection.Name)]
 public sealed class FocusAndLayoutTests : IDisposable
 {
-    private readonly Engine engine = TestEngine.Create();
-    private readonly ScriptedInput input = new();
+    private readonly ScriptedScene scene = new();
     private readonly GameObject canvas;
     private readonly List<string> clicks = [];
 
     public FocusAndLayoutTests()
     {
-        engine.Input.Source = input.ScreenSize(new Vector2(1280, 720));
-        canvas = engine.CreateObject("Canvas");
+        scene.Input.ScreenSize(new Vector2(1280, 720));
+        canvas = scene.Engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
     }
 
-    public void Dispose()
-    {
-        foreach (var root in engine.Scene.Roots.ToArray()) engine.Destroy(root);
-        engine.Step(TestEngine.Frame);
-    }
+    public void Dispose() => scene.Dispose();
 
     [Fact]
     public void AMenu_FocusesItsFirstButton_ArrowsMoveTheFocus_AndEnterPresses()
     {
         var menu = Menu(out var buttons, "Resume", "Restart", "Quit");
-        engine.Step(TestEngine.Frame);
-        Assert.Same(buttons[0], engine.Pointer.Focus.Focused);
+        scene.Frames();
+        Assert.Same(buttons[0], scene.Engine.Pointer.Focus.Focused);
         Assert.True(buttons[0].IsFocused);
 
         Press(Key.Down);
         Press(Key.Down);
         Press(Key.Down); // nothing further down: the focus stays
-        Assert.Same(buttons[2], engine.Pointer.Focus.Focused);
+        Assert.Same(buttons[2], scene.Engine.Pointer.Focus.Focused);
         Press(Key.Up);
         Press(Key.Enter);
         Assert.Equal(["Restart"], clicks);
 
-        input.HoldGamepadButton(PadButtons.Up);
-        engine.Step(TestEngine.Frame);
-        input.ReleaseGamepadButton(PadButtons.Up);
-        input.HoldGamepadButton(PadButtons.South);
-        engine.Step(TestEngine.Frame);
+        scene.Input.HoldGamepadButton(PadButtons.Up);
+        scene.Frames();
+        scene.Input.ReleaseGamepadButton(PadButtons.Up);
+        scene.Input.HoldGamepadButton(PadButtons.South);
+        scene.Frames();
         Assert.Equal(["Restart", "Resume"], clicks);
         Assert.NotNull(menu);
     }
@@ -53,10 +48,10 @@ public sealed class FocusAndLayoutTests : IDisposable
     public void WithoutAMenu_KeysPressNothing()
     {
         var obj = Button(canvas, "Loose", new Vector2(640, 360));
-        engine.Step(TestEngine.Frame);
+        scene.Frames();
         Press(Key.Enter);
         Press(Key.Space);
-        Assert.Null(engine.Pointer.Focus.Focused);
+        Assert.Null(scene.Engine.Pointer.Focus.Focused);
         Assert.Empty(clicks);
         Assert.NotNull(obj);
     }
@@ -66,11 +61,11 @@ public sealed class FocusAndLayoutTests : IDisposable
     {
         Menu(out var under, "Resume");
         var top = Menu(out var over, "Back");
-        engine.Step(TestEngine.Frame);
-        Assert.Same(over[0], engine.Pointer.Focus.Focused);
+        scene.Frames();
+        Assert.Same(over[0], scene.Engine.Pointer.Focus.Focused);
         top.SetActive(false);
-        engine.Step(TestEngine.Frame);
-        Assert.Same(under[0], engine.Pointer.Focus.Focused);
+        scene.Frames();
+        Assert.Same(under[0], scene.Engine.Pointer.Focus.Focused);
     }
 
     [Theory]
@@ -81,21 +76,21 @@ public sealed class FocusAndLayoutTests : IDisposable
     [InlineData(2560, 720, 1f)] // wide: the height decides
     public void ACanvasWithAReferenceWidth_ScalesByTheNarrowerSide(int width, int height, float scale)
     {
-        var layout = engine.CreateObject("Layout").AddComponent<Canvas>(c => c.ReferenceWidth = 960);
-        input.ScreenSize(new Vector2(width, height));
-        engine.Step(TestEngine.Frame);
+        var layout = scene.Engine.CreateObject("Layout").AddComponent<Canvas>(c => c.ReferenceWidth = 960);
+        scene.Input.ScreenSize(new Vector2(width, height));
+        scene.Frames();
         Assert.Equal(scale, layout.ScaleFactor, 4);
     }
 
     [Fact]
     public void AWidgetsLocalScaleAndPosition_MoveAndGrowItAndItsChildren()
     {
-        var parent = engine.CreateObject("Card", canvas.Transform);
+        var parent = scene.Engine.CreateObject("Card", canvas.Transform);
         var rect = parent.AddComponent<ScreenRect>(r => r.SizeDelta = new Vector2(200, 100));
-        var child = engine.CreateObject("Label", parent.Transform).AddComponent<ScreenRect>(r => r.SizeDelta = new Vector2(50, 20));
+        var child = scene.Engine.CreateObject("Label", parent.Transform).AddComponent<ScreenRect>(r => r.SizeDelta = new Vector2(50, 20));
         parent.Transform.LocalScale = new Vector3(2, 2, 1);
         parent.Transform.LocalPosition = new Vector3(10, 0, 0);
-        engine.Step(TestEngine.Frame);
+        scene.Frames();
         Assert.Equal(new ScreenBox(new Vector2(450, 260), new Vector2(400, 200)), rect.Box);
         Assert.Equal(new Vector2(100, 40), child.Box.Size);
         Assert.Equal(2f, child.ContentScale);
@@ -103,16 +98,16 @@ public sealed class FocusAndLayoutTests : IDisposable
 
     private void Press(Key key)
     {
-        input.Hold(key);
-        engine.Step(TestEngine.Frame);
-        input.Release(key);
-        engine.Step(TestEngine.Frame);
+        scene.Input.Hold(key);
+        scene.Frames();
+        scene.Input.Release(key);
+        scene.Frames();
     }
 
     /// <summary>A menu of buttons stacked from the top down, marked as a focus scope.</summary>
     private GameObject Menu(out List<Button> buttons, params string[] names)
     {
-        var menu = engine.CreateObject("Menu", canvas.Transform);
+        var menu = scene.Engine.CreateObject("Menu", canvas.Transform);
         menu.AddComponent<ScreenRect>(r =>
         {
             r.AnchorMin = Vector2.Zero;
@@ -126,7 +121,7 @@ public sealed class FocusAndLayoutTests : IDisposable
 
     private Button Button(GameObject parent, string name, Vector2 centre)
     {
-        var obj = engine.CreateObject(name, parent.Transform);
+        var obj = scene.Engine.CreateObject(name, parent.Transform);
         obj.AddComponent<ScreenRect>(r =>
         {
             r.AnchorMin = r.AnchorMax = Vector2.Zero;

@@ -5,25 +5,19 @@ namespace Packdrift.Platform.Tests;
 [Collection(JoystickCollection.Name)]
 public sealed class JoystickTests : IDisposable
 {
-    private readonly Engine engine = TestEngine.Create();
-    private readonly ScriptedInput input = new();
+    private readonly ScriptedScene scene = new();
     private readonly Joystick stick;
 
     public JoystickTests()
     {
-        engine.Input.Source = input;
-        stick = engine.CreateObject("Joystick").AddComponent<Joystick>(j =>
+        stick = scene.Engine.CreateObject("Joystick").AddComponent<Joystick>(j =>
         {
             j.HandleRange = 100f;
             j.DeadZone = 0.1f;
         });
     }
 
-    public void Dispose()
-    {
-        engine.Destroy(stick.GameObject);
-        engine.Step(TestEngine.Frame);
-    }
+    public void Dispose() => scene.Dispose();
 
     [Theory]
     [InlineData(50f, 0f, 0.5f, 0f)]    // half the range
@@ -33,10 +27,10 @@ public sealed class JoystickTests : IDisposable
     public void Drag_FromThePressPoint_GivesTheStickValue(float dx, float dy, float x, float y)
     {
         var press = new Vector2(400, 300);
-        input.PointerDown(press);
-        engine.Step(TestEngine.Frame);
-        input.PointerAt(press + new Vector2(dx, dy));
-        engine.Step(TestEngine.Frame);
+        scene.Input.PointerDown(press);
+        scene.Frames();
+        scene.Input.PointerAt(press + new Vector2(dx, dy));
+        scene.Frames();
         Assert.Equal(x, stick.Value.X, 4);
         Assert.Equal(y, stick.Value.Y, 4);
         Assert.Equal(press, stick.Anchor);
@@ -46,12 +40,12 @@ public sealed class JoystickTests : IDisposable
     [Fact]
     public void Release_ReturnsTheStickToZero()
     {
-        input.PointerDown(new Vector2(100, 100));
-        engine.Step(TestEngine.Frame);
-        input.PointerAt(new Vector2(180, 100));
-        engine.Step(TestEngine.Frame);
-        input.PointerUp();
-        engine.Step(TestEngine.Frame);
+        scene.Input.PointerDown(new Vector2(100, 100));
+        scene.Frames();
+        scene.Input.PointerAt(new Vector2(180, 100));
+        scene.Frames();
+        scene.Input.PointerUp();
+        scene.Frames();
         Assert.Equal(Vector2.Zero, stick.Value);
         Assert.Equal(Vector3.Zero, stick.Direction);
         Assert.False(stick.IsPressed);
@@ -60,8 +54,8 @@ public sealed class JoystickTests : IDisposable
     [Fact]
     public void Keys_FeedTheStick_AndTheGroundDirectionMapsUpToNorthAndRightToEast()
     {
-        input.Hold(Key.W).Hold(Key.D);
-        engine.Step(TestEngine.Frame);
+        scene.Input.Hold(Key.W).Hold(Key.D);
+        scene.Frames();
         Assert.Equal(1f, stick.Value.Length(), 4);
         var expected = Vector3.Normalize(new Vector3(1, 0, 1));
         Assert.True(Vector3.Distance(expected, stick.Direction) < 1e-4f);
@@ -70,8 +64,8 @@ public sealed class JoystickTests : IDisposable
     [Fact]
     public void SecondJoystick_RemovesItself()
     {
-        var second = engine.CreateObject("Second").AddComponent<Joystick>();
-        engine.Step(TestEngine.Frame);
+        var second = scene.Engine.CreateObject("Second").AddComponent<Joystick>();
+        scene.Frames();
         Assert.Same(stick, Joystick.Instance);
         Assert.False(second.IsAlive);
     }

@@ -6,30 +6,26 @@ namespace Packdrift.Platform.Tests;
 public sealed class OffScreenIndicatorTests : IDisposable
 {
     private const float Margin = 40f;
-    private readonly Engine engine = TestEngine.Create();
+    private readonly ScriptedScene scene = new();
     private readonly GameObject indicatorTemplate;
 
     public OffScreenIndicatorTests()
     {
-        engine.Input.Source = new ScriptedInput().ScreenSize(new Vector2(1280, 720));
+        scene.Input.ScreenSize(new Vector2(1280, 720));
         // A camera at the origin looking along +z: the screen's centre is straight ahead.
-        engine.CreateObject("Camera").AddComponent<Camera>(c => c.FieldOfView = 60f);
-        engine.CreateObject("Canvas").AddComponent<Canvas>();
+        scene.Engine.CreateObject("Camera").AddComponent<Camera>(c => c.FieldOfView = 60f);
+        scene.Engine.CreateObject("Canvas").AddComponent<Canvas>();
         indicatorTemplate = new GameObject("Pointer");
         indicatorTemplate.AddComponent<ScreenRect>(r => r.SizeDelta = new Vector2(64, 64));
         indicatorTemplate.AddComponent<RawImage>(i => i.Shape = ImageShape.Arrow);
         indicatorTemplate.AddComponent<Recorder>();
     }
 
-    public void Dispose()
-    {
-        foreach (var root in engine.Scene.Roots.ToArray()) engine.Destroy(root);
-        engine.Step(TestEngine.Frame);
-    }
+    public void Dispose() => scene.Dispose();
 
     private OffScreenIndicator Track(Vector3 at, float top = Margin, float bottom = Margin)
     {
-        var target = engine.CreateObject("Target");
+        var target = scene.Engine.CreateObject("Target");
         target.Transform.Position = at;
         var widget = target.AddComponent<OffScreenIndicator>(w =>
         {
@@ -38,7 +34,7 @@ public sealed class OffScreenIndicatorTests : IDisposable
             w.TopMargin = top;
             w.BottomMargin = bottom;
         });
-        engine.Step(TestEngine.Frame);
+        scene.Frames();
         return widget;
     }
 
@@ -51,7 +47,7 @@ public sealed class OffScreenIndicatorTests : IDisposable
         Assert.DoesNotContain(Drawn(), r => r.GameObject == widget.Indicator);
 
         widget.Transform.Position = new Vector3(100, 0, 10);
-        engine.Step(TestEngine.Frame);
+        scene.Frames();
         Assert.True(widget.IsShown);
         Assert.Contains(Drawn(), r => r.GameObject == widget.Indicator);
     }
@@ -86,7 +82,7 @@ public sealed class OffScreenIndicatorTests : IDisposable
     public void ACornerWay_MeetsTheEdgeItReachesFirst_OnTheLineFromTheCentre()
     {
         // Up and right at 45 degrees on the screen: the top edge (320 from the centre less the margin) comes first.
-        var camera = Camera.Main(engine)!;
+        var camera = Camera.Main(scene.Engine)!;
         var widget = Track(new Vector3(40, 40, 10));
         var point = camera.WorldToScreenPoint(widget.Transform.Position);
         var centre = new Vector2(640, 360);
@@ -110,8 +106,8 @@ public sealed class OffScreenIndicatorTests : IDisposable
     [Fact]
     public void TheIndicator_AimsFromThisFramesCamera_NotTheLastFramesView()
     {
-        var followed = engine.CreateObject("Followed");
-        engine.CreateObject("Rig").AddComponent<VirtualCamera>(v =>
+        var followed = scene.Engine.CreateObject("Followed");
+        scene.Engine.CreateObject("Rig").AddComponent<VirtualCamera>(v =>
         {
             v.Follow = followed.Transform;
             v.FollowPart.FollowOffset = new Vector3(0, 0, -10);
@@ -121,7 +117,7 @@ public sealed class OffScreenIndicatorTests : IDisposable
         Assert.True(widget.IsShown);
         // The camera jumps to the object within one frame: in this frame's view it is on screen.
         followed.Transform.Position = new Vector3(100, 0, 0);
-        engine.Step(TestEngine.Frame);
+        scene.Frames();
         Assert.False(widget.IsShown);
     }
 
@@ -129,7 +125,7 @@ public sealed class OffScreenIndicatorTests : IDisposable
     public void TheIndicatorsContent_HearsOnceWhatItPointsTo()
     {
         var widget = Track(new Vector3(100, 0, 10));
-        engine.Step(TestEngine.Frame);
+        scene.Frames();
         Assert.Equal([widget.GameObject], widget.Indicator!.GetComponent<Recorder>()!.Targets);
     }
 
@@ -139,19 +135,19 @@ public sealed class OffScreenIndicatorTests : IDisposable
         var widget = Track(new Vector3(100, 0, 10));
         Assert.True(widget.IsShown);
         widget.GameObject.SetActive(false);
-        engine.Step(TestEngine.Frame);
+        scene.Frames();
         Assert.False(widget.Indicator!.ActiveSelf);
 
         var indicator = widget.Indicator;
-        engine.Destroy(widget.GameObject);
-        engine.Step(TestEngine.Frame);
+        scene.Engine.Destroy(widget.GameObject);
+        scene.Frames();
         Assert.False(indicator.IsAlive);
     }
 
     private List<ScreenRect> Drawn()
     {
         var order = new List<ScreenRect>();
-        UiOrder.Collect(engine, order);
+        UiOrder.Collect(scene.Engine, order);
         return order;
     }
 

@@ -5,29 +5,25 @@ namespace Packdrift.Platform.Tests;
 /// <summary>A canvas that rides on a point of the world, and widgets moved by their transform.</summary>
 public sealed class WorldCanvasTests : IDisposable
 {
-    private readonly Engine engine = TestEngine.Create();
+    private readonly ScriptedScene scene = new();
     private readonly Camera camera;
 
     public WorldCanvasTests()
     {
-        engine.Input.Source = new ScriptedInput().ScreenSize(new Vector2(1280, 720));
-        camera = engine.CreateObject("Camera").AddComponent<Camera>(c => c.FieldOfView = 60f);
-        engine.Step(TestEngine.Frame);
+        scene.Input.ScreenSize(new Vector2(1280, 720));
+        camera = scene.Engine.CreateObject("Camera").AddComponent<Camera>(c => c.FieldOfView = 60f);
+        scene.Frames();
     }
 
-    public void Dispose()
-    {
-        foreach (var root in engine.Scene.Roots.ToArray()) engine.Destroy(root);
-        engine.Step(TestEngine.Frame);
-    }
+    public void Dispose() => scene.Dispose();
 
     /// <summary>A world label at <paramref name="at"/> with one widget 50 canvas units above its point.</summary>
     private (Canvas Canvas, ScreenRect Child) Sign(Vector3 at)
     {
-        var obj = engine.CreateObject("Sign");
+        var obj = scene.Engine.CreateObject("Sign");
         obj.Transform.Position = at;
         var canvas = obj.AddComponent<Canvas>(c => c.FollowWorld = true);
-        var child = engine.CreateObject("Text", obj.Transform).AddComponent<ScreenRect>(r =>
+        var child = scene.Engine.CreateObject("Text", obj.Transform).AddComponent<ScreenRect>(r =>
         {
             r.AnchoredPosition = new Vector2(0, 50);
             r.SizeDelta = new Vector2(100, 40);
@@ -55,7 +51,7 @@ public sealed class WorldCanvasTests : IDisposable
         var (behind, child) = Sign(new Vector3(0, 0, -10));
         Assert.False(behind.IsOnScreen);
         var order = new List<ScreenRect>();
-        UiOrder.Collect(engine, order);
+        UiOrder.Collect(scene.Engine, order);
         Assert.DoesNotContain(child, order);
     }
 

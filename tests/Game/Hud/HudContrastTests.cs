@@ -1,0 +1,119 @@
+using System.Numerics;
+using Packdrift.Platform;
+
+namespace Packdrift.Game.Tests.Hud;
+
+/// <summary>
+/// Every text on the screens of a level, and on the labels that ride on the packs, reads on any arena:
+/// against what is drawn behind it (or its own outline), composed over the brightest ground (snow) and
+/// the darkest (a night yard), its contrast is at least 3 to 1.
+/// </summary>
+public sealed class HudContrastTests
+{
+    private const double LeastContrast = 3.0;
+    private static readonly Rgba[] Grounds = [Rgba.White, new(0f, 0f, 0f)];
+    /// <summary>Every screen of the first level; the other levels bring their own final standings, seen on the win screen.</summary>
+    public static TheoryData<string, string> Screens()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var screen in new[] { "pre-game", "match", "won", "lost" }) data.Add("scenes/level01.json", screen);
+        foreach (var level in Directory.GetFiles(Path.Combine(AssetRoot.Find(), "scenes"), "level*.json").Order().Skip(1)) data.Add($"scenes/{Path.GetFileName(level)}", "won");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void EveryText_StandsOutFromWhatIsBehindIt_OnAnyGround(string level, string screen)
+    {
+        using var scene = GameScene.Level(level, tapToStart: false);
+        scene.Input.ScreenSize(new Vector2(1280, 720));
+        scene.Engine.RunFrames(2);
+        if (screen != "pre-game") EventManager.GameStartEvent();
+        if (screen == "won") Actions.OnWin.Raise();
+        if (screen == "lost") Actions.OnLose.Raise();
+        if (screen is "won" or "lost") Actions.OnLevelEnd.Raise();
+        scene.Engine.RunFor(1f);
+
+        var order = new List<ScreenRect>();
+        UiOrder.Collect(scene.Engine, order);
+        var faults = new List<string>();
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (order[i].GetComponent<TextLabel>() is not { } label || order[i].Canvas is { FollowWorld: true } || label.Runs.All(r => r.Text.Trim().Length == 0)) continue;
+            foreach (var ground in Grounds)
+            {
+                var behind = Behind(order, i, ground);
+                foreach (var run in label.Runs.Where(r => r.Text.Trim().Length > 0))
+                {
+                    var ink = run.Color is { } c ? c with { A = c.A * label.DrawColor.A } : label.DrawColor;
+                    var contrast = Contrast(Over(behind, ink), behind);
+                    if (contrast < LeastContrast) faults.Add($"{PathOf(label.GameObject)} \"{run.Text}\" {contrast:0.0}:1 over ground {ground}");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void APackLabel_ReadsInEveryPackColour_AndItsGainsOnAnyGround()
+    {
+        using var scene = new GameScene();
+        var loader = scene.Engine.UseBuild(AssetRoot.Find(), typeof(GameLoop).Assembly).Loader;
+        var label = loader.Template("PackLabel");
+        var count = label.Transform.Find("Badge/Count")!.GameObject.GetComponent<TextLabel>()!;
+        var gains = label.Transform.Children.Select(c => c.GameObject).Where(o => o.Name.StartsWith("Plus", StringComparison.Ordinal)).Select(o => o.GetComponent<TextLabel>()!).ToList();
+        Assert.NotEmpty(gains);
+        var faults = new List<string>();
+        foreach (var ground in Grounds)
+        {
+            foreach (var (model, colour) in scene.Engine.Assets.Get<GroupColorData>("GroupColors").ColorsData)
+            {
+                // The badge is tinted in the pack's colour, its alpha kept.
+                var badge = Over(ground, colour with { A = label.Transform.Find("Badge")!.GameObject.GetComponent<Graphic>()!.Color.A });
+                Check(count, badge, $"the count on a {model} badge over {ground}");
+            }
+            foreach (var gain in gains) Check(gain, ground, $"{gain.GameObject.Name} over {ground}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        void Check(TextLabel text, Rgba behind, string what)
+        {
+            // Ringed letters are read against their ring.
+            var backdrop = Over(behind, text.Outline);
+            var contrast = Contrast(Over(backdrop, text.Color), backdrop);
+            if (contrast < LeastContrast) faults.Add($"{what}: {contrast:0.0}:1");
+        }
+    }
+
+    /// <summary>The colour behind the middle of the text: the ground, then every filled widget drawn before the text over that point.</summary>
+    private static Rgba Behind(List<ScreenRect> order, int text, Rgba ground)
+    {
+        var point = order[text].Box.Center;
+        var colour = ground;
+        for (var j = 0; j < text; j++)
+        {
+            if (order[j].GetComponent<Graphic>() is not { } fill || fill is TextLabel || !order[j].Box.Contains(point)) continue;
+            colour = Over(colour, fill.DrawColor);
+        }
+        return colour;
+    }
+
+    private static Rgba Over(Rgba under, Rgba paint) => new(
+        under.R + (paint.R - under.R) * paint.A, under.G + (paint.G - under.G) * paint.A, under.B + (paint.B - under.B) * paint.A, 1f);
+
+    private static double Contrast(Rgba a, Rgba b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Rgba c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+
+    private static double Linear(float channel)
+    {
+        var v = Math.Clamp(channel, 0f, 1f);
+        return v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+    }
+
+    private static string PathOf(GameObject obj) => obj.Transform.Parent is { } parent ? $"{PathOf(parent.GameObject)}/{obj.Name}" : obj.Name;
+}
