@@ -9,7 +9,9 @@ namespace Packdrift.Bench;
 /// into the physics simulation, the trigger pass (search and the game's reports) and the game's own
 /// components; as the baseline in the same run, the match's own physics world stepped alone for a few
 /// steps every 5 s, and the share that physics alone takes of a whole frame; the speed against real time;
-/// and the garbage a frame leaves once the level has loaded.
+/// and the garbage a frame leaves once the level has loaded, split into what the main thread made and what
+/// Jitter2's workers made, beside the garbage of the stepped-alone world. With <c>--types</c> it also lists
+/// the types that took the most, from the runtime's allocation samples.
 /// </summary>
 internal static class MatchBench
 {
@@ -19,12 +21,16 @@ internal static class MatchBench
 
     public static void Run(string[] args)
     {
-        var seconds = args.Length > 1 && args[0] == "--seconds" && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 60f;
+        var at = Array.IndexOf(args, "--seconds");
+        var seconds = at >= 0 && at + 1 < args.Length && float.TryParse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 60f;
+        using var types = args.Contains("--types") ? new AllocationTypes() : null;
         var assets = MatchLevel.Write();
         try
         {
             Console.WriteLine($"Match: {MatchLevel.Packs} packs of {MatchLevel.CarsPerPack} cars, all on the rivals' steering, pickups and hazards; {seconds:F0} s of game time in frames of 1/60 s.");
-            Report(RunMatch(assets, seconds));
+            var result = RunMatch(assets, seconds, types);
+            Report(result);
+            if (types is not null) ReportTypes(types, result.Frames);
         }
         finally
         {
@@ -33,7 +39,7 @@ internal static class MatchBench
     }
 
     private sealed record MatchResult(int Frames, int Steps, double AloneStepMs, double FrameMs, double SimulationMs, double SolverMs, double SearchMs, double ReportsMs, double RealSeconds,
-        double GameSeconds, double BytesPerFrame, int CarsAtStart, int CarsAtEnd, int PacksAtEnd);
+        double GameSeconds, double BytesPerFrame, double MainThreadBytesPerFrame, double AloneBytesPerStep, int CarsAtStart, int CarsAtEnd, int PacksAtEnd);
 
     private static Engine Load(string assets)
     {
@@ -46,7 +52,7 @@ internal static class MatchBench
 
     private static int Cars(Engine engine) => engine.FindObjectsOfType<CarGroupController>().Sum(g => g.GetAliveCarCount());
 
-    private static MatchResult RunMatch(string assets, float seconds)
+    private static MatchResult RunMatch(string assets, float seconds, AllocationTypes? types)
     {
         var engine = Load(assets);
         try
@@ -57,12 +63,14 @@ internal static class MatchBench
             var frames = (int)MathF.Round(seconds / Frame);
             engine.Physics.Cost.Reset();
             GC.Collect();
+            types?.Start();
             var bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
+            var mainBefore = GC.GetAllocatedBytesForCurrentThread();
             var gameStart = engine.Time.Time;
             var watch = new Stopwatch();
             var alone = new Stopwatch();
             var aloneSteps = 0;
-            long bytes = 0;
+            long bytes = 0, mainBytes = 0, aloneBytes = 0;
             for (var i = 0; i < frames; i++)
             {
                 watch.Start();
@@ -71,21 +79,28 @@ internal static class MatchBench
                 if ((i + 1) % SegmentFrames != 0) continue;
                 // The world as the match left it, stepped a little with nothing of the game in or around it.
                 bytes += GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
+                mainBytes += GC.GetAllocatedBytesForCurrentThread() - mainBefore;
+                types?.Stop();
+                var aloneBefore = GC.GetTotalAllocatedBytes(precise: true);
                 var cost = engine.Physics.Cost;
                 var saved = (cost.SimulationTicks, cost.SolverTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps);
                 engine.Physics.ReportTriggers = false;
                 alone.Start();
                 for (var k = 0; k < AloneSteps; k++) engine.Physics.Step(engine.Time.FixedDeltaTime);
                 alone.Stop();
+                aloneBytes += GC.GetTotalAllocatedBytes(precise: true) - aloneBefore;
                 engine.Physics.ReportTriggers = true;
                 aloneSteps += AloneSteps;
                 (cost.SimulationTicks, cost.SolverTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps) = saved;
+                types?.Start();
                 bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
+                mainBefore = GC.GetAllocatedBytesForCurrentThread();
             }
+            types?.Stop();
             var steps = engine.Physics.Cost;
             return new MatchResult(frames, steps.Steps, alone.Elapsed.TotalMilliseconds / aloneSteps, watch.Elapsed.TotalMilliseconds / frames,
                 steps.Simulation.TotalMilliseconds / frames, steps.Solver.TotalMilliseconds / frames, steps.TriggerSearch.TotalMilliseconds / frames, steps.TriggerReports.TotalMilliseconds / frames,
-                watch.Elapsed.TotalSeconds, engine.Time.Time - gameStart, (double)bytes / frames, carsAtStart, Cars(engine),
+                watch.Elapsed.TotalSeconds, engine.Time.Time - gameStart, (double)bytes / frames, (double)mainBytes / frames, (double)aloneBytes / Math.Max(1, aloneSteps), carsAtStart, Cars(engine),
                 engine.FindObjectsOfType<CarGroupController>().Length);
         }
         finally
@@ -112,7 +127,13 @@ internal static class MatchBench
         Console.WriteLine($"Physics world stepped alone ({AloneSteps} steps after every {SegmentFrames} frames): {m.AloneStepMs:F3} ms a step, {alonePerFrame:F3} ms per frame ({stepsPerFrame:F2} steps a frame).");
         Console.WriteLine($"Physics alone / whole frame: {alonePerFrame / m.FrameMs:F2} (goal at least 0.75).");
         Console.WriteLine($"Speed: {m.GameSeconds:F1} s of game time in {m.RealSeconds:F1} s, x{m.GameSeconds / m.RealSeconds:F1} real time.");
-        Console.WriteLine($"Garbage: {m.BytesPerFrame:F0} bytes a frame (goal at most 1024).");
+        Console.WriteLine($"Garbage: {m.BytesPerFrame:F0} bytes a frame (goal at most 1024): {m.MainThreadBytesPerFrame:F0} on the main thread, {m.BytesPerFrame - m.MainThreadBytesPerFrame:F0} on Jitter2's workers; the world stepped alone {m.AloneBytesPerStep * stepsPerFrame:F0} a frame.");
+    }
+
+    private static void ReportTypes(AllocationTypes types, int frames)
+    {
+        Console.WriteLine("Garbage by type, sampled every 100 KB (bytes a frame):");
+        foreach (var (type, bytes) in types.Top(25)) Console.WriteLine($"{bytes / (double)frames,10:F0}  {type}");
     }
 
     private static void Row(string name, double ms, double frame) => Console.WriteLine($"{name,-28} {ms,8:F3} {ms / frame,7:P0}");

@@ -19,10 +19,16 @@ switch (which)
     case "render":
         RenderBench.Run(args.Skip(1).ToArray());
         return 0;
+    case "clone":
+        CloneBench.Run(args.Skip(1).ToArray());
+        return 0;
     case "match":
         MatchBench.Run(args.Skip(1).ToArray());
         return 0;
+    case "still":
+        StillFrameBench.Run(args.Skip(1).ToArray());
+        return 0;
     default:
-        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, physics-cpu, frame, pool, render, match.");
+        Console.Error.WriteLine($"Unknown benchmark \"{which}\"; known: physics, physics-cpu, frame, pool, clone, render, match, still.");
         return 2;
 }

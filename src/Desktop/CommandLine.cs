@@ -20,6 +20,7 @@ public sealed record CommandLine
           --replay FILE             play the match saved in FILE again and print its result hash
           --autoplay                the computer steers your pack, through the same stick as you
           --start                   start each match at once, without waiting for the first tap
+          --fps                     print once a second how many frames the window stepped and drew
           --balance                 play computer-played matches of each level headless and print the
                                     balance table; with --levels A-B (default all), --runs N (default 20),
                                     --seed S (default 1), --workers N (default one per core),
@@ -71,6 +72,9 @@ public sealed record CommandLine
     /// <summary>Start each match without the first tap (a headless run always does).</summary>
     public bool Start { get; init; }
 
+    /// <summary>Print the window's frame rate once a second.</summary>
+    public bool Fps { get; init; }
+
     /// <summary>A scene file to play instead of starting at the logo.</summary>
     public ScenePick? Scene { get; init; }
 
@@ -102,6 +106,7 @@ public sealed record CommandLine
                 "--plot" => result with { Plot = NonEmpty(flag, Value()) },
                 "--balance-worker" => result with { BalanceWorker = true },
                 "--start" => result with { Start = true },
+                "--fps" => result with { Fps = true },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"unknown option \"{flag}\""),
             };

@@ -13,13 +13,22 @@ namespace Packdrift.Desktop;
 /// N shows the same moment of game time on every machine, however fast it draws), saves the picture if
 /// asked, and exits; with <c>--seconds</c> it exits once that much game time has passed; a load error
 /// makes either exit 1. Without a display it opens nothing and says so; a window asked larger than the
-/// screen is cut to it.
+/// screen is cut to it. The loop keeps its own pace, sleeping until each frame is due, and draws only a
+/// frame whose picture may differ from the one on screen (<see cref="StillFrame"/>): on a software
+/// renderer every picture costs tens of milliseconds of CPU, so a screen where nothing moves costs
+/// almost nothing while it still steps and reads the input sixty times a second.
 /// </summary>
 public sealed class WindowRun : IDisposable
 {
     public const string Title = "Packdrift";
 
     public const string NoDisplay = "no display found; use --headless to run without a window";
+
+    /// <summary>Without word from the display when the window's content is lost, the longest a picture that has not changed stays up undrawn.</summary>
+    public const float RefreshSeconds = 2f;
+
+    // Frames drawn in any case once the window shows, until the display surely has it mapped.
+    private const int ShownFrames = 10;
 
     private readonly CommandLine options;
     private readonly Engine engine;
@@ -30,8 +39,14 @@ public sealed class WindowRun : IDisposable
     private readonly LoadErrorScreen loadError;
     private readonly SoundPlayer sound;
     private readonly StandInSdk sdk = new();
+    private readonly StillFrame still = new();
+    private readonly FramePacer pacer = new();
     private int frame;
-    private int appliedFrameRate = int.MinValue;
+    private int drawnFrames;
+    private float sinceDrawn;
+    private int shownFromFrame;
+    private bool wasFocused;
+    private ExposeWatch? exposeWatch;
     private bool screenshotSaved;
     private bool hadFocus;
     private bool loadFailed;
@@ -85,6 +100,7 @@ public sealed class WindowRun : IDisposable
 
     public void Dispose()
     {
+        exposeWatch?.Dispose();
         Trace.Dispose();
         sound.Dispose();
         fonts.Dispose();
@@ -100,8 +116,12 @@ public sealed class WindowRun : IDisposable
         var replayDone = false;
         // A recorded or replayed match is started by its session, so the replay starts it the same way.
         using var autoStart = options.Start && replay is null ? new MatchAutoStart() : null;
+        var counter = options.Fps ? new FrameCounter(output) : null;
         while (!engine.QuitRequested && !loadError.QuitChosen)
         {
+            // Sleep until the frame is due, then read the input, so the step acts on the freshest presses.
+            var measured = pacer.WaitForFrame(TargetFrameRate());
+            Raylib.PollInputEvents();
             if (Raylib.WindowShouldClose()) break;
             ApplyFullScreen();
             // F5 reads the level again from disk for a designer at work; a replay must play as recorded.
@@ -117,17 +137,25 @@ public sealed class WindowRun : IDisposable
             // the frame after it counts as one ordinary frame. So does the first, whose length is the start-up.
             var afterWait = waitingForEvents || frame == 0;
             WaitForEventsWhileStill(failed is null);
-            ApplyFrameRate();
-            var seconds = options.Frames is null && !afterWait ? Raylib.GetFrameTime() : 1f / 60f;
+            // Whatever woke the window from a wait (a key, the window uncovered) gets a fresh picture.
+            if (afterWait) still.Forget();
+            var seconds = options.Frames is null && !afterWait ? measured : 1f / 60f;
+            sinceDrawn += seconds;
             if (replay is not null && !replayDone) seconds = replay.NextFrameSeconds(seconds);
             frame++;
             engine.Step(seconds);
+            counter?.AfterFrame(drawnFrames);
             replay?.AfterFrame(output);
             // A replay in the window stays on its last picture once played; the hash is printed at once.
             if (replay is not null && options.Replay is not null && !replayDone && replay.Done) replayDone = FinishReplay(replay, output);
             autoStart?.AfterFrame();
             sound.Play(engine.Audio);
-            if (frame == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            if (frame == 1)
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                shownFromFrame = 2;
+                exposeWatch = ExposeWatch.Open();
+            }
             if (options.Frames is { } frames && frame >= frames) break;
             if (options.Seconds is { } limit && engine.Time.UnscaledTime >= limit - 1e-4) break;
         }
@@ -201,23 +229,40 @@ public sealed class WindowRun : IDisposable
         else Raylib.DisableEventWaiting();
     }
 
-    private void ApplyFrameRate()
+    private int TargetFrameRate() => engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
+
+    /// <summary>
+    /// Whether this frame needs a new picture: when anything on screen may have changed, for a few frames
+    /// after the window first shows (its content is not kept while it is hidden), when the display says
+    /// part of it was uncovered, when it gets the focus back, and for the picture a run saves. Where the
+    /// display cannot say, every <see cref="RefreshSeconds"/> as well.
+    /// </summary>
+    private bool MustDraw()
     {
-        var target = engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
-        if (target == appliedFrameRate) return;
-        appliedFrameRate = target;
-        Raylib.SetTargetFPS(target);
+        var focused = Raylib.IsWindowFocused();
+        if (focused && !wasFocused) still.Forget();
+        wasFocused = focused;
+        var lost = exposeWatch is { } watch ? watch.Exposed() : sinceDrawn >= RefreshSeconds;
+        if (lost || (shownFromFrame > 0 && frame < shownFromFrame + ShownFrames)) still.Forget();
+        var changed = still.Changed(engine, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        return changed || engine.Scenes.FailedSceneIndex is not null || options.Screenshot is not null && options.Frames == frame;
     }
 
     private void DrawFrame()
     {
+        if (!MustDraw()) return;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SceneRenderer.Background(engine));
         scene.Draw(engine);
         ui.Draw(engine);
         if (engine.Scenes.FailedSceneIndex is { } failed) loadError.Draw(engine.Scenes.ScenePath(failed), engine.Scenes.LastError ?? "");
         if (options.Screenshot is { } file && options.Frames == frame) screenshotSaved = SaveScreenshot(file);
-        Raylib.EndDrawing();
+        // raylib's EndDrawing would read the input here and wait out the frame; the loop does both itself.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        still.Drawn();
+        drawnFrames++;
+        sinceDrawn = 0;
     }
 
     /// <summary>Reads back the frame just drawn (before it is shown) and writes it as a PNG where asked.</summary>

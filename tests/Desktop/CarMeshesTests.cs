@@ -1,3 +1,4 @@
+using System.Numerics;
 using Packdrift.Platform;
 
 namespace Packdrift.Desktop.Tests;
@@ -25,7 +26,7 @@ public sealed class CarMeshesTests
     [Fact]
     public void Table_GivesEachMeshItsOwnId_AndEveryRendererNameAPlace()
     {
-        var ids = new List<int> { MeshTable.Disc, MeshTable.CoarseDisc, MeshTable.ShadowEdge, MeshTable.ShadowCorner };
+        var ids = new List<int> { MeshTable.Disc, MeshTable.CoarseDisc, MeshTable.ShadowEdge, MeshTable.ShadowCorner, MeshTable.SmallSpark };
         foreach (var name in MeshTable.Names)
         {
             if (!MeshTable.TryGetCar(name, out var car)) ids.Add(MeshTable.PrimitiveId(name));
@@ -56,5 +57,25 @@ public sealed class CarMeshesTests
         for (var level = 1; level < CarMeshes.Levels; level++) Assert.All(CarMeshes.Build(model, painted: true, level).Colors, c => Assert.Equal(Rgba.White, c));
         var ids = Enumerable.Range(0, CarMeshes.Levels).Select(l => MeshTable.CarIds(model, l)).ToList();
         Assert.Equal(ids.Count, ids.Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void LowerLevelsOfDetail_KeepTheOutlineAndEveryColourOfTheFullCar(string name)
+    {
+        // Faces are left out only where no eye can reach them, so the car's extent and its visible colours stay.
+        var model = CarModels.All.First(m => m.Name == name);
+        static (Vector3 Min, Vector3 Max) Bounds(MeshData mesh) =>
+            (mesh.Positions.Aggregate(Vector3.Min), mesh.Positions.Aggregate(Vector3.Max));
+        var full = CarMeshes.Build(model, painted: false, 0);
+        var (fullMin, fullMax) = Bounds(full);
+        var fullColours = full.Colors.ToHashSet();
+        for (var level = 1; level < CarMeshes.Levels; level++)
+        {
+            var mesh = CarMeshes.Build(model, painted: false, level);
+            var (min, max) = Bounds(mesh);
+            Assert.True(Vector3.Distance(min, fullMin) < 0.02f && Vector3.Distance(max, fullMax) < 0.02f, $"{name} level {level}: {min} {max} against {fullMin} {fullMax}");
+            Assert.Equal(fullColours, mesh.Colors.ToHashSet());
+        }
     }
 }

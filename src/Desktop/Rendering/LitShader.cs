@@ -5,46 +5,50 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// The one shader the world is drawn with: instanced (raylib's default shader cannot draw instances),
-/// flat-shaded from the face's slope in screen space so meshes need no normals, lit by one directional
-/// light with a sky term. With shading off it draws the colour as it is, for the soft shadows.
+/// flat-shaded from each face's normal, lit by one directional light with a sky term, the light worked
+/// out per corner. With shading off it draws the colour as it is, for the soft shadows.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // Each corner carries its face's normal, and every corner of a face gets the same light, so the
+    // fragment stage only blends colours: the software renderer runs the vertex stage once a corner
+    // but the fragment stage once a pixel, and a frame has several times more pixels than corners.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 viewPosition;
+        uniform float shaded;
         out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragColor = vertexColor;
             gl_Position = mvp * world;
+            vec4 base = colDiffuse * vertexColor;
+            if (shaded < 0.5) { fragColor = base; return; }
+            // The cofactor of the placement turns a normal as the inverse transpose does, up to length and sign.
+            mat3 m = mat3(instanceTransform);
+            vec3 normal = normalize(vertexNormal.x * cross(m[1], m[2]) + vertexNormal.y * cross(m[2], m[0]) + vertexNormal.z * cross(m[0], m[1]));
+            // A face's plane has the eye on one side, so all three corners turn the same way.
+            if (dot(normal, viewPosition - world.xyz) < 0.0) normal = -normal;
+            float sun = max(dot(normal, -lightDirection), 0.0);
+            float sky = 0.5 + 0.5 * normal.y;
+            fragColor = vec4(base.rgb * (0.34 + 0.2 * sky + 0.62 * sun), base.a);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 viewPosition;
-        uniform float shaded;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
-            if (shaded < 0.5) { finalColor = base; return; }
-            vec3 normal = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
-            if (dot(normal, viewPosition - fragPosition) < 0.0) normal = -normal;
-            float sun = max(dot(normal, -lightDirection), 0.0);
-            float sky = 0.5 + 0.5 * normal.y;
-            finalColor = vec4(base.rgb * (0.34 + 0.2 * sky + 0.62 * sun), base.a);
+            finalColor = fragColor;
         }
         """;
 

@@ -74,6 +74,24 @@ public sealed class MeshData
         return mesh;
     }
 
+    /// <summary>
+    /// A four-faced spark: every other corner of the unit cube, pushed out by 1.15 so that, turned any
+    /// way, it covers about as much of the screen as the cube (a cube a few pixels across, drawn with a
+    /// third of its triangles).
+    /// </summary>
+    public static MeshData Tetrahedron()
+    {
+        var mesh = new MeshData();
+        Vector3[] corners = [new(1, 1, 1), new(1, -1, -1), new(-1, 1, -1), new(-1, -1, 1)];
+        for (var i = 0; i < 4; i++) corners[i] *= 0.5f * 1.15f;
+        for (var skip = 0; skip < 4; skip++)
+        {
+            var face = corners.Where((_, i) => i != skip).ToArray();
+            mesh.AddFacingAway(face[0], face[1], face[2], Vector3.Zero);
+        }
+        return mesh;
+    }
+
     /// <summary>One face of the unit cube: the one across <paramref name="axis"/> (0 x, 1 y, 2 z) on the <paramref name="sign"/> side, facing out.</summary>
     public static MeshData CubeFace(int axis, int sign)
     {
@@ -96,8 +114,15 @@ public sealed class MeshData
             var p0 = Rim(i, sides);
             var p1 = Rim(i + 1, sides);
             mesh.AddQuadFacingAway(p0 + bottom, p1 + bottom, p1 + top, p0 + top, Vector3.Zero);
-            mesh.AddFacingAway(top, p0 + top, p1 + top, Vector3.Zero);
-            mesh.AddFacingAway(bottom, p1 + bottom, p0 + bottom, Vector3.Zero);
+        }
+        // Each cap fans out from one corner of its rim: two triangles fewer than fanning from the middle, the same face.
+        var first = Rim(0, sides);
+        for (var i = 1; i < sides - 1; i++)
+        {
+            var p0 = Rim(i, sides);
+            var p1 = Rim(i + 1, sides);
+            mesh.AddFacingAway(first + top, p0 + top, p1 + top, Vector3.Zero);
+            mesh.AddFacingAway(first + bottom, p1 + bottom, p0 + bottom, Vector3.Zero);
         }
         return mesh;
     }

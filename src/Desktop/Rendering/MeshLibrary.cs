@@ -1,3 +1,4 @@
+using System.Numerics;
 using Packdrift.Platform;
 using Raylib_cs;
 
@@ -20,8 +21,10 @@ public sealed class MeshLibrary : IDisposable
         var mesh = new Mesh(data.Positions.Count, data.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocColors();
+        mesh.AllocNormals();
         var vertices = mesh.VerticesAs<float>();
         var colors = mesh.ColorsAs<byte>();
+        var normals = mesh.NormalsAs<float>();
         for (var i = 0; i < data.Positions.Count; i++)
         {
             var p = data.Positions[i];
@@ -33,9 +36,21 @@ public sealed class MeshLibrary : IDisposable
             colors[i * 4 + 1] = ToByte(c.G);
             colors[i * 4 + 2] = ToByte(c.B);
             colors[i * 4 + 3] = ToByte(c.A);
+            var n = FaceNormal(data, i / 3);
+            normals[i * 3] = n.X;
+            normals[i * 3 + 1] = n.Y;
+            normals[i * 3 + 2] = n.Z;
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    /// <summary>The normal of a triangle, either way round (the shader turns it to the eye); straight up for a degenerate one.</summary>
+    public static Vector3 FaceNormal(MeshData data, int triangle)
+    {
+        var a = data.Positions[triangle * 3];
+        var n = Vector3.Cross(data.Positions[triangle * 3 + 1] - a, data.Positions[triangle * 3 + 2] - a);
+        return n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
     }
 
     private static byte ToByte(float channel) => (byte)Math.Clamp(channel * 255f + 0.5f, 0f, 255f);

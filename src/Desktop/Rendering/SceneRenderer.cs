@@ -36,7 +36,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The clear colour: the main camera's background, or a dusk grey with no camera.</summary>
     public static Color Background(Engine engine) => Camera.Main(engine) is { } camera ? Colors.ToRaylib(camera.Background) : new Color(40, 44, 52, 255);
 
-    public void Draw(Engine engine)
+    public unsafe void Draw(Engine engine)
     {
         DrawCalls = 0;
         if (Camera.Main(engine) is not { } camera) return;
@@ -59,7 +59,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawAll(Collector.Shadows);
         shader.SetShaded(true);
-        DrawAll(EffectCollector.Ribbons);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        EffectCollector.Ribbons.Draw(material);
+        DrawCalls++;
         DrawAll(EffectCollector.Sparks);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -67,6 +69,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        EffectCollector.Ribbons.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

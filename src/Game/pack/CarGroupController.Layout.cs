@@ -42,19 +42,31 @@ public sealed partial class CarGroupController
         CarAmountChanged.Raise(GetAliveCarCount());
     }
 
-    /// <summary>(Re)starts the wait that regroups the pack <see cref="RegroupDelay"/> seconds after the last change.</summary>
+    /// <summary>
+    /// (Re)starts the wait that regroups the pack <see cref="RegroupDelay"/> seconds after the last change.
+    /// A change while the wait runs moves its end rather than starting a new routine: in a melee the
+    /// count changes every few frames, and a routine each time was garbage each time.
+    /// </summary>
     private void DelayedRegroup()
     {
         if (!GameObject.ActiveInHierarchy) return;
-        StopRoutine(_delayedRegroup);
+        regroupAt = Time.Time + RegroupDelay;
+        if (_delayedRegroup is { IsRunning: true }) return;
+        regroupWait ??= new RegroupWait(this);
         _delayedRegroup = StartRoutine(RegroupAfterDelay());
     }
 
     private IEnumerator<Wait?> RegroupAfterDelay()
     {
-        yield return Wait.Seconds(RegroupDelay);
+        yield return regroupWait;
         _delayedRegroup = null;
         Regroup();
+    }
+
+    /// <summary>Holds the regroup until the scaled time reaches the latest change plus the delay.</summary>
+    private sealed class RegroupWait(CarGroupController owner) : CustomWait
+    {
+        public override bool KeepWaiting => owner.Time.Time < owner.regroupAt;
     }
 
     /// <summary>

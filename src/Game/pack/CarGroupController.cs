@@ -68,6 +68,8 @@ public sealed partial class CarGroupController : Component
 
     private int _lastUpgradedIndex;
     private RoutineHandle? _delayedRegroup;
+    private double regroupAt;
+    private RegroupWait? regroupWait;
     private bool warnedTemplate;
 
     /// <summary>The sockets in layout order, nearest to the body first.</summary>

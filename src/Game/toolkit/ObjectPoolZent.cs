@@ -15,6 +15,8 @@ public sealed class ObjectPoolZent<T> : IPool<T> where T : Component, IPoolable<
     private readonly Stack<T> pooledObjects = new();
     private readonly GameObject template;
     private readonly Engine engine;
+    // Made once: a new delegate on every pull was garbage on every pull.
+    private readonly Action<T> push;
 
     public ObjectPoolZent(GameObject pooledObject, int numToSpawn)
         : this(pooledObject, null, null, numToSpawn)
@@ -28,6 +30,7 @@ public sealed class ObjectPoolZent<T> : IPool<T> where T : Component, IPoolable<
         engine = pooledObject.Engine ?? Engine.Current ?? throw new InvalidOperationException("A pool needs a running engine to clone into.");
         this.pullObject = pullObject;
         this.pushObject = pushObject;
+        push = Push;
         Spawn(numToSpawn);
     }
 
@@ -39,7 +42,7 @@ public sealed class ObjectPoolZent<T> : IPool<T> where T : Component, IPoolable<
     {
         var t = TakeIdle() ?? Clone();
         t.GameObject.SetActive(true);
-        t.Initialize(Push);
+        t.Initialize(push);
         pullObject?.Invoke(t);
         return t;
     }

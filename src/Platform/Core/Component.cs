@@ -52,6 +52,9 @@ public abstract class Component : EngineObject
 
     internal bool IsEnabledCalled { get; set; }
 
+    /// <summary>Routines started on this component and still running.</summary>
+    internal int RunningRoutines { get; set; }
+
     /// <summary>Whether this component wants its steps; switching it runs the enable or disable step.</summary>
     public bool Enabled
     {

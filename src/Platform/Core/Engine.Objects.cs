@@ -42,8 +42,9 @@ public sealed partial class Engine
     /// <summary>Keeps the tree of <paramref name="obj"/> alive through scene loads.</summary>
     public void DontDestroyOnLoad(GameObject obj)
     {
-        var root = obj.Transform.Root.GameObject;
-        foreach (var t in root.Transform.SelfAndDescendants()) t.GameObject.IsPersistent = true;
+        var tree = TreeWalk.Rent(obj.Transform.Root);
+        foreach (var t in tree) t.GameObject.IsPersistent = true;
+        TreeWalk.Return(tree);
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
@@ -80,7 +81,9 @@ public sealed partial class Engine
     /// <summary>Puts a detached tree (a fresh clone or a loaded scene object) into the running scene and runs its creation steps.</summary>
     internal void AttachTree(GameObject root, bool activate = true)
     {
-        foreach (var t in root.Transform.SelfAndDescendants()) t.GameObject.Engine = this;
+        var tree = TreeWalk.Rent(root.Transform);
+        foreach (var t in tree) t.GameObject.Engine = this;
+        TreeWalk.Return(tree);
         var parent = root.Transform.Parent?.GameObject;
         if (parent is null) Scene.AddRoot(root);
         if (parent is { IsPersistent: true }) DontDestroyOnLoad(root);

@@ -7,13 +7,21 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
-    private readonly List<Component> components = [];
+    private readonly List<Component> components;
     private string name;
+    private int layer;
 
     public GameObject(string name = "GameObject")
+        : this(name, 0, 0)
+    {
+    }
+
+    /// <summary>An object whose lists start at the sizes given, so a clone's lists never grow.</summary>
+    internal GameObject(string name, int componentCapacity, int childCapacity)
     {
         this.name = name;
-        Transform = new Transform(this);
+        components = new List<Component>(componentCapacity);
+        Transform = new Transform(this, childCapacity);
     }
 
     public override string Name
@@ -22,7 +30,17 @@ public sealed class GameObject : EngineObject
         set => name = value;
     }
 
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            // The physics shapes carry the layer for its worker threads.
+            Engine?.LayerChanged(this);
+        }
+    }
 
     public Transform Transform { get; }
 
@@ -38,6 +56,9 @@ public sealed class GameObject : EngineObject
     public bool IsPersistent { get; internal set; }
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The components as the list itself, for the engine's walks that must not box an enumerator.</summary>
+    internal List<Component> ComponentList => components;
 
     /// <summary>Slash-separated names from the root, such as "/Player/Body".</summary>
     public string Path => Transform.Parent is null ? "/" + name : Transform.Parent.GameObject.Path + "/" + name;
@@ -73,9 +94,9 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T match && c.IsAlive) return match;
+            if (components[i] is T match && components[i].IsAlive) return match;
         }
         return null;
     }
@@ -86,24 +107,56 @@ public sealed class GameObject : EngineObject
         return component is not null;
     }
 
-    public T[] GetComponents<T>() where T : class => components.Where(c => c.IsAlive).OfType<T>().ToArray();
+    public T[] GetComponents<T>() where T : class
+    {
+        var count = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T && components[i].IsAlive) count++;
+        }
+        if (count == 0) return [];
+        var found = new T[count];
+        count = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && components[i].IsAlive) found[count++] = match;
+        }
+        return found;
+    }
 
     /// <summary>First match on this object or below it, parents before children; inactive objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        foreach (var t in Transform.SelfAndDescendants())
+        // A search that runs no game code, so it walks the live lists without a snapshot.
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        if (GetComponent<T>() is { } found) return found;
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
-            if (t.GameObject.GetComponent<T>() is { } found) return found;
+            if (children[i].GameObject.GetComponentInChildren<T>(includeInactive) is { } below) return below;
         }
         return null;
     }
 
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
-        Transform.SelfAndDescendants()
-            .Where(t => includeInactive || t.GameObject.ActiveInHierarchy)
-            .SelectMany(t => t.GameObject.GetComponents<T>())
-            .ToArray();
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        CollectComponentsInChildren(found, includeInactive);
+        return [.. found];
+    }
+
+    /// <summary>Appends the live <typeparamref name="T"/> components on this object and below it to <paramref name="into"/>, parents before children.</summary>
+    internal void CollectComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        // Below an inactive object everything is inactive too.
+        if (!includeInactive && !ActiveInHierarchy) return;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && components[i].IsAlive) into.Add(match);
+        }
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.CollectComponentsInChildren(into, includeInactive);
+    }
 
     /// <summary>First match on this object or above it, nearest first.</summary>
     public T? GetComponentInParent<T>() where T : class
@@ -147,7 +200,8 @@ public sealed class GameObject : EngineObject
     private void RefreshActiveInHierarchy()
     {
         ActiveInHierarchy = ActiveSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
-        foreach (var child in Transform.Children) child.GameObject.RefreshActiveInHierarchy();
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
     }
 
     internal int RootSiblingIndex() => Engine?.Scene.IndexOfRoot(this) ?? 0;

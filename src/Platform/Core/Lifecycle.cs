@@ -7,8 +7,8 @@ namespace Packdrift.Platform;
 /// <summary>
 /// Runs the lifecycle steps of components: creation, enable, start, the each-frame lists, disable and
 /// deferred destruction. A component joins its each-frame lists when it is created, even in the middle
-/// of a walk (the walk does not reach it; see <see cref="RunSteps"/>), and leaves them only when the
-/// destructions are carried out at the end of the frame, so no entry moves under a walk.
+/// of a walk (the walk does not reach it; see <see cref="RunSteps"/>), and leaves them only in a sweep
+/// after the destructions at the end of a frame (walks skip destroyed ones), so no entry moves under a walk.
 /// A step that throws is logged with its object's path and the frame goes on.
 /// </summary>
 internal sealed class Lifecycle(Engine engine)
@@ -19,9 +19,12 @@ internal sealed class Lifecycle(Engine engine)
     private readonly List<Component> physicsSteppers = [];
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
+    // Created components in creation order, for the quit steps; destroyed ones linger until a sweep.
     private readonly List<Component> allCreated = [];
-    private readonly List<EngineObject> pendingDestroys = [];
-    private bool anyDestroyed;
+    private List<EngineObject> pendingDestroys = [];
+    private List<EngineObject> destroyBatch = [];
+    private bool flushing;
+    private int destroyedSinceSweep;
 
     /// <summary>One kind of each-frame step; a struct type argument, so each walk is compiled with its call inlined.</summary>
     private interface IStepKind
@@ -61,9 +64,6 @@ internal sealed class Lifecycle(Engine engine)
         Late = 4,
     }
 
-    /// <summary>Components that have been created and not destroyed, in creation order.</summary>
-    public IReadOnlyList<Component> Created => allCreated;
-
     public bool HasPendingDestroys => pendingDestroys.Count > 0;
 
     public void OnComponentAdded(Component component)
@@ -81,36 +81,52 @@ internal sealed class Lifecycle(Engine engine)
 
     public void OnActiveInHierarchyChanged(GameObject obj, bool nowActive)
     {
-        foreach (var t in obj.Transform.SelfAndDescendants())
+        // A snapshot of the tree, since a step may add, move or remove objects; switches are frequent (pools, models).
+        var tree = TreeWalk.Rent(obj.Transform);
+        try
         {
-            // Below the switched object only those whose own chain is on change state with it.
-            if (!IsActiveBelow(t.GameObject, obj)) continue;
-            // A rented copy of the list, since a step may add components; switches are frequent (pools, models).
-            var components = t.GameObject.Components;
-            var count = components.Count;
-            var copy = ArrayPool<Component>.Shared.Rent(count);
-            for (var i = 0; i < count; i++) copy[i] = components[i];
-            try
+            for (var n = 0; n < tree.Count; n++)
             {
-                for (var i = 0; i < count; i++)
+                var t = tree[n];
+                // Below the switched object only those whose own chain is on change state with it; one that a
+                // step of this walk moved out from under it goes by where it stands now.
+                if (t.GameObject.ActiveInHierarchy != nowActive) continue;
+                SwitchComponents(t.GameObject, nowActive);
+            }
+        }
+        finally
+        {
+            TreeWalk.Return(tree);
+        }
+    }
+
+    private void SwitchComponents(GameObject obj, bool nowActive)
+    {
+        // A rented copy of the list, since a step may add components.
+        var components = obj.ComponentList;
+        var count = components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        for (var i = 0; i < count; i++) copy[i] = components[i];
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var component = copy[i];
+                if (!component.IsAlive) continue;
+                if (nowActive)
                 {
-                    var component = copy[i];
-                    if (!component.IsAlive) continue;
-                    if (nowActive)
-                    {
-                        Activate(component);
-                    }
-                    else
-                    {
-                        Disable(component);
-                        engine.Routines.StopAll(component);
-                    }
+                    Activate(component);
+                }
+                else
+                {
+                    Disable(component);
+                    engine.Routines.StopAll(component);
                 }
             }
-            finally
-            {
-                ArrayPool<Component>.Shared.Return(copy, clearArray: true);
-            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
         }
     }
 
@@ -138,11 +154,13 @@ internal sealed class Lifecycle(Engine engine)
         if (!target.IsAlive || target.IsPendingDestroy) return;
         if (target is GameObject obj)
         {
-            foreach (var t in obj.Transform.SelfAndDescendants())
+            var tree = TreeWalk.Rent(obj.Transform);
+            foreach (var t in tree)
             {
                 t.GameObject.IsPendingDestroy = true;
-                foreach (var c in t.GameObject.Components) c.IsPendingDestroy = true;
+                foreach (var c in t.GameObject.ComponentList) c.IsPendingDestroy = true;
             }
+            TreeWalk.Return(tree);
         }
         else
         {
@@ -154,19 +172,33 @@ internal sealed class Lifecycle(Engine engine)
     /// <summary>Carries out every destruction asked for so far, and any that those destructions ask for.</summary>
     public void FlushDestroys()
     {
-        while (pendingDestroys.Count > 0)
+        // Called again from inside a destruction, it leaves the new requests to the loop already running.
+        if (flushing) return;
+        flushing = true;
+        try
         {
-            var batch = pendingDestroys.ToArray();
-            pendingDestroys.Clear();
-            foreach (var target in batch)
+            while (pendingDestroys.Count > 0)
             {
-                if (!target.IsAlive) continue;
-                if (target is GameObject obj) DestroyObject(obj);
-                else if (target is Component component) DestroyComponent(component);
+                // The batch is walked while its destructions ask for more, which gather in the other list.
+                (destroyBatch, pendingDestroys) = (pendingDestroys, destroyBatch);
+                foreach (var target in destroyBatch)
+                {
+                    if (!target.IsAlive) continue;
+                    if (target is GameObject obj) DestroyObject(obj);
+                    else if (target is Component component) DestroyComponent(component);
+                }
+                destroyBatch.Clear();
             }
         }
-        if (!anyDestroyed) return;
-        anyDestroyed = false;
+        finally
+        {
+            destroyBatch.Clear();
+            flushing = false;
+        }
+        // The walks skip destroyed components, so the lists are swept only once a quarter of them is
+        // dead: sweeping them all after every destruction cost a full match a third of a millisecond a frame.
+        if (destroyedSinceSweep <= allCreated.Count / 4) return;
+        destroyedSinceSweep = 0;
         physicsSteppers.RemoveAll(static c => !c.IsAlive);
         updaters.RemoveAll(static c => !c.IsAlive);
         lateUpdaters.RemoveAll(static c => !c.IsAlive);
@@ -212,22 +244,45 @@ internal sealed class Lifecycle(Engine engine)
 
     private void DestroyObject(GameObject obj)
     {
-        var tree = obj.Transform.SelfAndDescendants().Select(t => t.GameObject).ToArray();
-        foreach (var o in tree)
+        var tree = TreeWalk.Rent(obj.Transform);
+        try
         {
-            foreach (var component in o.Components.ToArray())
+            foreach (var t in tree) ForEachComponentCopy(t.GameObject, this, static (lifecycle, component) => lifecycle.DisableAndStop(component));
+            foreach (var t in tree)
             {
-                Disable(component);
-                engine.Routines.StopAll(component);
+                ForEachComponentCopy(t.GameObject, this, static (lifecycle, component) => lifecycle.FinishComponent(component));
+                t.GameObject.MarkDestroyed();
             }
         }
-        foreach (var o in tree)
+        finally
         {
-            foreach (var component in o.Components.ToArray()) FinishComponent(component);
-            o.MarkDestroyed();
+            TreeWalk.Return(tree);
         }
         obj.Transform.Parent?.DetachChild(obj.Transform);
         engine.Scene.RemoveRoot(obj);
+    }
+
+    private void DisableAndStop(Component component)
+    {
+        Disable(component);
+        engine.Routines.StopAll(component);
+    }
+
+    /// <summary>Calls <paramref name="step"/> on each component of <paramref name="obj"/> as they were when it began (a step may add more).</summary>
+    private static void ForEachComponentCopy(GameObject obj, Lifecycle lifecycle, Action<Lifecycle, Component> step)
+    {
+        var components = obj.ComponentList;
+        var count = components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(copy);
+        try
+        {
+            for (var i = 0; i < count; i++) step(lifecycle, copy[i]);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+        }
     }
 
     private void DestroyComponent(Component component)
@@ -243,7 +298,7 @@ internal sealed class Lifecycle(Engine engine)
         if (!component.IsAlive) return;
         if (component.IsCreated) Call(component, static c => c.RunDestroy(), "destroy");
         component.MarkDestroyed();
-        anyDestroyed = true;
+        destroyedSinceSweep++;
     }
 
     private void Register(Component component)
@@ -318,15 +373,6 @@ internal sealed class Lifecycle(Engine engine)
         // A handler called through reflection (a click wired in level data) arrives wrapped.
         if (e is TargetInvocationException { InnerException: { } inner }) e = inner;
         engine.Log.Error($"{component.GetType().Name} on '{component.GameObject.Path}' failed in its {what} step: {e}");
-    }
-
-    private static bool IsActiveBelow(GameObject obj, GameObject top)
-    {
-        for (var t = obj.Transform; t.GameObject != top; t = t.Parent!)
-        {
-            if (!t.GameObject.ActiveSelf) return false;
-        }
-        return true;
     }
 
     /// <summary>Which each-frame lists a component type belongs on: those of the steps it overrides.</summary>

@@ -8,60 +8,74 @@ namespace Packdrift.Platform;
 /// </summary>
 internal static class ObjectCloner
 {
+    // The map from each part of the source to its copy, reused from clone to clone (a pack's member car
+    // is cloned about once a frame in a full match). Per thread, since test engines may run side by side;
+    // it is taken out while in use, so a clone that somehow starts meanwhile makes its own.
+    [ThreadStatic]
+    private static Dictionary<object, object>? spareMap;
+
     public static GameObject Clone(GameObject source)
     {
-        // Sized for the whole tree up front: growing it step by step made most of a clone's garbage.
-        var map = new Dictionary<object, object>(CountEntries(source), ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(source, map);
-        foreach (var (from, to) in map)
+        var map = spareMap ?? new Dictionary<object, object>(CountEntries(source), ReferenceEqualityComparer.Instance);
+        spareMap = null;
+        try
         {
-            if (from is Component fromComponent) CopySettings(fromComponent, (Component)to, map);
+            var copy = CopyTree(source, map);
+            foreach (var (from, to) in map)
+            {
+                if (from is Component fromComponent) CopySettings(fromComponent, to, map);
+            }
+            return copy;
         }
-        return copy;
+        finally
+        {
+            map.Clear();
+            spareMap = map;
+        }
     }
 
     /// <summary>How many entries the map of a clone of <paramref name="obj"/> takes: each object, its transform and its components.</summary>
     private static int CountEntries(GameObject obj)
     {
         var entries = 2 + obj.Components.Count;
-        var children = obj.Transform.Children;
+        var children = obj.Transform.ChildList;
         for (var i = 0; i < children.Count; i++) entries += CountEntries(children[i].GameObject);
         return entries;
     }
 
     private static GameObject CopyTree(GameObject source, Dictionary<object, object> map)
     {
-        var copy = new GameObject(source.Name) { Layer = source.Layer };
+        var components = source.ComponentList;
+        var children = source.Transform.ChildList;
+        var copy = new GameObject(source.Name, components.Count, children.Count) { Layer = source.Layer };
         copy.SetActiveFlag(source.ActiveSelf);
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        foreach (var component in source.Components)
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.IsAlive) continue;
-            var fresh = (Component)Activator.CreateInstance(component.GetType())!;
+            var fresh = SettingCopier.Of(component.GetType()).Create<Component>();
             fresh.SetEnabledFlag(component.Enabled);
             copy.Attach(fresh);
             map[component] = fresh;
         }
-        foreach (var child in source.Transform.Children)
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.GameObject.IsAlive) continue;
             CopyTree(child.GameObject, map).Transform.SetParent(copy.Transform, keepWorld: false);
         }
         return copy;
     }
 
-    private static void CopySettings(object from, object to, Dictionary<object, object> map)
-    {
-        // Indexed, since a foreach over the read-only list would box its enumerator on every component.
-        var fields = SettingFields.Of(from.GetType());
-        for (var i = 0; i < fields.Count; i++) fields[i].SetValue(to, CopyValue(fields[i].GetValue(from), map));
-    }
+    internal static void CopySettings(object from, object to, Dictionary<object, object> map) => SettingCopier.Of(from.GetType()).Copy(from, to, map);
 
-    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    /// <summary>A deep copy of one setting's value, pointed into the copied tree where it points into the source.</summary>
+    internal static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -76,14 +90,16 @@ internal static class ObjectCloner
                 for (var i = 0; i < array.Length; i++) arrayCopy.SetValue(CopyValue(array.GetValue(i), map), i);
                 return arrayCopy;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var listCopy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) listCopy.Add(CopyValue(item, map));
+                var listCopy = SettingCopier.NewList(value.GetType(), list.Count);
+                for (var i = 0; i < list.Count; i++) listCopy.Add(CopyValue(list[i], map));
                 return listCopy;
         }
         var type = value.GetType();
         if (!SettingFields.IsSettingGroup(type)) return value;
-        var groupCopy = Activator.CreateInstance(type)!;
-        CopySettings(value, groupCopy, map);
+        var copier = SettingCopier.Of(type);
+        if (copier.PlainValue) return value;
+        var groupCopy = copier.Create();
+        copier.Copy(value, groupCopy, map);
         return groupCopy;
     }
 }

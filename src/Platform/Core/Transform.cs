@@ -8,12 +8,20 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = [];
+    // Most objects never get a child (a car is a dozen leaves), so they share one empty list, never
+    // written, until their first child comes.
+    private static readonly List<Transform> NoChildren = [];
+
+    private List<Transform> children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
-    internal Transform(GameObject owner) => GameObject = owner;
+    internal Transform(GameObject owner, int childCapacity = 0)
+    {
+        GameObject = owner;
+        children = childCapacity > 0 ? new List<Transform>(childCapacity) : NoChildren;
+    }
 
     public GameObject GameObject { get; }
 
@@ -22,6 +30,9 @@ public sealed class Transform
     public Transform Root => Parent?.Root ?? this;
 
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>The children as the list itself, for the engine's walks that must not box an enumerator.</summary>
+    internal List<Transform> ChildList => children;
 
     public int ChildCount => children.Count;
 
@@ -124,7 +135,11 @@ public sealed class Transform
         var worldScale = LossyScale;
         Parent?.children.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent is not null)
+        {
+            if (ReferenceEquals(parent.children, NoChildren)) parent.children = [];
+            parent.children.Add(this);
+        }
         if (keepWorld)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;

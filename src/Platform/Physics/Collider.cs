@@ -20,6 +20,9 @@ public abstract class Collider : Component
 
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>The trigger flag the shape was given, kept here so the step's check for a change reads only this object.</summary>
+    internal bool ShapeIsTrigger { get; set; }
+
     internal PhysicsBody? Body { get; set; }
 
     /// <summary>Order of joining the world; trigger reports follow it so they come in a stable order.</summary>

@@ -1,16 +1,16 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
+using Jitter2.Dynamics;
 
 namespace Packdrift.Platform;
 
 /// <summary>
 /// The Jitter2 shape of one collider, placed in its body's frame. It carries what the collision
-/// filters need (trigger flag, layer) as plain fields, so filters running on worker threads never
-/// touch components.
+/// filters and the trigger test need (trigger flag, layer, joining order, the box and its place on the
+/// body) as plain fields, so code running on worker threads never touches components.
 /// </summary>
-internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, JVector translation, JMatrix orientation)
-    : TransformedShape(shape, translation, orientation)
+internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Vector3 translation, Quaternion rotation)
+    : TransformedShape(shape, translation.ToJ(), rotation.ToJMatrix())
 {
     private Collider? collider = collider;
 
@@ -21,15 +21,26 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, JVe
 
     public int Layer { get; set; } = collider.GameObject.Layer;
 
-    /// <summary>Half the size of a box shape, for the fast box-against-box test; null for other shapes.</summary>
-    public Vector3? BoxHalfSize { get; } = shape is BoxShape box ? box.Size.ToNumerics() / 2f : null;
+    /// <summary>The collider's joining order, fixed while the shape is in the world.</summary>
+    public long Serial { get; } = collider.Serial;
 
-    /// <summary>Where the shape's centre is and which way its axes point, given its body's pose.</summary>
-    public void WorldFrame(JVector bodyPosition, JMatrix bodyOrientation, out Vector3 centre, Span<Vector3> axes)
+    /// <summary>Whether the shape is a box, for the fast box-against-box test.</summary>
+    public bool IsBox { get; } = shape is BoxShape;
+
+    /// <summary>Half the size of a box shape (zero for other shapes).</summary>
+    public Vector3 BoxHalfSize { get; } = shape is BoxShape box ? box.Size.ToNumerics() / 2f : Vector3.Zero;
+
+    /// <summary>Where the shape's centre sits on its body and which way it is turned there.</summary>
+    public Vector3 LocalCentre { get; } = translation;
+
+    public Quaternion LocalTurn { get; } = Quaternion.Normalize(rotation);
+
+    /// <summary>The shape's centre and orientation in the world, given its body's pose.</summary>
+    public void WorldPose(ref RigidBodyData body, out Vector3 centre, out Quaternion turn)
     {
-        centre = (bodyPosition + JVector.Transform(Translation, bodyOrientation)).ToNumerics();
-        var orientation = JMatrix.Multiply(bodyOrientation, Transformation);
-        for (var i = 0; i < 3; i++) axes[i] = Vector3.Normalize(orientation.GetColumn(i).ToNumerics());
+        var bodyTurn = body.Orientation.ToNumerics();
+        centre = body.Position.ToNumerics() + Vector3.Transform(LocalCentre, bodyTurn);
+        turn = bodyTurn * LocalTurn;
     }
 
     /// <summary>

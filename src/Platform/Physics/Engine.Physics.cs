@@ -15,4 +15,7 @@ public sealed partial class Engine
             return physics;
         }
     }
+
+    /// <summary>Passes an object's new layer to the physics, if this engine has any.</summary>
+    internal void LayerChanged(GameObject obj) => physics?.LayerChanged(obj);
 }

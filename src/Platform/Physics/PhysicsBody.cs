@@ -123,10 +123,14 @@ internal sealed class PhysicsBody
 
     private void PlaceBodyAtTransform()
     {
+        var rotation = Transform.Rotation;
+        // Each of the two writes refits the body in Jitter2's box tree, so a body that only moved (a
+        // jumping gear) or only turned is written once.
+        var turned = rotation != lastRotation || Body.Orientation != rotation.ToJ();
         lastPosition = Transform.Position;
-        lastRotation = Transform.Rotation;
+        lastRotation = rotation;
+        if (turned) Body.Orientation = rotation.ToJ();
         Body.Position = Transform.TransformPoint(LocalCenter).ToJ();
-        Body.Orientation = lastRotation.ToJ();
     }
 
     /// <summary>Rebuilds the shapes from the colliders, and the mass and inertia from the solid ones.</summary>
@@ -146,8 +150,9 @@ internal sealed class PhysicsBody
             var t = collider.Transform;
             var translation = Vector3.Transform(t.TransformPoint(collider.Center) - Body.Position.ToNumerics(), inverse);
             var localRotation = inverse * t.Rotation;
-            var shape = new ColliderShape(collider, collider.CreateShape(t.LossyScale), translation.ToJ(), localRotation.ToJMatrix());
+            var shape = new ColliderShape(collider, collider.CreateShape(t.LossyScale), translation, localRotation);
             collider.Shape = shape;
+            collider.ShapeIsTrigger = shape.IsTrigger;
             shapes.Add(shape);
         }
         if (shapes.Count > 0) Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);

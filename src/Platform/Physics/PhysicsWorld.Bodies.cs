@@ -5,6 +5,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> pendingRigidbodies = [];
     private readonly List<Collider> pendingColliders = [];
     private readonly List<ConfigurableJoint> pendingJoints = [];
+    private readonly List<Collider> collidersBelow = [];
     private bool structureDirty;
     private long nextSerial;
 
@@ -80,7 +81,9 @@ public sealed partial class PhysicsWorld
             rb.Body = body;
             movingBodies.Add(body);
             // Colliders below that were static or owned by a body higher up now belong to this one.
-            foreach (var collider in rb.GameObject.GetComponentsInChildren<Collider>())
+            collidersBelow.Clear();
+            rb.GameObject.CollectComponentsInChildren(collidersBelow);
+            foreach (var collider in collidersBelow)
             {
                 if (collider.Body is null || OwnerOf(collider) != rb) continue;
                 RemoveCollider(collider);
@@ -89,6 +92,7 @@ public sealed partial class PhysicsWorld
             }
         }
         pendingRigidbodies.Clear();
+        collidersBelow.Clear();
 
         foreach (var collider in pendingColliders)
         {
@@ -128,9 +132,10 @@ public sealed partial class PhysicsWorld
     {
         for (var t = collider.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            var components = t.GameObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is Rigidbody { IsAlive: true, Body: not null } rb) return rb;
+                if (components[i] is Rigidbody { IsAlive: true, Body: not null } rb) return rb;
             }
         }
         return null;

@@ -1,4 +1,5 @@
-using System.Numerics;
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -8,50 +9,59 @@ namespace Packdrift.Platform;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> triggers = [];
-    // One list per worker thread, so the pass over the box tree's pairs never waits on a lock; each list
+    // One list per worker thread, so the narrow phase never waits on a lock to note a pair; each list
     // also joins foundLists, which the main thread reads without the copy ThreadLocal.Values makes.
-    private readonly List<List<(Collider Trigger, Collider Other)>> foundLists = [];
-    private readonly ThreadLocal<List<(Collider Trigger, Collider Other)>> found;
-    private readonly List<(Collider Trigger, Collider Other)> enters = [];
-    private Dictionary<(long, long), Overlap> overlapsNow = [];
-    private Dictionary<(long, long), Overlap> overlapsBefore = [];
-    private readonly List<(long, long)> overlapsGone = [];
+    private readonly List<List<FoundPair>> foundLists = [];
+    private readonly ThreadLocal<List<FoundPair>> found;
+    private readonly List<FoundPair> enters = [];
+    // Every trigger overlap standing after the last step, stamped with the step that last saw it.
+    private readonly Dictionary<PairKey, Overlap> overlaps = [];
+    private readonly List<PairKey> overlapsGone = [];
+    private int searchStamp;
+    private const string TriggerStepName = "OnTriggerEnter";
+    // Kept per world: a world reports on one thread, so its cache needs no lock.
+    private readonly Dictionary<Type, bool> triggerStepByType = [];
 
-    private List<(Collider Trigger, Collider Other)> NewFoundList()
+    private List<FoundPair> NewFoundList()
     {
-        var list = new List<(Collider Trigger, Collider Other)>();
+        var list = new List<FoundPair>();
         lock (foundLists) foundLists.Add(list);
         return list;
     }
 
     private void AddTrigger(Collider collider)
     {
-        // Kept in joining order, so reports come in a stable order.
-        var index = triggers.FindIndex(t => t.Serial > collider.Serial);
-        if (index < 0) triggers.Add(collider);
-        else triggers.Insert(index, collider);
+        // Kept in joining order, so reports come in a stable order. Searched from the end: a trigger that
+        // joins now almost always joined last.
+        var index = triggers.Count;
+        while (index > 0 && triggers[index - 1].Serial > collider.Serial) index--;
+        triggers.Insert(index, collider);
     }
 
-    /// <summary>Picks up trigger flags and layers the game changed since the last step.</summary>
-    private void RefreshShapeFlags()
+    /// <summary>Picks up trigger flags the game changed on a body's colliders since the last step (layers are told at once, see <see cref="LayerChanged"/>).</summary>
+    private void RefreshTriggerFlags(PhysicsBody body)
     {
-        RefreshShapeFlags(movingBodies);
-        RefreshShapeFlags(staticBodies);
-    }
-
-    private void RefreshShapeFlags(List<PhysicsBody> bodies)
-    {
-        foreach (var body in bodies)
+        foreach (var collider in body.Colliders)
         {
-            foreach (var collider in body.Colliders)
-            {
-                if (collider.Shape is not { } shape) continue;
-                shape.Layer = collider.GameObject.Layer;
-                if (shape.IsTrigger == collider.IsTrigger) continue;
-                shape.IsTrigger = collider.IsTrigger;
-                if (shape.IsTrigger) AddTrigger(collider);
-                else RemoveFromTriggerState(collider);
-            }
+            if (collider.IsTrigger == collider.ShapeIsTrigger || collider.Shape is not { } shape) continue;
+            shape.IsTrigger = collider.ShapeIsTrigger = collider.IsTrigger;
+            if (shape.IsTrigger) AddTrigger(collider);
+            else RemoveFromTriggerState(collider);
+        }
+    }
+
+    /// <summary>
+    /// Gives the shapes of an object's colliders its new layer; the object calls it when its layer changes.
+    /// The box tree decided which pairs to watch by the old layer (see <see cref="WatchesPair"/>), so the
+    /// shapes are built anew, which has the tree look at their neighbours again.
+    /// </summary>
+    internal void LayerChanged(GameObject obj)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component is not Collider { Shape: { } shape } collider) continue;
+            shape.Layer = obj.Layer;
+            collider.Body?.MarkShapesDirty();
         }
     }
 
@@ -59,11 +69,11 @@ public sealed partial class PhysicsWorld
     {
         triggers.Remove(collider);
         var serial = collider.Serial;
-        foreach (var key in overlapsBefore.Keys)
+        foreach (var key in overlaps.Keys)
         {
-            if (key.Item1 == serial || key.Item2 == serial) overlapsGone.Add(key);
+            if (key.Low == serial || key.High == serial) overlapsGone.Add(key);
         }
-        foreach (var key in overlapsGone) overlapsBefore.Remove(key);
+        foreach (var key in overlapsGone) overlaps.Remove(key);
         overlapsGone.Clear();
     }
 
@@ -72,45 +82,67 @@ public sealed partial class PhysicsWorld
     /// overlap to <see cref="LayerFilter"/> in its narrow phase, spread over its workers; a pair with a
     /// trigger makes no contact there but takes the exact shape test, at the poses the step started from
     /// (so an overlap is seen one step after the step that made it), and lands in its thread's list. An
-    /// overlap that did not exist after the previous step is kept for <see cref="ReportTriggerEnters"/>,
+    /// overlap that did not stand after the previous step is kept for <see cref="ReportTriggerEnters"/>,
     /// triggers in joining order and, per trigger, the other colliders in joining order. Jitter2 drops
     /// pairs in which neither body moves (asleep or static): their overlaps stand as they were.
     /// </summary>
     private void FindTriggerOverlaps()
     {
-        overlapsNow.Clear();
         enters.Clear();
-        if (triggers.Count > 0)
+        if (triggers.Count == 0)
         {
-            foreach (var list in foundLists)
-            {
-                foreach (var (trigger, other) in list)
-                {
-                    var key = trigger.Serial < other.Serial ? (trigger.Serial, other.Serial) : (other.Serial, trigger.Serial);
-                    if (overlapsNow.TryAdd(key, new Overlap(trigger, other, false)) && !overlapsBefore.ContainsKey(key)) enters.Add((trigger, other));
-                }
-                // Emptied at once so the lists do not keep an unloaded scene's colliders alive.
-                list.Clear();
-            }
-            foreach (var (key, overlap) in overlapsBefore)
-            {
-                if (overlapsNow.ContainsKey(key)) continue;
-                // A pair whose bodies both rest stands as it was. A pair one of whose bodies just woke is
-                // handed over again only from the next step on, so a first miss is forgiven once.
-                if (BothAtRest(overlap.Trigger, overlap.Other)) overlapsNow.Add(key, overlap with { Missed = false });
-                else if (!overlap.Missed) overlapsNow.Add(key, overlap with { Missed = true });
-            }
-            // The threads hand pairs over in no set order; only the new ones are reported, so only they are sorted.
-            enters.Sort(static (a, b) => a.Trigger.Serial != b.Trigger.Serial ? a.Trigger.Serial.CompareTo(b.Trigger.Serial) : a.Other.Serial.CompareTo(b.Other.Serial));
+            foreach (var list in foundLists) list.Clear();
+            overlaps.Clear();
+            return;
         }
-        (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
+        var stamp = ++searchStamp;
+        foreach (var list in foundLists)
+        {
+            foreach (var pair in list)
+            {
+                ref var overlap = ref CollectionsMarshal.GetValueRefOrAddDefault(overlaps, pair.Key, out var stood);
+                if (stood)
+                {
+                    // Only the stamp changes: the pair's colliders are the ones its key names.
+                    overlap.SeenAt = stamp;
+                    overlap.Missed = false;
+                    continue;
+                }
+                // The bodies are kept for the rest test below, which otherwise walks from each collider to them.
+                overlap = new Overlap(pair.Trigger, pair.Other, pair.Trigger.Body!.Body, pair.Other.Body!.Body, stamp, false);
+                enters.Add(pair);
+            }
+            // Emptied at once so the lists do not keep an unloaded scene's colliders alive.
+            list.Clear();
+        }
+        foreach (var (key, overlap) in overlaps)
+        {
+            if (overlap.SeenAt == stamp) continue;
+            // A pair whose bodies both rest stands as it was. A pair one of whose bodies just woke is
+            // handed over again only from the next step on, so a first miss is forgiven once.
+            if (!overlap.TriggerBody.IsActive && !overlap.OtherBody.IsActive) CollectionsMarshal.GetValueRefOrNullRef(overlaps, key).Missed = false;
+            else if (!overlap.Missed) CollectionsMarshal.GetValueRefOrNullRef(overlaps, key).Missed = true;
+            else overlapsGone.Add(key);
+        }
+        foreach (var key in overlapsGone) overlaps.Remove(key);
+        overlapsGone.Clear();
+        // The threads hand pairs over in no set order; only the new ones are reported, so only they are sorted.
+        enters.Sort(static (a, b) => a.TriggerSerial != b.TriggerSerial ? a.TriggerSerial.CompareTo(b.TriggerSerial) : a.OtherSerial.CompareTo(b.OtherSerial));
     }
 
-    /// <summary>A trigger overlap standing after a step; <see cref="Missed"/> when the last step did not see it.</summary>
-    private readonly record struct Overlap(Collider Trigger, Collider Other, bool Missed);
+    /// <summary>The two joining orders of an overlapping pair, lower first.</summary>
+    private readonly record struct PairKey(long Low, long High);
 
-    private static bool BothAtRest(Collider a, Collider b) =>
-        a.Body is { } bodyA && b.Body is { } bodyB && !bodyA.Body.IsActive && !bodyB.Body.IsActive;
+    /// <summary>A pair the narrow phase found overlapping, the trigger side first.</summary>
+    private readonly record struct FoundPair(PairKey Key, Collider Trigger, Collider Other, bool TriggerIsLow)
+    {
+        public long TriggerSerial => TriggerIsLow ? Key.Low : Key.High;
+
+        public long OtherSerial => TriggerIsLow ? Key.High : Key.Low;
+    }
+
+    /// <summary>A trigger overlap standing after a step, its colliders' bodies, the step that last saw it, and whether the last step did not.</summary>
+    private record struct Overlap(Collider Trigger, Collider Other, RigidBody TriggerBody, RigidBody OtherBody, int SeenAt, bool Missed);
 
     /// <summary>
     /// Tells both sides of each new overlap, on the main thread, after the poses are written back: each
@@ -119,10 +151,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void ReportTriggerEnters()
     {
-        foreach (var (trigger, other) in enters)
+        foreach (var pair in enters)
         {
-            if (!TellSide(trigger, other)) continue;
-            TellSide(other, trigger);
+            if (!TellSide(pair.Trigger, pair.Other)) continue;
+            TellSide(pair.Other, pair.Trigger);
         }
         enters.Clear();
     }
@@ -153,9 +185,10 @@ public sealed partial class PhysicsWorld
     {
         if (!Overlaps(a, b)) return;
         // The trigger side first; of two triggers, the one that joined first.
-        var aFirst = a.IsTrigger && (!b.IsTrigger || a.Collider.Serial < b.Collider.Serial);
-        var pair = aFirst ? (a.Collider, b.Collider) : (b.Collider, a.Collider);
-        found.Value!.Add(pair);
+        var aFirst = a.IsTrigger && (!b.IsTrigger || a.Serial < b.Serial);
+        var (first, second) = aFirst ? (a, b) : (b, a);
+        var key = first.Serial < second.Serial ? new PairKey(first.Serial, second.Serial) : new PairKey(second.Serial, first.Serial);
+        found.Value!.Add(new FoundPair(key, first.Collider, second.Collider, first.Serial < second.Serial));
     }
 
     private bool Overlaps(ColliderShape a, ColliderShape b)
@@ -163,25 +196,19 @@ public sealed partial class PhysicsWorld
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         if (bodyA is null || bodyB is null || bodyA == bodyB) return false;
+        ref var dataA = ref bodyA.Data;
+        ref var dataB = ref bodyB.Data;
         // Two static colliders never report, as in a world where nothing moves.
-        if (bodyA.MotionType == Jitter2.Dynamics.MotionType.Static && bodyB.MotionType == Jitter2.Dynamics.MotionType.Static) return false;
+        if (dataA.MotionType == MotionType.Static && dataB.MotionType == MotionType.Static) return false;
         if (!layers.Collide(a.Layer, b.Layer)) return false;
         if (JBoundingBox.Disjoint(a.WorldBoundingBox, b.WorldBoundingBox)) return false;
-        if (a.BoxHalfSize is { } halfA && b.BoxHalfSize is { } halfB) return BoxesOverlap(a, halfA, bodyA, b, halfB, bodyB);
-        var orientationA = bodyA.Orientation;
-        var orientationB = bodyB.Orientation;
-        var positionA = bodyA.Position;
-        var positionB = bodyB.Position;
-        return NarrowPhase.Overlap(a, b, orientationA, orientationB, positionA, positionB);
-    }
-
-    private static bool BoxesOverlap(ColliderShape a, Vector3 halfA, RigidBody bodyA, ColliderShape b, Vector3 halfB, RigidBody bodyB)
-    {
-        Span<Vector3> axesA = stackalloc Vector3[3];
-        Span<Vector3> axesB = stackalloc Vector3[3];
-        a.WorldFrame(bodyA.Position, JMatrix.CreateFromQuaternion(bodyA.Orientation), out var centreA, axesA);
-        b.WorldFrame(bodyB.Position, JMatrix.CreateFromQuaternion(bodyB.Orientation), out var centreB, axesB);
-        return BoxOverlap.Overlap(centreA, axesA, halfA, centreB, axesB, halfB);
+        if (a.IsBox && b.IsBox)
+        {
+            a.WorldPose(ref dataA, out var centreA, out var turnA);
+            b.WorldPose(ref dataB, out var centreB, out var turnB);
+            return BoxOverlap.Overlap(centreA, turnA, a.BoxHalfSize, centreB, turnB, b.BoxHalfSize);
+        }
+        return NarrowPhase.Overlap(a, b, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position);
     }
 
     private void SendTriggerEnter(GameObject target, Collider other)
@@ -193,8 +220,20 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count && i < components.Count; i++)
         {
             var component = components[i];
-            if (!component.IsAlive || !component.IsCreated) continue;
+            if (!component.IsAlive || !component.IsCreated || !HearsTriggers(component)) continue;
             engine.Lifecycle.Call(component, other, static (c, o) => c.RunTriggerEnter(o), "trigger");
         }
+    }
+
+    /// <summary>Whether the component's type has a trigger step of its own; most of a car's components (colliders, joints, renderers) do not.</summary>
+    private bool HearsTriggers(Component component)
+    {
+        var type = component.GetType();
+        if (triggerStepByType.TryGetValue(type, out var hears)) return hears;
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        var step = type.GetMethod(TriggerStepName, Flags, [typeof(Collider)]) ?? throw new InvalidOperationException($"Component has no step named {TriggerStepName}.");
+        hears = step.DeclaringType != typeof(Component);
+        triggerStepByType[type] = hears;
+        return hears;
     }
 }

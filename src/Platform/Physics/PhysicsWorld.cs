@@ -27,7 +27,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         this.engine = engine;
         world = new World();
         world.BroadPhaseFilter = new LayerFilter(this);
-        found = new ThreadLocal<List<(Collider Trigger, Collider Other)>>(NewFoundList);
+        world.DynamicTree.Filter = WatchesPair;
+        found = new ThreadLocal<List<FoundPair>>(NewFoundList);
         world.SubstepCount = 1;
         // Left running, Jitter2's workers spin at full speed until the next step, which at one step a
         // frame is most of the time (and all of it while paused); in the regular model the world parks
@@ -109,6 +110,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         set
         {
             layers = value ?? throw new ArgumentNullException(nameof(value));
+            // Setting the box tree's filter again has it sort the pairs it holds by the new matrix.
+            world.DynamicTree.Filter = WatchesPair;
         }
     }
 
@@ -140,9 +143,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         var started = Stopwatch.GetTimestamp();
         Synchronize();
-        RefreshShapeFlags();
-        foreach (var body in staticBodies) body.SyncFromTransform();
-        foreach (var body in movingBodies) PrepareBody(body, deltaTime);
+        foreach (var body in staticBodies)
+        {
+            RefreshTriggerFlags(body);
+            body.SyncFromTransform();
+        }
+        foreach (var body in movingBodies)
+        {
+            RefreshTriggerFlags(body);
+            PrepareBody(body, deltaTime);
+        }
         // An empty world (the logo, the loading screen) has nothing to simulate; stepping it would only wake the workers.
         if (BodyCount == 0) return;
         // The trigger pairs' shape tests run inside the world step (in its narrow phase, see LayerFilter),
@@ -162,11 +172,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var searchEnded = Stopwatch.GetTimestamp();
         foreach (var body in movingBodies) FinishBody(body);
         var reportStarted = Stopwatch.GetTimestamp();
+        Cost.TriggerEnters += enters.Count;
+        Cost.StandingOverlaps = overlaps.Count;
         if (ReportTriggers) ReportTriggerEnters();
         else enters.Clear();
         var ended = Stopwatch.GetTimestamp();
         Cost.SimulationTicks += searchStarted - started + reportStarted - searchEnded;
         Cost.SolverTicks += searchStarted - solverStarted;
+        Cost.PrepareTicks += solverStarted - started;
+        Cost.WritebackTicks += reportStarted - searchEnded;
         Cost.TriggerSearchTicks += searchEnded - searchStarted;
         Cost.TriggerReportTicks += ended - reportStarted;
         Cost.Steps++;
@@ -214,7 +228,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             w += Jitter2.LinearMath.JVector.Transform(impulse, invInertia).ToNumerics() + rb.PendingTorqueAcceleration + rb.PendingAngularAcceleration * dt;
             touched = true;
         }
-        ClearPendingForces(rb);
+        // Untouched, every pending term is zero already; clearing them would only dirty the component.
+        if (touched) ClearPendingForces(rb);
         if (rb.Drag > 0) v /= 1f + rb.Drag * dt;
         if (rb.AngularDrag > 0) w /= 1f + rb.AngularDrag * dt;
         w = ClampLength(w, rb.MaxAngularVelocity);
@@ -291,6 +306,22 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         var lengthSquared = v.LengthSquared();
         return lengthSquared > max * max ? v * (max / MathF.Sqrt(lengthSquared)) : v;
+    }
+
+    /// <summary>
+    /// Whether the box tree keeps a pair of shapes whose boxes came near: not two shapes of one body, not
+    /// two static ones, and not two whose layers never meet. The tree asks once, when the pair forms, so a
+    /// pair left out here costs nothing in the steps after; it runs on worker threads and reads only shape
+    /// fields.
+    /// </summary>
+    private bool WatchesPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return World.DefaultDynamicTreeFilter(proxyA, proxyB);
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (bodyA == bodyB) return false;
+        if (bodyA is not null && bodyB is not null && bodyA.Data.MotionType == MotionType.Static && bodyB.Data.MotionType == MotionType.Static) return false;
+        return layers.Collide(a.Layer, b.Layer);
     }
 
     /// <summary>

@@ -21,6 +21,7 @@ internal sealed class RoutineScheduler(Engine engine)
             return new RoutineHandle(owner, null, null);
         }
         var handle = new RoutineHandle(owner, body, this) { IsRunning = true };
+        owner.RunningRoutines++;
         running.Add(handle);
         Advance(handle);
         return handle;
@@ -30,11 +31,14 @@ internal sealed class RoutineScheduler(Engine engine)
     {
         if (!handle.IsRunning) return;
         handle.IsRunning = false;
+        if (handle.Owner is { } owner) owner.RunningRoutines--;
         anyStopped = true;
     }
 
     public void StopAll(Component owner)
     {
+        // Most components run none, and every component of a destroyed or switched-off object is asked.
+        if (owner.RunningRoutines == 0) return;
         foreach (var handle in running)
         {
             if (handle.Owner == owner) Stop(handle);

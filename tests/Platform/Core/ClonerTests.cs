@@ -36,6 +36,90 @@ public sealed class ClonerTests
         Assert.False(link.Created); // the template never runs
     }
 
+    [Fact]
+    public void Instantiate_CopiesEveryKindOfSetting_StructsListsBaseFieldsAndReadOnlyOnes()
+    {
+        var engine = TestEngine.Create();
+        var template = new GameObject("Holder");
+        var part = new GameObject("Part");
+        part.Transform.SetParent(template.Transform);
+        var holder = new Holder
+        {
+            Plain = new Key(1.5f, 2.5f),
+            Pointing = new Pointer { Target = part, Weight = 3f },
+            Groups = [new LinkGroup { Target = part }, null!],
+            Place = new System.Numerics.Vector3(1, 2, 3),
+            Mode = LogLevel.Warning,
+        };
+        holder.SetBase(4f);
+        holder.ReadOnlyGroup.Target = part;
+        template.Attach(holder);
+
+        var copy = engine.Instantiate(template);
+        var copied = copy.GetComponent<Holder>()!;
+        var copiedPart = copy.Transform.Find("Part")!.GameObject;
+        Assert.Equal(new Key(1.5f, 2.5f), copied.Plain);
+        // A settings struct that holds a reference is rebuilt with the reference pointed into the copy.
+        Assert.Same(copiedPart, copied.Pointing.Target);
+        Assert.Equal(3f, copied.Pointing.Weight);
+        Assert.Same(copiedPart, copied.Groups[0].Target);
+        Assert.NotSame(holder.Groups[0], copied.Groups[0]);
+        Assert.Null(copied.Groups[1]);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copied.Place);
+        Assert.Equal(LogLevel.Warning, copied.Mode);
+        Assert.Equal(4f, copied.Base);
+        Assert.Same(copiedPart, copied.ReadOnlyGroup.Target);
+    }
+
+    private struct Key(float time, float value)
+    {
+        [Setting]
+        public float Time = time;
+
+        [Setting]
+        public float Value = value;
+    }
+
+    private struct Pointer
+    {
+        [Setting]
+        public GameObject? Target;
+
+        [Setting]
+        public float Weight;
+    }
+
+    private abstract class HolderBase : Component
+    {
+        [Setting]
+        private float baseSetting;
+
+        public float Base => baseSetting;
+
+        public void SetBase(float value) => baseSetting = value;
+    }
+
+    private sealed class Holder : HolderBase
+    {
+        [Setting]
+        public Key Plain;
+
+        [Setting]
+        public Pointer Pointing;
+
+        [Setting]
+        public List<LinkGroup> Groups = [];
+
+        [Setting]
+        public System.Numerics.Vector3 Place;
+
+        [Setting]
+        public LogLevel Mode;
+
+        [Setting]
+        public readonly LinkGroup ReadOnlyGroup = new();
+    }
+
     private sealed class LinkGroup
     {
         [Setting]

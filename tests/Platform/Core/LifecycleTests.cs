@@ -70,6 +70,23 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void SwitchingOn_StartsAChildThatAnEarlierSiblingMovedOut_AndTheSwitchCompletes()
+    {
+        var engine = TestEngine.Create();
+        var steps = new List<string>();
+        var parent = engine.CreateObject("Parent");
+        parent.SetActive(false);
+        var first = engine.CreateObject("First", parent.Transform);
+        var second = engine.CreateObject("Second", parent.Transform);
+        // The first child's creation takes its sibling out to the top of the scene, as a label that floats free does.
+        first.AddComponent<Recorder>(r => { r.Steps = steps; r.Label = "first"; r.OnCreated = _ => second.Transform.SetParent(null); });
+        second.AddComponent<Recorder>(r => { r.Steps = steps; r.Label = "second"; });
+        parent.SetActive(true);
+        Assert.Null(second.Transform.Parent);
+        Assert.Equal(["first.create", "first.enable", "second.create", "second.enable"], steps);
+    }
+
+    [Fact]
     public void DestroyedObject_CountsAsEmpty_ForItsComponentsToo()
     {
         var engine = TestEngine.Create();

@@ -18,7 +18,7 @@ public sealed class BoxOverlapTests
     public void Overlap_FollowsTheBoxesNotTheirBounds(float x, float z, float y, float turnDegrees, bool expected)
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
-        var result = BoxOverlap.Overlap(Vector3.Zero, Axes(Quaternion.Identity), Vector3.One, new Vector3(x, y, z), Axes(turn), Vector3.One);
+        var result = BoxOverlap.Overlap(Vector3.Zero, Quaternion.Identity, Vector3.One, new Vector3(x, y, z), turn, Vector3.One);
         Assert.Equal(expected, result);
     }
 
@@ -35,22 +35,20 @@ public sealed class BoxOverlapTests
             var halfB = RandomHalf(random);
             var turnA = RandomTurn(random);
             var turnB = RandomTurn(random);
-            var centreB = new Vector3(Spread(random), Spread(random), Spread(random));
-            var shrunk = BoxOverlap.Overlap(Vector3.Zero, Axes(turnA), halfA * 0.99f, centreB, Axes(turnB), halfB * 0.99f);
-            var grown = BoxOverlap.Overlap(Vector3.Zero, Axes(turnA), halfA * 1.01f, centreB, Axes(turnB), halfB * 1.01f);
+            var centreA = new Vector3(Spread(random), Spread(random), Spread(random)) * 0.5f;
+            var centreB = centreA + new Vector3(Spread(random), Spread(random), Spread(random));
+            var shrunk = BoxOverlap.Overlap(centreA, turnA, halfA * 0.99f, centreB, turnB, halfB * 0.99f);
+            var grown = BoxOverlap.Overlap(centreA, turnA, halfA * 1.01f, centreB, turnB, halfB * 1.01f);
             if (shrunk != grown) continue;
 
             var expected = NarrowPhase.Overlap(
                 new BoxShape((halfA * 2f).ToJ()), new BoxShape((halfB * 2f).ToJ()),
-                turnA.ToJ(), turnB.ToJ(), JVector.Zero, centreB.ToJ());
-            Assert.Equal(expected, BoxOverlap.Overlap(Vector3.Zero, Axes(turnA), halfA, centreB, Axes(turnB), halfB));
+                turnA.ToJ(), turnB.ToJ(), centreA.ToJ(), centreB.ToJ());
+            Assert.Equal(expected, BoxOverlap.Overlap(centreA, turnA, halfA, centreB, turnB, halfB));
             checkedPairs++;
         }
         Assert.True(checkedPairs > 1500, $"only {checkedPairs} poses were clear enough to check");
     }
-
-    private static Vector3[] Axes(Quaternion turn) =>
-        [Vector3.Transform(Vector3.UnitX, turn), Vector3.Transform(Vector3.UnitY, turn), Vector3.Transform(Vector3.UnitZ, turn)];
 
     private static Vector3 RandomHalf(Random random) =>
         new(0.2f + random.NextSingle() * 2f, 0.2f + random.NextSingle() * 2f, 0.2f + random.NextSingle() * 2f);

@@ -35,6 +35,22 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void LayerChangedAfterJoining_DecidesTheNextSteps_ReportsWithIt()
+    {
+        var (engine, pickup) = PickupScene();
+        engine.Physics.Layers = new PhysicsLayers(["Default", "Ghost"], [("Default", "Ghost")]);
+        var car = FloatingCar(engine, "Car", new Vector3(0, 1, 0));
+        car.GameObject.Layer = 1;
+        PhysicsScene.Steps(engine, 3);
+        Assert.Empty(pickup.Entered);
+
+        car.GameObject.Layer = 0;
+        PhysicsScene.Steps(engine, 3);
+
+        Assert.Equal(["Car"], pickup.Entered);
+    }
+
+    [Fact]
     public void Trigger_ReportsOverlap_ThatStartsInTheStepOfCreation()
     {
         var (engine, pickup) = PickupScene();

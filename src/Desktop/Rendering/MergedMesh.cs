@@ -1,0 +1,110 @@
+using System.Numerics;
+using Packdrift.Platform;
+using Raylib_cs;
+
+namespace Packdrift.Desktop;
+
+/// <summary>
+/// Triangles placed in world space on the CPU, each corner with its own colour, sent to the GPU and drawn
+/// as one mesh: the renderer refills it every frame. For shapes that differ from instance to instance
+/// (a trail's band, whose fade runs along it) rather than copies of one mesh. Triangles keep the order
+/// they were added in, which blending needs.
+/// </summary>
+public sealed unsafe class MergedMesh : IDisposable
+{
+    private Vector3[] positions = new Vector3[1024];
+    private Vector3[] normals = new Vector3[1024];
+    private uint[] colors = new uint[1024];
+    private Mesh mesh;
+    private int uploadedCapacity;
+
+    /// <summary>Corners added since the last <see cref="Clear"/>, three to a triangle.</summary>
+    public int VertexCount { get; private set; }
+
+    public int TriangleCount => VertexCount / 3;
+
+    public void Clear() => VertexCount = 0;
+
+    /// <summary>Corner <paramref name="index"/> as it goes to raylib (mirrored axes), with its colour.</summary>
+    internal (Vector3 Position, Rgba Color) Corner(int index)
+    {
+        var c = colors[index];
+        return (positions[index], new Rgba((c & 255) / 255f, (c >> 8 & 255) / 255f, (c >> 16 & 255) / 255f, (c >> 24) / 255f));
+    }
+
+    /// <summary>
+    /// Adds a triangle in the game's axes, wound so that its front shows from the side <paramref name="facing"/>
+    /// points to once mirrored onto raylib's axes (see <see cref="MeshData.AddFacingAway"/>).
+    /// </summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Rgba colorA, Rgba colorB, Rgba colorC, Vector3 facing)
+    {
+        var normal = Vector3.Cross(b - a, c - a);
+        if (Vector3.Dot(normal, facing) > 0)
+        {
+            (b, c) = (c, b);
+            (colorB, colorC) = (colorC, colorB);
+        }
+        Reserve(VertexCount + 3);
+        var n = normal.LengthSquared() > 1e-12f ? WorldMirror.Point(Vector3.Normalize(normal)) : Vector3.UnitY;
+        Put(a, colorA, n);
+        Put(b, colorB, n);
+        Put(c, colorC, n);
+    }
+
+    /// <summary>Sends what was added to the GPU and draws it with <paramref name="material"/>, whose colour should be white.</summary>
+    public void Draw(Material material)
+    {
+        if (VertexCount == 0) return;
+        if (uploadedCapacity < positions.Length) Recreate();
+        fixed (Vector3* p = positions) Raylib.UpdateMeshBuffer(mesh, 0, p, VertexCount * sizeof(Vector3), 0);
+        fixed (Vector3* n = normals) Raylib.UpdateMeshBuffer(mesh, 2, n, VertexCount * sizeof(Vector3), 0);
+        fixed (uint* c = colors) Raylib.UpdateMeshBuffer(mesh, 3, c, VertexCount * sizeof(uint), 0);
+        var part = mesh;
+        part.VertexCount = VertexCount;
+        part.TriangleCount = TriangleCount;
+        var identity = Matrix4x4.Identity;
+        Raylib.DrawMeshInstanced(part, material, &identity, 1);
+    }
+
+    public void Dispose()
+    {
+        if (uploadedCapacity > 0) Raylib.UnloadMesh(mesh);
+        uploadedCapacity = 0;
+    }
+
+    private void Put(Vector3 gamePoint, Rgba color, Vector3 normal)
+    {
+        positions[VertexCount] = WorldMirror.Point(gamePoint);
+        normals[VertexCount] = normal;
+        colors[VertexCount] = Pack(color);
+        VertexCount++;
+    }
+
+    private void Reserve(int vertices)
+    {
+        if (vertices <= positions.Length) return;
+        var size = positions.Length;
+        while (size < vertices) size *= 2;
+        Array.Resize(ref positions, size);
+        Array.Resize(ref normals, size);
+        Array.Resize(ref colors, size);
+    }
+
+    /// <summary>GPU buffers as large as the CPU arrays, made again only when those have grown.</summary>
+    private void Recreate()
+    {
+        Dispose();
+        mesh = new Mesh(positions.Length, positions.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        Raylib.UploadMesh(ref mesh, true);
+        uploadedCapacity = positions.Length;
+    }
+
+    private static uint Pack(Rgba c) =>
+        // Bytes red, green, blue, alpha in memory order, as raylib reads a corner's colour.
+        Byte(c.R) | Byte(c.G) << 8 | Byte(c.B) << 16 | Byte(c.A) << 24;
+
+    private static uint Byte(float channel) => (uint)Math.Clamp(channel * 255f + 0.5f, 0f, 255f);
+}
