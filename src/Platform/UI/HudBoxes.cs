@@ -21,8 +21,9 @@ public static class HudBoxes
         cache.Boxes.Clear();
         UiOrder.Collect(engine, cache.Order);
         var screen = cache.Screen;
-        foreach (var rect in cache.Order)
+        for (var i = 0; i < cache.Order.Count; i++)
         {
+            var rect = cache.Order[i];
             if (rect.Canvas is not { FollowWorld: false, KeptClear: true } canvas || !Draws(rect)) continue;
             var box = rect.Box;
             if (box.Size.X <= 0f || box.Size.Y <= 0f || box.Size.X > screen.X * Backdrop || box.Size.Y > screen.Y * Backdrop) continue;
@@ -33,8 +34,11 @@ public static class HudBoxes
 
     private static bool Draws(ScreenRect rect)
     {
-        foreach (var component in rect.GameObject.Components)
+        // Runs for every widget each frame: an index loop, as an enumerator over the list interface is garbage.
+        var components = rect.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             // Text alone is not furniture: a line on the open screen may be covered.
             if (component is not (Panel or Image or RawImage) || component is not Graphic { IsActiveAndEnabled: true } graphic) continue;
             if (graphic.DrawColor.A > 0.01f) return true;

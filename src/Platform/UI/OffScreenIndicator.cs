@@ -170,8 +170,11 @@ public sealed class OffScreenIndicator : Component
             var theirs = rect.Box;
             if (Overlaps(at, size, theirs)) return theirs;
         }
-        foreach (var (box, on) in HudBoxes.Of(Engine))
+        // Index loops: this runs several times a frame for every arrow, and an enumerator over a list interface is garbage.
+        var boxes = HudBoxes.Of(Engine);
+        for (var i = 0; i < boxes.Count; i++)
         {
+            var (box, on) = boxes[i];
             if (on == canvas) continue;
             var grown = new ScreenBox(box.Min - new Vector2(gap), box.Size + new Vector2(2 * gap));
             if (Overlaps(at, size, grown)) return grown;

@@ -53,8 +53,10 @@ public sealed class StayClearOfHud : Component
 
     private ScreenBox? Blocker(ScreenBox box, float gap)
     {
-        foreach (var (furniture, _) in HudBoxes.Of(Engine))
+        var boxes = HudBoxes.Of(Engine);
+        for (var i = 0; i < boxes.Count; i++)
         {
+            var furniture = boxes[i].Box;
             // Half a pixel of slack, so a box moved to touch the gap is not met again.
             var g = gap - 0.5f;
             if (box.Min.X < furniture.Max.X + g && box.Max.X > furniture.Min.X - g && box.Min.Y < furniture.Max.Y + g && box.Max.Y > furniture.Min.Y - g) return furniture;
