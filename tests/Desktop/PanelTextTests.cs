@@ -37,7 +37,10 @@ public sealed class PanelTextTests
             try
             {
                 Assert.True(engine.Scenes.LoadSceneNow(LevelIndex(engine)));
+                // One frame first: the standings board makes its rows when the level starts.
+                engine.Step(TestEngine.Frame);
                 var labels = PanelLabels(engine);
+                Assert.Contains(labels, l => l.Label.Text == "Jeeps");
                 Assert.Contains(labels, l => l.Label.Text.StartsWith("Drive into loose cars", StringComparison.Ordinal));
                 var spills = new List<string>();
                 foreach (var size in WindowSizes)
