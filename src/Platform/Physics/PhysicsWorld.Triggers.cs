@@ -31,9 +31,10 @@ public sealed partial class PhysicsWorld
 
     private void AddTrigger(Collider collider)
     {
-        // Kept in joining order, so reports come in a stable order.
-        var index = 0;
-        while (index < triggers.Count && triggers[index].Serial <= collider.Serial) index++;
+        // Kept in joining order, so reports come in a stable order. Searched from the end: a trigger that
+        // joins now almost always joined last.
+        var index = triggers.Count;
+        while (index > 0 && triggers[index - 1].Serial > collider.Serial) index--;
         triggers.Insert(index, collider);
     }
 
@@ -49,12 +50,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Gives the shapes of an object's colliders its new layer; the object calls it when its layer changes.</summary>
+    /// <summary>
+    /// Gives the shapes of an object's colliders its new layer; the object calls it when its layer changes.
+    /// The box tree decided which pairs to watch by the old layer (see <see cref="WatchesPair"/>), so the
+    /// shapes are built anew, which has the tree look at their neighbours again.
+    /// </summary>
     internal void LayerChanged(GameObject obj)
     {
         foreach (var component in obj.Components)
         {
-            if (component is Collider { Shape: { } shape }) shape.Layer = obj.Layer;
+            if (component is not Collider { Shape: { } shape } collider) continue;
+            shape.Layer = obj.Layer;
+            collider.Body?.MarkShapesDirty();
         }
     }
 
