@@ -15,7 +15,11 @@ internal sealed class EngineScene : IBenchScene
     {
         engine = new Engine(new EngineOptions { InMemoryPreferences = true, Folders = DataFolders.Under(Path.Combine(Path.GetTempPath(), "packdrift-bench")) });
         engine.Physics.MultiThreaded = multiThreaded;
-        engine.Physics.Layers = new PhysicsLayers(["Default", "Ground", "Car", "PackBody"], [("PackBody", "Car")]);
+        // The game's matrix for these layers: cars pass through pack bodies, and a car's trigger box, on a
+        // child as the game's hit and hurt boxes are, meets only other cars' trigger boxes.
+        engine.Physics.Layers = new PhysicsLayers(
+            ["Default", "Ground", "Car", "PackBody", "Trigger"],
+            [("PackBody", "Car"), ("Trigger", "Default"), ("Trigger", "Ground"), ("Trigger", "Car"), ("Trigger", "PackBody")]);
         var ground = engine.CreateObject("Ground");
         ground.Layer = 1;
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -36,7 +40,9 @@ internal sealed class EngineScene : IBenchScene
             car.Layer = 2;
             car.Transform.Position = body.Transform.Position + socket;
             car.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.8f, 0.8f, 0.8f));
-            car.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.2f, 1.2f, 1.2f); });
+            var trigger = engine.CreateObject($"Car{i}Trigger", car.Transform);
+            trigger.Layer = 4;
+            trigger.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.2f, 1.2f, 1.2f); });
             var rb = car.AddComponent<Rigidbody>();
             car.AddComponent<ConfigurableJoint>(j =>
             {

@@ -21,10 +21,11 @@ internal static class PhysicsBench
         var quick = args.Contains("--quick");
         var counts = quick ? new[] { 100, 500 } : new[] { 100, 250, 500, 1000 };
         var rounds = quick ? 2 : Rounds;
-        Console.WriteLine($"Physics step, {PackLayout.Bodies} moving bodies, 2 drive joints and 1 trigger per car; {PhysicsWorld.WorkerThreads} threads when multithreaded;");
+        Console.WriteLine($"Physics step, {PackLayout.Bodies} moving bodies, 2 drive joints and 1 trigger box (on a child, as the game's) per car; {PhysicsWorld.WorkerThreads} threads when multithreaded;");
         Console.WriteLine($"best of {rounds} alternating rounds of {StepsPerRound} steps after {WarmupSteps}.");
-        Console.WriteLine("Of our step, the Jitter2 world's own step (the solver, with the trigger shape tests in its narrow phase) and the rest, all on the calling thread.");
-        Console.WriteLine($"{"cars",6} {"mode",7} {"raw ms",9} {"ours ms",9} {"ratio",6} {"solver",8} {"layer",7} {"raw stray",10} {"our stray",10}");
+        Console.WriteLine("Of our step, the Jitter2 world's own step (the solver, with the trigger shape tests in its narrow phase) and the rest, all on the calling thread;");
+        Console.WriteLine("enters: new trigger overlaps a step (cars that tangle make many, and those steps cost more).");
+        Console.WriteLine($"{"cars",6} {"mode",7} {"raw ms",9} {"ours ms",9} {"ratio",6} {"solver",8} {"layer",7} {"enters",7} {"raw stray",10} {"our stray",10}");
         var results = new Dictionary<(int, bool), (double Raw, double Ours)>();
         foreach (var count in counts)
         {
@@ -36,9 +37,10 @@ internal static class PhysicsBench
                 var cost = ourScene.Cost;
                 var solver = cost.Solver.TotalMilliseconds / cost.Steps;
                 var layer = (cost.Simulation - cost.Solver + cost.TriggerSearch + cost.TriggerReports).TotalMilliseconds / cost.Steps;
+                var enters = (double)cost.TriggerEnters / cost.Steps;
                 var (rawStray, ourStray) = (rawScene.MaxCarDistanceFromBody(), ourScene.MaxCarDistanceFromBody());
                 results[(count, multi)] = (raw, ours);
-                Console.WriteLine($"{count,6} {(multi ? "multi" : "single"),7} {raw,9:F3} {ours,9:F3} {ours / raw,6:F2} {solver,8:F3} {layer,7:F3} {rawStray,10:F2} {ourStray,10:F2}");
+                Console.WriteLine($"{count,6} {(multi ? "multi" : "single"),7} {raw,9:F3} {ours,9:F3} {ours / raw,6:F2} {solver,8:F3} {layer,7:F3} {enters,7:F1} {rawStray,10:F2} {ourStray,10:F2}");
             }
         }
         var (first, last) = (counts[0], counts[^1]);

@@ -14,7 +14,8 @@ namespace Packdrift.Bench;
 /// hazards, physics and all; see <see cref="MatchLevel"/>) seen from above the first pack; with "crowd"
 /// six packs close together and no physics (<see cref="MatchRenderScene"/>); with "arena" the older
 /// still scene of 500 cars in view. Rounds alternate so all three see the same
-/// machine state. Needs a display (run it under xvfb-run on a machine without one).
+/// machine state. With "msaa" the window is multisampled as the game's is. Needs a display (run it under
+/// xvfb-run on a machine without one).
 /// </summary>
 public static class RenderBench
 {
@@ -28,6 +29,9 @@ public static class RenderBench
         var arena = args.Contains("arena");
         var crowd = args.Contains("crowd");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game's window asks for 4x multisampling; "msaa" measures with it, which the software renderer pays for at every pixel.
+        var msaa = args.Contains("msaa");
+        if (msaa) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Packdrift render bench");
         Raylib.SetTargetFPS(0);
 
@@ -169,14 +173,15 @@ public static class RenderBench
             bare.Add(Measure(BareFrame, FramesPerRound));
             floor.Add(Measure(FloorFrame, FramesPerRound / 2));
             phase.Reset();
-            var gameWatch = Stopwatch.StartNew();
-            game.Add(Measure(GameFrame, FramesPerRound, gameFrameMs));
-            var frameMs = gameWatch.Elapsed.TotalMilliseconds / FramesPerRound;
-            var phases = phase.TakePerFrame(FramesPerRound);
+            var roundFrameMs = new List<double>();
+            game.Add(Measure(GameFrame, FramesPerRound, roundFrameMs));
+            gameFrameMs.AddRange(roundFrameMs);
+            var phases = phase.Medians();
+            var frameMs = RenderPhaseClock.Median(roundFrameMs);
             drawnTriangles = scene.Collector.Solid.Batches.Concat(scene.Collector.Shadows.Batches).Sum(b => (long)meshes[b.Mesh].TriangleCount * b.Count);
             (culled, drawCalls) = (scene.Collector.Culled, scene.DrawCalls);
             scene.Collector.CarsByDetail.CopyTo(detail, 0);
-            Console.WriteLine($"round {round + 1}: {engine.Renderers.Count} renderers, {drawnTriangles} triangles, instances solid {scene.Collector.Solid.InstanceCount} shadow {scene.Collector.Shadows.InstanceCount} ribbon triangles {scene.EffectCollector.Ribbons.TriangleCount} (points dropped {scene.EffectCollector.DroppedPoints}) spark {scene.EffectCollector.Sparks.InstanceCount}; game frame {frameMs:0.00} ms = step {frameMs - phases.Sum():0.00} + scene {phases[0]:0.00} + UI {phases[1]:0.00} + swap {phases[2]:0.00}");
+            Console.WriteLine($"round {round + 1}: {engine.Renderers.Count} renderers, {drawnTriangles} triangles, instances solid {scene.Collector.Solid.InstanceCount} shadow {scene.Collector.Shadows.InstanceCount} ribbon triangles {scene.EffectCollector.Ribbons.TriangleCount} (points dropped {scene.EffectCollector.DroppedPoints}) spark {scene.EffectCollector.Sparks.InstanceCount}; median frame {frameMs:0.00} ms: scene {phases[0]:0.00}, UI {phases[1]:0.00}, swap {phases[2]:0.00}, the rest (engine step) about {frameMs - phases.Sum():0.00}");
             all.Add(Measure(GameFrameSeeingAll, FramesPerRound));
         }
         // Where a game frame's main-thread time goes, without the GPU: the engine step alone, then the scene walk.
@@ -194,6 +199,7 @@ public static class RenderBench
         gameFrameMs.Sort();
         var p95 = gameFrameMs[(int)(gameFrameMs.Count * 0.95)];
         string Rounded(List<double> fps) => string.Join(", ", fps.Select(f => f.ToString("0.0")));
+        if (msaa) Console.WriteLine("with 4x multisampling, as the game's window asks for");
         Console.WriteLine(arena ? $"{ArenaCars} cars + arena at 1280x720: {engine.Renderers.Count} renderers"
             : crowd ? $"crowded match at 1280x720 (no physics): {MatchRenderScene.Packs} packs of {MatchRenderScene.CarsPerPack} cars close together, pickups and trails: {engine.Renderers.Count} renderers"
             : $"match at 1280x720: {MatchLevel.Packs} packs of {MatchLevel.CarsPerPack} cars with physics, pickups and hazards, seen from above the first pack: {engine.Renderers.Count} renderers");

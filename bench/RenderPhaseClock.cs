@@ -3,14 +3,16 @@ using System.Diagnostics;
 namespace Packdrift.Bench;
 
 /// <summary>
-/// Sums the time a game frame spends in each phase of its draw (scene, UI, the buffer swap, which waits
-/// for the software rasteriser) over a round, so the render bench can say where a frame goes.
+/// Times each phase of a game frame's draw (scene, UI, the buffer swap, which waits for the software
+/// rasteriser) frame by frame over a round, so the render bench can say where a typical frame goes:
+/// medians, since a loaded machine and the match's own bursts (a wave of wrecks) put long outliers
+/// into any mean.
 /// </summary>
 internal sealed class RenderPhaseClock
 {
     public const int Phases = 3;
 
-    private readonly double[] sums = new double[Phases];
+    private readonly List<double>[] frames = [.. Enumerable.Range(0, Phases).Select(_ => new List<double>())];
     private long last;
 
     public void Start() => last = Stopwatch.GetTimestamp();
@@ -18,17 +20,22 @@ internal sealed class RenderPhaseClock
     public void Mark(int phase)
     {
         var now = Stopwatch.GetTimestamp();
-        sums[phase] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+        frames[phase].Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
         last = now;
     }
 
-    /// <summary>The milliseconds a frame spent in each phase since the last reset, and clears them.</summary>
-    public double[] TakePerFrame(int frames)
+    /// <summary>The median milliseconds of each phase since the last reset.</summary>
+    public double[] Medians() => [.. frames.Select(Median)];
+
+    public void Reset()
     {
-        var result = sums.Select(s => s / frames).ToArray();
-        Array.Clear(sums);
-        return result;
+        foreach (var phase in frames) phase.Clear();
     }
 
-    public void Reset() => Array.Clear(sums);
+    public static double Median(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
 }

@@ -73,4 +73,24 @@ public sealed class SceneCollectorTests
         var (_, painted) = MeshTable.CarIds(car.Model, level);
         Assert.Contains(collector.Solid.Batches, b => b.Mesh == painted && b.Count == 1);
     }
+
+    [Fact]
+    public void PlacementFromOneWalk_MatchesTheTransformsOwnWorldValues()
+    {
+        var root = engine.CreateObject("Pack").Transform;
+        root.SetPositionAndRotation(new Vector3(3, 1, -2), MathUtil.Euler(0, 40, 0));
+        root.LocalScale = new Vector3(2f);
+        var middle = engine.CreateObject("Member", root).Transform;
+        middle.LocalPosition = new Vector3(1, 0, 2);
+        middle.LocalRotation = MathUtil.Euler(10, -30, 5);
+        middle.LocalScale = new Vector3(1, 1.5f, 0.5f);
+        var leaf = engine.CreateObject("Model", middle).Transform;
+        leaf.LocalPosition = new Vector3(0, 0.3f, -0.4f);
+        leaf.LocalRotation = MathUtil.Euler(0, 90, 0);
+
+        var (position, rotation, scale) = SceneCollector.Placement(leaf);
+        Assert.True(Vector3.Distance(leaf.Position, position) < 1e-5f);
+        Assert.True(MathF.Abs(Quaternion.Dot(leaf.Rotation, rotation)) > 1 - 1e-6f);
+        Assert.True(Vector3.Distance(leaf.LossyScale, scale) < 1e-5f);
+    }
 }

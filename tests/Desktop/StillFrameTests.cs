@@ -35,30 +35,44 @@ public sealed class StillFrameTests
         still.Drawn();
     }
 
-    public static TheoryData<string> Changes => ["move the cube ahead", "paint the cube ahead", "new label text", "move the label", "turn the camera", "resize the window", "switch the cube ahead off"];
+    /// <summary>
+    /// Draws the changed picture and lets it stand: the record of a changed frame stops at the change,
+    /// so at most one frame more is drawn, and then none while nothing changes.
+    /// </summary>
+    private void DrawAndSettle(Vector2 screen)
+    {
+        Assert.True(still.Changed(engine, screen));
+        still.Drawn();
+        engine.Step(TestEngine.Frame);
+        if (still.Changed(engine, screen)) still.Drawn();
+        for (var i = 0; i < 3; i++)
+        {
+            engine.Step(TestEngine.Frame);
+            Assert.False(still.Changed(engine, screen));
+        }
+    }
+
+    public static TheoryData<string> Changes => ["move the cube ahead", "paint the cube ahead", "new label text", "outline the label", "move the label", "turn the camera", "resize the window", "switch the cube ahead off"];
 
     [Theory]
     [MemberData(nameof(Changes))]
     public void AnyChangeOnScreen_NeedsAPicture_AndTheSamePictureDoesNot(string change)
     {
-        Draw();
-        Assert.False(still.Changed(engine, Screen));
+        DrawAndSettle(Screen);
         var screen = Screen;
         switch (change)
         {
             case "move the cube ahead": seen.Transform.Position += new Vector3(0.01f, 0, 0); break;
             case "paint the cube ahead": seen.Color = new Rgba(1, 0, 0); break;
             case "new label text": label.Text = "Tap to play"; break;
+            case "outline the label": label.Outline = new Rgba(0, 0, 0, 1); break;
             case "move the label": label.GetComponent<ScreenRect>()!.AnchoredPosition += new Vector2(0, 1); break;
             case "turn the camera": Camera.Main(engine)!.Transform.Rotation = MathUtil.Euler(0, 1, 0); break;
             case "resize the window": screen = new Vector2(1280, 800); break;
             case "switch the cube ahead off": seen.Enabled = false; break;
         }
         engine.Step(TestEngine.Frame);
-        Assert.True(still.Changed(engine, screen));
-        still.Drawn();
-        engine.Step(TestEngine.Frame);
-        Assert.False(still.Changed(engine, screen));
+        DrawAndSettle(screen);
     }
 
     [Fact]
@@ -83,9 +97,7 @@ public sealed class StillFrameTests
             still.Drawn();
         }
         engine.RunFor(0.2f);
-        Draw();
-        engine.Step(TestEngine.Frame);
-        Assert.False(still.Changed(engine, Screen));
+        DrawAndSettle(Screen);
     }
 
     [Fact]
@@ -96,9 +108,7 @@ public sealed class StillFrameTests
         engine.RunFor(0.5f);
         // The trail has put down its one point and stands on it: there is no band to draw.
         Assert.Equal(1, trail.PointCount);
-        Draw();
-        engine.Step(TestEngine.Frame);
-        Assert.False(still.Changed(engine, Screen));
+        DrawAndSettle(Screen);
         trail.Transform.Position += new Vector3(0.5f, 0, 0);
         engine.Step(TestEngine.Frame);
         Assert.True(still.Changed(engine, Screen));

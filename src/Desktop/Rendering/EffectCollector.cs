@@ -6,7 +6,7 @@ namespace Packdrift.Desktop;
 /// <summary>
 /// Turns this frame's particle effects, trails and line strips into what the renderer draws: trails
 /// and line strips as flat bands in one merged mesh (see <see cref="RibbonStrip"/>), a trail fading
-/// smoothly along its length, and particles as small spinning cubes in instanced batches. A particle's
+/// smoothly along its length, and particles as small spinning cubes in instanced batches (four-faced below a few pixels). A particle's
 /// changing tint is rounded to a few steps, so the particles of one effect share a handful of batches
 /// instead of one draw each. Given the camera's view, what the camera cannot see is left out and
 /// bands keep only the points that show.
@@ -15,6 +15,9 @@ public sealed class EffectCollector
 {
     /// <summary>Steps a fading colour is rounded to.</summary>
     public const int FadeSteps = 16;
+
+    /// <summary>A particle drawn smaller than this many pixels is drawn as a four-faced spark, which looks the same at that size.</summary>
+    public const float SmallSparkPixels = 4f;
 
     private static readonly int Cube = MeshTable.PrimitiveId(MeshNames.Cube);
 
@@ -30,6 +33,9 @@ public sealed class EffectCollector
     /// <summary>Band segments left out last frame because the camera could not see them.</summary>
     public int CulledBands => strip.Culled;
 
+    /// <summary>Particles left out last frame because the camera could not see them.</summary>
+    public int CulledSparks { get; private set; }
+
     /// <summary>Band points left out last frame because the band looked the same without them.</summary>
     public int DroppedPoints => strip.Dropped;
 
@@ -37,6 +43,7 @@ public sealed class EffectCollector
     {
         view = seen;
         strip.ResetCounts();
+        CulledSparks = 0;
         Ribbons.Clear();
         Sparks.Clear();
         foreach (var trail in effects.Trails.Items) AddTrail(trail);
@@ -86,9 +93,21 @@ public sealed class EffectCollector
             if (size <= 0.001f) continue;
             var color = Rgba.Lerp(effect.Color, effect.EndColor, Step(t));
             if (color.A <= 0.01f) continue;
+            var mesh = Cube;
+            if (view is { } seen)
+            {
+                var local = seen.Local(p.Position);
+                // A cube's corners reach 0.87 of its size from its middle.
+                if (!seen.Sees(local, size * 0.87f))
+                {
+                    CulledSparks++;
+                    continue;
+                }
+                if (seen.Pixels(local, size) < SmallSparkPixels) mesh = MeshTable.SmallSpark;
+            }
             // A tumble that differs from particle to particle without storing one.
             var spin = Matrix4x4.CreateFromYawPitchRoll(p.Age * 4f + i * 1.7f, p.Age * 3f + i * 0.9f, 0f);
-            Sparks.Add(Cube, color, Matrix4x4.CreateScale(size) * spin * Matrix4x4.CreateTranslation(p.Position));
+            Sparks.Add(mesh, color, Matrix4x4.CreateScale(size) * spin * Matrix4x4.CreateTranslation(p.Position));
         }
     }
 

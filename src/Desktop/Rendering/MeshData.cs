@@ -74,6 +74,24 @@ public sealed class MeshData
         return mesh;
     }
 
+    /// <summary>
+    /// A four-faced spark: every other corner of the unit cube, pushed out by 1.15 so that, turned any
+    /// way, it covers about as much of the screen as the cube (a cube a few pixels across, drawn with a
+    /// third of its triangles).
+    /// </summary>
+    public static MeshData Tetrahedron()
+    {
+        var mesh = new MeshData();
+        Vector3[] corners = [new(1, 1, 1), new(1, -1, -1), new(-1, 1, -1), new(-1, -1, 1)];
+        for (var i = 0; i < 4; i++) corners[i] *= 0.5f * 1.15f;
+        for (var skip = 0; skip < 4; skip++)
+        {
+            var face = corners.Where((_, i) => i != skip).ToArray();
+            mesh.AddFacingAway(face[0], face[1], face[2], Vector3.Zero);
+        }
+        return mesh;
+    }
+
     /// <summary>One face of the unit cube: the one across <paramref name="axis"/> (0 x, 1 y, 2 z) on the <paramref name="sign"/> side, facing out.</summary>
     public static MeshData CubeFace(int axis, int sign)
     {

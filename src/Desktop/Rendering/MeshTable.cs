@@ -31,6 +31,7 @@ public static class MeshTable
         CoarseDisc = Add(() => MeshData.SoftDisc(sides: 8));
         ShadowEdge = Add(() => MeshData.SoftEdge());
         ShadowCorner = Add(() => MeshData.SoftCorner());
+        SmallSpark = Add(() => MeshData.Tetrahedron());
         foreach (var model in CarModels.All)
         {
             var levels = new (int Fixed, int Painted)[CarMeshes.Levels];
@@ -64,6 +65,9 @@ public static class MeshTable
 
     /// <summary>A corner of a box's soft rectangular shadow.</summary>
     public static int ShadowCorner { get; }
+
+    /// <summary>The shape a particle a few pixels across is drawn as.</summary>
+    public static int SmallSpark { get; }
 
     /// <summary>The id of a primitive; unknown names draw as cubes.</summary>
     public static int PrimitiveId(string name) => primitives.TryGetValue(name, out var id) ? id : primitives[MeshNames.Cube];

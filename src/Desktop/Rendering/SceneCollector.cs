@@ -69,11 +69,7 @@ public sealed class SceneCollector
     {
         var isCar = MeshTable.TryGetCar(renderer.Mesh, out var car);
         var level = 0;
-        // Each of these walks up the parent chain, so each is read once.
-        var t = renderer.Transform;
-        var scale = t.LossyScale;
-        var rotation = t.Rotation;
-        var position = t.Position;
+        var (position, rotation, scale) = Placement(renderer.Transform);
         if (view is { } seen)
         {
             var size = Vector3.Abs(renderer.Size * scale);
@@ -105,6 +101,18 @@ public sealed class SceneCollector
             Solid.Add(MeshTable.PrimitiveId(renderer.Mesh), renderer.Color, world);
         }
         if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, position, rotation, scale, isCar, level);
+    }
+
+    /// <summary>
+    /// The transform's world position, rotation and scale from one walk up its parents, worked out as
+    /// <see cref="Transform.Position"/>, <see cref="Transform.Rotation"/> and <see cref="Transform.LossyScale"/>
+    /// do; each of those walks the chain again, and the position walks it again at every level.
+    /// </summary>
+    internal static (Vector3 Position, Quaternion Rotation, Vector3 Scale) Placement(Transform t)
+    {
+        if (t.Parent is null) return (t.LocalPosition, t.LocalRotation, t.LocalScale);
+        var (position, rotation, scale) = Placement(t.Parent);
+        return (position + Vector3.Transform(t.LocalPosition * scale, rotation), rotation * t.LocalRotation, scale * t.LocalScale);
     }
 
     private void AddShadow(MeshRenderer renderer, Vector3 position, Quaternion rotation, Vector3 scale, bool standsOnOrigin, int level)

@@ -31,9 +31,9 @@ public sealed class StillFrame
     /// </summary>
     public bool Changed(Engine engine, Vector2 screen)
     {
-        next.Clear();
+        next.Begin(anyShown && shown.Complete ? shown : null);
         Write(engine, screen, next);
-        return !anyShown || !next.SameAs(shown);
+        return next.Finish();
     }
 
     /// <summary>The picture of the last <see cref="Changed"/> call is on screen now.</summary>
@@ -50,8 +50,10 @@ public sealed class StillFrame
     {
         // Effects first: in a match something is nearly always fading, and then the rest need not be written.
         WriteEffects(engine.Effects, into);
-        if (into.IsMoving) return;
+        if (into.Stopped) return;
         into.Add(screen);
+        // The widgets are laid out on the input's idea of the screen, which follows the window a frame later.
+        into.Add(engine.Input.ScreenSize);
         if (Camera.Main(engine) is { } camera)
         {
             into.Add(1);
@@ -75,7 +77,7 @@ public sealed class StillFrame
         into.Add(camera.Background);
         var view = new ViewVolume(camera, screen);
         var renderers = engine.Renderers.Items;
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < renderers.Count && !into.Stopped; i++)
         {
             var renderer = renderers[i];
             var t = renderer.Transform;
@@ -99,12 +101,12 @@ public sealed class StillFrame
         foreach (var effect in effects.Particles.Items)
         {
             if (effect.ParticleCount > 0) into.Moving();
-            if (into.IsMoving) return;
+            if (into.Stopped) return;
         }
         foreach (var trail in effects.Trails.Items)
         {
             if (Shows(trail)) into.Moving();
-            if (into.IsMoving) return;
+            if (into.Stopped) return;
         }
         foreach (var line in effects.Lines.Items)
         {
@@ -132,6 +134,7 @@ public sealed class StillFrame
         UiOrder.Collect(engine, widgets);
         foreach (var rect in widgets)
         {
+            if (into.Stopped) return;
             var box = rect.Box;
             into.Add(box.Min);
             into.Add(box.Max);
@@ -148,6 +151,7 @@ public sealed class StillFrame
                     case TextLabel label:
                         into.Add(label.Text);
                         into.Add(label.FontSize);
+                        into.Add(label.Outline);
                         into.Add((int)label.Alignment);
                         break;
                     case Panel panel:
@@ -170,41 +174,68 @@ public sealed class StillFrame
         }
     }
 
-    /// <summary>What one frame's drawing read: numbers by their bits, names and texts by value; a moving record equals none.</summary>
+    /// <summary>
+    /// What one frame's drawing read: numbers by their bits, names and texts by value. It is checked
+    /// against the record on screen as it is written and stops at the first difference, since the frame
+    /// is drawn then anyway; a record that stopped is only a beginning, so the frame after it is written
+    /// in full and counts as changed. Something that changes with time alone stops it at once.
+    /// </summary>
     private sealed class Record
     {
         private readonly List<object?> things = [];
         private int[] numbers = new int[1024];
         private int count;
-        private bool moving;
+        private Record? against;
+        private bool differs;
 
-        public void Clear()
+        /// <summary>Writing stopped before the end: the record cannot tell that a later frame is the same.</summary>
+        public bool Stopped { get; private set; }
+
+        public bool Complete => !Stopped;
+
+        /// <summary>Starts a record to check against <paramref name="onScreen"/>, or against nothing (it then differs).</summary>
+        public void Begin(Record? onScreen)
         {
             count = 0;
             things.Clear();
-            moving = false;
+            against = onScreen;
+            differs = onScreen is null;
+            Stopped = false;
         }
 
-        public bool SameAs(Record other)
+        /// <summary>Ends the record; true when it differs from the one on screen.</summary>
+        public bool Finish()
         {
-            if (moving || other.moving || count != other.count || things.Count != other.things.Count) return false;
-            if (!numbers.AsSpan(0, count).SequenceEqual(other.numbers.AsSpan(0, count))) return false;
-            for (var i = 0; i < things.Count; i++)
-            {
-                if (!Equals(things[i], other.things[i])) return false;
-            }
-            return true;
+            if (!differs && (count != against!.count || things.Count != against.things.Count)) differs = true;
+            return differs;
         }
 
         /// <summary>Something on screen changes with time alone: no two frames show the same picture.</summary>
-        public void Moving() => moving = true;
+        public void Moving()
+        {
+            differs = true;
+            Stopped = true;
+        }
 
-        public bool IsMoving => moving;
-
-        public void Add(object? thing) => things.Add(thing);
+        public void Add(object? thing)
+        {
+            if (Stopped) return;
+            if (against is not null && (things.Count >= against.things.Count || !Equals(against.things[things.Count], thing)))
+            {
+                Moving();
+                return;
+            }
+            things.Add(thing);
+        }
 
         public void Add(int n)
         {
+            if (Stopped) return;
+            if (against is not null && (count >= against.count || against.numbers[count] != n))
+            {
+                Moving();
+                return;
+            }
             if (count == numbers.Length) Array.Resize(ref numbers, count * 2);
             numbers[count++] = n;
         }

@@ -38,52 +38,96 @@ public sealed class UiRenderer(FontSet fonts)
     /// </summary>
     public void DrawText(IReadOnlyList<RichTextRun> runs, Rectangle box, float size, float scale, Rgba color, TextAlign align, Rgba outline = default)
     {
-        var width = 0f;
-        var tallest = size;
+        var line = Lay(runs, box, size, scale, align);
+        var baseline = box.Y + box.Height / 2 + line.Tallest / 2;
+        var shadowOffset = MathF.Max(1f, line.Size / 18f);
+        var spacing = Spacing * line.Scale;
+        var x = line.Left;
         foreach (var run in runs)
         {
-            var runSize = RunSize(run, size, scale);
-            width += Raylib.MeasureTextEx(FontOf(run), run.Text, runSize, Spacing).X;
-            tallest = MathF.Max(tallest, runSize);
+            var runSize = RunSize(run, line.Size, line.Scale);
+            var font = FontOf(run);
+            var position = new Vector2(MathF.Round(x), MathF.Round(baseline - runSize));
+            var tint = run.Color is { } own ? own with { A = own.A * color.A } : color;
+            if (outline.A > 0f) DrawOutline(font, run.Text, position, runSize, spacing, outline with { A = outline.A * tint.A });
+            else Raylib.DrawTextEx(font, run.Text, position + new Vector2(shadowOffset), runSize, spacing, new Color(0, 0, 0, (int)(90 * tint.A)));
+            Raylib.DrawTextEx(font, run.Text, position, runSize, spacing, Colors.ToRaylib(tint));
+            x += Raylib.MeasureTextEx(font, run.Text, runSize, spacing).X;
         }
-        var x = align switch
+    }
+
+    /// <summary>
+    /// Where a label's line lands across the screen as drawn now, in raylib's pixels: its left edge, its width,
+    /// and the share of its own size it is drawn at (below 1 when it had to shrink to fit its box).
+    /// </summary>
+    public (float Left, float Width, float Shrunk) Extent(TextLabel label, float screenHeight)
+    {
+        if (label.GameObject.GetComponent<ScreenRect>() is not { } rect) return (0f, 0f, 1f);
+        var scale = rect.ContentScale;
+        var size = label.FontSize * scale;
+        var line = Lay(label.Runs, ToRaylib(rect.Box, screenHeight), size, scale, label.Alignment);
+        return (line.Left, line.Width, size > 0f ? line.Size / size : 1f);
+    }
+
+    /// <summary>
+    /// Sizes and places a line: letter spacing grows with the canvas like the letters, so a line keeps its
+    /// proportions at every window size; a line wider than its box shrinks until it fits, so no text spills
+    /// out of its panel.
+    /// </summary>
+    private Line Lay(IReadOnlyList<RichTextRun> runs, Rectangle box, float size, float scale, TextAlign align)
+    {
+        var width = Width(runs, size, scale);
+        if (width > box.Width && width > 0f && box.Width > 0f)
+        {
+            // Spacing shrinks with the letters, so the width is proportional to the factor; the second pass
+            // takes off what glyph rounding leaves.
+            var factor = box.Width / width;
+            size *= factor;
+            scale *= factor;
+            width = Width(runs, size, scale);
+            if (width > box.Width)
+            {
+                factor = box.Width / width;
+                size *= factor;
+                scale *= factor;
+                width = Width(runs, size, scale);
+            }
+        }
+        var tallest = size;
+        foreach (var run in runs) tallest = MathF.Max(tallest, RunSize(run, size, scale));
+        var left = align switch
         {
             TextAlign.Left => box.X,
             TextAlign.Right => box.X + box.Width - width,
             _ => box.X + (box.Width - width) / 2,
         };
-        var baseline = box.Y + box.Height / 2 + tallest / 2;
-        var shadowOffset = MathF.Max(1f, size / 18f);
-        foreach (var run in runs)
-        {
-            var runSize = RunSize(run, size, scale);
-            var font = FontOf(run);
-            var position = new Vector2(MathF.Round(x), MathF.Round(baseline - runSize));
-            var tint = run.Color is { } own ? own with { A = own.A * color.A } : color;
-            if (outline.A > 0f) DrawOutline(font, run.Text, position, runSize, outline with { A = outline.A * tint.A });
-            else Raylib.DrawTextEx(font, run.Text, position + new Vector2(shadowOffset), runSize, Spacing, new Color(0, 0, 0, (int)(90 * tint.A)));
-            Raylib.DrawTextEx(font, run.Text, position, runSize, Spacing, Colors.ToRaylib(tint));
-            x += Raylib.MeasureTextEx(font, run.Text, runSize, Spacing).X;
-        }
+        return new Line(left, width, size, scale, tallest);
+    }
+
+    private float Width(IReadOnlyList<RichTextRun> runs, float size, float scale)
+    {
+        var width = 0f;
+        foreach (var run in runs) width += Raylib.MeasureTextEx(FontOf(run), run.Text, RunSize(run, size, scale), Spacing * scale).X;
+        return width;
     }
 
     /// <summary>
     /// The text drawn four times, shifted to each corner by about a fifteenth of its size: a ring round the
     /// letters at half the cost of all eight directions, which looks the same at these sizes.
     /// </summary>
-    private static void DrawOutline(Font font, string text, Vector2 position, float size, Rgba color)
+    private static void DrawOutline(Font font, string text, Vector2 position, float size, float spacing, Rgba color)
     {
         var width = MathF.Max(1f, MathF.Round(size / 15f));
         var tint = Colors.ToRaylib(color);
         for (var corner = 0; corner < 4; corner++)
         {
             var shift = new Vector2((corner & 1) == 0 ? -width : width, (corner & 2) == 0 ? -width : width);
-            Raylib.DrawTextEx(font, text, position + shift, size, Spacing, tint);
+            Raylib.DrawTextEx(font, text, position + shift, size, spacing, tint);
         }
     }
 
-    /// <summary>The width in pixels of plain text at <paramref name="size"/> pixels.</summary>
-    public float Measure(string text, float size) => Raylib.MeasureTextEx(fonts.Regular, text, size, Spacing).X;
+    /// <summary>The width in pixels of plain text at <paramref name="size"/> pixels, on a canvas of <paramref name="scale"/> pixels a unit.</summary>
+    public float Measure(string text, float size, float scale) => Raylib.MeasureTextEx(fonts.Regular, text, size, Spacing * scale).X;
 
     public static Rectangle ToRaylib(ScreenBox box, float screenHeight) => new(box.Min.X, screenHeight - box.Max.Y, box.Size.X, box.Size.Y);
 
@@ -169,6 +213,8 @@ public sealed class UiRenderer(FontSet fonts)
         Raylib.DrawCircleV(handle, range * 0.42f, new Color(255, 255, 255, 210));
         Raylib.DrawRing(handle, range * 0.42f - 3, range * 0.42f, 0, 360, 32, new Color(40, 50, 70, 160));
     }
+
+    private readonly record struct Line(float Left, float Width, float Size, float Scale, float Tallest);
 
     private Font FontOf(RichTextRun run) => run.Bold ? fonts.Bold : fonts.Regular;
 

@@ -50,12 +50,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Gives the shapes of an object's colliders its new layer; the object calls it when its layer changes.</summary>
+    /// <summary>
+    /// Gives the shapes of an object's colliders its new layer; the object calls it when its layer changes.
+    /// The box tree decided which pairs to watch by the old layer (see <see cref="WatchesPair"/>), so the
+    /// shapes are built anew, which has the tree look at their neighbours again.
+    /// </summary>
     internal void LayerChanged(GameObject obj)
     {
         foreach (var component in obj.Components)
         {
-            if (component is Collider { Shape: { } shape }) shape.Layer = obj.Layer;
+            if (component is not Collider { Shape: { } shape } collider) continue;
+            shape.Layer = obj.Layer;
+            collider.Body?.MarkShapesDirty();
         }
     }
 

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         this.engine = engine;
         world = new World();
         world.BroadPhaseFilter = new LayerFilter(this);
+        world.DynamicTree.Filter = WatchesPair;
         found = new ThreadLocal<List<FoundPair>>(NewFoundList);
         world.SubstepCount = 1;
         // Left running, Jitter2's workers spin at full speed until the next step, which at one step a
@@ -109,6 +110,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         set
         {
             layers = value ?? throw new ArgumentNullException(nameof(value));
+            // Setting the box tree's filter again has it sort the pairs it holds by the new matrix.
+            world.DynamicTree.Filter = WatchesPair;
         }
     }
 
@@ -225,7 +228,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             w += Jitter2.LinearMath.JVector.Transform(impulse, invInertia).ToNumerics() + rb.PendingTorqueAcceleration + rb.PendingAngularAcceleration * dt;
             touched = true;
         }
-        ClearPendingForces(rb);
+        // Untouched, every pending term is zero already; clearing them would only dirty the component.
+        if (touched) ClearPendingForces(rb);
         if (rb.Drag > 0) v /= 1f + rb.Drag * dt;
         if (rb.AngularDrag > 0) w /= 1f + rb.AngularDrag * dt;
         w = ClampLength(w, rb.MaxAngularVelocity);
@@ -302,6 +306,22 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         var lengthSquared = v.LengthSquared();
         return lengthSquared > max * max ? v * (max / MathF.Sqrt(lengthSquared)) : v;
+    }
+
+    /// <summary>
+    /// Whether the box tree keeps a pair of shapes whose boxes came near: not two shapes of one body, not
+    /// two static ones, and not two whose layers never meet. The tree asks once, when the pair forms, so a
+    /// pair left out here costs nothing in the steps after; it runs on worker threads and reads only shape
+    /// fields.
+    /// </summary>
+    private bool WatchesPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return World.DefaultDynamicTreeFilter(proxyA, proxyB);
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (bodyA == bodyB) return false;
+        if (bodyA is not null && bodyB is not null && bodyA.Data.MotionType == MotionType.Static && bodyB.Data.MotionType == MotionType.Static) return false;
+        return layers.Collide(a.Layer, b.Layer);
     }
 
     /// <summary>

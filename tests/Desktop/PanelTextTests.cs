@@ -1,0 +1,97 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Packdrift.Platform;
+using Raylib_cs;
+
+namespace Packdrift.Desktop.Tests;
+
+/// <summary>
+/// Every line of text on a panel of a level's screens, measured with the game's own fonts as it would be
+/// drawn, stays inside its panel with a margin, at its own size, at every window size the screens are laid out for.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class PanelTextTests
+{
+    /// <summary>Room kept between a line and its panel's sides, in canvas units.</summary>
+    private const float Margin = 10f;
+
+    private static readonly Vector2[] WindowSizes =
+    [
+        new(640, 360), new(960, 540), new(1280, 720), new(1366, 768), new(1920, 1080), new(2560, 1080), new(3840, 2160),
+        new(360, 640), new(540, 960), new(720, 1280), new(1080, 1920), new(2160, 3840),
+    ];
+
+    [WindowFact]
+    public void EveryPanelsText_FitsInsideIt_WithAMargin_AtEveryWindowSize()
+    {
+        setenv("DISPLAY", Display.Name, 1);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(320, 180, "panel text");
+        try
+        {
+            using var fonts = new FontSet();
+            var renderer = new UiRenderer(fonts);
+            var engine = GameHost.Create(new CommandLine { Level = 1 }, DataFolders.Under(TestEngine.NewFolder()), echoLog: false);
+            var input = new ScriptedInput();
+            engine.Input.Source = input;
+            Assert.True(engine.Scenes.LoadSceneNow(LevelIndex(engine)));
+            var labels = PanelLabels(engine);
+            Assert.Contains(labels, l => l.Label.Text.StartsWith("Drive into loose cars", StringComparison.Ordinal));
+
+            var spills = new List<string>();
+            foreach (var size in WindowSizes)
+            {
+                input.ScreenSize(size);
+                engine.Step(TestEngine.Frame);
+                foreach (var (label, panel) in labels)
+                {
+                    var box = UiRenderer.ToRaylib(panel.Box, size.Y);
+                    var room = Margin * panel.ScaleFactor;
+                    var (left, width, shrunk) = renderer.Extent(label, size.Y);
+                    // A line squeezed to fit its box is a layout that needs mending too, even though nothing spills.
+                    if (left < box.X + room - 0.5f || left + width > box.X + box.Width - room + 0.5f || shrunk < 0.97f)
+                    {
+                        spills.Add($"{size.X}x{size.Y} '{label.Text}': {left:0}..{left + width:0} in {box.X:0}..{box.X + box.Width:0}, at {shrunk:P0} of its size");
+                    }
+                }
+            }
+            Assert.True(spills.Count == 0, string.Join("\n", spills));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int LevelIndex(Engine engine)
+    {
+        for (var i = 0; i < engine.Scenes.SceneCount; i++)
+        {
+            if (engine.Scenes.ScenePath(i) == "scenes/level01.json") return i;
+        }
+        throw new InvalidOperationException("the build lists no scenes/level01.json");
+    }
+
+    /// <summary>Each label with text that sits on a panel, shown now or not, and the nearest panel under it.</summary>
+    private static List<(TextLabel Label, ScreenRect Panel)> PanelLabels(Engine engine)
+    {
+        var found = new List<(TextLabel, ScreenRect)>();
+        foreach (var root in engine.Scene.Roots)
+        {
+            foreach (var t in root.Transform.SelfAndDescendants())
+            {
+                if (t.GameObject.GetComponent<TextLabel>() is not { Text.Length: > 0 } label) continue;
+                for (var up = t.Parent; up is not null; up = up.Parent)
+                {
+                    if (up.GameObject.GetComponent<Panel>() is null || up.GameObject.GetComponent<ScreenRect>() is not { } panel) continue;
+                    found.Add((label, panel));
+                    break;
+                }
+            }
+        }
+        return found;
+    }
+
+    [DllImport("libc")]
+    private static extern int setenv(string name, string value, int overwrite);
+}
