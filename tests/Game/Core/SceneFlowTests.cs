@@ -104,7 +104,7 @@ public sealed class SceneFlowTests : IDisposable
     public void ManagersSwitchedOffInTheLevel_LeaveNoSubscriptionBehindWhenTheirSceneGoes()
     {
         fx.WithScenes(
-            """[{"name": "Off", "components": [{"type": "SceneSystem", "sceneType": "Game", "enabled": false}, {"type": "SDKManager", "enabled": false}, {"type": "GameManager", "enabled": false}]}]""",
+            """[{"name": "Off", "components": [{"type": "SceneSystem", "sceneType": "Game", "enabled": false}, {"type": "SDKManager", "enabled": false}, {"type": "GameManager", "enabled": false}, {"type": "UIManager", "enabled": false}]}]""",
             """[{"name": "System", "components": [{"type": "SceneSystem", "sceneType": "Game"}, {"type": "SDKManager"}, {"type": "GameManager"}]}]""");
         fx.LoadFirstScene();
         fx.Engine.Scenes.LoadSceneNow(1);
