@@ -29,7 +29,10 @@ public sealed class PanelTextTests
         Raylib.InitWindow(320, 180, "panel text");
         try
         {
+            // Without a window (or a font texture) every line measures zero and the failure would list them all.
+            Assert.True(Raylib.IsWindowReady(), $"no window could be opened on the test display {Display.Name}");
             using var fonts = new FontSet();
+            Assert.True(fonts.Regular.Texture.Id != 0, "the label font has no texture");
             var renderer = new UiRenderer(fonts);
             var engine = GameHost.Create(new CommandLine { Level = 1 }, DataFolders.Under(TestEngine.NewFolder()), echoLog: false);
             var input = new ScriptedInput();
