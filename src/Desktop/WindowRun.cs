@@ -59,8 +59,18 @@ public sealed class WindowRun : IDisposable
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until the first frame is drawn, so the player never sees a black window while it loads.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
+        // Multisampling is asked for when the window opens; on a software rasteriser it costs more than the
+        // whole scene, so the still hidden window opens again without it there.
+        var renderer = GlRenderer.CurrentName();
+        if (GlRenderer.IsSoftware(renderer))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(options.Width, options.Height, Title);
+        }
         // Esc opens the game's pause screen; only the window's close button (or the game) ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
         scene = new SceneRenderer();
@@ -68,6 +78,7 @@ public sealed class WindowRun : IDisposable
         ui = new UiRenderer(fonts);
         loadError = new LoadErrorScreen(ui);
         engine = GameHost.Create(options);
+        if (GlRenderer.IsSoftware(renderer)) engine.Log.Info($"{renderer} draws in software: edges are not multisampled");
         engine.Sdk = sdk;
         engine.Input.Source = options.Autoplay ? new ComputerPlayer(engine, input) : input;
         engine.Draw = DrawFrame;

@@ -56,10 +56,8 @@ public sealed class PanelTextTests
             }
             finally
             {
-                // The game's events are static: a level left loaded would be heard by the next test's.
-                foreach (var root in engine.Scene.Roots.ToArray()) engine.Destroy(root);
-                engine.Step(TestEngine.Frame);
-                engine.Quit();
+                // The game's events and managers are static: a level left loaded would be heard by the next test's.
+                engine.Shutdown();
             }
         }
         finally

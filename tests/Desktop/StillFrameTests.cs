@@ -149,7 +149,8 @@ public sealed class StillFrameTests
             if (logo.Changed(game, Screen)) changed++;
             logo.Drawn();
         }
-        game.Quit();
+        // The game's managers are single instances: one left alive would stand in for the next test's own.
+        game.Shutdown();
         Assert.Equal(0, changed);
     }
 }
