@@ -22,7 +22,8 @@ public sealed class ArenaWindowTests
         var plate = Pixels.Count(picture, p => p.R < 80 && p.G < 90 && p.B < 90, 560, 20, 720, 80);
         var figures = Pixels.Count(picture, Pixels.IsWhite, 560, 20, 720, 80);
         Assert.True(plate > 3000 && figures > 150, $"the clock should be drawn at the top centre (plate {plate}, figures {figures})");
-        Assert.True(Pixels.Count(picture, Pixels.IsWhite, 0, 0, 1280, 15) < 50, "nothing white above the clock");
+        // Over the clock's own width only: beside it, the arrows to packs off screen sit at the very edge.
+        Assert.True(Pixels.Count(picture, Pixels.IsWhite, 545, 0, 735, 15) < 50, "nothing white above the clock");
     }
 
     [WindowFact]

@@ -29,37 +29,54 @@ public sealed class PanelTextTests
         Raylib.InitWindow(320, 180, "panel text");
         try
         {
+            // Without a window (or a font texture) every line measures zero and the failure would list them all.
+            Assert.True(Raylib.IsWindowReady(), $"no window could be opened on the test display {Display.Name}");
             using var fonts = new FontSet();
+            Assert.True(fonts.Regular.Texture.Id != 0, "the label font has no texture");
             var renderer = new UiRenderer(fonts);
             var engine = GameHost.Create(new CommandLine { Level = 1 }, DataFolders.Under(TestEngine.NewFolder()), echoLog: false);
             var input = new ScriptedInput();
             engine.Input.Source = input;
-            Assert.True(engine.Scenes.LoadSceneNow(LevelIndex(engine)));
-            var labels = PanelLabels(engine);
-            Assert.Contains(labels, l => l.Label.Text.StartsWith("Drive into loose cars", StringComparison.Ordinal));
-
-            var spills = new List<string>();
-            foreach (var size in WindowSizes)
+            try
             {
-                input.ScreenSize(size);
+                Assert.True(engine.Scenes.LoadSceneNow(LevelIndex(engine)));
+                // One frame first: the standings board makes its rows when the level starts.
                 engine.Step(TestEngine.Frame);
-                foreach (var (label, panel) in labels)
+                var labels = PanelLabels(engine);
+                Assert.Contains(labels, l => l.Label.Text == "Jeeps");
+                Assert.Contains(labels, l => l.Label.Text.StartsWith("Drive into loose cars", StringComparison.Ordinal));
+                var spills = new List<string>();
+                foreach (var size in WindowSizes)
                 {
-                    var box = UiRenderer.ToRaylib(panel.Box, size.Y);
-                    var room = Margin * panel.ScaleFactor;
-                    var (left, width, shrunk) = renderer.Extent(label, size.Y);
-                    // A line squeezed to fit its box is a layout that needs mending too, even though nothing spills.
-                    if (left < box.X + room - 0.5f || left + width > box.X + box.Width - room + 0.5f || shrunk < 0.97f)
-                    {
-                        spills.Add($"{size.X}x{size.Y} '{label.Text}': {left:0}..{left + width:0} in {box.X:0}..{box.X + box.Width:0}, at {shrunk:P0} of its size");
-                    }
+                    input.ScreenSize(size);
+                    engine.Step(TestEngine.Frame);
+                    foreach (var (label, panel) in labels) Check(renderer, label, panel, size, spills);
                 }
+                Assert.True(spills.Count == 0, string.Join("\n", spills));
             }
-            Assert.True(spills.Count == 0, string.Join("\n", spills));
+            finally
+            {
+                // The game's events are static: a level left loaded would be heard by the next test's.
+                foreach (var root in engine.Scene.Roots.ToArray()) engine.Destroy(root);
+                engine.Step(TestEngine.Frame);
+                engine.Quit();
+            }
         }
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    private static void Check(UiRenderer renderer, TextLabel label, ScreenRect panel, Vector2 size, List<string> spills)
+    {
+        var box = UiRenderer.ToRaylib(panel.Box, size.Y);
+        var room = Margin * panel.ScaleFactor;
+        var (left, width, shrunk) = renderer.Extent(label, size.Y);
+        // A line squeezed to fit its box is a layout that needs mending too, even though nothing spills.
+        if (left < box.X + room - 0.5f || left + width > box.X + box.Width - room + 0.5f || shrunk < 0.97f)
+        {
+            spills.Add($"{size.X}x{size.Y} '{label.Text}': {left:0}..{left + width:0} in {box.X:0}..{box.X + box.Width:0}, at {shrunk:P0} of its size");
         }
     }
 

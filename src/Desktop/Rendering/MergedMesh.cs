@@ -5,10 +5,11 @@ using Raylib_cs;
 namespace Packdrift.Desktop;
 
 /// <summary>
-/// Triangles placed in world space on the CPU, each corner with its own colour, sent to the GPU and drawn
+/// Flat quads placed in world space on the CPU, each end with its own colour, sent to the GPU and drawn
 /// as one mesh: the renderer refills it every frame. For shapes that differ from instance to instance
 /// (a trail's band, whose fade runs along it) rather than copies of one mesh. Triangles keep the order
-/// they were added in, which blending needs.
+/// they were added in, which blending needs. Quads are wound as <see cref="MeshData.AddFacingAway"/> winds
+/// triangles, for the mirrored renderer.
 /// </summary>
 public sealed unsafe class MergedMesh : IDisposable
 {
@@ -33,22 +34,34 @@ public sealed unsafe class MergedMesh : IDisposable
     }
 
     /// <summary>
-    /// Adds a triangle in the game's axes, wound so that its front shows from the side <paramref name="facing"/>
-    /// points to once mirrored onto raylib's axes (see <see cref="MeshData.AddFacingAway"/>).
+    /// Adds the flat quad <paramref name="a0"/>, <paramref name="a1"/>, <paramref name="b1"/>, <paramref name="b0"/>
+    /// (corners in order round it, the a end coloured <paramref name="colorA"/> and the b end <paramref name="colorB"/>)
+    /// as two triangles whose front shows from the side <paramref name="normal"/> points to, once mirrored.
     /// </summary>
-    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Rgba colorA, Rgba colorB, Rgba colorC, Vector3 facing)
+    public void AddQuad(Vector3 a0, Vector3 a1, Vector3 b1, Vector3 b0, Rgba colorA, Rgba colorB, Vector3 normal)
     {
-        var normal = Vector3.Cross(b - a, c - a);
-        if (Vector3.Dot(normal, facing) > 0)
+        Reserve(VertexCount + 6);
+        var ca = Pack(colorA);
+        var cb = Pack(colorB);
+        var n = WorldMirror.Point(normal);
+        if (Vector3.Dot(Vector3.Cross(a1 - a0, b1 - a0), normal) > 0)
         {
-            (b, c) = (c, b);
-            (colorB, colorC) = (colorC, colorB);
+            // Wound the other way round.
+            (a1, b0) = (b0, a1);
+            Put(a0, ca, n);
+            Put(a1, cb, n);
+            Put(b1, cb, n);
+            Put(a0, ca, n);
+            Put(b1, cb, n);
+            Put(b0, ca, n);
+            return;
         }
-        Reserve(VertexCount + 3);
-        var n = normal.LengthSquared() > 1e-12f ? WorldMirror.Point(Vector3.Normalize(normal)) : Vector3.UnitY;
-        Put(a, colorA, n);
-        Put(b, colorB, n);
-        Put(c, colorC, n);
+        Put(a0, ca, n);
+        Put(a1, ca, n);
+        Put(b1, cb, n);
+        Put(a0, ca, n);
+        Put(b1, cb, n);
+        Put(b0, cb, n);
     }
 
     /// <summary>Sends what was added to the GPU and draws it with <paramref name="material"/>, whose colour should be white.</summary>
@@ -72,11 +85,11 @@ public sealed unsafe class MergedMesh : IDisposable
         uploadedCapacity = 0;
     }
 
-    private void Put(Vector3 gamePoint, Rgba color, Vector3 normal)
+    private void Put(Vector3 gamePoint, uint color, Vector3 normal)
     {
         positions[VertexCount] = WorldMirror.Point(gamePoint);
         normals[VertexCount] = normal;
-        colors[VertexCount] = Pack(color);
+        colors[VertexCount] = color;
         VertexCount++;
     }
 

@@ -80,9 +80,7 @@ public sealed class RibbonStrip
             {
                 var colorA = color with { A = color.A * alphas[kept[k - 1]] };
                 var colorB = color with { A = color.A * alphas[kept[k]] };
-                var up = normalA + normalB;
-                mesh.AddTriangle(leftA, rightA, rightB, colorA, colorA, colorB, up);
-                mesh.AddTriangle(leftA, rightB, leftB, colorA, colorB, colorB, up);
+                mesh.AddQuad(leftA, rightA, rightB, leftB, colorA, colorB, Vector3.Normalize(normalA + normalB));
             }
             (leftA, rightA, normalA) = (leftB, rightB, normalB);
         }

@@ -21,12 +21,16 @@ public sealed class GameLoop : Singleton<GameLoop>
     /// <summary>Rival packs still in play, in the order they registered.</summary>
     public IReadOnlyList<GroupController> RankAssigners => _rankAssigners;
 
+    /// <summary>Whether the level end has been raised: the match is decided and stays so.</summary>
+    public bool HasEnded { get; private set; }
+
     public void AssignEnemy(GroupController groupController) => _rankAssigners.Add(groupController);
 
     public void RemoveLeader(GroupController groupController)
     {
         _rankAssigners.Remove(groupController);
-        if (_rankAssigners.Count > 0) return;
+        // Packs coast on after the end and can still wreck each other; a decided match is not won again.
+        if (_rankAssigners.Count > 0 || HasEnded) return;
         Actions.OnWin.Raise();
         Actions.OnLevelEnd.Raise();
         Log.Info("Win");
@@ -45,7 +49,11 @@ public sealed class GameLoop : Singleton<GameLoop>
         Actions.OnLevelStart.Raise();
     }
 
-    private void StopTimer() => _timer?.Stop();
+    private void StopTimer()
+    {
+        HasEnded = true;
+        _timer?.Stop();
+    }
 
     private IEnumerator<Wait?> Timer()
     {

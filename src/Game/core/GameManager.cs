@@ -38,4 +38,11 @@ public sealed class GameManager : Singleton<GameManager>
     protected override void OnStart() => didWin = false;
 
     protected override void OnDisable() => EventSetter(false);
+
+    // A manager switched off in the level data subscribed at creation but is never disabled.
+    protected override void OnDestroy()
+    {
+        EventSetter(false);
+        base.OnDestroy();
+    }
 }

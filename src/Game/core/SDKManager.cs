@@ -75,5 +75,9 @@ public sealed class SDKManager : Component
 
     protected override void OnDisable() => SetEvents(false);
 
+    // A manager switched off in the level data subscribed at creation but is never disabled: it would
+    // go on writing log lines for every later scene.
+    protected override void OnDestroy() => SetEvents(false);
+
     private static string Number(int level) => level.ToString("D3", CultureInfo.InvariantCulture);
 }

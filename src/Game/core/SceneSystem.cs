@@ -97,4 +97,8 @@ public sealed class SceneSystem : Component
     protected override void OnStart() => SceneLoader();
 
     protected override void OnDisable() => SetEvents(false);
+
+    // A system switched off in the level data subscribed at creation but is never disabled; without this
+    // its handler would outlive its scene and load levels from the next one.
+    protected override void OnDestroy() => SetEvents(false);
 }

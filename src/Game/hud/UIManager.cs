@@ -176,8 +176,10 @@ public sealed class UIManager : Component
 
     protected override void OnDisable() => EventSetter(false);
 
+    // One switched off in the level data subscribed at creation but is never disabled.
     protected override void OnDestroy()
     {
+        EventSetter(false);
         if (current == this) current = null;
     }
 

@@ -113,9 +113,12 @@ public sealed partial class CarGroupController : Component
         if (Input.GetKeyDown(Key.Alpha3)) UpdateAliveCar();
     }
 
-    /// <summary>Puts up to <paramref name="amount"/> new members into empty sockets, innermost first; what does not fit is lost.</summary>
+    /// <summary>Puts up to <paramref name="amount"/> new members into empty sockets, innermost first; what does not fit is lost, and a switched-off pack takes none.</summary>
     public void SpawnCar(int amount)
     {
+        // A switched-off body is a dead pack: a car taken in this step still reports the step's other
+        // contacts, and a pickup among them would hang new cars on a body that no longer drives.
+        if (!GameObject.ActiveInHierarchy) return;
         for (var i = 0; i < amount; i++)
         {
             if (!GetEmptySocket(out var socket)) continue;

@@ -15,7 +15,22 @@ public sealed class DropPools
 
     private readonly Dictionary<GameObject, ObjectPoolZent<PoolObject>?> pools = new(ReferenceEqualityComparer.Instance);
 
-    public static DropPools For(Engine engine) => ByEngine.GetValue(engine, static _ => new DropPools());
+    // The scene load the pools were filled in: their idle objects were clones in that scene.
+    private int sceneLoad;
+
+    /// <summary>The engine's pools, emptied when a scene has loaded since they were last used.</summary>
+    public static DropPools For(Engine engine)
+    {
+        var drops = ByEngine.GetValue(engine, static _ => new DropPools());
+        var load = engine.HasBuild ? engine.Scenes.LoadCount : 0;
+        if (load != drops.sceneLoad)
+        {
+            // The idle objects went with the old scene; kept here they would hold its wrecks until as many were asked for again.
+            drops.sceneLoad = load;
+            drops.pools.Clear();
+        }
+        return drops;
+    }
 
     /// <summary>Idle objects waiting for <paramref name="template"/>.</summary>
     public int IdleCount(GameObject template) => pools.TryGetValue(template, out var pool) && pool is not null ? pool.PooledCount : 0;

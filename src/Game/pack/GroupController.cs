@@ -85,6 +85,8 @@ public sealed class GroupController : Component
             registered = false;
             return;
         }
+        // A match already decided (won on the clock or by the last rival) is not lost afterwards.
+        if (GameLoop.Instance is { HasEnded: true }) return;
         Actions.OnLose.Raise();
         Actions.OnLevelEnd.Raise();
     }

@@ -32,6 +32,8 @@ public sealed class HitBox : Component
         var victimPack = victim.DriftController.Alive();
         if (ownPack is null || victimPack is null || ReferenceEquals(ownPack, victimPack)) return;
         if (PackSpeed(ownPack) < PackSpeed(victimPack)) return;
+        // A car already taken in this step (by another of our noses, a hazard) is not won a second time.
+        if (!victim.IsAlive || victim.IsPendingDestroy) return;
         victim.DestroyCar();
         if (_createOnDestroy) own.SpawnCar(1);
     }

@@ -29,6 +29,16 @@ public sealed class Canvas : Component
     [Setting]
     public float ReferenceWidth;
 
+    /// <summary>
+    /// Whether off-screen arrows and labels over the world keep out of this canvas's panels and images
+    /// (see <see cref="HudBoxes"/>); off for the canvas that holds the arrows themselves.
+    /// </summary>
+    [Setting]
+    public bool KeptClear = true;
+
+    /// <summary>For a label in the world: pixels its point is moved by on the screen, to keep it clear of the screen's furniture.</summary>
+    public Vector2 Nudge { get; set; }
+
     public Vector2 ScreenSize => Engine.Input.ScreenSize;
 
     /// <summary>Pixels per canvas unit now.</summary>
@@ -49,7 +59,7 @@ public sealed class Canvas : Component
         {
             if (!FollowWorld) return new(Vector2.Zero, ScreenSize);
             var at = Camera.Main(Engine) is { } camera ? ScreenRect.WorldToScreen(camera, Transform.Position) : null;
-            return new ScreenBox(at ?? new Vector2(-1e5f), Vector2.Zero);
+            return new ScreenBox(at is { } point ? point + Nudge : new Vector2(-1e5f), Vector2.Zero);
         }
     }
 

@@ -12,5 +12,8 @@ public sealed partial class Engine
         if (!canvases.Contains(canvas)) canvases.Add(canvas);
     }
 
+    /// <summary>This frame's furniture boxes, kept by <see cref="HudBoxes"/>.</summary>
+    internal HudBoxes.Cache HudCache { get; } = new();
+
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
 }

@@ -7,12 +7,19 @@ namespace Packdrift.Platform;
 /// from <see cref="Template"/> under <see cref="Canvas"/> (telling every <see cref="IIndicatorContent"/>
 /// of the copy what it points to), and after each frame's camera placement it hides the indicator while
 /// the object shows, or pins it to the screen edge on the way to the object, turned to point there.
-/// Indicators that would land on one another slide apart along the edge, the later ones giving way.
+/// Indicators that would land on one another slide apart along the edge, the later ones giving way, and
+/// every indicator slides clear of the screen's furniture (the bars, the clock, the boards) the same way.
 /// </summary>
 public sealed class OffScreenIndicator : Component
 {
     // The widgets of every engine in the order they were switched on; each frame they place themselves in this order.
     private static readonly List<OffScreenIndicator> Live = [];
+
+    /// <summary>Room kept between an indicator and the screen's furniture, in canvas units.</summary>
+    private const float FurnitureGap = 6f;
+
+    /// <summary>How many times an indicator steps in from an edge that has no room left for it.</summary>
+    private const int InwardSteps = 3;
 
     [Setting]
     public GameObject? Template;
@@ -25,7 +32,7 @@ public sealed class OffScreenIndicator : Component
     [Setting]
     public float EdgeMargin = 48f;
 
-    /// <summary>Distance kept from the top edge, in canvas units; room for the bar of buttons and the clock.</summary>
+    /// <summary>Distance kept from the top edge, in canvas units.</summary>
     [Setting]
     public float TopMargin = 48f;
 
@@ -98,7 +105,7 @@ public sealed class OffScreenIndicator : Component
         var half = Vector2.Max((high - low) / 2, Vector2.One);
         var stretch = MathF.Min(half.X / MathF.Max(MathF.Abs(way.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(way.Y), 1e-6f));
         var edge = centre + way * stretch;
-        edge = GiveWay(edge, low, high, rect.SizeDelta * scale);
+        edge = GiveWay(edge, low, high, rect.SizeDelta * scale, scale);
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
         rect.AnchoredPosition = edge / rect.ScaleFactor;
@@ -107,50 +114,79 @@ public sealed class OffScreenIndicator : Component
 
     /// <summary>
     /// Slides <paramref name="at"/> along the edge it sits on until it clears the indicators placed before it
-    /// this frame: away from the first one it meets, and the other way if the edge runs out.
+    /// this frame and the screen's furniture (<see cref="HudBoxes"/>): away from the first one it meets, and
+    /// the other way if the edge runs out. Where both ways run out (an edge lined with buttons and boards),
+    /// it steps in from the edge past what is in its way and tries again there; failing that it stays put.
     /// </summary>
-    private Vector2 GiveWay(Vector2 at, Vector2 low, Vector2 high, Vector2 size)
+    private Vector2 GiveWay(Vector2 at, Vector2 low, Vector2 high, Vector2 size, float scale)
     {
         var onSide = MathF.Abs(at.X - low.X) < 0.5f || MathF.Abs(at.X - high.X) < 0.5f;
         var along = onSide ? Vector2.UnitY : Vector2.UnitX;
-        var step = Vector2.Dot(size, along);
-        var start = at;
-        var sign = 0f;
-        for (var tries = 0; tries < 2 * Live.Count + 2; tries++)
+        var across = Vector2.One - along;
+        var centre = (low + high) / 2;
+        var inward = MathF.Sign(Vector2.Dot(centre - at, across));
+        var canvas = Indicator!.GetComponent<ScreenRect>()!.Canvas;
+        var gap = FurnitureGap * scale;
+        var line = at;
+        for (var depth = 0; depth < InwardSteps; depth++)
         {
-            if (Blocker(at, size) is not { } theirs) return at;
-            if (sign == 0f)
-            {
-                var d = Vector2.Dot(at - theirs, along);
-                sign = MathF.Abs(d) > 0.01f ? MathF.Sign(d) : 1f;
-            }
-            var next = at * (Vector2.One - along) + along * (Vector2.Dot(theirs, along) + sign * step);
-            var clamped = Vector2.Clamp(next, low, high);
-            if (clamped != next)
-            {
-                // The edge ran out this way: start again from the first place and go the other way.
-                if (sign < 0 && Vector2.Dot(start - at, along) > 0) return at;
-                sign = -sign;
-                at = start;
-                continue;
-            }
-            at = next;
+            if (Blocker(line, size, canvas, gap) is not { } first) return line;
+            var d = Vector2.Dot(line - first.Center, along);
+            var sign = MathF.Abs(d) > 0.01f ? MathF.Sign(d) : 1f;
+            if ((Slide(line, along, sign, low, high, size, canvas, gap) ?? Slide(line, along, -sign, low, high, size, canvas, gap)) is { } clear) return clear;
+            // A pixel more than touching, so the box stepped past is not met again on the new line.
+            var reach = Vector2.Dot((first.Size + size) / 2, across) + 1f;
+            line = line * along + across * (Vector2.Dot(first.Center, across) + inward * reach);
+            if (Vector2.Clamp(line, low, high) != line) break;
         }
         return at;
     }
 
-    /// <summary>The centre of an indicator placed before this one this frame that <paramref name="at"/> would overlap.</summary>
-    private Vector2? Blocker(Vector2 at, Vector2 size)
+    /// <summary>Where <paramref name="at"/> comes clear going one way along the edge, stepping past each box in the way; null if the edge runs out first.</summary>
+    private Vector2? Slide(Vector2 at, Vector2 along, float sign, Vector2 low, Vector2 high, Vector2 size, Canvas? canvas, float gap)
+    {
+        var tries = 2 * (Live.Count + HudBoxes.Of(Engine).Count) + 2;
+        for (var i = 0; i < tries; i++)
+        {
+            if (Blocker(at, size, canvas, gap) is not { } theirs) return at;
+            var reach = Vector2.Dot((theirs.Size + size) / 2, along);
+            var next = at * (Vector2.One - along) + along * (Vector2.Dot(theirs.Center, along) + sign * reach);
+            if (Vector2.Clamp(next, low, high) != next) return null;
+            at = next;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The box that <paramref name="at"/> would overlap: an indicator placed before this one this frame, or a
+    /// piece of furniture on another canvas than the indicator's own, grown by <paramref name="gap"/> each way.
+    /// </summary>
+    private ScreenBox? Blocker(Vector2 at, Vector2 size, Canvas? canvas, float gap)
     {
         foreach (var other in Live)
         {
             if (other == this) break;
             if (other.Engine != Engine || !other.IsShown || other.Indicator!.GetComponent<ScreenRect>() is not { } rect) continue;
-            var theirs = rect.Box.Center;
-            var gap = at - theirs;
-            if (MathF.Abs(gap.X) < size.X - 0.5f && MathF.Abs(gap.Y) < size.Y - 0.5f) return theirs;
+            var theirs = rect.Box;
+            if (Overlaps(at, size, theirs)) return theirs;
+        }
+        // Index loops: this runs several times a frame for every arrow, and an enumerator over a list interface is garbage.
+        var boxes = HudBoxes.Of(Engine);
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var (box, on) = boxes[i];
+            if (on == canvas) continue;
+            var grown = new ScreenBox(box.Min - new Vector2(gap), box.Size + new Vector2(2 * gap));
+            if (Overlaps(at, size, grown)) return grown;
         }
         return null;
+    }
+
+    private static bool Overlaps(Vector2 at, Vector2 size, ScreenBox box)
+    {
+        var gap = at - box.Center;
+        var reach = (size + box.Size) / 2;
+        return MathF.Abs(gap.X) < reach.X - 0.5f && MathF.Abs(gap.Y) < reach.Y - 0.5f;
     }
 
     private Canvas? FirstScreenCanvas()

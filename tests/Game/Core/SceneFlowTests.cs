@@ -99,6 +99,29 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Contains(fx.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("CurrentLevel"));
     }
 
+    // The managers subscribe at creation, which a component switched off in the level data still has.
+    [Fact]
+    public void ManagersSwitchedOffInTheLevel_LeaveNoSubscriptionBehindWhenTheirSceneGoes()
+    {
+        fx.WithScenes(
+            """[{"name": "Off", "components": [{"type": "SceneSystem", "sceneType": "Game", "enabled": false}, {"type": "SDKManager", "enabled": false}, {"type": "GameManager", "enabled": false}, {"type": "UIManager", "enabled": false}]}]""",
+            """[{"name": "System", "components": [{"type": "SceneSystem", "sceneType": "Game"}, {"type": "SDKManager"}, {"type": "GameManager"}]}]""");
+        fx.LoadFirstScene();
+        fx.Engine.Scenes.LoadSceneNow(1);
+        fx.Engine.Step(GameFixture.Frame);
+
+        var stale = GameEventList.All
+            .SelectMany(e => e.Event.Subscribers.Select(s => (e.Name, s.Target)))
+            .Where(s => s.Target is Component { IsAlive: false })
+            .Select(s => $"{s.Name} -> {s.Target!.GetType().Name}");
+        Assert.Empty(stale);
+        var starts = fx.Engine.Log.Entries.Count(IsStartLine);
+        EventManager.SceneStartEvent();
+        Assert.Equal(starts + 1, fx.Engine.Log.Entries.Count(IsStartLine));
+
+        static bool IsStartLine(LogEntry e) => e.Message.StartsWith("Event Debug Level Start", StringComparison.Ordinal);
+    }
+
     private SceneSystem StartIn(int levelScenes, int level, string sceneSystem)
     {
         WriteBuild(levelScenes, sceneSystem);

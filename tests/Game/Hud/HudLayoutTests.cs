@@ -53,6 +53,61 @@ public sealed class HudLayoutTests : IDisposable
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void OffScreenArrows_SitByTheScreensEdge_ClearOfTheHud(int width, int height)
+    {
+        Show(width, height);
+        scene.Engine.RunFor(1f);
+        var shown = scene.Engine.FindObjectsOfType<OffScreenIndicator>().Where(w => w.IsShown).ToList();
+        Assert.NotEmpty(shown);
+        var hud = HudPaths.Select(path => (path, Box(path))).ToList();
+        foreach (var arrow in shown)
+        {
+            var rect = arrow.Indicator!.GetComponent<ScreenRect>()!;
+            var box = rect.Box;
+            foreach (var (path, panel) in hud) Assert.False(Overlap(box, panel), $"the arrow at {box} covers {path} {panel} in a {width}x{height} window");
+            // At the edge, or just in from it below a bar of buttons or the clock: never down by the packs.
+            var fromEdge = MathF.Min(MathF.Min(box.Center.X, width - box.Center.X), MathF.Min(box.Center.Y, height - box.Center.Y));
+            Assert.True(fromEdge <= 150f * rect.ScaleFactor, $"the arrow at {box} is {fromEdge:0} pixels in from the edge of a {width}x{height} window");
+        }
+    }
+
+    [Theory]
+    [InlineData("Clock")]
+    [InlineData("Board")]
+    public void APackLabel_UnderTheHud_MovesClearOfIt_AndElsewhereStaysOnItsPack(string under)
+    {
+        Show(1280, 720);
+        var label = scene.Engine.Find("PackOranges/Label")!;
+        label.GetComponent<LookAtCamera>()!.Enabled = false;
+        var badge = label.Transform.Find("Badge")!.GameObject.GetComponent<ScreenRect>()!;
+        var panel = Box(under == "Clock" ? Panels + "/In Game/Clock" : "Standings Canvas/Board");
+
+        label.Transform.Position = Ground(panel.Center);
+        scene.Engine.RunFrames(2);
+        Assert.False(Overlap(badge.Box, panel), $"the label at {badge.Box} is under {under} {panel}");
+
+        label.Transform.Position = Ground(new Vector2(640, 420));
+        scene.Engine.RunFrames(2);
+        var point = ScreenRect.WorldToScreen(Camera.Main(scene.Engine)!, label.Transform.Position)!.Value;
+        Assert.Equal(point.X, badge.Box.Center.X, 0.5f);
+        Assert.Equal(point.Y + 8f, badge.Box.Center.Y, 0.5f); // the badge sits 8 units above its point
+    }
+
+    private static readonly string[] HudPaths =
+    [
+        "UI/Canvas/InGame/Screen/Top Bar/Restart", "UI/Canvas/InGame/Screen/Top Bar/Settings Tab/Pause", Panels + "/Level/Badge",
+        Panels + "/In Game/Clock", "Standings Canvas/Board", Panels + "/In Game/Hint",
+    ];
+
+    /// <summary>The point on the ground that shows at <paramref name="screen"/>.</summary>
+    private Vector3 Ground(Vector2 screen)
+    {
+        var (origin, direction) = Camera.Main(scene.Engine)!.ScreenPointToRay(screen);
+        return origin + direction * (-origin.Y / direction.Y);
+    }
+
     private void Show(int width, int height)
     {
         scene.Input.ScreenSize(new Vector2(width, height));

@@ -88,4 +88,39 @@ public sealed class DropPoolTests : IDisposable
         Assert.False(gear.IsAlive);
         Assert.Equal(5, pack.GetCurrentAmount());
     }
+    // The idle drops of a match go with its scene; the pools must not keep them for the next one.
+    [Fact]
+    public void ALevelLoad_LetsGoOfTheLastMatchesIdleDrops()
+    {
+        var engine = TestEngine.Create();
+        var loader = engine.UseBuild(AssetRoot.Find(), typeof(GameLoop).Assembly).Loader;
+        try
+        {
+            engine.Scenes.LoadSceneNow(SceneSystem.FirstLevelBuildIndex);
+            engine.Step(GameScene.Step);
+            var idle = IdleWreck(engine, loader);
+            var loads = engine.Scenes.LoadCount;
+            EventManager.SceneEndEvent(); // a retry
+            engine.Step(GameScene.Step);
+            Assert.Equal(loads + 1, engine.Scenes.LoadCount);
+            engine.Step(GameScene.Step);
+            Assert.Equal(0, DropPools.For(engine).IdleCount(loader.Template("Wreck")));
+            Memory.Settled();
+            Assert.False(idle.TryGetTarget(out _), "a wreck of the unloaded scene is still held");
+            var fresh = DropPools.For(engine).Spawn(engine, loader.Template("Wreck"), Vector3.Zero, Quaternion.Identity);
+            Assert.True(fresh.IsAlive && fresh.ActiveSelf);
+        }
+        finally
+        {
+            engine.Shutdown();
+        }
+    }
+
+    private static WeakReference<GameObject> IdleWreck(Engine engine, LevelLoader loader)
+    {
+        var wreck = DropPools.For(engine).Spawn(engine, loader.Template("Wreck"), new Vector3(0, 1, 0), Quaternion.Identity);
+        DropPools.Release(wreck);
+        Assert.Equal(1, DropPools.For(engine).IdleCount(loader.Template("Wreck")));
+        return new WeakReference<GameObject>(wreck);
+    }
 }

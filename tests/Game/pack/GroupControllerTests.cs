@@ -77,6 +77,33 @@ public sealed class GroupControllerTests : IDisposable
         Assert.Equal([rival], loop.RankAssigners);
     }
 
+    // Packs coast on after the end and can still ram each other: a lose screen must not follow a win, nor the reverse.
+    [Theory]
+    [InlineData("rival", "player")]
+    [InlineData("player", "rival")]
+    [InlineData("clock", "player")]
+    public void MatchIsDecidedOnce_ALaterDeathEndsNothing(string first, string then)
+    {
+        var loop = Scene.Loop(countDown: 2f);
+        var player = Pack("Player", Faction.Player);
+        var rival = Pack("Rival", Faction.Enemy, 20);
+        Scene.Steps();
+
+        End(first);
+        var decided = endings.Seen.ToList();
+        Assert.Contains("end", decided);
+        End(then);
+        Scene.Engine.RunFor(2f);
+        Assert.Equal(decided, endings.Seen);
+        Assert.False((then == "player" ? player : rival).GameObject.ActiveSelf); // the pack still goes
+
+        void End(string how)
+        {
+            if (how == "clock") Scene.Engine.RunFor(2f);
+            else (how == "player" ? player : rival).Kill();
+        }
+    }
+
     [Fact]
     public void RivalDeadBeforeItsFirstFrame_NeitherRegistersNorEndsTheMatch()
     {

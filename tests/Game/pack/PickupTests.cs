@@ -26,6 +26,22 @@ public sealed class PickupTests : IDisposable
         Assert.Single(arena.Engine.FindObjectsOfType<CollectableCar>(includeInactive: true));
     }
 
+    // A car taken in a step still reports the rest of that step's contacts; its pack, gone with it, must not grow again.
+    [Fact]
+    public void CarPickup_TouchedInTheStepThatTakesAPacksLastCar_GivesADeadPackNothing()
+    {
+        var pack = arena.Pack("Pack", 1, Vector3.Zero);
+        arena.Scene.Steps(5);
+        arena.Place("GasTank", Vector3.Zero, ArenaFixture.WideTrigger);
+        var pickup = arena.Place("CarPickup", Vector3.Zero, ArenaFixture.WideTrigger);
+        arena.Scene.Steps(2);
+
+        Assert.False(pack.GameObject.ActiveSelf);
+        Assert.True(pickup.GetComponent<CollectableCar>()!.IsTriggered); // the contact did come
+        Assert.Equal(0, Count(pack));
+        Assert.DoesNotContain(arena.Engine.FindObjectsOfType<CarMember>(), c => c.Group == pack.CarGroupController);
+    }
+
     [Fact]
     public void CarPickup_IgnoresWhatIsNotACar()
     {

@@ -52,6 +52,24 @@ public sealed class RamTests : IDisposable
     }
 
     [Fact]
+    public void TwoHitBoxes_InOneLosersHurtBox_WinItsPackOneCarForIt()
+    {
+        // A's two front cars sit side by side, both noses inside B's one car; two sockets stay free behind.
+        world.Layout("Four", new(-0.4f, 0, 0), new(0.4f, 0, 0), new(0, 0, -4), new(0, 0, -6));
+        world.Load(
+            PackWorld.Pack("A", new(0, 0.5f, 0), """ "_carPositionsHolder": {"asset": "Four"}, "_initCarMemberAmount": 2 """, member: "Taker"),
+            PackWorld.Pack("B", new(0, 0.5f, 1.6f), """ "_carPositionsHolder": {"asset": "One"}, "_initCarMemberAmount": 1 """, yaw: 180));
+        var (a, b) = (world.Group("A"), world.Group("B"));
+        a.Body!.Velocity = new Vector3(0, 0, 12);
+        b.Body!.Velocity = new Vector3(0, 0, 9);
+
+        world.Frames();
+
+        Assert.Equal((3, 0), (a.GetAliveCarCount(), b.GetAliveCarCount()));
+        Assert.Equal(1, world.CountRoots("Wreck"));
+    }
+
+    [Fact]
     public void FullWinner_WithCreateOnDestroy_StillTakesTheLosersCar_AndGainsNothing()
     {
         var (a, b) = NoseToNose(12f, 9f, memberA: "Taker");

@@ -78,6 +78,50 @@ public sealed class OffScreenIndicatorTests : IDisposable
         Assert.Equal(edgeY, widget.Indicator!.GetComponent<ScreenRect>()!.Box.Center.Y, 0.5f);
     }
 
+    [Theory]
+    [InlineData(true, 640 + 100 + 6 + 32)] // a clock at the top's middle: the arrow slides right of it, at the edge still
+    [InlineData(false, 640)] // the same panel on a canvas that is not kept clear: no way is given
+    public void AnArrowAtTheEdge_SlidesAlongItClearOfTheHudsPanels(bool keptClear, float x)
+    {
+        HudPanel(keptClear, size: new Vector2(200, 64), at: new Vector2(0, -48));
+        var widget = Track(new Vector3(0, 100, 10));
+        var at = widget.Indicator!.GetComponent<ScreenRect>()!.Box.Center;
+        Assert.Equal(x, at.X, 0.5f);
+        Assert.Equal(720 - Margin, at.Y, 0.5f);
+    }
+
+    [Fact]
+    public void AnEdgeWithNoRoomLeft_HasTheArrowStepInBelowWhatIsThere()
+    {
+        // Two bars across the top's whole width: no room along the edge.
+        HudPanel(keptClear: true, size: new Vector2(620, 64), at: new Vector2(-310, -48));
+        HudPanel(keptClear: true, size: new Vector2(620, 64), at: new Vector2(310, -48));
+        var widget = Track(new Vector3(0, 100, 10));
+        var at = widget.Indicator!.GetComponent<ScreenRect>()!.Box.Center;
+        Assert.Equal(640, at.X, 0.5f);
+        Assert.Equal(720 - (48 + 32 + 6 + 32 + 1), at.Y, 0.5f);
+    }
+
+    /// <summary>A panel whose middle is <paramref name="at"/> from the middle of the top edge, on a canvas of its own drawn over the arrows.</summary>
+    private void HudPanel(bool keptClear, Vector2 size, Vector2 at)
+    {
+        var hud = scene.Engine.CreateObject("Hud");
+        hud.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = 1;
+            c.KeptClear = keptClear;
+        });
+        var panel = scene.Engine.CreateObject("Clock");
+        panel.Transform.SetParent(hud.Transform);
+        panel.AddComponent<ScreenRect>(r =>
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1f);
+            r.AnchoredPosition = at;
+            r.SizeDelta = size;
+        });
+        panel.AddComponent<Panel>();
+    }
+
     [Fact]
     public void ACornerWay_MeetsTheEdgeItReachesFirst_OnTheLineFromTheCentre()
     {

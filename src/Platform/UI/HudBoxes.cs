@@ -1,0 +1,57 @@
+namespace Packdrift.Platform;
+
+/// <summary>
+/// The screen's fixed furniture this frame: the box of every shown panel or image on a screen canvas that
+/// is <see cref="Canvas.KeptClear"/>, leaving out veils and backdrops that cover most of the screen.
+/// Off-screen arrows and labels over the world keep out of these boxes. Worked out once a frame per engine,
+/// the first time anything asks after the late steps have begun.
+/// </summary>
+public static class HudBoxes
+{
+    /// <summary>A box that spans more than this share of the screen either way is a backdrop, not furniture.</summary>
+    private const float Backdrop = 0.75f;
+
+    /// <summary>The furniture boxes now, each with the canvas it is on.</summary>
+    public static IReadOnlyList<(ScreenBox Box, Canvas Canvas)> Of(Engine engine)
+    {
+        var cache = engine.HudCache;
+        if (cache.Frame == engine.Time.FrameCount && cache.Screen == engine.Input.ScreenSize) return cache.Boxes;
+        cache.Frame = engine.Time.FrameCount;
+        cache.Screen = engine.Input.ScreenSize;
+        cache.Boxes.Clear();
+        UiOrder.Collect(engine, cache.Order);
+        var screen = cache.Screen;
+        for (var i = 0; i < cache.Order.Count; i++)
+        {
+            var rect = cache.Order[i];
+            if (rect.Canvas is not { FollowWorld: false, KeptClear: true } canvas || !Draws(rect)) continue;
+            var box = rect.Box;
+            if (box.Size.X <= 0f || box.Size.Y <= 0f || box.Size.X > screen.X * Backdrop || box.Size.Y > screen.Y * Backdrop) continue;
+            cache.Boxes.Add((box, canvas));
+        }
+        return cache.Boxes;
+    }
+
+    private static bool Draws(ScreenRect rect)
+    {
+        // Runs for every widget each frame: an index loop, as an enumerator over the list interface is garbage.
+        var components = rect.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            // Text alone is not furniture: a line on the open screen may be covered.
+            if (component is not (Panel or Image or RawImage) || component is not Graphic { IsActiveAndEnabled: true } graphic) continue;
+            if (graphic.DrawColor.A > 0.01f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>One engine's boxes and the frame and screen size they were taken at.</summary>
+    internal sealed class Cache
+    {
+        public readonly List<ScreenRect> Order = [];
+        public readonly List<(ScreenBox Box, Canvas Canvas)> Boxes = [];
+        public int Frame = -1;
+        public System.Numerics.Vector2 Screen;
+    }
+}

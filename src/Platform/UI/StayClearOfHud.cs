@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Packdrift.Platform;
+
+/// <summary>
+/// Keeps a label over the world (a canvas that follows its object) out of the screen's furniture
+/// (<see cref="HudBoxes"/>): after each frame's late steps, with the camera placed from this frame's
+/// follow target, it moves the canvas's point on the screen just below a piece of furniture in the upper
+/// half of the screen that <see cref="Content"/> would overlap, or just above one in the lower half.
+/// </summary>
+public sealed class StayClearOfHud : Component
+{
+    private const int MostSteps = 8;
+
+    /// <summary>The part of the label to keep clear; the canvas's point moves, and the whole label with it.</summary>
+    [Setting]
+    public ScreenRect? Content;
+
+    /// <summary>Room kept above <see cref="Content"/> too, in canvas units, for what rises from it (gains that float up).</summary>
+    [Setting]
+    public float Headroom;
+
+    /// <summary>Room kept between the label and the furniture, in canvas units.</summary>
+    [Setting]
+    public float Gap = 6f;
+
+    protected override void OnLateUpdate()
+    {
+        if (GetComponent<Canvas>() is not { FollowWorld: true } canvas) return;
+        canvas.Nudge = Vector2.Zero;
+        if (Content.Alive() is not { } content) return;
+        Engine.CameraRig.PlaceCamera();
+        if (!canvas.IsOnScreen) return;
+        var scale = canvas.ScaleFactor;
+        var box = content.Box;
+        box = new ScreenBox(box.Min, box.Size + new Vector2(0f, Headroom * scale));
+        var gap = Gap * scale;
+        var middle = Engine.Input.ScreenSize.Y / 2;
+        var shift = 0f;
+        for (var step = 0; step < MostSteps; step++)
+        {
+            var moved = new ScreenBox(box.Min + new Vector2(0f, shift), box.Size);
+            if (Blocker(moved, gap) is not { } furniture) break;
+            shift += furniture.Center.Y > middle ? furniture.Min.Y - gap - moved.Max.Y : furniture.Max.Y + gap - moved.Min.Y;
+        }
+        canvas.Nudge = new Vector2(0f, shift);
+    }
+
+    protected override void OnDisable()
+    {
+        if (GetComponent<Canvas>() is { } canvas) canvas.Nudge = Vector2.Zero;
+    }
+
+    private ScreenBox? Blocker(ScreenBox box, float gap)
+    {
+        var boxes = HudBoxes.Of(Engine);
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var furniture = boxes[i].Box;
+            // Half a pixel of slack, so a box moved to touch the gap is not met again.
+            var g = gap - 0.5f;
+            if (box.Min.X < furniture.Max.X + g && box.Max.X > furniture.Min.X - g && box.Min.Y < furniture.Max.Y + g && box.Max.Y > furniture.Min.Y - g) return furniture;
+        }
+        return null;
+    }
+}
