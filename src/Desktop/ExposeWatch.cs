@@ -28,15 +28,7 @@ internal sealed unsafe partial class ExposeWatch : IDisposable
     public static ExposeWatch? Open()
     {
         if (!OperatingSystem.IsLinux()) return null;
-        nint display;
-        try
-        {
-            display = XOpenDisplay(0);
-        }
-        catch (DllNotFoundException)
-        {
-            return null;
-        }
+        var display = X11Screen.OpenDisplay();
         if (display == 0) return null;
         var pid = XInternAtom(display, "_NET_WM_PID", onlyIfExists: 1);
         // Another client's window may go while it is looked at, and Xlib's own handler of the error that
@@ -119,9 +111,6 @@ internal sealed unsafe partial class ExposeWatch : IDisposable
 
     [LibraryImport(Library)]
     private static partial int XSync(nint display, int discard);
-
-    [LibraryImport(Library)]
-    private static partial nint XOpenDisplay(nint name);
 
     [LibraryImport(Library)]
     private static partial int XCloseDisplay(nint display);

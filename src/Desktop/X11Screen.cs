@@ -33,20 +33,25 @@ internal sealed partial class X11Screen : IDisposable
     public static X11Screen? Open()
     {
         if (!OperatingSystem.IsLinux()) return new X11Screen(0, int.MaxValue, int.MaxValue);
-        nint display;
+        var display = OpenDisplay();
+        if (display == 0) return null;
+        var screen = XDefaultScreen(display);
+        return new X11Screen(display, XDisplayWidth(display, screen), XDisplayHeight(display, screen));
+    }
+
+    /// <summary>A connection to the display DISPLAY names, or 0 when there is none or no X library.</summary>
+    internal static nint OpenDisplay()
+    {
         try
         {
             // A null name makes Xlib read DISPLAY itself.
-            display = XOpenDisplay(0);
+            return XOpenDisplay(0);
         }
         catch (DllNotFoundException)
         {
             // Without the X library raylib has nothing to open a window with either.
-            return null;
+            return 0;
         }
-        if (display == 0) return null;
-        var screen = XDefaultScreen(display);
-        return new X11Screen(display, XDisplayWidth(display, screen), XDisplayHeight(display, screen));
     }
 
     public void Dispose()
