@@ -5,7 +5,7 @@ namespace Packdrift.Desktop.Tests;
 
 public sealed class EffectCollectorTests
 {
-    private readonly Engine engine = new(new EngineOptions { InMemoryPreferences = true });
+    private readonly Engine engine = TestEngine.Create();
     private readonly Camera camera;
 
     public EffectCollectorTests()
