@@ -26,7 +26,7 @@ public sealed class CarMeshesTests
     [Fact]
     public void Table_GivesEachMeshItsOwnId_AndEveryRendererNameAPlace()
     {
-        var ids = new List<int> { MeshTable.Disc, MeshTable.CoarseDisc, MeshTable.ShadowEdge, MeshTable.ShadowCorner, MeshTable.SmallSpark };
+        var ids = new List<int> { MeshTable.Disc, MeshTable.SoftSpot, MeshTable.ShadowEdge, MeshTable.ShadowCorner, MeshTable.SmallSpark };
         foreach (var name in MeshTable.Names)
         {
             if (!MeshTable.TryGetCar(name, out var car)) ids.Add(MeshTable.PrimitiveId(name));

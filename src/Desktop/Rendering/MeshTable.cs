@@ -28,7 +28,7 @@ public static class MeshTable
         ];
         foreach (var (name, build) in shapes) primitives[name] = Add(build);
         Disc = Add(() => MeshData.SoftDisc());
-        CoarseDisc = Add(() => MeshData.SoftDisc(sides: 8));
+        SoftSpot = Add(() => MeshData.Plane());
         ShadowEdge = Add(() => MeshData.SoftEdge());
         ShadowCorner = Add(() => MeshData.SoftCorner());
         SmallSpark = Add(() => MeshData.Tetrahedron());
@@ -54,11 +54,11 @@ public static class MeshTable
     /// <summary>Every name a renderer may give: the primitives and the car models.</summary>
     public static IReadOnlySet<string> Names { get; }
 
-    /// <summary>The soft shadow disc drawn under casters.</summary>
+    /// <summary>The soft shadow disc cut into triangles, drawn under casters when everything is drawn at full detail.</summary>
     public static int Disc { get; }
 
-    /// <summary>The shadow disc with half the sides, under cars drawn at lower detail.</summary>
-    public static int CoarseDisc { get; }
+    /// <summary>The square a round shadow is drawn on when the renderer fades it per pixel (see <see cref="SpotShader"/>).</summary>
+    public static int SoftSpot { get; }
 
     /// <summary>A side band of a box's soft rectangular shadow.</summary>
     public static int ShadowEdge { get; }

@@ -9,7 +9,9 @@ namespace Packdrift.Desktop;
 /// under each caster that shrinks as the caster rises and is gone above <see cref="ShadowFadeHeight"/>. Boxes cast a soft rectangle that
 /// keeps to their footprint with a fixed border, so a long wall darkens only the grass beside it;
 /// everything else casts a soft disc. Given the camera's view, it leaves out what the camera cannot
-/// see (shadow included) and draws cars a few pixels long at a lower level of detail.
+/// see (shadow included), draws cars a few pixels long at a lower level of detail, and puts each
+/// round shadow on a square that the renderer fades per pixel (<see cref="SpotShader"/>) instead of a
+/// disc of 48 triangles.
 /// </summary>
 public sealed class SceneCollector
 {
@@ -100,7 +102,7 @@ public sealed class SceneCollector
         {
             Solid.Add(MeshTable.PrimitiveId(renderer.Mesh), renderer.Color, world);
         }
-        if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, position, rotation, scale, isCar, level);
+        if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, position, rotation, scale, isCar, view is null);
     }
 
     /// <summary>
@@ -115,7 +117,7 @@ public sealed class SceneCollector
         return (position + Vector3.Transform(t.LocalPosition * scale, rotation), rotation * t.LocalRotation, scale * t.LocalScale);
     }
 
-    private void AddShadow(MeshRenderer renderer, Vector3 position, Quaternion rotation, Vector3 scale, bool standsOnOrigin, int level)
+    private void AddShadow(MeshRenderer renderer, Vector3 position, Quaternion rotation, Vector3 scale, bool standsOnOrigin, bool fullDetail)
     {
         var size = Vector3.Abs(renderer.Size * scale);
         var bottom = standsOnOrigin ? position.Y : position.Y - size.Y / 2;
@@ -132,7 +134,7 @@ public sealed class SceneCollector
         var footprint = Matrix4x4.CreateScale(size.X * 1.35f * shrink, 1, size.Z * 1.25f * shrink) *
             Matrix4x4.CreateRotationY(yaw) *
             Matrix4x4.CreateTranslation(position.X, GroundHeight + ShadowLift, position.Z);
-        Shadows.Add(level == 0 ? MeshTable.Disc : MeshTable.CoarseDisc, ShadowColor, footprint);
+        Shadows.Add(fullDetail ? MeshTable.Disc : MeshTable.SoftSpot, ShadowColor, footprint);
     }
 
     /// <summary>

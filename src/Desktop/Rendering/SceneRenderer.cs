@@ -15,13 +15,17 @@ public sealed class SceneRenderer : IDisposable
     public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
 
     private readonly LitShader shader = new();
+    private readonly SpotShader spotShader = new();
     private readonly MeshLibrary meshes = new();
     private Material material;
+    private Material spotMaterial;
 
     public SceneRenderer()
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        spotMaterial = Raylib.LoadMaterialDefault();
+        spotMaterial.Shader = spotShader.Shader;
     }
 
     public SceneCollector Collector { get; } = new();
@@ -71,6 +75,7 @@ public sealed class SceneRenderer : IDisposable
     {
         EffectCollector.Ribbons.Dispose();
         meshes.Dispose();
+        spotShader.Dispose();
         shader.Dispose();
     }
 
@@ -79,8 +84,9 @@ public sealed class SceneRenderer : IDisposable
         foreach (var batch in batches.Batches)
         {
             if (batch.Count == 0) continue;
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(batch.Color);
-            Raylib.DrawMeshInstanced(meshes[batch.Mesh], material, batch.Transforms, batch.Count);
+            ref var with = ref batch.Mesh == MeshTable.SoftSpot ? ref spotMaterial : ref material;
+            with.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(batch.Color);
+            Raylib.DrawMeshInstanced(meshes[batch.Mesh], with, batch.Transforms, batch.Count);
             DrawCalls++;
         }
     }
