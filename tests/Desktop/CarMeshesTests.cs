@@ -32,8 +32,11 @@ public sealed class CarMeshesTests
             if (!MeshTable.TryGetCar(name, out var car)) ids.Add(MeshTable.PrimitiveId(name));
             for (var level = 0; car.Model is not null && level < CarMeshes.Levels; level++)
             {
-                var (fixedId, paintedId) = MeshTable.CarIds(car.Model, level);
-                ids.AddRange([fixedId, paintedId]);
+                for (var facing = -1; facing < CarFacings.Count; facing++)
+                {
+                    var (fixedId, paintedId) = MeshTable.CarIds(car.Model, level, facing);
+                    ids.AddRange([fixedId, paintedId]);
+                }
             }
         }
 

@@ -5,7 +5,8 @@ namespace Packdrift.Desktop;
 /// <summary>
 /// Every mesh the window draws and the one place their library ids come from: an id is a position in
 /// this table. In order: the primitives a renderer may name, the shadow pieces, then each car model as
-/// its merged fixed-colour and painted meshes at each level of detail (see <see cref="CarMeshes"/>); a
+/// its merged fixed-colour and painted meshes at each level of detail (see <see cref="CarMeshes"/>), each
+/// whole and then cut down for each quarter an eye may see it from (see <see cref="CarFacings"/>); a
 /// kind of part that a model lacks gets no mesh and the id -1. A renderer names a primitive or a car model; anything else draws as a cube.
 /// </summary>
 public static class MeshTable
@@ -13,7 +14,8 @@ public static class MeshTable
     private static readonly List<Func<MeshData>> builds = [];
     private static readonly Dictionary<string, int> primitives = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, (CarModel Model, int Fixed, int Painted)> cars = new(StringComparer.Ordinal);
-    private static readonly Dictionary<CarModel, (int Fixed, int Painted)[]> carLevels = [];
+    private static readonly Dictionary<CarModel, (int Fixed, int Painted)[,]> carLevels = [];
+    private static readonly Dictionary<(CarModel, bool, int), Lazy<MeshData>> wholeCars = [];
 
     static MeshTable()
     {
@@ -34,16 +36,18 @@ public static class MeshTable
         SmallSpark = Add(() => MeshData.Tetrahedron());
         foreach (var model in CarModels.All)
         {
-            var levels = new (int Fixed, int Painted)[CarMeshes.Levels];
+            var levels = new (int Fixed, int Painted)[CarMeshes.Levels, CarFacings.Count + 1];
             for (var level = 0; level < CarMeshes.Levels; level++)
             {
-                var at = level;
-                var fixedParts = model.Parts.Any(p => p.Fixed is not null) ? Add(() => CarMeshes.Build(model, painted: false, at)) : -1;
-                var paintedParts = model.Parts.Any(p => p.Fixed is null) ? Add(() => CarMeshes.Build(model, painted: true, at)) : -1;
-                levels[level] = (fixedParts, paintedParts);
+                for (var facing = -1; facing < CarFacings.Count; facing++)
+                {
+                    var fixedParts = model.Parts.Any(p => p.Fixed is not null) ? Add(CarBuild(model, painted: false, level, facing)) : -1;
+                    var paintedParts = model.Parts.Any(p => p.Fixed is null) ? Add(CarBuild(model, painted: true, level, facing)) : -1;
+                    levels[level, facing + 1] = (fixedParts, paintedParts);
+                }
             }
             carLevels[model] = levels;
-            cars[model.Name] = (model, levels[0].Fixed, levels[0].Painted);
+            cars[model.Name] = (model, levels[0, 0].Fixed, levels[0, 0].Painted);
         }
         Names = new HashSet<string>(primitives.Keys.Concat(cars.Keys), StringComparer.Ordinal);
     }
@@ -78,8 +82,31 @@ public static class MeshTable
     /// <summary>The car model of that name with the ids of its two meshes, or false when the name is no car.</summary>
     public static bool TryGetCar(string name, out (CarModel Model, int Fixed, int Painted) car) => cars.TryGetValue(name, out car);
 
-    /// <summary>The ids of a car model's two meshes at a level of detail (0 is full); -1 for a kind it lacks.</summary>
-    public static (int Fixed, int Painted) CarIds(CarModel model, int level) => carLevels[model][Math.Clamp(level, 0, CarMeshes.Levels - 1)];
+    /// <summary>
+    /// The ids of a car model's two meshes at a level of detail (0 is full), whole or cut down for an eye
+    /// in one quarter round the car (see <see cref="CarFacings"/>; -1 is the whole mesh); -1 for a kind it lacks.
+    /// </summary>
+    public static (int Fixed, int Painted) CarIds(CarModel model, int level, int facing = -1) =>
+        carLevels[model][Math.Clamp(level, 0, CarMeshes.Levels - 1), Math.Clamp(facing, -1, CarFacings.Count - 1) + 1];
+
+    /// <summary>The build of a car mesh; the cut-down ones share one build of their whole mesh, since working out hidden faces is slow.</summary>
+    private static Func<MeshData> CarBuild(CarModel model, bool painted, int level, int facing)
+    {
+        if (facing < 0) return () => CarMeshes.Build(model, painted, level);
+        var whole = WholeCar(model, painted, level);
+        return () => CarFacings.Keep(whole.Value, facing);
+    }
+
+    private static Lazy<MeshData> WholeCar(CarModel model, bool painted, int level)
+    {
+        var key = (model, painted, level);
+        if (!wholeCars.TryGetValue(key, out var whole))
+        {
+            whole = new Lazy<MeshData>(() => CarMeshes.Build(model, painted, level));
+            wholeCars[key] = whole;
+        }
+        return whole;
+    }
 
     private static int Add(Func<MeshData> build)
     {

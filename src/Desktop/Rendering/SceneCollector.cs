@@ -11,7 +11,7 @@ namespace Packdrift.Desktop;
 /// everything else casts a soft disc. Given the camera's view, it leaves out what the camera cannot
 /// see (shadow included), draws cars a few pixels long at a lower level of detail, and puts each
 /// round shadow on a square that the renderer fades per pixel (<see cref="SpotShader"/>) instead of a
-/// disc of 48 triangles.
+/// disc of 48 triangles, and draws each car without the faces it turns away from the eye.
 /// </summary>
 public sealed class SceneCollector
 {
@@ -38,6 +38,9 @@ public sealed class SceneCollector
     private const float ShadowReach = 1.6f;
 
     public DrawBatches Solid { get; } = new();
+
+    /// <summary>Given a view, draw each car without the faces it turns away from the eye (see <see cref="CarFacings"/>); off draws whole cars, for comparison.</summary>
+    public bool UseFacings { get; set; } = true;
 
     /// <summary>Renderers left out last frame because the camera could not see them.</summary>
     public int Culled { get; private set; }
@@ -71,6 +74,7 @@ public sealed class SceneCollector
     {
         var isCar = MeshTable.TryGetCar(renderer.Mesh, out var car);
         var level = 0;
+        var facing = -1;
         var (position, rotation, scale) = Placement(renderer.Transform);
         if (view is { } seen)
         {
@@ -88,13 +92,14 @@ public sealed class SceneCollector
             {
                 var pixels = seen.Pixels(local, MathF.Max(size.X, size.Z));
                 level = pixels < LowDetailPixels ? 2 : pixels < MiddleDetailPixels ? 1 : 0;
+                if (UseFacings) facing = CarFacings.Of(EyeInMesh(seen.Eye, position, rotation, renderer.Size * scale));
             }
         }
         var world = Matrix4x4.CreateScale(renderer.Size * scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
         if (isCar)
         {
             CarsByDetail[level]++;
-            var (fixedParts, paintedParts) = MeshTable.CarIds(car.Model, level);
+            var (fixedParts, paintedParts) = MeshTable.CarIds(car.Model, level, facing);
             if (fixedParts >= 0) Solid.Add(fixedParts, Rgba.White, world);
             if (paintedParts >= 0) Solid.Add(paintedParts, PaintOf(car.Model, renderer.Color), world);
         }
@@ -103,6 +108,13 @@ public sealed class SceneCollector
             Solid.Add(MeshTable.PrimitiveId(renderer.Mesh), renderer.Color, world);
         }
         if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, position, rotation, scale, isCar, view is null);
+    }
+
+    /// <summary>The eye in a mesh's own space (its frame divided by its size); nowhere (the origin) for a mesh squashed flat or mirrored, whose faces the cut-down copies cannot serve.</summary>
+    internal static Vector3 EyeInMesh(Vector3 eye, Vector3 position, Quaternion rotation, Vector3 size)
+    {
+        if (!(size.X > 0 && size.Y > 0 && size.Z > 0)) return Vector3.Zero;
+        return Vector3.Transform(eye - position, Quaternion.Conjugate(rotation)) / size;
     }
 
     /// <summary>

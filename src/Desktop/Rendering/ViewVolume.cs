@@ -36,6 +36,9 @@ public readonly struct ViewVolume
         pixelsPerUnit = screen.Y / (2 * tanY);
     }
 
+    /// <summary>Where the camera stands, in world space.</summary>
+    public Vector3 Eye => eye;
+
     /// <summary>The point in the camera's own axes (+z ahead).</summary>
     public Vector3 Local(Vector3 world) => Vector3.Transform(world - eye, toLocal);
 
