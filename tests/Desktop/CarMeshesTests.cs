@@ -27,6 +27,7 @@ public sealed class CarMeshesTests
     public void Table_GivesEachMeshItsOwnId_AndEveryRendererNameAPlace()
     {
         var ids = new List<int> { MeshTable.Disc, MeshTable.SoftSpot, MeshTable.ShadowEdge, MeshTable.ShadowCorner, MeshTable.SmallSpark };
+        ids.AddRange(Enumerable.Range(0, 8).Select(MeshTable.SparkCorner));
         foreach (var name in MeshTable.Names)
         {
             if (!MeshTable.TryGetCar(name, out var car)) ids.Add(MeshTable.PrimitiveId(name));

@@ -6,16 +6,14 @@ namespace Packdrift.Desktop;
 /// <summary>
 /// Turns this frame's particle effects, trails and line strips into what the renderer draws: trails
 /// and line strips as flat bands in one merged mesh (see <see cref="RibbonStrip"/>), a trail fading
-/// smoothly along its length, and particles as small spinning cubes in instanced batches (four-faced below a few pixels). A particle's
-/// changing tint is rounded to a few steps, so the particles of one effect share a handful of batches
-/// instead of one draw each. Given the camera's view, what the camera cannot see is left out and
-/// bands keep only the points that show.
+/// smoothly along its length, and particles as small spinning cubes in instanced batches (four-faced below a few pixels). Each
+/// particle carries its changing tint in its instance (see <see cref="DrawBatches.Tinted"/>), so all
+/// particles of one shape are one draw. Given the camera's view, what the camera cannot see is left
+/// out, a cube is drawn as the three faces it turns toward the eye (the other three are never seen, but
+/// the software renderer would pay for them), and bands keep only the points that show.
 /// </summary>
 public sealed class EffectCollector
 {
-    /// <summary>Steps a fading colour is rounded to.</summary>
-    public const int FadeSteps = 16;
-
     /// <summary>A particle drawn smaller than this many pixels is drawn as a four-faced spark, which looks the same at that size.</summary>
     public const float SmallSparkPixels = 4f;
 
@@ -26,7 +24,7 @@ public sealed class EffectCollector
     /// <summary>Trails and line strips.</summary>
     public MergedMesh Ribbons { get; } = new();
 
-    public DrawBatches Sparks { get; } = new();
+    public DrawBatches Sparks { get; } = new(tinted: true);
 
     private ViewVolume? view;
 
@@ -91,8 +89,10 @@ public sealed class EffectCollector
             var t = p.Progress;
             var size = effect.Size + (effect.EndSize - effect.Size) * t;
             if (size <= 0.001f) continue;
-            var color = Rgba.Lerp(effect.Color, effect.EndColor, Step(t));
+            var color = Rgba.Lerp(effect.Color, effect.EndColor, Math.Clamp(t, 0f, 1f));
             if (color.A <= 0.01f) continue;
+            // A tumble that differs from particle to particle without storing one.
+            var spin = Quaternion.CreateFromYawPitchRoll(p.Age * 4f + i * 1.7f, p.Age * 3f + i * 0.9f, 0f);
             var mesh = Cube;
             if (view is { } seen)
             {
@@ -103,14 +103,17 @@ public sealed class EffectCollector
                     CulledSparks++;
                     continue;
                 }
-                if (seen.Pixels(local, size) < SmallSparkPixels) mesh = MeshTable.SmallSpark;
+                if (seen.Pixels(local, size) < SmallSparkPixels)
+                {
+                    mesh = MeshTable.SmallSpark;
+                }
+                else
+                {
+                    var eye = Vector3.Transform(seen.Eye - p.Position, Quaternion.Conjugate(spin));
+                    mesh = MeshTable.SparkCorner((eye.X >= 0 ? 1 : 0) | (eye.Y >= 0 ? 2 : 0) | (eye.Z >= 0 ? 4 : 0));
+                }
             }
-            // A tumble that differs from particle to particle without storing one.
-            var spin = Matrix4x4.CreateFromYawPitchRoll(p.Age * 4f + i * 1.7f, p.Age * 3f + i * 0.9f, 0f);
-            Sparks.Add(mesh, color, Matrix4x4.CreateScale(size) * spin * Matrix4x4.CreateTranslation(p.Position));
+            Sparks.Add(mesh, color, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(p.Position));
         }
     }
-
-    /// <summary>Rounds a 0-to-1 fade up to one of <see cref="FadeSteps"/> steps.</summary>
-    private static float Step(float t) => MathF.Ceiling(Math.Clamp(t, 0f, 1f) * FadeSteps) / FadeSteps;
 }

@@ -103,6 +103,14 @@ public sealed class MeshData
         return mesh;
     }
 
+    /// <summary>The three faces of the unit cube that face the corner <paramref name="octant"/> (bit 0 set: +x, bit 1: +y, bit 2: +z), all an eye out that way can see of it.</summary>
+    public static MeshData CubeCorner(int octant)
+    {
+        var mesh = new MeshData();
+        for (var axis = 0; axis < 3; axis++) mesh.Append(CubeFace(axis, (octant >> axis & 1) == 1 ? 1 : -1), Matrix4x4.Identity, Rgba.White);
+        return mesh;
+    }
+
     /// <summary>A cylinder along y, radius 0.5, from y -0.5 to 0.5.</summary>
     public static MeshData Cylinder(int sides = 12)
     {

@@ -16,6 +16,7 @@ public static class MeshTable
     private static readonly Dictionary<string, (CarModel Model, int Fixed, int Painted)> cars = new(StringComparer.Ordinal);
     private static readonly Dictionary<CarModel, (int Fixed, int Painted)[,]> carLevels = [];
     private static readonly Dictionary<(CarModel, bool, int), Lazy<MeshData>> wholeCars = [];
+    private static readonly int firstSparkCorner;
 
     static MeshTable()
     {
@@ -34,6 +35,12 @@ public static class MeshTable
         ShadowEdge = Add(() => MeshData.SoftEdge());
         ShadowCorner = Add(() => MeshData.SoftCorner());
         SmallSpark = Add(() => MeshData.Tetrahedron());
+        for (var octant = 0; octant < 8; octant++)
+        {
+            var corner = octant;
+            var id = Add(() => MeshData.CubeCorner(corner));
+            if (octant == 0) firstSparkCorner = id;
+        }
         foreach (var model in CarModels.All)
         {
             var levels = new (int Fixed, int Painted)[CarMeshes.Levels, CarFacings.Count + 1];
@@ -72,6 +79,9 @@ public static class MeshTable
 
     /// <summary>The shape a particle a few pixels across is drawn as.</summary>
     public static int SmallSpark { get; }
+
+    /// <summary>The three faces of the cube a particle shows an eye toward corner <paramref name="octant"/> of it (see <see cref="MeshData.CubeCorner"/>).</summary>
+    public static int SparkCorner(int octant) => firstSparkCorner + (octant & 7);
 
     /// <summary>The id of a primitive; unknown names draw as cubes.</summary>
     public static int PrimitiveId(string name) => primitives.TryGetValue(name, out var id) ? id : primitives[MeshNames.Cube];

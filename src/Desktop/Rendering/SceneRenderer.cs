@@ -81,6 +81,7 @@ public sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawAll(DrawBatches batches)
     {
+        if (batches.Tinted) shader.SetTinted(true);
         foreach (var batch in batches.Batches)
         {
             if (batch.Count == 0) continue;
@@ -89,5 +90,6 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawMeshInstanced(meshes[batch.Mesh], with, batch.Transforms, batch.Count);
             DrawCalls++;
         }
+        if (batches.Tinted) shader.SetTinted(false);
     }
 }
