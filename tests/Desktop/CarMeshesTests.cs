@@ -30,10 +30,10 @@ public sealed class CarMeshesTests
         ids.AddRange(Enumerable.Range(0, 8).Select(MeshTable.SparkCorner));
         foreach (var name in MeshTable.Names)
         {
-            if (!MeshTable.TryGetCar(name, out var car)) ids.Add(MeshTable.PrimitiveId(name));
+            if (!MeshTable.TryGetCar(name, out var car)) ids.AddRange(Enumerable.Range(-1, Facings.Count + 1).Select(facing => MeshTable.PrimitiveId(name, facing)).Distinct());
             for (var level = 0; car.Model is not null && level < CarMeshes.Levels; level++)
             {
-                for (var facing = -1; facing < CarFacings.Count; facing++)
+                for (var facing = -1; facing < Facings.Count; facing++)
                 {
                     var (fixedId, paintedId) = MeshTable.CarIds(car.Model, level, facing);
                     ids.AddRange([fixedId, paintedId]);

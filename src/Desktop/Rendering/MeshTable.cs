@@ -4,9 +4,10 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// Every mesh the window draws and the one place their library ids come from: an id is a position in
-/// this table. In order: the primitives a renderer may name, the shadow pieces, then each car model as
+/// this table. In order: the primitives a renderer may name, the solid ones cut down for each quarter an
+/// eye may see them from (see <see cref="Facings"/>), the shadow pieces, then each car model as
 /// its merged fixed-colour and painted meshes at each level of detail (see <see cref="CarMeshes"/>), each
-/// whole and then cut down for each quarter an eye may see it from (see <see cref="CarFacings"/>); a
+/// whole and then cut down for each quarter an eye may see it from (see <see cref="Facings"/>); a
 /// kind of part that a model lacks gets no mesh and the id -1. A renderer names a primitive or a car model; anything else draws as a cube.
 /// </summary>
 public static class MeshTable
@@ -17,6 +18,7 @@ public static class MeshTable
     private static readonly Dictionary<CarModel, (int Fixed, int Painted)[,]> carLevels = [];
     private static readonly Dictionary<(CarModel, bool, int), Lazy<MeshData>> wholeCars = [];
     private static readonly int firstSparkCorner;
+    private static readonly Dictionary<string, int[]> primitiveFacings = new(StringComparer.Ordinal);
 
     static MeshTable()
     {
@@ -30,6 +32,11 @@ public static class MeshTable
             (MeshNames.Marker, () => MeshData.Marker()),
         ];
         foreach (var (name, build) in shapes) primitives[name] = Add(build);
+        foreach (var name in new[] { MeshNames.Cube, MeshNames.Sphere, MeshNames.Cylinder })
+        {
+            var whole = new Lazy<MeshData>(builds[primitives[name]]);
+            primitiveFacings[name] = [.. Enumerable.Range(0, Facings.Count).Select(facing => Add(() => Facings.Keep(whole.Value, facing)))];
+        }
         Disc = Add(() => MeshData.SoftDisc());
         SoftSpot = Add(() => MeshData.Plane());
         ShadowEdge = Add(() => MeshData.SoftEdge());
@@ -43,10 +50,10 @@ public static class MeshTable
         }
         foreach (var model in CarModels.All)
         {
-            var levels = new (int Fixed, int Painted)[CarMeshes.Levels, CarFacings.Count + 1];
+            var levels = new (int Fixed, int Painted)[CarMeshes.Levels, Facings.Count + 1];
             for (var level = 0; level < CarMeshes.Levels; level++)
             {
-                for (var facing = -1; facing < CarFacings.Count; facing++)
+                for (var facing = -1; facing < Facings.Count; facing++)
                 {
                     var fixedParts = model.Parts.Any(p => p.Fixed is not null) ? Add(CarBuild(model, painted: false, level, facing)) : -1;
                     var paintedParts = model.Parts.Any(p => p.Fixed is null) ? Add(CarBuild(model, painted: true, level, facing)) : -1;
@@ -86,6 +93,13 @@ public static class MeshTable
     /// <summary>The id of a primitive; unknown names draw as cubes.</summary>
     public static int PrimitiveId(string name) => primitives.TryGetValue(name, out var id) ? id : primitives[MeshNames.Cube];
 
+    /// <summary>The id of a primitive cut down for an eye in one quarter round it (see <see cref="Facings"/>); the whole one for -1 or a flat primitive.</summary>
+    public static int PrimitiveId(string name, int facing)
+    {
+        if (facing < 0) return PrimitiveId(name);
+        return primitiveFacings.TryGetValue(primitives.ContainsKey(name) ? name : MeshNames.Cube, out var cut) ? cut[Math.Min(facing, Facings.Count - 1)] : PrimitiveId(name);
+    }
+
     /// <summary>The primitive's triangles, which car parts are built from; unknown names give a cube.</summary>
     public static MeshData Primitive(string name) => builds[PrimitiveId(name)]();
 
@@ -94,17 +108,17 @@ public static class MeshTable
 
     /// <summary>
     /// The ids of a car model's two meshes at a level of detail (0 is full), whole or cut down for an eye
-    /// in one quarter round the car (see <see cref="CarFacings"/>; -1 is the whole mesh); -1 for a kind it lacks.
+    /// in one quarter round the car (see <see cref="Facings"/>; -1 is the whole mesh); -1 for a kind it lacks.
     /// </summary>
     public static (int Fixed, int Painted) CarIds(CarModel model, int level, int facing = -1) =>
-        carLevels[model][Math.Clamp(level, 0, CarMeshes.Levels - 1), Math.Clamp(facing, -1, CarFacings.Count - 1) + 1];
+        carLevels[model][Math.Clamp(level, 0, CarMeshes.Levels - 1), Math.Clamp(facing, -1, Facings.Count - 1) + 1];
 
     /// <summary>The build of a car mesh; the cut-down ones share one build of their whole mesh, since working out hidden faces is slow.</summary>
     private static Func<MeshData> CarBuild(CarModel model, bool painted, int level, int facing)
     {
         if (facing < 0) return () => CarMeshes.Build(model, painted, level);
         var whole = WholeCar(model, painted, level);
-        return () => CarFacings.Keep(whole.Value, facing);
+        return () => Facings.Keep(whole.Value, facing);
     }
 
     private static Lazy<MeshData> WholeCar(CarModel model, bool painted, int level)

@@ -11,7 +11,7 @@ namespace Packdrift.Desktop;
 /// everything else casts a soft disc. Given the camera's view, it leaves out what the camera cannot
 /// see (shadow included), draws cars a few pixels long at a lower level of detail, and puts each
 /// round shadow on a square that the renderer fades per pixel (<see cref="SpotShader"/>) instead of a
-/// disc of 48 triangles, and draws each car without the faces it turns away from the eye.
+/// disc of 48 triangles, and draws each car, box, barrel and ball without the faces it turns away from the eye.
 /// </summary>
 public sealed class SceneCollector
 {
@@ -39,7 +39,7 @@ public sealed class SceneCollector
 
     public DrawBatches Solid { get; } = new();
 
-    /// <summary>Given a view, draw each car without the faces it turns away from the eye (see <see cref="CarFacings"/>); off draws whole cars, for comparison.</summary>
+    /// <summary>Given a view, draw each car and solid primitive without the faces it turns away from the eye (see <see cref="Facings"/>); off draws whole meshes, for comparison.</summary>
     public bool UseFacings { get; set; } = true;
 
     /// <summary>Renderers left out last frame because the camera could not see them.</summary>
@@ -92,8 +92,8 @@ public sealed class SceneCollector
             {
                 var pixels = seen.Pixels(local, MathF.Max(size.X, size.Z));
                 level = pixels < LowDetailPixels ? 2 : pixels < MiddleDetailPixels ? 1 : 0;
-                if (UseFacings) facing = CarFacings.Of(EyeInMesh(seen.Eye, position, rotation, renderer.Size * scale));
             }
+            if (UseFacings) facing = Facings.Of(EyeInMesh(seen.Eye, position, rotation, renderer.Size * scale));
         }
         var world = Matrix4x4.CreateScale(renderer.Size * scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
         if (isCar)
@@ -105,7 +105,7 @@ public sealed class SceneCollector
         }
         else
         {
-            Solid.Add(MeshTable.PrimitiveId(renderer.Mesh), renderer.Color, world);
+            Solid.Add(MeshTable.PrimitiveId(renderer.Mesh, facing), renderer.Color, world);
         }
         if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, position, rotation, scale, isCar, view is null);
     }

@@ -3,18 +3,19 @@ using System.Numerics;
 namespace Packdrift.Desktop;
 
 /// <summary>
-/// A car seen from above and one side of its compass turns about half its faces away from the eye: its
-/// underside, its far end and its far flank. The software renderer pays for a face turned away as for one
-/// it draws (it finds out only after the work), so each car mesh also comes in <see cref="Count"/> cut-down
-/// copies, one for each quarter round the car the eye may stand in (seen from at least
-/// <see cref="LowestElevationDegrees"/> above the car's floor), each without the faces that are turned
-/// away from every eye in its quarter. The picture is the same as with the whole mesh, since those faces
-/// are never drawn; so a car may change copies from frame to frame without a flicker. An eye nearer than
-/// <see cref="NearestEye"/> or farther than <see cref="FarthestEye"/> car lengths, or lower, takes the whole mesh.
+/// A car (or a box, a barrel, a ball) seen from above and one side of its compass turns about half its
+/// faces away from the eye: its underside, its far end and its far flank. The software renderer pays for
+/// a face turned away as for one it draws (it finds out only after the work), so each car mesh and each
+/// solid primitive also comes in <see cref="Count"/> cut-down copies, one for each quarter round it the
+/// eye may stand in (seen from at least <see cref="LowestElevationDegrees"/> above its floor), each
+/// without the faces that are turned away from every eye in its quarter. The picture is the same as with
+/// the whole mesh, since those faces are never drawn; so a mesh may change copies from frame to frame
+/// without a flicker. An eye nearer than <see cref="NearestEye"/> or farther than <see cref="FarthestEye"/>
+/// mesh sizes, or lower, takes the whole mesh.
 /// </summary>
-public static class CarFacings
+public static class Facings
 {
-    /// <summary>Quarters round a car, each with its own cut-down mesh: 0 is between the nose (+z) and the right (+x), then on clockwise seen from above.</summary>
+    /// <summary>Quarters round a mesh, each with its own cut-down copy: 0 is between the nose (+z) and the right (+x), then on clockwise seen from above.</summary>
     public const int Count = 4;
 
     public const float LowestElevationDegrees = 10f;
@@ -29,8 +30,8 @@ public static class CarFacings
     private static readonly float LowestCosine = MathF.Cos(LowestElevationDegrees * MathF.PI / 180f);
 
     /// <summary>
-    /// The quarter an eye at <paramref name="eye"/> (in the mesh's own space: the car's frame divided by
-    /// its size) stands in, or -1 when the whole mesh must be drawn for it.
+    /// The quarter an eye at <paramref name="eye"/> (in the mesh's own space: the object's frame divided
+    /// by its size) stands in, or -1 when the whole mesh must be drawn for it.
     /// </summary>
     public static int Of(Vector3 eye)
     {

@@ -5,12 +5,12 @@ using Raylib_cs;
 
 namespace Packdrift.Desktop.Tests;
 
-/// <summary>Cars drawn without the faces they turn away from the eye make the very same picture as whole cars.</summary>
+/// <summary>Cars and primitives drawn without the faces they turn away from the eye make the very same picture as whole meshes.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class CarFacingsWindowTests
+public sealed class FacingsWindowTests
 {
     [WindowFact]
-    public unsafe void CutDownCars_DrawTheSamePixels_AsWholeCars_FromEverySide()
+    public unsafe void CutDownMeshes_DrawTheSamePixels_AsWholeOnes_FromEverySide()
     {
         setenv("DISPLAY", Display.Name, 1);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -40,9 +40,9 @@ public sealed class CarFacingsWindowTests
 
                 var whole = Draw(facings: false);
                 var cut = Draw(facings: true);
-                Assert.True(cut.Triangles < whole.Triangles * 0.8, $"the cut-down cars should leave faces out ({cut.Triangles} of {whole.Triangles} triangles)");
+                Assert.True(cut.Triangles < whole.Triangles * 0.8, $"the cut-down meshes should leave faces out ({cut.Triangles} of {whole.Triangles} triangles)");
                 var differ = Enumerable.Range(0, whole.Pixels.Length / 4).Count(i => whole.Pixels.AsSpan(i * 4, 4).SequenceEqual(cut.Pixels.AsSpan(i * 4, 4)) is false);
-                Assert.True(differ == 0, $"{differ} pixels differ between whole and cut-down cars");
+                Assert.True(differ == 0, $"{differ} pixels differ between whole and cut-down meshes");
             }
             finally
             {
@@ -56,7 +56,7 @@ public sealed class CarFacingsWindowTests
         }
     }
 
-    /// <summary>Every model at every heading, near and far, some tipped over or on their roofs, under the game's camera.</summary>
+    /// <summary>Every model and solid primitive at every heading, near and far, some tipped over or upside down, under the game's camera.</summary>
     private static void BuildScene(Engine engine)
     {
         var camera = engine.CreateObject("Camera").AddComponent<Camera>();
@@ -73,8 +73,10 @@ public sealed class CarFacingsWindowTests
             for (var x = -24f; x <= 24f; x += 2.4f, i++)
             {
                 var car = engine.CreateObject($"Car {i}").AddComponent<MeshRenderer>();
-                car.Mesh = CarModels.All[i % CarModels.All.Count].Name;
-                car.Size = new Vector3(1.6f);
+                // Every fifth a box, barrel or ball of uneven size, the rest cars.
+                string[] primitives = [MeshNames.Cube, MeshNames.Cylinder, MeshNames.Sphere];
+                car.Mesh = i % 5 == 0 ? primitives[i / 5 % 3] : CarModels.All[i % CarModels.All.Count].Name;
+                car.Size = i % 5 == 0 ? new Vector3(1.2f, 0.5f + i % 4 * 0.4f, 0.8f) : new Vector3(1.6f);
                 car.Color = i % 3 == 0 ? Rgba.White : new Rgba(0.16f, 0.42f, 0.95f);
                 // Most stand on their wheels at any heading; every ninth tips, every thirteenth lies on its roof.
                 var tip = i % 9 == 0 ? 35f : i % 13 == 0 ? 180f : 0f;
