@@ -15,8 +15,13 @@ public sealed class CarMeshesTests
         var fixedParts = MeshTable.Builds[car.Fixed]();
         var painted = MeshTable.Builds[car.Painted]();
 
-        var expectedTriangles = car.Model.Parts.Sum(p => MeshTable.Primitive(p.Mesh).TriangleCount);
-        Assert.Equal(expectedTriangles, fixedParts.TriangleCount + painted.TriangleCount);
+        // Faces inside another part are left out, never more: the car reaches as far as its parts do.
+        var partTriangles = car.Model.Parts.Sum(p => MeshTable.Primitive(p.Mesh).TriangleCount);
+        Assert.InRange(fixedParts.TriangleCount + painted.TriangleCount, partTriangles / 2, partTriangles);
+        var corners = car.Model.Parts.SelectMany(p => MeshData.Cube().Positions.Select(c => Vector3.Transform(c, p.Local))).ToList();
+        var mesh = fixedParts.Positions.Concat(painted.Positions).ToList();
+        Assert.True(Vector3.Distance(corners.Aggregate(Vector3.Min), mesh.Aggregate(Vector3.Min)) < 0.02f, name);
+        Assert.True(Vector3.Distance(corners.Aggregate(Vector3.Max), mesh.Aggregate(Vector3.Max)) < 0.02f, name);
         Assert.Equal(CarMeshes.Build(car.Model, painted: true).TriangleCount, painted.TriangleCount);
         Assert.All(painted.Colors, c => Assert.Equal(Rgba.White, c));
         var fixedColours = car.Model.Parts.Where(p => p.Fixed is not null).Select(p => p.Fixed!.Value).ToHashSet();

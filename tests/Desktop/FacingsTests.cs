@@ -44,8 +44,8 @@ public sealed class FacingsTests
         for (var facing = 0; facing < Facings.Count; facing++)
         {
             cut[facing] = Triangles(Facings.Keep(whole, facing));
-            // A box keeps half its faces; a round part, seen from anywhere in a quarter, most of its.
-            Assert.True(cut[facing].Count <= whole.TriangleCount * 0.85f, $"{what} quarter {facing}: {cut[facing].Count} of {whole.TriangleCount}");
+            // A box keeps half its faces; a round part, seen from anywhere in a quarter, most of its, but never all (its underside goes).
+            Assert.True(cut[facing].Count < whole.TriangleCount, $"{what} quarter {facing}: {cut[facing].Count} of {whole.TriangleCount}");
         }
         // Eyes all round and up, near and far, each checked against the quarter it falls in.
         for (var i = 0; i < 400; i++)

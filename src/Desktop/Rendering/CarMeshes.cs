@@ -7,7 +7,8 @@ namespace Packdrift.Desktop;
 /// Each car model merged into two meshes, so a car is two instances rather than one per part: its
 /// fixed-colour parts (tyres, glass, lights) with their colours in the corners, and its painted parts
 /// in white, which the draw colour then paints. A software renderer pays for every triangle, and a car
-/// has up to twenty parts. Each model comes at <see cref="Levels"/> levels of detail: full; for cars
+/// has up to twenty parts. Each model comes at <see cref="Levels"/> levels of detail: full, without the
+/// faces that lie inside another part; for cars
 /// 16 to 48 pixels long, six-sided wheels and rounder parts of fewer faces, each lamp or decal as its
 /// one outer face, and without the faces no eye can reach (those inside another part, the wheels'
 /// inner sides under the body); and for cars a few pixels long the same with box wheels and coarse
@@ -31,12 +32,7 @@ public static class CarMeshes
         foreach (var part in model.Parts)
         {
             if ((part.Fixed is null) != painted) continue;
-            if (level == 0)
-            {
-                merged.Append(PartMesh(part, level), part.Local, part.Fixed ?? Rgba.White);
-                continue;
-            }
-            var mesh = IsDecal(part) ? OuterFace(part) : PartMesh(part, level);
+            var mesh = level > 0 && IsDecal(part) ? OuterFace(part) : PartMesh(part, level);
             merged.Append(VisibleFaces(mesh, part, model, level), Matrix4x4.Identity, part.Fixed ?? Rgba.White);
         }
         return merged;
@@ -68,7 +64,7 @@ public static class CarMeshes
             var outward = Vector3.Cross(c - a, b - a);
             if (outward.LengthSquared() < 1e-14f) continue;
             outward = Vector3.Normalize(outward);
-            if (wheel && outward.X * MathF.Sign(part.Center.X) < -0.9f) continue;
+            if (wheel && level > 0 && outward.X * MathF.Sign(part.Center.X) < -0.9f) continue;
             var nudge = outward * Nudge;
             if (model.Parts.Any(other => other != part && Inside(other, a + nudge, level) && Inside(other, b + nudge, level) && Inside(other, c + nudge, level))) continue;
             kept.Positions.AddRange([a, b, c]);
