@@ -32,7 +32,7 @@ public sealed class EffectCollectorTests
         var collector = new EffectCollector();
         collector.Collect(engine.Effects, new ViewVolume(camera, new Vector2(1280, 720)));
         var cubes = collector.Sparks.Batches.Where(b => Enumerable.Range(0, 8).Any(o => b.Mesh == MeshTable.SparkCorner(o))).Sum(b => b.Count);
-        var small = collector.Sparks.Batches.Where(b => b.Mesh == MeshTable.SmallSpark).Sum(b => b.Count);
+        var small = collector.Sparks.Batches.Where(b => Enumerable.Range(0, 16).Any(f => b.Mesh == MeshTable.SmallSparkFaces(f))).Sum(b => b.Count);
         Assert.Equal(seen ? 5 : 0, cubes + small);
         Assert.Equal(seen ? 0 : 5, collector.CulledSparks);
         Assert.Equal(seen && tiny ? 5 : 0, small);
@@ -43,22 +43,26 @@ public sealed class EffectCollectorTests
         Assert.All(collector.Sparks.Batches.Where(b => b.Count > 0), b => Assert.Equal(MeshTable.PrimitiveId(MeshNames.Cube), b.Mesh));
     }
 
-    [Fact]
-    public void ASparkSeenUpClose_ShowsEveryFaceOfItsCubeThatFacesTheEye_InItsOwnColour()
+    [Theory]
+    [InlineData(6f, false)] // up close: cubes
+    [InlineData(150f, true)] // far off: a few pixels, four-faced
+    public void ASpark_ShowsEveryFaceOfItsShapeThatFacesTheEye_InItsOwnColour(float ahead, bool tiny)
     {
         var template = new GameObject("Burst");
         var setup = template.AddComponent<ParticleEffect>();
         (setup.Burst, setup.Speed, setup.Gravity, setup.Size, setup.EndSize, setup.Lifetime) = (60, 3f, 0f, 0.4f, 0.4f, 5f);
         (setup.Color, setup.EndColor) = (new Rgba(1f, 0.2f, 0f), new Rgba(0f, 0.2f, 1f));
-        engine.Instantiate(template, new Vector3(0, 0, 6), Quaternion.Identity);
+        engine.Instantiate(template, new Vector3(0, 0, ahead), Quaternion.Identity);
         engine.RunFrames(20);
 
         var collector = new EffectCollector();
         collector.Collect(engine.Effects, new ViewVolume(camera, new Vector2(1280, 720)));
-        var cube = MeshData.Cube();
         var shown = 0;
-        foreach (var batch in collector.Sparks.Batches)
+        foreach (var batch in collector.Sparks.Batches.Where(b => b.Count > 0))
         {
+            var cubeCorner = Enumerable.Range(0, 8).Any(o => batch.Mesh == MeshTable.SparkCorner(o));
+            Assert.Equal(tiny, !cubeCorner);
+            var whole = cubeCorner ? MeshData.Cube() : MeshData.Tetrahedron();
             var faces = MeshTable.Builds[batch.Mesh]();
             for (var i = 0; i < batch.Count; i++)
             {
@@ -69,9 +73,9 @@ public sealed class EffectCollectorTests
                 (raylib.M41, raylib.M42, raylib.M43, raylib.M44) = (0, 0, 0, 1);
                 var world = Matrix4x4.Transpose(raylib) * WorldMirror.Flip;
                 var seenFaces = Enumerable.Range(0, faces.TriangleCount).Select(t => Vector3.Transform((faces.Positions[t * 3] + faces.Positions[t * 3 + 1] + faces.Positions[t * 3 + 2]) / 3, world)).ToList();
-                for (var t = 0; t < cube.TriangleCount; t++)
+                for (var t = 0; t < whole.TriangleCount; t++)
                 {
-                    var (a, b, c) = (Vector3.Transform(cube.Positions[t * 3], world), Vector3.Transform(cube.Positions[t * 3 + 1], world), Vector3.Transform(cube.Positions[t * 3 + 2], world));
+                    var (a, b, c) = (Vector3.Transform(whole.Positions[t * 3], world), Vector3.Transform(whole.Positions[t * 3 + 1], world), Vector3.Transform(whole.Positions[t * 3 + 2], world));
                     // Wound for the mirrored renderer: the outward normal is the reversed cross product.
                     if (Vector3.Dot(Vector3.Cross(c - a, b - a), camera.Transform.Position - a) <= 0) continue;
                     Assert.Contains(seenFaces, p => Vector3.Distance(p, (a + b + c) / 3) < 1e-4f);
@@ -80,5 +84,10 @@ public sealed class EffectCollectorTests
             }
         }
         Assert.True(shown > 60, $"{shown} faces turned to the eye");
+        // Only what shows is drawn: the faces of the four-faced spark that face the eye, three faces of a
+        // cube (of which one may be edge on, or have the eye level with it).
+        var drawn = collector.Sparks.Batches.Sum(b => MeshTable.Builds[b.Mesh]().TriangleCount * b.Count);
+        if (tiny) Assert.Equal(shown, drawn);
+        else Assert.InRange(drawn, shown, shown * 1.1);
     }
 }

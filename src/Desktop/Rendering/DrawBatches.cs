@@ -39,7 +39,8 @@ public sealed class DrawBatches(bool tinted = false)
             order.Add(batch);
         }
         var transform = WorldMirror.ForRaylib(gameWorld);
-        if (Tinted) (transform.M41, transform.M42, transform.M43, transform.M44) = (color.R, color.G, color.B, color.A);
+        // Clamped as a draw colour is when it becomes bytes.
+        if (Tinted) (transform.M41, transform.M42, transform.M43, transform.M44) = (Math.Clamp(color.R, 0, 1), Math.Clamp(color.G, 0, 1), Math.Clamp(color.B, 0, 1), Math.Clamp(color.A, 0, 1));
         batch.Push(transform);
         InstanceCount++;
     }

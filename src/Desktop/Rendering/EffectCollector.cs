@@ -9,8 +9,9 @@ namespace Packdrift.Desktop;
 /// smoothly along its length, and particles as small spinning cubes in instanced batches (four-faced below a few pixels). Each
 /// particle carries its changing tint in its instance (see <see cref="DrawBatches.Tinted"/>), so all
 /// particles of one shape are one draw. Given the camera's view, what the camera cannot see is left
-/// out, a cube is drawn as the three faces it turns toward the eye (the other three are never seen, but
-/// the software renderer would pay for them), and bands keep only the points that show.
+/// out, a spark is drawn as only the faces it turns toward the eye (three of a cube, one to three of the
+/// small four-faced one; the rest are never seen, but the software renderer would pay for them), and
+/// bands keep only the points that show.
 /// </summary>
 public sealed class EffectCollector
 {
@@ -103,15 +104,10 @@ public sealed class EffectCollector
                     CulledSparks++;
                     continue;
                 }
-                if (seen.Pixels(local, size) < SmallSparkPixels)
-                {
-                    mesh = MeshTable.SmallSpark;
-                }
-                else
-                {
-                    var eye = Vector3.Transform(seen.Eye - p.Position, Quaternion.Conjugate(spin));
-                    mesh = MeshTable.SparkCorner((eye.X >= 0 ? 1 : 0) | (eye.Y >= 0 ? 2 : 0) | (eye.Z >= 0 ? 4 : 0));
-                }
+                var eye = Vector3.Transform(seen.Eye - p.Position, Quaternion.Conjugate(spin));
+                mesh = seen.Pixels(local, size) < SmallSparkPixels
+                    ? MeshTable.SmallSparkFaces(MeshData.TetrahedronFacesSeenFrom(eye / size))
+                    : MeshTable.SparkCorner((eye.X >= 0 ? 1 : 0) | (eye.Y >= 0 ? 2 : 0) | (eye.Z >= 0 ? 4 : 0));
             }
             Sparks.Add(mesh, color, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(p.Position));
         }

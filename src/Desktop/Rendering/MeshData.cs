@@ -79,18 +79,37 @@ public sealed class MeshData
     /// way, it covers about as much of the screen as the cube (a cube a few pixels across, drawn with a
     /// third of its triangles).
     /// </summary>
-    public static MeshData Tetrahedron()
+    /// <remarks>With <paramref name="faces"/>, only the faces whose bits are set: bit i is the face across from corner i.</remarks>
+    public static MeshData Tetrahedron(int faces = 15)
     {
         var mesh = new MeshData();
-        Vector3[] corners = [new(1, 1, 1), new(1, -1, -1), new(-1, 1, -1), new(-1, -1, 1)];
-        for (var i = 0; i < 4; i++) corners[i] *= 0.5f * 1.15f;
         for (var skip = 0; skip < 4; skip++)
         {
-            var face = corners.Where((_, i) => i != skip).ToArray();
+            if ((faces >> skip & 1) == 0) continue;
+            var face = TetrahedronCorners.Where((_, i) => i != skip).Select(c => c * TetrahedronReach).ToArray();
             mesh.AddFacingAway(face[0], face[1], face[2], Vector3.Zero);
         }
         return mesh;
     }
+
+    /// <summary>
+    /// The faces of <see cref="Tetrahedron"/> whose fronts an eye at <paramref name="eye"/> (in the
+    /// tetrahedron's own space) sees, as its bits. The face across from corner c lies at a third of the
+    /// way from the middle to the far side, on the plane -c · p = |c|² / 3.
+    /// </summary>
+    public static int TetrahedronFacesSeenFrom(Vector3 eye)
+    {
+        var seen = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            if (-Vector3.Dot(TetrahedronCorners[i], eye) > TetrahedronReach) seen |= 1 << i;
+        }
+        return seen;
+    }
+
+    // Every other corner of the unit cube, doubled, and how far out they are pushed (see Tetrahedron).
+    private static readonly Vector3[] TetrahedronCorners = [new(1, 1, 1), new(1, -1, -1), new(-1, 1, -1), new(-1, -1, 1)];
+    private const float TetrahedronReach = 0.5f * 1.15f;
 
     /// <summary>One face of the unit cube: the one across <paramref name="axis"/> (0 x, 1 y, 2 z) on the <paramref name="sign"/> side, facing out.</summary>
     public static MeshData CubeFace(int axis, int sign)

@@ -18,6 +18,7 @@ public static class MeshTable
     private static readonly Dictionary<CarModel, (int Fixed, int Painted)[,]> carLevels = [];
     private static readonly Dictionary<(CarModel, bool, int), Lazy<MeshData>> wholeCars = [];
     private static readonly int firstSparkCorner;
+    private static readonly int[] smallSparkFaces = new int[16];
     private static readonly Dictionary<string, int[]> primitiveFacings = new(StringComparer.Ordinal);
 
     static MeshTable()
@@ -42,6 +43,12 @@ public static class MeshTable
         ShadowEdge = Add(() => MeshData.SoftEdge());
         ShadowCorner = Add(() => MeshData.SoftCorner());
         SmallSpark = Add(() => MeshData.Tetrahedron());
+        for (var faces = 1; faces < 15; faces++)
+        {
+            var seen = faces;
+            smallSparkFaces[faces] = Add(() => MeshData.Tetrahedron(seen));
+        }
+        (smallSparkFaces[0], smallSparkFaces[15]) = (SmallSpark, SmallSpark);
         for (var octant = 0; octant < 8; octant++)
         {
             var corner = octant;
@@ -86,6 +93,9 @@ public static class MeshTable
 
     /// <summary>The shape a particle a few pixels across is drawn as.</summary>
     public static int SmallSpark { get; }
+
+    /// <summary>The faces of the small spark whose bits are set (see <see cref="MeshData.TetrahedronFacesSeenFrom"/>); the whole one for none or all.</summary>
+    public static int SmallSparkFaces(int faces) => smallSparkFaces[faces & 15];
 
     /// <summary>The three faces of the cube a particle shows an eye toward corner <paramref name="octant"/> of it (see <see cref="MeshData.CubeCorner"/>).</summary>
     public static int SparkCorner(int octant) => firstSparkCorner + (octant & 7);

@@ -9,9 +9,10 @@ namespace Packdrift.Desktop;
 /// under each caster that shrinks as the caster rises and is gone above <see cref="ShadowFadeHeight"/>. Boxes cast a soft rectangle that
 /// keeps to their footprint with a fixed border, so a long wall darkens only the grass beside it;
 /// everything else casts a soft disc. Given the camera's view, it leaves out what the camera cannot
-/// see (shadow included), draws cars a few pixels long at a lower level of detail, and puts each
+/// see (shadow included), draws cars a few pixels long at a lower level of detail, draws each car, box,
+/// barrel and ball without the faces it turns away from the eye (<see cref="Facings"/>), and puts each
 /// round shadow on a square that the renderer fades per pixel (<see cref="SpotShader"/>) instead of a
-/// disc of 48 triangles, and draws each car, box, barrel and ball without the faces it turns away from the eye.
+/// disc of 48 triangles.
 /// </summary>
 public sealed class SceneCollector
 {
