@@ -38,7 +38,7 @@ internal static class MatchBench
         }
     }
 
-    private sealed record MatchResult(int Frames, int Steps, double AloneStepMs, double FrameMs, double SimulationMs, double SolverMs, double SearchMs, double ReportsMs, double RealSeconds,
+    private sealed record MatchResult(int Frames, int Steps, double AloneStepMs, double AloneSolverMs, double FrameMs, double SimulationMs, double SolverMs, double PrepareMs, double WritebackMs, double SearchMs, double ReportsMs, double RealSeconds,
         double GameSeconds, double BytesPerFrame, double MainThreadBytesPerFrame, double AloneBytesPerStep, int CarsAtStart, int CarsAtEnd, int PacksAtEnd);
 
     private static Engine Load(string assets)
@@ -70,7 +70,7 @@ internal static class MatchBench
             var watch = new Stopwatch();
             var alone = new Stopwatch();
             var aloneSteps = 0;
-            long bytes = 0, mainBytes = 0, aloneBytes = 0;
+            long bytes = 0, mainBytes = 0, aloneBytes = 0, aloneSolverTicks = 0;
             for (var i = 0; i < frames; i++)
             {
                 watch.Start();
@@ -83,23 +83,24 @@ internal static class MatchBench
                 types?.Stop();
                 var aloneBefore = GC.GetTotalAllocatedBytes(precise: true);
                 var cost = engine.Physics.Cost;
-                var saved = (cost.SimulationTicks, cost.SolverTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps);
+                var saved = (cost.SimulationTicks, cost.SolverTicks, cost.PrepareTicks, cost.WritebackTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps);
                 engine.Physics.ReportTriggers = false;
                 alone.Start();
                 for (var k = 0; k < AloneSteps; k++) engine.Physics.Step(engine.Time.FixedDeltaTime);
                 alone.Stop();
                 aloneBytes += GC.GetTotalAllocatedBytes(precise: true) - aloneBefore;
+                aloneSolverTicks += cost.SolverTicks - saved.SolverTicks;
                 engine.Physics.ReportTriggers = true;
                 aloneSteps += AloneSteps;
-                (cost.SimulationTicks, cost.SolverTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps) = saved;
+                (cost.SimulationTicks, cost.SolverTicks, cost.PrepareTicks, cost.WritebackTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps) = saved;
                 types?.Start();
                 bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
                 mainBefore = GC.GetAllocatedBytesForCurrentThread();
             }
             types?.Stop();
             var steps = engine.Physics.Cost;
-            return new MatchResult(frames, steps.Steps, alone.Elapsed.TotalMilliseconds / aloneSteps, watch.Elapsed.TotalMilliseconds / frames,
-                steps.Simulation.TotalMilliseconds / frames, steps.Solver.TotalMilliseconds / frames, steps.TriggerSearch.TotalMilliseconds / frames, steps.TriggerReports.TotalMilliseconds / frames,
+            return new MatchResult(frames, steps.Steps, alone.Elapsed.TotalMilliseconds / aloneSteps, Stopwatch.GetElapsedTime(0, aloneSolverTicks).TotalMilliseconds / aloneSteps, watch.Elapsed.TotalMilliseconds / frames,
+                steps.Simulation.TotalMilliseconds / frames, steps.Solver.TotalMilliseconds / frames, steps.Prepare.TotalMilliseconds / frames, steps.Writeback.TotalMilliseconds / frames, steps.TriggerSearch.TotalMilliseconds / frames, steps.TriggerReports.TotalMilliseconds / frames,
                 watch.Elapsed.TotalSeconds, engine.Time.Time - gameStart, (double)bytes / frames, (double)mainBytes / frames, (double)aloneBytes / Math.Max(1, aloneSteps), carsAtStart, Cars(engine),
                 engine.FindObjectsOfType<CarGroupController>().Length);
         }
@@ -118,13 +119,15 @@ internal static class MatchBench
         Console.WriteLine($"Cars: {m.CarsAtStart} after the first second, {m.CarsAtEnd} at the end; {m.PacksAtEnd} packs still in play.");
         Console.WriteLine($"{"per frame",-28} {"ms",8} {"share",7}");
         Row("physics simulation", m.SimulationMs, m.FrameMs);
+        Row("  of it bringing it up to date", m.PrepareMs, m.FrameMs);
         Row("  of it the solver step", m.SolverMs, m.FrameMs);
+        Row("  of it poses written back", m.WritebackMs, m.FrameMs);
         Row("triggers: overlap search", m.SearchMs, m.FrameMs);
         Row("triggers: game's reports", m.ReportsMs, m.FrameMs);
         Row("game components and rest", game, m.FrameMs);
         Row("whole frame", m.FrameMs, m.FrameMs);
         var alonePerFrame = m.AloneStepMs * stepsPerFrame;
-        Console.WriteLine($"Physics world stepped alone ({AloneSteps} steps after every {SegmentFrames} frames): {m.AloneStepMs:F3} ms a step, {alonePerFrame:F3} ms per frame ({stepsPerFrame:F2} steps a frame).");
+        Console.WriteLine($"Physics world stepped alone ({AloneSteps} steps after every {SegmentFrames} frames): {m.AloneStepMs:F3} ms a step ({m.AloneSolverMs:F3} of it the solver; in the match {m.SolverMs / stepsPerFrame:F3}), {alonePerFrame:F3} ms per frame ({stepsPerFrame:F2} steps a frame).");
         Console.WriteLine($"Physics alone / whole frame: {alonePerFrame / m.FrameMs:F2} (goal at least 0.75).");
         Console.WriteLine($"Speed: {m.GameSeconds:F1} s of game time in {m.RealSeconds:F1} s, x{m.GameSeconds / m.RealSeconds:F1} real time.");
         Console.WriteLine($"Garbage: {m.BytesPerFrame:F0} bytes a frame (goal at most 1024): {m.MainThreadBytesPerFrame:F0} on the main thread, {m.BytesPerFrame - m.MainThreadBytesPerFrame:F0} on Jitter2's workers; the world stepped alone {m.AloneBytesPerStep * stepsPerFrame:F0} a frame.");
