@@ -20,6 +20,9 @@ public abstract class Collider : Component
 
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>The shape this collider last had, kept while it is out of the world in case it comes back unchanged.</summary>
+    internal ColliderShape? SpareShape { get; set; }
+
     /// <summary>The trigger flag the shape was given, kept here so the step's check for a change reads only this object.</summary>
     internal bool ShapeIsTrigger { get; set; }
 
@@ -44,7 +47,12 @@ public abstract class Collider : Component
     /// <summary>The Jitter2 shape of this collider, centred on its own origin, with the object's scale applied.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Whether <paramref name="shape"/> is what <see cref="CreateShape"/> would make now; colliders that cannot tell say no.</summary>
+    internal virtual bool ShapeFits(RigidBodyShape shape, Vector3 scale) => false;
+
     protected override void OnEnable() => Engine.Physics.AddCollider(this);
 
     protected override void OnDisable() => GameObject.Engine?.Physics.RemoveCollider(this);
+
+    protected override void OnDestroy() => SpareShape = null;
 }

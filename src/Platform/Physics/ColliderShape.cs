@@ -17,12 +17,15 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Vec
     /// <summary>The collider this shape was made for; only shapes still in the world are asked.</summary>
     public Collider Collider => collider ?? throw new InvalidOperationException("This shape has left the physics world.");
 
+    /// <summary>The collider this shape was made for while it is in the world, else null.</summary>
+    public Collider? Owner => collider;
+
     public bool IsTrigger { get; set; } = collider.IsTrigger;
 
     public int Layer { get; set; } = collider.GameObject.Layer;
 
     /// <summary>The collider's joining order, fixed while the shape is in the world.</summary>
-    public long Serial { get; } = collider.Serial;
+    public long Serial { get; private set; } = collider.Serial;
 
     /// <summary>Whether the shape is a box, for the fast box-against-box test.</summary>
     public bool IsBox { get; } = shape is BoxShape;
@@ -49,4 +52,19 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Vec
     /// unloaded scene alive.
     /// </summary>
     public void Detach() => collider = null;
+
+    /// <summary>Whether this shape, out of the world, is still the one <paramref name="owner"/> would make at this scale and place on its body.</summary>
+    public bool StillFits(Collider owner, Vector3 scale, Vector3 translation, Quaternion rotation) =>
+        collider is null && owner.ShapeFits(OriginalShape, scale)
+        && Vector3.DistanceSquared(LocalCentre, translation) < 1e-10f && MathF.Abs(Quaternion.Dot(LocalTurn, Quaternion.Normalize(rotation))) > 1f - 1e-7f;
+
+    /// <summary>Back in the world for <paramref name="owner"/>, with its flags, layer and joining order as they are now.</summary>
+    public ColliderShape Rejoin(Collider owner)
+    {
+        collider = owner;
+        IsTrigger = owner.IsTrigger;
+        Layer = owner.GameObject.Layer;
+        Serial = owner.Serial;
+        return this;
+    }
 }

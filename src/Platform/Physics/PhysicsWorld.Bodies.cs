@@ -7,6 +7,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ConfigurableJoint> pendingJoints = [];
     private readonly List<Collider> collidersBelow = [];
     private bool structureDirty;
+
+    /// <summary>Scratch list for building one body's shapes.</summary>
+    internal List<ColliderShape> ShapeScratch { get; } = [];
     private long nextSerial;
 
     internal void MarkStructureDirty() => structureDirty = true;
@@ -35,9 +38,19 @@ public sealed partial class PhysicsWorld
             if (collider.IsActiveAndEnabled && !pendingColliders.Contains(collider)) pendingColliders.Add(collider);
         }
         movingBodies.Remove(body);
-        body.DetachShapes();
-        world.Remove(body.Body);
+        // Kept out of play rather than removed: switched on again, the rigid body takes the same body back.
+        body.Park();
+        rb.ParkedBody = body;
         structureDirty = true;
+    }
+
+    /// <summary>Lets go of a destroyed rigid body's parked body for good.</summary>
+    internal void ForgetRigidbody(Rigidbody rb)
+    {
+        pendingRigidbodies.Remove(rb);
+        if (rb.ParkedBody is not { } parked) return;
+        rb.ParkedBody = null;
+        world.Remove(parked.Body);
     }
 
     internal void AddCollider(Collider collider)
@@ -77,7 +90,10 @@ public sealed partial class PhysicsWorld
         foreach (var rb in pendingRigidbodies)
         {
             if (!rb.IsAlive) continue;
-            var body = new PhysicsBody(this, world, rb.Transform, rb);
+            var body = rb.ParkedBody;
+            if (body is null) body = new PhysicsBody(this, world, rb.Transform, rb);
+            else body.Unpark();
+            rb.ParkedBody = null;
             rb.Body = body;
             movingBodies.Add(body);
             // Colliders below that were static or owned by a body higher up now belong to this one.

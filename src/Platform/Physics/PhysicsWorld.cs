@@ -127,6 +127,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Bodies in the Jitter2 world, moving and static, for tests and diagnostics.</summary>
     public int BodyCount => movingBodies.Count + staticBodies.Count;
 
+    /// <summary>Bodies Jitter2 holds, parked ones (of switched-off rigid bodies) and its own null body included.</summary>
+    internal int JitterBodyCount => world.RigidBodies.Count;
+
     /// <summary>Index of the layer called <paramref name="name"/>, or -1.</summary>
     public int NameToLayer(string name) => layers.NameToLayer(name);
 
