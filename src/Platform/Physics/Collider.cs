@@ -28,6 +28,9 @@ public abstract class Collider : Component
 
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>The static body this collider had on its own, kept out of play while it is switched off.</summary>
+    internal PhysicsBody? ParkedStaticBody { get; set; }
+
     /// <summary>Order of joining the world; trigger reports follow it so they come in a stable order.</summary>
     internal long Serial { get; set; }
 
@@ -54,5 +57,9 @@ public abstract class Collider : Component
 
     protected override void OnDisable() => GameObject.Engine?.Physics.RemoveCollider(this);
 
-    protected override void OnDestroy() => SpareShape = null;
+    protected override void OnDestroy()
+    {
+        SpareShape = null;
+        GameObject.Engine?.Physics.ForgetCollider(this);
+    }
 }

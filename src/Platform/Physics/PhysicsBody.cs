@@ -137,6 +137,7 @@ internal sealed class PhysicsBody
     public void SyncFromTransform()
     {
         if (Transform.Position == lastPosition && Transform.Rotation == lastRotation) return;
+        Owner.Cost.Teleports++;
         PlaceBodyAtTransform();
     }
 
@@ -201,9 +202,11 @@ internal sealed class PhysicsBody
     /// </summary>
     public void DetachShapes()
     {
-        foreach (var shape in Body.Shapes)
+        // By index: Jitter2 hands its shapes out as an interface, whose enumerator would be garbage.
+        var shapes = Body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
         {
-            if (shape is not ColliderShape colliderShape) continue;
+            if (shapes[i] is not ColliderShape colliderShape) continue;
             if (colliderShape.Owner is { IsAlive: true } collider) collider.SpareShape = colliderShape;
             colliderShape.Detach();
         }

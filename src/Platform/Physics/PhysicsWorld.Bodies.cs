@@ -6,6 +6,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> pendingColliders = [];
     private readonly List<ConfigurableJoint> pendingJoints = [];
     private readonly List<Collider> collidersBelow = [];
+    private readonly List<ConfigurableJoint> jointScratch = [];
     private bool structureDirty;
 
     /// <summary>Scratch list for building one body's shapes.</summary>
@@ -28,11 +29,14 @@ public sealed partial class PhysicsWorld
         rb.Body = null;
         rb.Velocity = body.Velocity;
         rb.AngularVelocity = body.AngularVelocity;
-        foreach (var joint in body.Joints.ToArray()) RequeueJoint(joint);
+        // A copy, since requeuing takes each joint off the list; a kept one, so removals make no garbage.
+        jointScratch.AddRange(body.Joints);
+        foreach (var joint in jointScratch) RequeueJoint(joint);
+        jointScratch.Clear();
         foreach (var collider in body.Colliders)
         {
             // Still-enabled colliders fall back to the next rigid body above, or become static.
-            RemoveFromTriggerState(collider);
+            LeaveTriggerState(collider);
             collider.Body = null;
             collider.Shape = null;
             if (collider.IsActiveAndEnabled && !pendingColliders.Contains(collider)) pendingColliders.Add(collider);
@@ -42,6 +46,15 @@ public sealed partial class PhysicsWorld
         body.Park();
         rb.ParkedBody = body;
         structureDirty = true;
+    }
+
+    /// <summary>Lets go of a destroyed collider's parked static body for good.</summary>
+    internal void ForgetCollider(Collider collider)
+    {
+        pendingColliders.Remove(collider);
+        if (collider.ParkedStaticBody is not { } parked) return;
+        collider.ParkedStaticBody = null;
+        world.Remove(parked.Body);
     }
 
     /// <summary>Lets go of a destroyed rigid body's parked body for good.</summary>
@@ -64,7 +77,7 @@ public sealed partial class PhysicsWorld
     internal void RemoveCollider(Collider collider)
     {
         pendingColliders.Remove(collider);
-        RemoveFromTriggerState(collider);
+        LeaveTriggerState(collider);
         if (collider.Body is not { } body) return;
         collider.Body = null;
         collider.Shape = null;
@@ -72,8 +85,9 @@ public sealed partial class PhysicsWorld
         if (body.IsStatic)
         {
             staticBodies.Remove(body);
-            body.DetachShapes();
-            world.Remove(body.Body);
+            // Kept out of play as a rigid body's is, for a pooled pickup that comes back.
+            body.Park();
+            collider.ParkedStaticBody = body;
         }
         else
         {
@@ -86,6 +100,8 @@ public sealed partial class PhysicsWorld
     private void Synchronize()
     {
         if (!structureDirty) return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Cost.StructureSyncs++;
 
         foreach (var rb in pendingRigidbodies)
         {
@@ -121,7 +137,9 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                body = new PhysicsBody(this, world, collider.Transform, null);
+                body = collider.ParkedStaticBody ?? new PhysicsBody(this, world, collider.Transform, null);
+                if (collider.ParkedStaticBody is not null) body.Unpark();
+                collider.ParkedStaticBody = null;
                 staticBodies.Add(body);
             }
             collider.Body = body;
@@ -141,6 +159,7 @@ public sealed partial class PhysicsWorld
         }
         BuildPendingJoints();
         structureDirty = false;
+        Cost.StructureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     /// <summary>The nearest rigid body on the collider's object or above it that is in the world.</summary>

@@ -112,6 +112,26 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void SwitchedOffStaticCollider_IsOutOfTheWorld_UntilSwitchedOnWhereItIsPut()
+    {
+        var engine = TestEngine.Create();
+        var floor = PhysicsScene.Ground(engine, 4f);
+        var box = PhysicsScene.Box(engine, new Vector3(0, 0.5f, 0));
+        PhysicsScene.Steps(engine, 10);
+        var bodies = engine.Physics.JitterBodyCount;
+
+        floor.SetActive(false);
+        PhysicsScene.Steps(engine, 30);
+        Assert.True(box.Transform.Position.Y < 0f, $"fell through to {box.Transform.Position.Y}");
+
+        floor.Transform.Position += new Vector3(0, -10, 0);
+        floor.SetActive(true);
+        PhysicsScene.Steps(engine, 150);
+        Assert.InRange(box.Transform.Position.Y, -9.55f, -9.45f);
+        Assert.Equal(bodies, engine.Physics.JitterBodyCount);
+    }
+
+    [Fact]
     public void TeleportedTransform_MovesBody_AndKeepsSimulatingFromThere()
     {
         var engine = TestEngine.Create();
