@@ -41,7 +41,7 @@ internal static class MatchBench
     }
 
     private sealed record MatchResult(int Frames, int Steps, double AloneStepMs, double AloneSolverMs, double FrameMs, double SimulationMs, double SolverMs, double PrepareMs, double WritebackMs, double SearchMs, double ReportsMs, double RealSeconds,
-        double GameSeconds, double TeleportsPerStep, double StructureSyncShare, double StructureMs, double BytesPerFrame, double MainThreadBytesPerFrame, double AloneBytesPerStep, int CarsAtStart, int CarsAtEnd, int PacksAtEnd);
+        double GameSeconds, double KeptBytesPerFrame, double TeleportsPerStep, double StructureSyncShare, double StructureMs, double BytesPerFrame, double MainThreadBytesPerFrame, double AloneBytesPerStep, int CarsAtStart, int CarsAtEnd, int PacksAtEnd);
 
     private static Engine Load(string assets)
     {
@@ -64,7 +64,7 @@ internal static class MatchBench
             var carsAtStart = Cars(engine);
             var frames = (int)MathF.Round(seconds / Frame);
             engine.Physics.Cost.Reset();
-            GC.Collect();
+            var liveBefore = GC.GetTotalMemory(forceFullCollection: true);
             types?.Start();
             var bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
             var mainBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -112,12 +112,13 @@ internal static class MatchBench
                 mainBefore = GC.GetAllocatedBytesForCurrentThread();
             }
             types?.Stop();
+            var kept = (double)(GC.GetTotalMemory(forceFullCollection: true) - liveBefore) / frames;
             var steps = engine.Physics.Cost;
             Console.WriteLine($"{"Jitter2 stage, ms a step",-32} {"match",7} {"alone",7}");
             for (var k = 0; k < aloneStages.Length; k++) Console.WriteLine($"{PhysicsCost.StageNames[k],-32} {steps.StageMs[k] / steps.Steps,7:F3} {aloneStages[k] / aloneSteps,7:F3}");
             return new MatchResult(frames, steps.Steps, alone.Elapsed.TotalMilliseconds / aloneSteps, Stopwatch.GetElapsedTime(0, aloneSolverTicks).TotalMilliseconds / aloneSteps, watch.Elapsed.TotalMilliseconds / frames,
                 steps.Simulation.TotalMilliseconds / frames, steps.Solver.TotalMilliseconds / frames, steps.Prepare.TotalMilliseconds / frames, steps.Writeback.TotalMilliseconds / frames, steps.TriggerSearch.TotalMilliseconds / frames, steps.TriggerReports.TotalMilliseconds / frames,
-                watch.Elapsed.TotalSeconds, engine.Time.Time - gameStart, (double)steps.Teleports / Math.Max(1, steps.Steps), (double)steps.StructureSyncs / Math.Max(1, steps.Steps), steps.Structure.TotalMilliseconds / frames, (double)bytes / frames, (double)mainBytes / frames, (double)aloneBytes / Math.Max(1, aloneSteps), carsAtStart, Cars(engine),
+                watch.Elapsed.TotalSeconds, engine.Time.Time - gameStart, kept, (double)steps.Teleports / Math.Max(1, steps.Steps), (double)steps.StructureSyncs / Math.Max(1, steps.Steps), steps.Structure.TotalMilliseconds / frames, (double)bytes / frames, (double)mainBytes / frames, (double)aloneBytes / Math.Max(1, aloneSteps), carsAtStart, Cars(engine),
                 engine.FindObjectsOfType<CarGroupController>().Length);
         }
         finally
@@ -148,7 +149,9 @@ internal static class MatchBench
         Console.WriteLine($"Physics alone / whole frame: {alonePerFrame / m.FrameMs:F2} (goal at least 0.75).");
         Console.WriteLine($"Per step: {m.TeleportsPerStep:F1} bodies moved by the game; {m.StructureSyncShare:P0} of the steps added or removed bodies, shapes or joints.");
         Console.WriteLine($"Speed: {m.GameSeconds:F1} s of game time in {m.RealSeconds:F1} s, x{m.GameSeconds / m.RealSeconds:F1} real time.");
-        Console.WriteLine($"Garbage: {m.BytesPerFrame:F0} bytes a frame (goal at most 1024): {m.MainThreadBytesPerFrame:F0} on the main thread, {m.BytesPerFrame - m.MainThreadBytesPerFrame:F0} on Jitter2's workers; the world stepped alone {m.AloneBytesPerStep * stepsPerFrame:F0} a frame.");
+        Console.WriteLine($"Allocated: {m.BytesPerFrame:F0} bytes a frame: {m.MainThreadBytesPerFrame:F0} on the main thread, {m.BytesPerFrame - m.MainThreadBytesPerFrame:F0} on Jitter2's workers; the world stepped alone {m.AloneBytesPerStep * stepsPerFrame:F0} a frame.");
+        // What is still alive at the end was never garbage: the gears no car has picked up yet, the pools and the reserve of cars.
+        Console.WriteLine($"Of it still alive at the end (gears lying about, pools grown): {m.KeptBytesPerFrame:F0} a frame; garbage: {m.BytesPerFrame - m.KeptBytesPerFrame:F0} bytes a frame (goal at most 1024).");
     }
 
     private static void ReportTypes(AllocationTypes types, int frames)
