@@ -25,7 +25,7 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Vec
     public int Layer { get; set; } = collider.GameObject.Layer;
 
     /// <summary>The collider's joining order, fixed while the shape is in the world.</summary>
-    public long Serial { get; private set; } = collider.Serial;
+    public long Serial { get; } = collider.Serial;
 
     /// <summary>Whether the shape is a box, for the fast box-against-box test.</summary>
     public bool IsBox { get; } = shape is BoxShape;
@@ -53,18 +53,4 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Vec
     /// </summary>
     public void Detach() => collider = null;
 
-    /// <summary>Whether this shape, out of the world, is still the one <paramref name="owner"/> would make at this scale and place on its body.</summary>
-    public bool StillFits(Collider owner, Vector3 scale, Vector3 translation, Quaternion rotation) =>
-        collider is null && owner.ShapeFits(OriginalShape, scale)
-        && Vector3.DistanceSquared(LocalCentre, translation) < 1e-10f && MathF.Abs(Quaternion.Dot(LocalTurn, Quaternion.Normalize(rotation))) > 1f - 1e-7f;
-
-    /// <summary>Back in the world for <paramref name="owner"/>, with its flags, layer and joining order as they are now.</summary>
-    public ColliderShape Rejoin(Collider owner)
-    {
-        collider = owner;
-        IsTrigger = owner.IsTrigger;
-        Layer = owner.GameObject.Layer;
-        Serial = owner.Serial;
-        return this;
-    }
 }

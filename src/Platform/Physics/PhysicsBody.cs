@@ -183,9 +183,12 @@ internal sealed class PhysicsBody
             var translation = Vector3.Transform(t.TransformPoint(collider.Center) - Body.Position.ToNumerics(), inverse);
             var localRotation = inverse * t.Rotation;
             var scale = t.LossyScale;
-            // The shape it had last, when nothing of it changed (a pooled object back in play), else a new one.
-            var shape = collider.SpareShape is { } spare && spare.StillFits(collider, scale, translation, localRotation) ? spare.Rejoin(collider) : new ColliderShape(collider, collider.CreateShape(scale), translation, localRotation);
+            // The Jitter2 shape it had last when its size did not change (a pooled object back in play), in a
+            // new wrapper: the wrapper is what Jitter2 files contacts and pairs under, and one that came back
+            // with its old id was solved in another order than a new one, which changed how packs held together.
+            var inner = collider.SpareShape is { } spare && collider.ShapeFits(spare, scale) ? spare : collider.CreateShape(scale);
             collider.SpareShape = null;
+            var shape = new ColliderShape(collider, inner, translation, localRotation);
             collider.Shape = shape;
             collider.ShapeIsTrigger = shape.IsTrigger;
             shapes.Add(shape);
@@ -198,7 +201,7 @@ internal sealed class PhysicsBody
 
     /// <summary>
     /// Cuts the old shapes' links to their colliders; call when they leave the world. A collider still
-    /// alive keeps its shape as a spare, to take again if it comes back unchanged.
+    /// alive keeps the Jitter2 shape inside as a spare, to take again if it comes back the same size.
     /// </summary>
     public void DetachShapes()
     {
@@ -207,7 +210,7 @@ internal sealed class PhysicsBody
         for (var i = 0; i < shapes.Count; i++)
         {
             if (shapes[i] is not ColliderShape colliderShape) continue;
-            if (colliderShape.Owner is { IsAlive: true } collider) collider.SpareShape = colliderShape;
+            if (colliderShape.Owner is { IsAlive: true } collider) collider.SpareShape = colliderShape.OriginalShape;
             colliderShape.Detach();
         }
     }
