@@ -17,7 +17,7 @@ public sealed partial class BalanceRunTests
         var rows = Rows(first.ToString());
         Assert.Equal(["1", "2"], rows.Select(r => r[0]));
         Assert.All(rows, r => Assert.Equal("4", r[1]));
-        Assert.All(rows, r => Assert.InRange(int.Parse(r[2].TrimEnd('%', ' ')), 0, 100));
+        Assert.All(rows, r => Assert.InRange(double.Parse(r[2].TrimEnd('%', ' '), System.Globalization.CultureInfo.InvariantCulture), 0.0, 100.0));
         Assert.All(rows, r => Assert.InRange(double.Parse(r[7], System.Globalization.CultureInfo.InvariantCulture), 1.0, 10.0));
         Assert.True(new FileInfo(plot).Length > 1000, "the picture should be written");
 

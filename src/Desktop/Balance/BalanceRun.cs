@@ -62,7 +62,7 @@ public static class BalanceRun
             table.AddRow(
                 row.Level.ToString(CultureInfo.InvariantCulture),
                 row.Runs.ToString(CultureInfo.InvariantCulture),
-                (row.WinRate * 100).ToString("0", CultureInfo.InvariantCulture) + " %",
+                (row.WinRate * 100).ToString("0.0", CultureInfo.InvariantCulture) + " %",
                 row.LossesByTime.ToString(CultureInfo.InvariantCulture),
                 row.LossesByDeath.ToString(CultureInfo.InvariantCulture),
                 row.MeanSeconds.ToString("0.0", CultureInfo.InvariantCulture),
