@@ -64,6 +64,8 @@ internal static class MatchBench
             var carsAtStart = Cars(engine);
             var frames = (int)MathF.Round(seconds / Frame);
             engine.Physics.Cost.Reset();
+            // Made before the counting starts, so it is neither garbage nor growth of the match.
+            var coldSweep = cold ? new int[8 << 20] : [];
             var liveBefore = GC.GetTotalMemory(forceFullCollection: true);
             types?.Start();
             var bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
@@ -72,7 +74,6 @@ internal static class MatchBench
             var watch = new Stopwatch();
             var alone = new Stopwatch();
             var aloneSteps = 0;
-            var coldSweep = cold ? new int[8 << 20] : [];
             var aloneStages = new double[PhysicsCost.StageNames.Length];
             long bytes = 0, mainBytes = 0, aloneBytes = 0, aloneSolverTicks = 0;
             for (var i = 0; i < frames; i++)
@@ -113,6 +114,7 @@ internal static class MatchBench
             }
             types?.Stop();
             var kept = (double)(GC.GetTotalMemory(forceFullCollection: true) - liveBefore) / frames;
+            GC.KeepAlive(coldSweep);
             var steps = engine.Physics.Cost;
             Console.WriteLine($"{"Jitter2 stage, ms a step",-32} {"match",7} {"alone",7}");
             for (var k = 0; k < aloneStages.Length; k++) Console.WriteLine($"{PhysicsCost.StageNames[k],-32} {steps.StageMs[k] / steps.Steps,7:F3} {aloneStages[k] / aloneSteps,7:F3}");
