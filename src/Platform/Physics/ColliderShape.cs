@@ -52,5 +52,4 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Vec
     /// unloaded scene alive.
     /// </summary>
     public void Detach() => collider = null;
-
 }
