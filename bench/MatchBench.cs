@@ -10,8 +10,10 @@ namespace Packdrift.Bench;
 /// components; as the baseline in the same run, the match's own physics world stepped alone for a few
 /// steps every 5 s, and the share that physics alone takes of a whole frame; the speed against real time;
 /// and the garbage a frame leaves once the level has loaded, split into what the main thread made and what
-/// Jitter2's workers made, beside the garbage of the stepped-alone world. With <c>--types</c> it also lists
-/// the types that took the most, from the runtime's allocation samples.
+/// Jitter2's workers made, beside the garbage of the stepped-alone world. A table of Jitter2's own step
+/// stages, in the match and alone, shows where a step inside the match spends the more; with <c>--cold</c>
+/// the caches are flushed before each step alone, as a frame of game code between steps may. With
+/// <c>--types</c> it also lists the types that took the most, from the runtime's allocation samples.
 /// </summary>
 internal static class MatchBench
 {
@@ -28,7 +30,7 @@ internal static class MatchBench
         try
         {
             Console.WriteLine($"Match: {MatchLevel.Packs} packs of {MatchLevel.CarsPerPack} cars, all on the rivals' steering, pickups and hazards; {seconds:F0} s of game time in frames of 1/60 s.");
-            var result = RunMatch(assets, seconds, types);
+            var result = RunMatch(assets, seconds, types, args.Contains("--cold"));
             Report(result);
             if (types is not null) ReportTypes(types, result.Frames);
         }
@@ -38,8 +40,8 @@ internal static class MatchBench
         }
     }
 
-    private sealed record MatchResult(int Frames, int Steps, double AloneStepMs, double FrameMs, double SimulationMs, double SolverMs, double SearchMs, double ReportsMs, double RealSeconds,
-        double GameSeconds, double BytesPerFrame, double MainThreadBytesPerFrame, double AloneBytesPerStep, int CarsAtStart, int CarsAtEnd, int PacksAtEnd);
+    private sealed record MatchResult(int Frames, int Steps, double AloneStepMs, double AloneSolverMs, double FrameMs, double SimulationMs, double SolverMs, double PrepareMs, double WritebackMs, double SearchMs, double ReportsMs, double RealSeconds,
+        double GameSeconds, double KeptBytesPerFrame, double TeleportsPerStep, double StructureSyncShare, double StructureMs, double BytesPerFrame, double MainThreadBytesPerFrame, double AloneBytesPerStep, int CarsAtStart, int CarsAtEnd, int PacksAtEnd);
 
     private static Engine Load(string assets)
     {
@@ -52,7 +54,7 @@ internal static class MatchBench
 
     private static int Cars(Engine engine) => engine.FindObjectsOfType<CarGroupController>().Sum(g => g.GetAliveCarCount());
 
-    private static MatchResult RunMatch(string assets, float seconds, AllocationTypes? types)
+    private static MatchResult RunMatch(string assets, float seconds, AllocationTypes? types, bool cold)
     {
         var engine = Load(assets);
         try
@@ -62,7 +64,9 @@ internal static class MatchBench
             var carsAtStart = Cars(engine);
             var frames = (int)MathF.Round(seconds / Frame);
             engine.Physics.Cost.Reset();
-            GC.Collect();
+            // Made before the counting starts, so it is neither garbage nor growth of the match.
+            var coldSweep = cold ? new int[8 << 20] : [];
+            var liveBefore = GC.GetTotalMemory(forceFullCollection: true);
             types?.Start();
             var bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
             var mainBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -70,7 +74,8 @@ internal static class MatchBench
             var watch = new Stopwatch();
             var alone = new Stopwatch();
             var aloneSteps = 0;
-            long bytes = 0, mainBytes = 0, aloneBytes = 0;
+            var aloneStages = new double[PhysicsCost.StageNames.Length];
+            long bytes = 0, mainBytes = 0, aloneBytes = 0, aloneSolverTicks = 0;
             for (var i = 0; i < frames; i++)
             {
                 watch.Start();
@@ -83,24 +88,39 @@ internal static class MatchBench
                 types?.Stop();
                 var aloneBefore = GC.GetTotalAllocatedBytes(precise: true);
                 var cost = engine.Physics.Cost;
-                var saved = (cost.SimulationTicks, cost.SolverTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps);
+                var stagesBefore = (double[])cost.StageMs.Clone();
+                var saved = (cost.SimulationTicks, cost.SolverTicks, cost.PrepareTicks, cost.WritebackTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps);
                 engine.Physics.ReportTriggers = false;
                 alone.Start();
-                for (var k = 0; k < AloneSteps; k++) engine.Physics.Step(engine.Time.FixedDeltaTime);
+                for (var k = 0; k < AloneSteps; k++)
+                {
+                    alone.Stop();
+                    // With --cold, each step finds the caches as cold as a step inside the match may, after a frame of game code.
+                    for (var q = 0; q < coldSweep.Length; q += 16) coldSweep[q]++;
+                    alone.Start();
+                    engine.Physics.Step(engine.Time.FixedDeltaTime);
+                }
                 alone.Stop();
                 aloneBytes += GC.GetTotalAllocatedBytes(precise: true) - aloneBefore;
+                aloneSolverTicks += cost.SolverTicks - saved.SolverTicks;
+                for (var k = 0; k < aloneStages.Length; k++) aloneStages[k] += cost.StageMs[k] - stagesBefore[k];
+                Array.Copy(stagesBefore, cost.StageMs, stagesBefore.Length);
                 engine.Physics.ReportTriggers = true;
                 aloneSteps += AloneSteps;
-                (cost.SimulationTicks, cost.SolverTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps) = saved;
+                (cost.SimulationTicks, cost.SolverTicks, cost.PrepareTicks, cost.WritebackTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps) = saved;
                 types?.Start();
                 bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
                 mainBefore = GC.GetAllocatedBytesForCurrentThread();
             }
             types?.Stop();
+            var kept = (double)(GC.GetTotalMemory(forceFullCollection: true) - liveBefore) / frames;
+            GC.KeepAlive(coldSweep);
             var steps = engine.Physics.Cost;
-            return new MatchResult(frames, steps.Steps, alone.Elapsed.TotalMilliseconds / aloneSteps, watch.Elapsed.TotalMilliseconds / frames,
-                steps.Simulation.TotalMilliseconds / frames, steps.Solver.TotalMilliseconds / frames, steps.TriggerSearch.TotalMilliseconds / frames, steps.TriggerReports.TotalMilliseconds / frames,
-                watch.Elapsed.TotalSeconds, engine.Time.Time - gameStart, (double)bytes / frames, (double)mainBytes / frames, (double)aloneBytes / Math.Max(1, aloneSteps), carsAtStart, Cars(engine),
+            Console.WriteLine($"{"Jitter2 stage, ms a step",-32} {"match",7} {"alone",7}");
+            for (var k = 0; k < aloneStages.Length; k++) Console.WriteLine($"{PhysicsCost.StageNames[k],-32} {steps.StageMs[k] / steps.Steps,7:F3} {aloneStages[k] / aloneSteps,7:F3}");
+            return new MatchResult(frames, steps.Steps, alone.Elapsed.TotalMilliseconds / aloneSteps, Stopwatch.GetElapsedTime(0, aloneSolverTicks).TotalMilliseconds / aloneSteps, watch.Elapsed.TotalMilliseconds / frames,
+                steps.Simulation.TotalMilliseconds / frames, steps.Solver.TotalMilliseconds / frames, steps.Prepare.TotalMilliseconds / frames, steps.Writeback.TotalMilliseconds / frames, steps.TriggerSearch.TotalMilliseconds / frames, steps.TriggerReports.TotalMilliseconds / frames,
+                watch.Elapsed.TotalSeconds, engine.Time.Time - gameStart, kept, (double)steps.Teleports / Math.Max(1, steps.Steps), (double)steps.StructureSyncs / Math.Max(1, steps.Steps), steps.Structure.TotalMilliseconds / frames, (double)bytes / frames, (double)mainBytes / frames, (double)aloneBytes / Math.Max(1, aloneSteps), carsAtStart, Cars(engine),
                 engine.FindObjectsOfType<CarGroupController>().Length);
         }
         finally
@@ -118,16 +138,22 @@ internal static class MatchBench
         Console.WriteLine($"Cars: {m.CarsAtStart} after the first second, {m.CarsAtEnd} at the end; {m.PacksAtEnd} packs still in play.");
         Console.WriteLine($"{"per frame",-28} {"ms",8} {"share",7}");
         Row("physics simulation", m.SimulationMs, m.FrameMs);
+        Row("  of it bringing it up to date", m.PrepareMs, m.FrameMs);
+        Row("    of that new structure", m.StructureMs, m.FrameMs);
         Row("  of it the solver step", m.SolverMs, m.FrameMs);
+        Row("  of it poses written back", m.WritebackMs, m.FrameMs);
         Row("triggers: overlap search", m.SearchMs, m.FrameMs);
         Row("triggers: game's reports", m.ReportsMs, m.FrameMs);
         Row("game components and rest", game, m.FrameMs);
         Row("whole frame", m.FrameMs, m.FrameMs);
         var alonePerFrame = m.AloneStepMs * stepsPerFrame;
-        Console.WriteLine($"Physics world stepped alone ({AloneSteps} steps after every {SegmentFrames} frames): {m.AloneStepMs:F3} ms a step, {alonePerFrame:F3} ms per frame ({stepsPerFrame:F2} steps a frame).");
+        Console.WriteLine($"Physics world stepped alone ({AloneSteps} steps after every {SegmentFrames} frames): {m.AloneStepMs:F3} ms a step ({m.AloneSolverMs:F3} of it the solver; in the match {m.SolverMs / stepsPerFrame:F3}), {alonePerFrame:F3} ms per frame ({stepsPerFrame:F2} steps a frame).");
         Console.WriteLine($"Physics alone / whole frame: {alonePerFrame / m.FrameMs:F2} (goal at least 0.75).");
+        Console.WriteLine($"Per step: {m.TeleportsPerStep:F1} bodies moved by the game; {m.StructureSyncShare:P0} of the steps added or removed bodies, shapes or joints.");
         Console.WriteLine($"Speed: {m.GameSeconds:F1} s of game time in {m.RealSeconds:F1} s, x{m.GameSeconds / m.RealSeconds:F1} real time.");
-        Console.WriteLine($"Garbage: {m.BytesPerFrame:F0} bytes a frame (goal at most 1024): {m.MainThreadBytesPerFrame:F0} on the main thread, {m.BytesPerFrame - m.MainThreadBytesPerFrame:F0} on Jitter2's workers; the world stepped alone {m.AloneBytesPerStep * stepsPerFrame:F0} a frame.");
+        Console.WriteLine($"Allocated: {m.BytesPerFrame:F0} bytes a frame: {m.MainThreadBytesPerFrame:F0} on the main thread, {m.BytesPerFrame - m.MainThreadBytesPerFrame:F0} on Jitter2's workers; the world stepped alone {m.AloneBytesPerStep * stepsPerFrame:F0} a frame.");
+        // What is still alive at the end was never garbage: the gears no car has picked up yet, the pools and the reserve of cars.
+        Console.WriteLine($"Of it still alive at the end (gears lying about, pools grown): {m.KeptBytesPerFrame:F0} a frame; garbage: {m.BytesPerFrame - m.KeptBytesPerFrame:F0} bytes a frame (goal at most 1024).");
     }
 
     private static void ReportTypes(AllocationTypes types, int frames)

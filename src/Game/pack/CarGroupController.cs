@@ -138,7 +138,8 @@ public sealed partial class CarGroupController : Component
         foreach (var socket in _sockets)
         {
             if (!ReferenceEquals(socket.Member, carMember) || !carMember.IsAlive) continue;
-            Destroy(carMember.GameObject);
+            // Gone at the end of the frame, as a destroyed car would be, then kept for the next car a pack needs.
+            MemberReserve.For(Engine).Retire(carMember);
             socket.Member = null;
             break;
         }
@@ -184,7 +185,7 @@ public sealed partial class CarGroupController : Component
             WarnTemplate($"member template '{_carMemberTemplate.Name}' carries no CarMember");
             return null;
         }
-        var car = Instantiate(_carMemberTemplate).GetComponent<CarMember>()!;
+        var car = MemberReserve.For(Engine).Take(Engine, _carMemberTemplate);
         car.Init(drift, _carGroupController ?? this, body, _rotationRb.Alive() ?? body);
         return car;
     }

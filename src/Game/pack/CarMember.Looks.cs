@@ -56,7 +56,7 @@ public sealed partial class CarMember
         if (GrowTarget is not { } target) return;
         var full = target.LocalScale;
         target.LocalScale = Vector3.Zero;
-        target.TweenScale(full, GrowTime).SetEase(Ease.OutBounce);
+        target.TweenScale(full, GrowTime).SetEase(Ease.OutBounce).SetRecyclable();
     }
 
     /// <summary>Takes the wreck (from its pool, or a clone), thrown up spinning with a small scatter, and the explosion.</summary>
@@ -88,6 +88,6 @@ public sealed partial class CarMember
         var gear = DropPools.For(Engine).Spawn(Engine, template, Transform.Position, Transform.Rotation);
         var c = Engine.Random.InsideUnitCircle();
         var p = gear.Transform.Position;
-        gear.Transform.TweenJump(new Vector3(p.X + 3 * c.X, p.Y, p.Z + 3 * c.Y), 5f, 1, GearJumpTime);
+        gear.Transform.TweenJump(new Vector3(p.X + 3 * c.X, p.Y, p.Z + 3 * c.Y), 5f, 1, GearJumpTime).SetRecyclable();
     }
 }

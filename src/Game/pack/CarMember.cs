@@ -48,6 +48,19 @@ public sealed partial class CarMember : Component
 
     private bool dropped;
 
+    // Made once per car: a car from the reserve joins pack after pack, and a fresh delegate each time was garbage each time.
+    private Action<CarType>? setModel;
+    private Action? enableBoost;
+    private Action? disableBoost;
+
+    // What a fresh clone starts with, to be given back when the car is kept for reuse.
+    private System.Numerics.Vector3 growScale;
+    private bool trail01Emits;
+    private bool trail02Emits;
+
+    /// <summary>The template the car was cloned from, which keys its place in <see cref="MemberReserve"/>; null for a car made some other way.</summary>
+    internal GameObject? ReserveKey { get; set; }
+
     public CarGroupController? Group => _carGroupController.Alive();
 
     public Rigidbody? Rigidbody => _rb.Alive();
@@ -61,7 +74,13 @@ public sealed partial class CarMember : Component
     /// <summary>What the spawn's grow-in scales (the models' holder); without one the car appears at full size.</summary>
     public Transform? GrowTarget => _growTarget.Alive();
 
-    protected override void OnCreate() => _rb = GetComponent<Rigidbody>();
+    protected override void OnCreate()
+    {
+        _rb = GetComponent<Rigidbody>();
+        growScale = _growTarget.Alive()?.LocalScale ?? System.Numerics.Vector3.One;
+        trail01Emits = _trailEffect01.Alive()?.Emitting ?? false;
+        trail02Emits = _trailEffect02.Alive()?.Emitting ?? false;
+    }
 
     protected override void OnStart()
     {
@@ -78,9 +97,9 @@ public sealed partial class CarMember : Component
         Transform.Rotation = rotationRb.Transform.Rotation;
         if (_mainJoint.Alive() is { } main) main.ConnectedBody = connectedRb;
         if (_rotationJoint.Alive() is { } rotation) rotation.ConnectedBody = rotationRb;
-        carGroupController.UpdateCarModel.Subscribe(SetModel);
-        carGroupController.OnBoostTriggered.Subscribe(EnableBoost);
-        carGroupController.OnBoostEnd.Subscribe(DisableBoost);
+        carGroupController.UpdateCarModel.Subscribe(setModel ??= SetModel);
+        carGroupController.OnBoostTriggered.Subscribe(enableBoost ??= EnableBoost);
+        carGroupController.OnBoostEnd.Subscribe(disableBoost ??= DisableBoost);
         SetModel(carGroupController.ModelType);
     }
 
@@ -126,11 +145,35 @@ public sealed partial class CarMember : Component
         if (velocity.Length() > SpeedLimit) rb.AddForce(-3f * velocity, ForceMode.Acceleration);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => LeavePack();
+
+    private void LeavePack()
     {
         if (_carGroupController is not { } group) return;
-        group.UpdateCarModel.Unsubscribe(SetModel);
-        group.OnBoostTriggered.Unsubscribe(EnableBoost);
-        group.OnBoostEnd.Unsubscribe(DisableBoost);
+        if (setModel is not null) group.UpdateCarModel.Unsubscribe(setModel);
+        if (enableBoost is not null) group.OnBoostTriggered.Unsubscribe(enableBoost);
+        if (disableBoost is not null) group.OnBoostEnd.Unsubscribe(disableBoost);
+        _carGroupController = null;
+    }
+
+    /// <summary>
+    /// Kept switched off for reuse (see <see cref="MemberReserve"/>): the car lets go of its pack and goes
+    /// back to what a fresh clone of its template is, so the pack that takes it next cannot tell it from one.
+    /// </summary>
+    internal void PrepareForReserve()
+    {
+        LeavePack();
+        DriftController = null;
+        _connectedRb = null;
+        _rotationRb = null;
+        dropped = false;
+        if (GrowTarget is { } grown)
+        {
+            grown.KillTweens();
+            grown.LocalScale = growScale;
+        }
+        if (_trailEffect01.Alive() is { } first) first.Emitting = trail01Emits;
+        if (_trailEffect02.Alive() is { } second) second.Emitting = trail02Emits;
+        _rb.Alive()?.ResetMotion();
     }
 }

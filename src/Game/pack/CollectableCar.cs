@@ -104,7 +104,7 @@ public sealed class CollectableCar : Component
         var size = clone.Transform.LocalScale;
         clone.Transform.LocalScale = System.Numerics.Vector3.Zero;
         clone.SetActive(true);
-        clone.Transform.TweenScale(size, GrowSeconds).SetEase(Ease.InBounce).OnComplete(() => RefitColliders(clone));
+        clone.Transform.TweenScale(size, GrowSeconds).SetEase(Ease.InBounce).OnComplete(() => RefitColliders(clone)).SetRecyclable();
     }
 
     /// <summary>A collider takes its object's scale when it joins the world, which for a clone grown from nothing was none at all.</summary>

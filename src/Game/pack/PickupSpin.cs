@@ -11,6 +11,7 @@ internal static class PickupSpin
         spinning.Rotation = MathUtil.Euler(0, yaw, 0);
         spinning.TweenRotate(new System.Numerics.Vector3(0, yaw + DegreesPerSecond, 0), 1f)
             .SetEase(Ease.Linear)
-            .SetLoops(-1, LoopType.Incremental);
+            .SetLoops(-1, LoopType.Incremental)
+            .SetRecyclable();
     }
 }

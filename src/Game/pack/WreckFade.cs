@@ -50,7 +50,7 @@ public sealed class WreckFade : Component
         if (GetComponent<Rigidbody>() is { } rb) rb.IsKinematic = true;
         foreach (var collider in colliders) collider.Enabled = false;
         var at = Transform.Position;
-        Transform.TweenMove(new Vector3(at.X, at.Y - _sinkDepth, at.Z), _sinkSeconds).SetEase(Ease.InQuad);
+        Transform.TweenMove(new Vector3(at.X, at.Y - _sinkDepth, at.Z), _sinkSeconds).SetEase(Ease.InQuad).SetRecyclable();
         yield return Wait.Seconds(_sinkSeconds);
         DropPools.Release(GameObject);
     }

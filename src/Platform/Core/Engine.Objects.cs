@@ -39,6 +39,20 @@ public sealed partial class Engine
         Lifecycle.RequestDestroy(target);
     }
 
+    /// <summary>
+    /// Removes a top-level object as <see cref="Destroy"/> does, but keeps it for reuse: for the rest of
+    /// this frame it is pending destruction like any other; at the frame's end it is switched off and
+    /// handed to <paramref name="keeper"/> instead of being destroyed. A destruction asked for meanwhile,
+    /// of it or of anything on it, destroys it after all.
+    /// </summary>
+    public void Retire(GameObject obj, IObjectKeeper keeper)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        ArgumentNullException.ThrowIfNull(keeper);
+        if (obj.Transform.Parent is not null) throw new ArgumentException($"'{obj.Name}' has a parent; only a top-level object can be retired.", nameof(obj));
+        Lifecycle.RequestRetire(obj, keeper);
+    }
+
     /// <summary>Keeps the tree of <paramref name="obj"/> alive through scene loads.</summary>
     public void DontDestroyOnLoad(GameObject obj)
     {

@@ -52,6 +52,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Active itself and under active parents; kept up to date on every switch and re-parenting.</summary>
     public bool ActiveInHierarchy { get; private set; } = true;
 
+    /// <summary>Asked to retire (see <see cref="Engine.Retire"/>) and not yet handed to its keeper.</summary>
+    internal bool IsRetiring { get; set; }
+
     /// <summary>Survives scene loads (set on the root of the object's tree).</summary>
     public bool IsPersistent { get; internal set; }
 

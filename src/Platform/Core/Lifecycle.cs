@@ -11,7 +11,7 @@ namespace Packdrift.Platform;
 /// after the destructions at the end of a frame (walks skip destroyed ones), so no entry moves under a walk.
 /// A step that throws is logged with its object's path and the frame goes on.
 /// </summary>
-internal sealed class Lifecycle(Engine engine)
+internal sealed partial class Lifecycle(Engine engine)
 {
     private static readonly Dictionary<Type, Steps> StepsByType = [];
 
@@ -64,7 +64,7 @@ internal sealed class Lifecycle(Engine engine)
         Late = 4,
     }
 
-    public bool HasPendingDestroys => pendingDestroys.Count > 0;
+    public bool HasPendingDestroys => pendingDestroys.Count > 0 || pendingRetires.Count > 0;
 
     public void OnComponentAdded(Component component)
     {
@@ -151,7 +151,12 @@ internal sealed class Lifecycle(Engine engine)
 
     public void RequestDestroy(EngineObject target)
     {
-        if (!target.IsAlive || target.IsPendingDestroy) return;
+        if (!target.IsAlive) return;
+        if (target.IsPendingDestroy)
+        {
+            CancelRetirementOf(target);
+            return;
+        }
         if (target is GameObject obj)
         {
             var tree = TreeWalk.Rent(obj.Transform);
@@ -177,7 +182,7 @@ internal sealed class Lifecycle(Engine engine)
         flushing = true;
         try
         {
-            while (pendingDestroys.Count > 0)
+            while (pendingDestroys.Count > 0 || pendingRetires.Count > 0)
             {
                 // The batch is walked while its destructions ask for more, which gather in the other list.
                 (destroyBatch, pendingDestroys) = (pendingDestroys, destroyBatch);
@@ -188,6 +193,8 @@ internal sealed class Lifecycle(Engine engine)
                     else if (target is Component component) DestroyComponent(component);
                 }
                 destroyBatch.Clear();
+                // After the destructions, so a retired object whose tree went with them is left alone.
+                RetirePending();
             }
         }
         finally

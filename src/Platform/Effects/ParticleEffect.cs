@@ -115,6 +115,8 @@ public sealed class ParticleEffect : Component
 
     protected override void OnUpdate()
     {
+        // An idle effect (a car's boost between boosts) has nothing to age or emit.
+        if (count == 0 && !IsPlaying) return;
         var dt = Time.DeltaTime;
         if (dt <= 0f) return;
         AgeParticles(dt);

@@ -81,6 +81,12 @@ public sealed class Trail : Component
 
     protected override void OnLateUpdate()
     {
+        // Most trails of a pack are off and empty most of the time; they need not look at the clock.
+        if (count == 0 && !Emitting)
+        {
+            stripOpen = false;
+            return;
+        }
         var now = Engine.Time.Time;
         while (count > 0 && now - points[head].Time >= Time)
         {

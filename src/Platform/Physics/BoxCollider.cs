@@ -11,7 +11,11 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        var size = Vector3.Abs(Size * scale);
-        return new BoxShape(MathF.Max(size.X, 1e-3f), MathF.Max(size.Y, 1e-3f), MathF.Max(size.Z, 1e-3f));
+        var size = EdgeLengths(scale);
+        return new BoxShape(size.X, size.Y, size.Z);
     }
+
+    internal override bool ShapeFits(RigidBodyShape shape, Vector3 scale) => shape is BoxShape box && box.Size.ToNumerics() == EdgeLengths(scale);
+
+    private Vector3 EdgeLengths(Vector3 scale) => Vector3.Max(Vector3.Abs(Size * scale), new Vector3(1e-3f));
 }

@@ -20,10 +20,16 @@ public abstract class Collider : Component
 
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>The Jitter2 shape this collider last had, kept while it is out of the world in case it comes back the same size.</summary>
+    internal RigidBodyShape? SpareShape { get; set; }
+
     /// <summary>The trigger flag the shape was given, kept here so the step's check for a change reads only this object.</summary>
     internal bool ShapeIsTrigger { get; set; }
 
     internal PhysicsBody? Body { get; set; }
+
+    /// <summary>The static body this collider had on its own, kept out of play while it is switched off.</summary>
+    internal PhysicsBody? ParkedStaticBody { get; set; }
 
     /// <summary>Order of joining the world; trigger reports follow it so they come in a stable order.</summary>
     internal long Serial { get; set; }
@@ -44,7 +50,16 @@ public abstract class Collider : Component
     /// <summary>The Jitter2 shape of this collider, centred on its own origin, with the object's scale applied.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Whether <paramref name="shape"/> is what <see cref="CreateShape"/> would make now; colliders that cannot tell say no.</summary>
+    internal virtual bool ShapeFits(RigidBodyShape shape, Vector3 scale) => false;
+
     protected override void OnEnable() => Engine.Physics.AddCollider(this);
 
     protected override void OnDisable() => GameObject.Engine?.Physics.RemoveCollider(this);
+
+    protected override void OnDestroy()
+    {
+        SpareShape = null;
+        GameObject.Engine?.Physics.ForgetCollider(this);
+    }
 }

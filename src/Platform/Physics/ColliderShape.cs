@@ -17,6 +17,9 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Vec
     /// <summary>The collider this shape was made for; only shapes still in the world are asked.</summary>
     public Collider Collider => collider ?? throw new InvalidOperationException("This shape has left the physics world.");
 
+    /// <summary>The collider this shape was made for while it is in the world, else null.</summary>
+    public Collider? Owner => collider;
+
     public bool IsTrigger { get; set; } = collider.IsTrigger;
 
     public int Layer { get; set; } = collider.GameObject.Layer;

@@ -24,14 +24,44 @@ internal sealed class PhysicsBody
         Body = world.CreateRigidBody();
         Body.Tag = this;
         Body.Damping = (0f, 0f);
+        TakeUpRigidbody();
+    }
+
+    /// <summary>The body's motion, gravity, pose and velocities from the rigid body and its transform, as when it joins the world.</summary>
+    private void TakeUpRigidbody()
+    {
         ApplyMotionType();
         ApplyGravityFlag();
         PlaceBodyAtTransform();
-        if (rigidbody is not null && Body.MotionType == MotionType.Dynamic)
+        if (Rigidbody is not null && Body.MotionType == MotionType.Dynamic)
         {
-            Body.Velocity = rigidbody.Velocity.ToJ();
-            Body.AngularVelocity = rigidbody.AngularVelocity.ToJ();
+            Body.Velocity = Rigidbody.Velocity.ToJ();
+            Body.AngularVelocity = Rigidbody.AngularVelocity.ToJ();
         }
+    }
+
+    /// <summary>
+    /// Takes a switched-off rigid body's body out of play but keeps it in the Jitter2 world: no shapes (so
+    /// no pairs, contacts or overlaps), static (so the solver never visits it). Switching the rigid body on
+    /// again brings the same body back (<see cref="Unpark"/>) instead of making a new one, which for a pooled
+    /// object is a body, its shapes and Jitter2's sets around them not made again each time.
+    /// </summary>
+    public void Park()
+    {
+        DetachShapes();
+        Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        Colliders.Clear();
+        Joints.Clear();
+        Body.MotionType = MotionType.Static;
+        MoveRequested = false;
+        WakePending = false;
+    }
+
+    /// <summary>Back in play: as a new body would start, from the rigid body and its transform as they are now; its shapes follow.</summary>
+    public void Unpark()
+    {
+        TakeUpRigidbody();
+        ShapesDirty = true;
     }
 
     /// <summary>The physics world this body lives in.</summary>
@@ -107,6 +137,7 @@ internal sealed class PhysicsBody
     public void SyncFromTransform()
     {
         if (Transform.Position == lastPosition && Transform.Rotation == lastRotation) return;
+        Owner.Cost.Teleports++;
         PlaceBodyAtTransform();
     }
 
@@ -144,27 +175,43 @@ internal sealed class PhysicsBody
         Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         var rotation = Body.Orientation.ToNumerics();
         var inverse = Quaternion.Inverse(rotation);
-        var shapes = new List<ColliderShape>(Colliders.Count);
+        var shapes = Owner.ShapeScratch;
+        shapes.Clear();
         foreach (var collider in Colliders)
         {
             var t = collider.Transform;
             var translation = Vector3.Transform(t.TransformPoint(collider.Center) - Body.Position.ToNumerics(), inverse);
             var localRotation = inverse * t.Rotation;
-            var shape = new ColliderShape(collider, collider.CreateShape(t.LossyScale), translation, localRotation);
+            var scale = t.LossyScale;
+            // The Jitter2 shape it had last when its size did not change (a pooled object back in play), in a
+            // new wrapper: the wrapper is what Jitter2 files contacts and pairs under, and one that came back
+            // with its old id was solved in another order than a new one, which changed how packs held together.
+            var inner = collider.SpareShape is { } spare && collider.ShapeFits(spare, scale) ? spare : collider.CreateShape(scale);
+            collider.SpareShape = null;
+            var shape = new ColliderShape(collider, inner, translation, localRotation);
             collider.Shape = shape;
             collider.ShapeIsTrigger = shape.IsTrigger;
             shapes.Add(shape);
         }
-        if (shapes.Count > 0) Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // One at a time: the list handed over as a sequence would box its enumerator.
+        foreach (var shape in shapes) Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (Rigidbody is not null) SetMass(shapes, Rigidbody.Mass);
+        shapes.Clear();
     }
 
-    /// <summary>Cuts the old shapes' links to their colliders; call when they leave the world.</summary>
+    /// <summary>
+    /// Cuts the old shapes' links to their colliders; call when they leave the world. A collider still
+    /// alive keeps the Jitter2 shape inside as a spare, to take again if it comes back the same size.
+    /// </summary>
     public void DetachShapes()
     {
-        foreach (var shape in Body.Shapes)
+        // By index: Jitter2 hands its shapes out as an interface, whose enumerator would be garbage.
+        var shapes = Body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
         {
-            if (shape is ColliderShape colliderShape) colliderShape.Detach();
+            if (shapes[i] is not ColliderShape colliderShape) continue;
+            if (colliderShape.Owner is { IsAlive: true } collider) collider.SpareShape = colliderShape.OriginalShape;
+            colliderShape.Detach();
         }
     }
 

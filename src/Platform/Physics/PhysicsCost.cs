@@ -18,6 +18,24 @@ public sealed class PhysicsCost
 
     public int Steps { get; internal set; }
 
+    /// <summary>Bodies moved to where the game put their transforms (teleports), over all steps.</summary>
+    public long Teleports { get; internal set; }
+
+    /// <summary>Steps that began by bringing the world's bodies, shapes or joints up to date.</summary>
+    public int StructureSyncs { get; internal set; }
+
+    /// <summary>Time of those structure updates, part of <see cref="Prepare"/>.</summary>
+    public TimeSpan Structure => Stopwatch.GetElapsedTime(0, StructureTicks);
+
+    internal long StructureTicks;
+
+    /// <summary>Milliseconds in each stage of Jitter2's own step, by the names of <see cref="StageNames"/>, summed over the steps.</summary>
+    public double[] StageMs { get; } = new double[StageNames.Length];
+
+    /// <summary>Jitter2's step stages, then its box tree's update stages (marked "tree").</summary>
+    public static readonly string[] StageNames =
+        [.. Enum.GetNames<Jitter2.World.Timings>().Where(n => n != "Last"), .. Enum.GetNames<Jitter2.Collision.DynamicTree.Timings>().Where(n => n != "Last").Select(n => "tree " + n)];
+
     /// <summary>New trigger overlaps found (each reported to both sides).</summary>
     public long TriggerEnters { get; internal set; }
 
@@ -49,5 +67,20 @@ public sealed class PhysicsCost
         TriggerSearchTicks = 0;
         TriggerReportTicks = 0;
         Steps = 0;
+        Teleports = 0;
+        StructureSyncs = 0;
+        StructureTicks = 0;
+        Array.Clear(StageMs);
+    }
+
+    private static readonly int WorldStageCount = Enum.GetNames<Jitter2.World.Timings>().Count(n => n != "Last");
+
+    /// <summary>Adds the stage times of the step just taken.</summary>
+    internal void AddStages(Jitter2.World world)
+    {
+        var worldStages = world.DebugTimings;
+        var treeStages = world.DynamicTree.DebugTimings;
+        for (var i = 0; i < WorldStageCount; i++) StageMs[i] += worldStages[i];
+        for (var i = WorldStageCount; i < StageMs.Length; i++) StageMs[i] += treeStages[i - WorldStageCount];
     }
 }

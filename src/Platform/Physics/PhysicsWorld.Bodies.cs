@@ -6,7 +6,11 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> pendingColliders = [];
     private readonly List<ConfigurableJoint> pendingJoints = [];
     private readonly List<Collider> collidersBelow = [];
+    private readonly List<ConfigurableJoint> jointScratch = [];
     private bool structureDirty;
+
+    /// <summary>Scratch list for building one body's shapes.</summary>
+    internal List<ColliderShape> ShapeScratch { get; } = [];
     private long nextSerial;
 
     internal void MarkStructureDirty() => structureDirty = true;
@@ -25,19 +29,41 @@ public sealed partial class PhysicsWorld
         rb.Body = null;
         rb.Velocity = body.Velocity;
         rb.AngularVelocity = body.AngularVelocity;
-        foreach (var joint in body.Joints.ToArray()) RequeueJoint(joint);
+        // A copy, since requeuing takes each joint off the list; a kept one, so removals make no garbage.
+        jointScratch.AddRange(body.Joints);
+        foreach (var joint in jointScratch) RequeueJoint(joint);
+        jointScratch.Clear();
         foreach (var collider in body.Colliders)
         {
             // Still-enabled colliders fall back to the next rigid body above, or become static.
-            RemoveFromTriggerState(collider);
+            LeaveTriggerState(collider);
             collider.Body = null;
             collider.Shape = null;
             if (collider.IsActiveAndEnabled && !pendingColliders.Contains(collider)) pendingColliders.Add(collider);
         }
         movingBodies.Remove(body);
-        body.DetachShapes();
-        world.Remove(body.Body);
+        // Kept out of play rather than removed: switched on again, the rigid body takes the same body back.
+        body.Park();
+        rb.ParkedBody = body;
         structureDirty = true;
+    }
+
+    /// <summary>Lets go of a destroyed collider's parked static body for good.</summary>
+    internal void ForgetCollider(Collider collider)
+    {
+        pendingColliders.Remove(collider);
+        if (collider.ParkedStaticBody is not { } parked) return;
+        collider.ParkedStaticBody = null;
+        world.Remove(parked.Body);
+    }
+
+    /// <summary>Lets go of a destroyed rigid body's parked body for good.</summary>
+    internal void ForgetRigidbody(Rigidbody rb)
+    {
+        pendingRigidbodies.Remove(rb);
+        if (rb.ParkedBody is not { } parked) return;
+        rb.ParkedBody = null;
+        world.Remove(parked.Body);
     }
 
     internal void AddCollider(Collider collider)
@@ -51,7 +77,7 @@ public sealed partial class PhysicsWorld
     internal void RemoveCollider(Collider collider)
     {
         pendingColliders.Remove(collider);
-        RemoveFromTriggerState(collider);
+        LeaveTriggerState(collider);
         if (collider.Body is not { } body) return;
         collider.Body = null;
         collider.Shape = null;
@@ -59,8 +85,9 @@ public sealed partial class PhysicsWorld
         if (body.IsStatic)
         {
             staticBodies.Remove(body);
-            body.DetachShapes();
-            world.Remove(body.Body);
+            // Kept out of play as a rigid body's is, for a pooled pickup that comes back.
+            body.Park();
+            collider.ParkedStaticBody = body;
         }
         else
         {
@@ -73,11 +100,16 @@ public sealed partial class PhysicsWorld
     private void Synchronize()
     {
         if (!structureDirty) return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Cost.StructureSyncs++;
 
         foreach (var rb in pendingRigidbodies)
         {
             if (!rb.IsAlive) continue;
-            var body = new PhysicsBody(this, world, rb.Transform, rb);
+            var body = rb.ParkedBody;
+            if (body is null) body = new PhysicsBody(this, world, rb.Transform, rb);
+            else body.Unpark();
+            rb.ParkedBody = null;
             rb.Body = body;
             movingBodies.Add(body);
             // Colliders below that were static or owned by a body higher up now belong to this one.
@@ -105,7 +137,9 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                body = new PhysicsBody(this, world, collider.Transform, null);
+                body = collider.ParkedStaticBody ?? new PhysicsBody(this, world, collider.Transform, null);
+                if (collider.ParkedStaticBody is not null) body.Unpark();
+                collider.ParkedStaticBody = null;
                 staticBodies.Add(body);
             }
             collider.Body = body;
@@ -125,6 +159,7 @@ public sealed partial class PhysicsWorld
         }
         BuildPendingJoints();
         structureDirty = false;
+        Cost.StructureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     /// <summary>The nearest rigid body on the collider's object or above it that is in the world.</summary>

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<PairKey, Overlap> overlaps = [];
     private readonly List<PairKey> overlapsGone = [];
     private int searchStamp;
+    private bool leftSinceSearch;
     private const string TriggerStepName = "OnTriggerEnter";
     // Kept per world: a world reports on one thread, so its cache needs no lock.
     private readonly Dictionary<Type, bool> triggerStepByType = [];
@@ -65,6 +66,44 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// A collider leaving the world leaves the triggers at once; its standing overlaps are dropped by the
+    /// next search (see <see cref="IsStale"/>), which walks them all anyway, rather than by a walk of every
+    /// overlap for each collider that goes: a melee takes cars, and so colliders, every few frames.
+    /// </summary>
+    private void LeaveTriggerState(Collider collider)
+    {
+        triggers.Remove(collider);
+        leftSinceSearch = true;
+    }
+
+    /// <summary>
+    /// Drops the standing overlaps of colliders that left, for a frame that had no search to do it (time
+    /// stands still before a match, or a scene was unloaded): they would hold the objects they name.
+    /// </summary>
+    private void DropStaleOverlaps()
+    {
+        if (!leftSinceSearch) return;
+        leftSinceSearch = false;
+        foreach (var (key, overlap) in overlaps)
+        {
+            if (IsStale(key, overlap)) overlapsGone.Add(key);
+        }
+        foreach (var key in overlapsGone) overlaps.Remove(key);
+        overlapsGone.Clear();
+    }
+
+    /// <summary>
+    /// An overlap one of whose colliders has left the world since: it is out, or back with a new joining
+    /// order, or on another body (a collider whose rigid body was switched off falls back to the next one up).
+    /// </summary>
+    private static bool IsStale(PairKey key, in Overlap overlap)
+    {
+        var (trigger, other) = (overlap.Trigger, overlap.Other);
+        if (trigger.Body?.Body != overlap.TriggerBody || other.Body?.Body != overlap.OtherBody) return true;
+        return !((trigger.Serial == key.Low && other.Serial == key.High) || (trigger.Serial == key.High && other.Serial == key.Low));
+    }
+
     private void RemoveFromTriggerState(Collider collider)
     {
         triggers.Remove(collider);
@@ -96,12 +135,13 @@ public sealed partial class PhysicsWorld
             return;
         }
         var stamp = ++searchStamp;
+        leftSinceSearch = false;
         foreach (var list in foundLists)
         {
             foreach (var pair in list)
             {
                 ref var overlap = ref CollectionsMarshal.GetValueRefOrAddDefault(overlaps, pair.Key, out var stood);
-                if (stood)
+                if (stood && !IsStale(pair.Key, overlap))
                 {
                     // Only the stamp changes: the pair's colliders are the ones its key names.
                     overlap.SeenAt = stamp;
@@ -118,6 +158,11 @@ public sealed partial class PhysicsWorld
         foreach (var (key, overlap) in overlaps)
         {
             if (overlap.SeenAt == stamp) continue;
+            if (IsStale(key, overlap))
+            {
+                overlapsGone.Add(key);
+                continue;
+            }
             // A pair whose bodies both rest stands as it was. A pair one of whose bodies just woke is
             // handed over again only from the next step on, so a first miss is forgiven once.
             if (!overlap.TriggerBody.IsActive && !overlap.OtherBody.IsActive) CollectionsMarshal.GetValueRefOrNullRef(overlaps, key).Missed = false;

@@ -127,6 +127,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Bodies in the Jitter2 world, moving and static, for tests and diagnostics.</summary>
     public int BodyCount => movingBodies.Count + staticBodies.Count;
 
+    /// <summary>Bodies Jitter2 holds, parked ones (of switched-off rigid bodies) and its own null body included.</summary>
+    internal int JitterBodyCount => world.RigidBodies.Count;
+
     /// <summary>Index of the layer called <paramref name="name"/>, or -1.</summary>
     public int NameToLayer(string name) => layers.NameToLayer(name);
 
@@ -137,6 +140,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     SystemOrder IEngineSystem.Order => SystemOrder.Physics;
 
     void IEngineSystem.FixedStep(float deltaTime) => Step(deltaTime);
+
+    void IEngineSystem.EndFrame() => DropStaleOverlaps();
 
     /// <summary>One physics step of <paramref name="deltaTime"/> seconds (the engine calls it each fixed step).</summary>
     public void Step(float deltaTime)
@@ -168,6 +173,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             world.Step(deltaTime, multiThread: false);
         }
         var searchStarted = Stopwatch.GetTimestamp();
+        Cost.AddStages(world);
         FindTriggerOverlaps();
         var searchEnded = Stopwatch.GetTimestamp();
         foreach (var body in movingBodies) FinishBody(body);
@@ -317,11 +323,13 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private bool WatchesPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return World.DefaultDynamicTreeFilter(proxyA, proxyB);
+        // The layers first: they read only the two shapes, and they turn most pairs away (a moved pickup
+        // among a pack's hit and hurt boxes), before the bodies' data, which lies elsewhere in memory.
+        if (!layers.Collide(a.Layer, b.Layer)) return false;
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         if (bodyA == bodyB) return false;
-        if (bodyA is not null && bodyB is not null && bodyA.Data.MotionType == MotionType.Static && bodyB.Data.MotionType == MotionType.Static) return false;
-        return layers.Collide(a.Layer, b.Layer);
+        return bodyA is null || bodyB is null || bodyA.Data.MotionType != MotionType.Static || bodyB.Data.MotionType != MotionType.Static;
     }
 
     /// <summary>

@@ -62,5 +62,14 @@ public sealed partial class Rigidbody
         AngularVelocity = Vector3.Zero;
     }
 
+    /// <summary>Stops the body and drops every force, torque and move not yet applied, as a body just made would be.</summary>
+    public void ResetMotion()
+    {
+        Stop();
+        (PendingAcceleration, PendingTorque, PendingAngularAcceleration) = (Vector3.Zero, Vector3.Zero, Vector3.Zero);
+        (PendingVelocityChange, PendingAngularImpulse, PendingTorqueAcceleration) = (Vector3.Zero, Vector3.Zero, Vector3.Zero);
+        (PendingMovePosition, PendingMoveRotation) = (null, null);
+    }
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -36,6 +36,9 @@ public sealed partial class Rigidbody : Component
 
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>The body kept out of play while this rigid body is switched off, taken back when it is switched on.</summary>
+    internal PhysicsBody? ParkedBody { get; set; }
+
     /// <summary>Mass in kilograms, more than zero.</summary>
     public float Mass
     {
@@ -150,4 +153,6 @@ public sealed partial class Rigidbody : Component
     protected override void OnEnable() => Engine.Physics.AddRigidbody(this);
 
     protected override void OnDisable() => GameObject.Engine?.Physics.RemoveRigidbody(this);
+
+    protected override void OnDestroy() => GameObject.Engine?.Physics.ForgetRigidbody(this);
 }

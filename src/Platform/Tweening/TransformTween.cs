@@ -8,21 +8,41 @@ namespace Packdrift.Platform;
 /// </summary>
 internal sealed class TransformTween : Tween
 {
-    private readonly Transform target;
-    private readonly TransformTweenKind kind;
-    private readonly Vector3 to;
-    private readonly float jumpPower;
-    private readonly int jumps;
+    private Transform target;
+    private TransformTweenKind kind;
+    private Vector3 to;
+    private float jumpPower;
+    private int jumps;
     private Vector3 from;
     private Vector3 change;
 
     public TransformTween(Transform target, TransformTweenKind kind, Vector3 to, float duration, float jumpPower = 0f, int jumps = 1)
     {
         this.target = target;
+        Set(target, kind, to, duration, jumpPower, jumps);
+    }
+
+    /// <summary>A recycled tween made new for another target (see <see cref="Tween.SetRecyclable"/>).</summary>
+    internal void Reuse(Transform target, TransformTweenKind kind, Vector3 to, float duration, float jumpPower = 0f, int jumps = 1)
+    {
+        ResetState();
+        Set(target, kind, to, duration, jumpPower, jumps);
+    }
+
+    /// <summary>Lets go of the target while the tween waits to be reused, so it holds no object of an old scene.</summary>
+    internal void Release() => target = Placeholder;
+
+    // Stands in for the target of a tween waiting to be reused: a template's transform, never in a scene.
+    private static readonly Transform Placeholder = new GameObject("spare tween").Transform;
+
+    private void Set(Transform target, TransformTweenKind kind, Vector3 to, float duration, float jumpPower, int jumps)
+    {
+        this.target = target;
         this.kind = kind;
         this.to = to;
         this.jumpPower = jumpPower;
         this.jumps = Math.Max(1, jumps);
+        from = change = Vector3.Zero;
         Duration = Math.Max(0f, duration);
     }
 

@@ -25,7 +25,7 @@ public static class TransformTweens
     /// <paramref name="jumpPower"/> above the straight line from the start to the end.
     /// </summary>
     public static Tween TweenJump(this Transform transform, Vector3 to, float jumpPower, int numJumps, float duration) =>
-        EngineOf(transform).Tweens.Add(new TransformTween(transform, TransformTweenKind.Jump, to, duration, jumpPower, numJumps));
+        EngineOf(transform).Tweens.AddTransformTween(transform, TransformTweenKind.Jump, to, duration, jumpPower, numJumps);
 
     public static Tween TweenScale(this Transform transform, Vector3 to, float duration) =>
         Start(transform, TransformTweenKind.Scale, to, duration);
@@ -47,7 +47,7 @@ public static class TransformTweens
         transform.GameObject.Engine?.Tweens.Kill(transform, complete) ?? 0;
 
     private static Tween Start(Transform transform, TransformTweenKind kind, Vector3 to, float duration) =>
-        EngineOf(transform).Tweens.Add(new TransformTween(transform, kind, to, duration));
+        EngineOf(transform).Tweens.AddTransformTween(transform, kind, to, duration);
 
     internal static Engine EngineOf(Transform transform) =>
         transform.GameObject.Engine ?? throw new InvalidOperationException($"'{transform.GameObject.Name}' is not in a running scene, so it cannot be tweened.");

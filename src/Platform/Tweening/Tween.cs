@@ -42,6 +42,9 @@ public abstract class Tween
 
     public bool IsUnscaled { get; private set; }
 
+    /// <summary>Set by <see cref="SetRecyclable"/>: the engine may reuse this tween's object once it has ended.</summary>
+    public bool IsRecyclable { get; private set; }
+
     /// <summary>False once the tween has completed or was killed, or its target is gone.</summary>
     public bool IsActive => !killed && !completed;
 
@@ -78,6 +81,17 @@ public abstract class Tween
     public Tween SetUnscaled(bool unscaled = true)
     {
         IsUnscaled = unscaled;
+        return this;
+    }
+
+    /// <summary>
+    /// Lets the engine reuse this tween's object for a later tween once this one has ended (completed,
+    /// killed, or its target gone), so a tween started again and again makes no garbage. The caller must
+    /// then not keep the tween: after its end the same object may be driving something else.
+    /// </summary>
+    public Tween SetRecyclable()
+    {
+        IsRecyclable = true;
         return this;
     }
 
@@ -214,6 +228,22 @@ public abstract class Tween
         Parent = parent;
         SequenceStart = at;
         if (Loops < 0) Loops = 1;
+    }
+
+    /// <summary>Back to a new tween's state, for reuse: no callback, settings at their defaults, not started.</summary>
+    private protected void ResetState()
+    {
+        onComplete = null;
+        started = completed = killed = false;
+        currentLoop = 0;
+        appliedTime = float.NaN;
+        Engine = null;
+        Parent = null;
+        SequenceStart = Elapsed = Duration = Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        Ease = Ease.OutQuad;
+        IsUnscaled = IsRecyclable = Recapture = false;
     }
 
     private void Start()

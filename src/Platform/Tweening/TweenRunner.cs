@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Packdrift.Platform;
 
 /// <summary>
@@ -11,6 +13,8 @@ public sealed class TweenRunner : IEngineSystem
     private readonly Engine engine;
     private readonly List<Tween> running = [];
     private readonly List<Tween> added = [];
+    // Ended tweens marked recyclable, waiting to be made new (see Tween.SetRecyclable).
+    private readonly Stack<TransformTween> spare = [];
     private bool stepping;
 
     internal TweenRunner(Engine engine) => this.engine = engine;
@@ -49,6 +53,14 @@ public sealed class TweenRunner : IEngineSystem
         for (var i = 0; i < added.Count; i++) added[i].Kill(complete);
     }
 
+    /// <summary>A transform tween, on a recycled object when one is waiting.</summary>
+    internal TransformTween AddTransformTween(Transform target, TransformTweenKind kind, Vector3 to, float duration, float jumpPower = 0f, int jumps = 1)
+    {
+        if (!spare.TryPop(out var tween)) return Add(new TransformTween(target, kind, to, duration, jumpPower, jumps));
+        tween.Reuse(target, kind, to, duration, jumpPower, jumps);
+        return Add(tween);
+    }
+
     internal T Add<T>(T tween) where T : Tween
     {
         tween.Engine = engine;
@@ -84,9 +96,31 @@ public sealed class TweenRunner : IEngineSystem
         {
             stepping = false;
         }
-        running.RemoveAll(static t => !IsRunning(t));
+        DropEnded();
         running.AddRange(added);
         added.Clear();
+    }
+
+    /// <summary>Takes the tweens that ended out of the list, in order, keeping the recyclable ones for reuse.</summary>
+    private void DropEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var tween = running[i];
+            if (IsRunning(tween))
+            {
+                running[kept++] = tween;
+                continue;
+            }
+            // One that joined a sequence is the sequence's now; only a tween that ended on its own is free.
+            if (tween is TransformTween { IsRecyclable: true, Parent: null, IsActive: false } ended)
+            {
+                ended.Release();
+                spare.Push(ended);
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private static bool IsRunning(Tween tween) => tween.Parent is null && tween.IsActive;

@@ -98,7 +98,8 @@ public sealed class CarMemberTests : IDisposable
         Assert.Equal((1, 1, 1), (world.CountRoots("Wreck"), world.CountRoots("Explosion"), world.CountRoots("Gear")));
         Assert.Equal(1, group.GetAliveCarCount());
         world.Frames();
-        Assert.False(car.IsAlive);
+        // Out of play at the frame's end (kept switched off for reuse, see the reserve's tests).
+        Assert.False(car.GameObject.ActiveInHierarchy);
 
         // The wreck is thrown up spinning; the gear lands within 3 units of the car on the ground plane.
         var wreck = world.Engine.Find("/Wreck")!.GetComponent<Rigidbody>()!;

@@ -81,6 +81,57 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void SwitchedOffBody_IsOutOfTheWorld_ComesBackWhereItIsPut_AndGoesForGoodWhenDestroyed()
+    {
+        var engine = TestEngine.Create();
+        PhysicsScene.Ground(engine);
+        var resting = PhysicsScene.Box(engine, new Vector3(0, 0.5f, 0));
+        PhysicsScene.Steps(engine, 30);
+        var bodies = engine.Physics.JitterBodyCount;
+
+        resting.GameObject.SetActive(false);
+        var dropped = PhysicsScene.Box(engine, new Vector3(0, 2f, 0), name: "Dropped");
+        PhysicsScene.Steps(engine, 100);
+        // Nothing of the switched-off box is left to land on.
+        Assert.InRange(dropped.Transform.Position.Y, 0.45f, 0.55f);
+
+        resting.Transform.Position = new Vector3(5, 2, 0);
+        resting.Velocity = new Vector3(0, 1, 0);
+        resting.GameObject.SetActive(true);
+        PhysicsScene.Steps(engine, 1);
+        Assert.True(resting.Transform.Position.Y > 2f, $"kept its velocity: at {resting.Transform.Position.Y}");
+        PhysicsScene.Steps(engine, 100);
+        Assert.InRange(resting.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(5f, resting.Transform.Position.X, 0.05f);
+        Assert.Equal(bodies + 1, engine.Physics.JitterBodyCount);
+
+        resting.GameObject.SetActive(false);
+        engine.Destroy(resting.GameObject);
+        PhysicsScene.Steps(engine, 1);
+        Assert.Equal(bodies, engine.Physics.JitterBodyCount);
+    }
+
+    [Fact]
+    public void SwitchedOffStaticCollider_IsOutOfTheWorld_UntilSwitchedOnWhereItIsPut()
+    {
+        var engine = TestEngine.Create();
+        var floor = PhysicsScene.Ground(engine, 4f);
+        var box = PhysicsScene.Box(engine, new Vector3(0, 0.5f, 0));
+        PhysicsScene.Steps(engine, 10);
+        var bodies = engine.Physics.JitterBodyCount;
+
+        floor.SetActive(false);
+        PhysicsScene.Steps(engine, 30);
+        Assert.True(box.Transform.Position.Y < 0f, $"fell through to {box.Transform.Position.Y}");
+
+        floor.Transform.Position += new Vector3(0, -10, 0);
+        floor.SetActive(true);
+        PhysicsScene.Steps(engine, 150);
+        Assert.InRange(box.Transform.Position.Y, -9.55f, -9.45f);
+        Assert.Equal(bodies, engine.Physics.JitterBodyCount);
+    }
+
+    [Fact]
     public void TeleportedTransform_MovesBody_AndKeepsSimulatingFromThere()
     {
         var engine = TestEngine.Create();

@@ -133,25 +133,33 @@ public sealed class TriggerTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void RemovedCollider_LeavesTheOverlapSet_AndReportsAgainWhenBack(bool destroy)
+    [InlineData("destroyed")]
+    [InlineData("switched off")]
+    [InlineData("rigid body switched off")]
+    public void RemovedCollider_LeavesTheOverlapSet_AndReportsAgainWhenBack(string how)
     {
         var (engine, pickup) = PickupScene();
         var car = FloatingCar(engine, "Car", new Vector3(0, 1, 0));
         PhysicsScene.Steps(engine, 2);
 
-        if (destroy)
+        if (how == "destroyed")
         {
             engine.Destroy(car.GameObject);
             PhysicsScene.Steps(engine, 2);
             FloatingCar(engine, "Car", new Vector3(0, 1, 0));
         }
-        else
+        else if (how == "switched off")
         {
             car.GameObject.SetActive(false);
             PhysicsScene.Steps(engine, 2);
             car.GameObject.SetActive(true);
+        }
+        else
+        {
+            // Its collider falls back to a static one meanwhile, which a static pickup never hears.
+            car.Enabled = false;
+            PhysicsScene.Steps(engine, 2);
+            car.Enabled = true;
         }
         PhysicsScene.Steps(engine, 2);
 

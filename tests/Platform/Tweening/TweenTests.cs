@@ -35,6 +35,31 @@ public sealed class TweenTests
         Assert.Equal(0, engine.Tweens.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EndedTween_IsReusedForTheNextOne_OnlyWhenMarkedRecyclable_AndStartsAsANewOne(bool recyclable)
+    {
+        var first = Box();
+        var completions = 0;
+        var ended = first.TweenMove(new Vector3(8, 0, 0), 0.5f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).OnComplete(() => completions++);
+        if (recyclable) ended.SetRecyclable();
+        Run(1.5f);
+
+        var second = Box();
+        var next = second.TweenMove(new Vector3(0, 0, 4), 1f);
+        Run(0.5f);
+
+        Assert.Equal(recyclable, ReferenceEquals(ended, next));
+        // The second tween has a tween's defaults (out-quad ease, one loop), not the first one's settings or callback.
+        Assert.Equal(Easing.Evaluate(Ease.OutQuad, 0.5f) * 4f, second.Position.Z, 1e-5f);
+        Run(1f);
+        Assert.Equal(new Vector3(0, 0, 4), second.Position);
+        Assert.Equal(Vector3.Zero, first.Position);
+        Assert.Equal(1, completions);
+        Assert.False(next.IsRecyclable);
+    }
+
     [Fact]
     public void EachKindOfTransformTween_ChangesItsOwnValue()
     {
