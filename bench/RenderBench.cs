@@ -9,11 +9,12 @@ namespace Packdrift.Bench;
 /// <summary>
 /// Frames per second at 1280x720 through the game (engine step, culling, levels of detail, batching,
 /// effects, UI) and through a bare raylib loop that draws every car at full detail from matrices
-/// computed once, plus the game with culling and levels of detail off, to show what they buy. The
+/// computed once, plus the game with whole meshes instead of only the faces turned to the eye, and with
+/// culling and levels of detail off, to show what they buy. The
 /// scene is the match benchmark's level (six packs of 50 cars on the rivals' steering with pickups and
 /// hazards, physics and all; see <see cref="MatchLevel"/>) seen from above the first pack; with "crowd"
 /// six packs close together and no physics (<see cref="MatchRenderScene"/>); with "arena" the older
-/// still scene of 500 cars in view. Rounds alternate so all three see the same
+/// still scene of 500 cars in view. Rounds alternate so all of them see the same
 /// machine state. With "msaa" the window is multisampled as the game's is. Needs a display (run it under
 /// xvfb-run on a machine without one).
 /// </summary>
@@ -128,6 +129,15 @@ public static class RenderBench
             engine.Step(1f / 60f);
         }
 
+        // The game's frame with whole meshes, to show what drawing only the faces turned to the eye buys.
+        void GameFrameWhole()
+        {
+            scene.UseView = true;
+            scene.Collector.UseFacings = false;
+            engine.Step(1f / 60f);
+            scene.Collector.UseFacings = true;
+        }
+
         void GameFrameSeeingAll()
         {
             scene.UseView = false;
@@ -148,6 +158,21 @@ public static class RenderBench
             return frames / watch.Elapsed.TotalSeconds;
         }
 
+        (double A, double B) MeasureInTurn(Action a, Action b, int frames)
+        {
+            var (spentA, spentB) = (0.0, 0.0);
+            for (var i = 0; i < frames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                a();
+                var middle = Stopwatch.GetTimestamp();
+                b();
+                spentA += Stopwatch.GetElapsedTime(start, middle).TotalSeconds;
+                spentB += Stopwatch.GetElapsedTime(middle).TotalSeconds;
+            }
+            return (frames / spentA, frames / spentB);
+        }
+
         Measure(BareFrame, WarmupFrames);
         Measure(GameFrame, WarmupFrames);
         Measure(GameFrameSeeingAll, WarmupFrames);
@@ -163,6 +188,8 @@ public static class RenderBench
         var floor = new List<double>();
         var game = new List<double>();
         var all = new List<double>();
+        var whole = new List<double>();
+        var cutInTurn = new List<double>();
         var gameFrameMs = new List<double>();
         long drawnTriangles = 0;
         var culled = 0;
@@ -182,6 +209,10 @@ public static class RenderBench
             (culled, drawCalls) = (scene.Collector.Culled, scene.DrawCalls);
             scene.Collector.CarsByDetail.CopyTo(detail, 0);
             Console.WriteLine($"round {round + 1}: {engine.Renderers.Count} renderers, {drawnTriangles} triangles, instances solid {scene.Collector.Solid.InstanceCount} shadow {scene.Collector.Shadows.InstanceCount} ribbon triangles {scene.EffectCollector.Ribbons.TriangleCount} (points dropped {scene.EffectCollector.DroppedPoints}) spark {scene.EffectCollector.Sparks.InstanceCount} ({scene.EffectCollector.Sparks.Batches.Sum(b => (long)meshes[b.Mesh].TriangleCount * b.Count)} triangles); median frame {frameMs:0.00} ms: scene {phases[0]:0.00}, UI {phases[1]:0.00}, swap {phases[2]:0.00}, the rest (engine step) about {frameMs - phases.Sum():0.00}");
+            // Frame by frame in turn with the game's own, so both see the same part of the match.
+            var (cut, wholeFps) = MeasureInTurn(GameFrame, GameFrameWhole, FramesPerRound);
+            cutInTurn.Add(cut);
+            whole.Add(wholeFps);
             all.Add(Measure(GameFrameSeeingAll, FramesPerRound));
         }
         // Where a game frame's main-thread time goes, without the GPU: the engine step alone, then the scene walk.
@@ -207,6 +238,7 @@ public static class RenderBench
         Console.WriteLine($"game, last frame: {culled} renderers off screen left out; cars by detail full/middle/low {detail[0]}/{detail[1]}/{detail[2]}; {drawnTriangles} solid and shadow triangles; {drawCalls} draw calls");
         Console.WriteLine($"bare raylib loop:        {bareFps,7:0.0} fps (rounds {Rounded(bare)})");
         Console.WriteLine($"game renderer:           {gameFps,7:0.0} fps (rounds {Rounded(game)}), 95th percentile frame {p95:0.00} ms");
+        Console.WriteLine($"game against whole meshes, frame by frame in turn: {cutInTurn.Max():0.0} against {whole.Max():0.0} fps (rounds {Rounded(cutInTurn)} against {Rounded(whole)}), ratio {cutInTurn.Max() / whole.Max():0.00}");
         Console.WriteLine($"game, no culling or LOD: {all.Max(),7:0.0} fps (rounds {Rounded(all)})");
         Console.WriteLine($"floor (clear + ground): {floor.Max(),7:0.0} fps (rounds {Rounded(floor)})");
         Console.WriteLine($"main thread: engine step {1000 / stepFps:0.00} ms, scene and effect walk {walkMs:0.00} ms a frame");
