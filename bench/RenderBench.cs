@@ -209,11 +209,15 @@ public static class RenderBench
             (culled, drawCalls) = (scene.Collector.Culled, scene.DrawCalls);
             scene.Collector.CarsByDetail.CopyTo(detail, 0);
             Console.WriteLine($"round {round + 1}: {engine.Renderers.Count} renderers, {drawnTriangles} triangles, instances solid {scene.Collector.Solid.InstanceCount} shadow {scene.Collector.Shadows.InstanceCount} ribbon triangles {scene.EffectCollector.Ribbons.TriangleCount} (points dropped {scene.EffectCollector.DroppedPoints}) spark {scene.EffectCollector.Sparks.InstanceCount} ({scene.EffectCollector.Sparks.Batches.Sum(b => (long)meshes[b.Mesh].TriangleCount * b.Count)} triangles); median frame {frameMs:0.00} ms: scene {phases[0]:0.00}, UI {phases[1]:0.00}, swap {phases[2]:0.00}, the rest (engine step) about {frameMs - phases.Sum():0.00}");
-            // Frame by frame in turn with the game's own, so both see the same part of the match.
+            all.Add(Measure(GameFrameSeeingAll, FramesPerRound));
+        }
+        // After the rounds above, so they see the match as they always have: the game's frames and whole
+        // meshes frame by frame in turn, so both see the same part of the match and the same machine.
+        for (var round = 0; round < Rounds; round++)
+        {
             var (cut, wholeFps) = MeasureInTurn(GameFrame, GameFrameWhole, FramesPerRound);
             cutInTurn.Add(cut);
             whole.Add(wholeFps);
-            all.Add(Measure(GameFrameSeeingAll, FramesPerRound));
         }
         // Where a game frame's main-thread time goes, without the GPU: the engine step alone, then the scene walk.
         engine.Draw = null;
