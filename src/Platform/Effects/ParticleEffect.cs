@@ -71,6 +71,12 @@ public sealed class ParticleEffect : Component
 
     private Particle[] particles = [];
     private int count;
+
+    // Particles emitted since the last step start from the emitter's place when they first step, not where
+    // it stood at the call: an effect switched on before it is moved (a pooled burst playing on awake,
+    // then placed) would otherwise throw its burst where it stood before. -1 when none waits.
+    private int unsteppedFrom = -1;
+    private Vector3 unsteppedOrigin;
     private float elapsed;
     private float pending;
 
@@ -98,7 +104,11 @@ public sealed class ParticleEffect : Component
     public void Stop() => IsPlaying = false;
 
     /// <summary>Removes every particle at once.</summary>
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        count = 0;
+        unsteppedFrom = -1;
+    }
 
     protected override void OnEnable()
     {
@@ -109,7 +119,7 @@ public sealed class ParticleEffect : Component
     protected override void OnDisable()
     {
         IsPlaying = false;
-        count = 0;
+        Clear();
         GameObject.Engine?.Effects.Particles.Remove(this);
     }
 
@@ -119,6 +129,8 @@ public sealed class ParticleEffect : Component
         if (count == 0 && !IsPlaying) return;
         var dt = Time.DeltaTime;
         if (dt <= 0f) return;
+        MoveUnsteppedTo(Transform.Position);
+        unsteppedFrom = -1;
         AgeParticles(dt);
         if (!IsPlaying) return;
         if (IsEmitting && Rate > 0f)
@@ -162,6 +174,8 @@ public sealed class ParticleEffect : Component
         if (particles.Length < count + amount) Array.Resize(ref particles, Math.Min(MaxParticles, Math.Max(16, (count + amount) * 2)));
         var random = Engine.Effects.Random;
         var origin = Transform.Position;
+        MoveUnsteppedTo(origin);
+        if (unsteppedFrom < 0) (unsteppedFrom, unsteppedOrigin) = (count, origin);
         var axis = Direction == Vector3.Zero ? Vector3.Zero : Transform.TransformDirection(Vector3.Normalize(Direction));
         for (var i = 0; i < amount; i++)
         {
@@ -172,6 +186,14 @@ public sealed class ParticleEffect : Component
                 Lifetime = Lifetime * random.Range(0.7f, 1f),
             };
         }
+    }
+
+    private void MoveUnsteppedTo(Vector3 origin)
+    {
+        if (unsteppedFrom < 0 || origin == unsteppedOrigin) return;
+        var shift = origin - unsteppedOrigin;
+        for (var i = unsteppedFrom; i < count; i++) particles[i].Position += shift;
+        unsteppedOrigin = origin;
     }
 
     private Vector3 RandomDirection(GameRandom random, Vector3 axis)

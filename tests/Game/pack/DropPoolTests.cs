@@ -38,10 +38,12 @@ public sealed class DropPoolTests : IDisposable
     }
 
     [Fact]
-    public void Explosion_PlaysOutGoesHome_AndPlaysAgainOnItsSecondUse()
+    public void Explosion_PlaysOutGoesHome_AndPlaysAgainOnItsSecondUse_EachTimeWhereItWasPut()
     {
-        var first = Spawn("Explosion", Vector3.Zero);
+        var first = Spawn("Explosion", new Vector3(-5, 0, 0));
         Assert.True(first.GetComponent<ParticleEffect>()!.IsPlaying);
+        arena.Scene.Steps(1);
+        AssertBurstAround(first, new Vector3(-5, 0, 0));
         arena.Scene.Steps(100);
         Assert.False(first.ActiveSelf);
         Assert.True(first.IsAlive);
@@ -53,7 +55,12 @@ public sealed class DropPoolTests : IDisposable
         Assert.Equal(new Vector3(5, 0, 0), second.Transform.Position);
         arena.Scene.Steps(1);
         Assert.True(effect.ParticleCount > 0);
+        AssertBurstAround(second, new Vector3(5, 0, 0));
     }
+
+    // The burst is thrown on switching on, before the pool puts the object in place; it must still start there.
+    private static void AssertBurstAround(GameObject explosion, Vector3 at) =>
+        Assert.All(explosion.GetComponent<ParticleEffect>()!.Particles.ToArray(), p => Assert.InRange(Vector3.Distance(p.Position, at), 0f, 1.5f));
 
     [Fact]
     public void CollectedGears_GoHome_InsteadOfPilingUp_AndComeBackUntouched()
