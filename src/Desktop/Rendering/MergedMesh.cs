@@ -44,24 +44,14 @@ public sealed unsafe class MergedMesh : IDisposable
         var ca = Pack(colorA);
         var cb = Pack(colorB);
         var n = WorldMirror.Point(normal);
-        if (Vector3.Dot(Vector3.Cross(a1 - a0, b1 - a0), normal) > 0)
-        {
-            // Wound the other way round.
-            (a1, b0) = (b0, a1);
-            Put(a0, ca, n);
-            Put(a1, cb, n);
-            Put(b1, cb, n);
-            Put(a0, ca, n);
-            Put(b1, cb, n);
-            Put(b0, ca, n);
-            return;
-        }
+        // The two corners off the diagonal a0-b1, in the order that winds the pair of triangles towards the normal.
+        var (x, cx, y, cy) = Vector3.Dot(Vector3.Cross(a1 - a0, b1 - a0), normal) > 0 ? (b0, cb, a1, ca) : (a1, ca, b0, cb);
         Put(a0, ca, n);
-        Put(a1, ca, n);
+        Put(x, cx, n);
         Put(b1, cb, n);
         Put(a0, ca, n);
         Put(b1, cb, n);
-        Put(b0, cb, n);
+        Put(y, cy, n);
     }
 
     /// <summary>Sends what was added to the GPU and draws it with <paramref name="material"/>, whose colour should be white.</summary>

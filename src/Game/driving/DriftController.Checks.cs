@@ -1,10 +1,9 @@
-using System.Runtime.CompilerServices;
 using Packdrift.Platform;
 
 public sealed partial class DriftController
 {
     // What each engine's running scene has been warned of already, so a scene full of packs says it once.
-    private static readonly ConditionalWeakTable<Engine, SceneWarnings> Warned = new();
+    private static readonly PerSceneLoad<HashSet<string>> Warned = new(static () => []);
 
     /// <summary>Before the first frame: a warning, once per scene, for each single instance this body needs and the scene lacks.</summary>
     private void WarnOfMissingInstances()
@@ -17,27 +16,8 @@ public sealed partial class DriftController
 
     private void WarnOnce(string missing, string consequence)
     {
-        var scenes = Engine.HasBuild ? Engine.Scenes : null;
-        var warned = Warned.GetValue(Engine, static _ => new SceneWarnings());
-        if (!warned.Add(scenes?.LoadCount ?? 0, missing)) return;
-        var scene = scenes?.ActiveScenePath ?? "(built by code)";
+        if (!Warned.For(Engine).Add(missing)) return;
+        var scene = (Engine.HasBuild ? Engine.Scenes.ActiveScenePath : null) ?? "(built by code)";
         Log.Warning($"Scene \"{scene}\" has a pack body but {missing}: {consequence}.");
-    }
-
-    private sealed class SceneWarnings
-    {
-        private readonly HashSet<string> said = [];
-        private int load = -1;
-
-        /// <summary>False when this scene load has had this warning already.</summary>
-        public bool Add(int sceneLoad, string missing)
-        {
-            if (sceneLoad != load)
-            {
-                load = sceneLoad;
-                said.Clear();
-            }
-            return said.Add(missing);
-        }
     }
 }

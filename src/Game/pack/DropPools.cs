@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Packdrift.Platform;
 using SO.ObjectPoolButBetter;
 using ZentGames;
@@ -11,26 +10,13 @@ using ZentGames;
 /// </summary>
 public sealed class DropPools
 {
-    private static readonly ConditionalWeakTable<Engine, DropPools> ByEngine = [];
+    // The idle objects are clones in the scene they were made in; kept past a load they would hold its wrecks.
+    private static readonly PerSceneLoad<DropPools> ByEngine = new(static () => new DropPools());
 
     private readonly Dictionary<GameObject, ObjectPoolZent<PoolObject>?> pools = new(ReferenceEqualityComparer.Instance);
 
-    // The scene load the pools were filled in: their idle objects were clones in that scene.
-    private int sceneLoad;
-
-    /// <summary>The engine's pools, emptied when a scene has loaded since they were last used.</summary>
-    public static DropPools For(Engine engine)
-    {
-        var drops = ByEngine.GetValue(engine, static _ => new DropPools());
-        var load = engine.HasBuild ? engine.Scenes.LoadCount : 0;
-        if (load != drops.sceneLoad)
-        {
-            // The idle objects went with the old scene; kept here they would hold its wrecks until as many were asked for again.
-            drops.sceneLoad = load;
-            drops.pools.Clear();
-        }
-        return drops;
-    }
+    /// <summary>The engine's pools, new after each scene load.</summary>
+    public static DropPools For(Engine engine) => ByEngine.For(engine);
 
     /// <summary>Idle objects waiting for <paramref name="template"/>.</summary>
     public int IdleCount(GameObject template) => pools.TryGetValue(template, out var pool) && pool is not null ? pool.PooledCount : 0;

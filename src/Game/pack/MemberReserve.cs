@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Packdrift.Platform;
 
 /// <summary>
@@ -8,27 +7,16 @@ using Packdrift.Platform;
 /// that frame it is a pending destruction like any other, and only at the frame's end does it come here.
 /// Nobody outside the car holds it by then: its socket let go of it, its subscriptions to the pack end
 /// here, its grow-in is killed, the physics dropped its colliders' overlaps, and pickups, hazards and
-/// hit boxes keep no car beyond the contact they handle. One reserve per engine, emptied by a scene load.
+/// hit boxes keep no car beyond the contact they handle. One reserve per engine and scene load.
 /// </summary>
 public sealed class MemberReserve : IObjectKeeper
 {
-    private static readonly ConditionalWeakTable<Engine, MemberReserve> ByEngine = [];
+    private static readonly PerSceneLoad<MemberReserve> ByEngine = new(static () => new MemberReserve());
 
     private readonly Dictionary<GameObject, Stack<CarMember>> idle = new(ReferenceEqualityComparer.Instance);
-    private int sceneLoad;
 
-    /// <summary>The engine's reserve, emptied when a scene has loaded since it was last used (its cars went with the old scene).</summary>
-    public static MemberReserve For(Engine engine)
-    {
-        var reserve = ByEngine.GetValue(engine, static _ => new MemberReserve());
-        var load = engine.HasBuild ? engine.Scenes.LoadCount : 0;
-        if (load != reserve.sceneLoad)
-        {
-            reserve.sceneLoad = load;
-            reserve.idle.Clear();
-        }
-        return reserve;
-    }
+    /// <summary>The engine's reserve, new after each scene load (the cars it held went with the old scene).</summary>
+    public static MemberReserve For(Engine engine) => ByEngine.For(engine);
 
     /// <summary>Cars of <paramref name="template"/> waiting to be used again.</summary>
     public int IdleCount(GameObject template) => idle.TryGetValue(template, out var cars) ? cars.Count : 0;

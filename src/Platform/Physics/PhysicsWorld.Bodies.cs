@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Packdrift.Platform;
 
 public sealed partial class PhysicsWorld
@@ -100,15 +102,13 @@ public sealed partial class PhysicsWorld
     private void Synchronize()
     {
         if (!structureDirty) return;
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var started = Stopwatch.GetTimestamp();
         Cost.StructureSyncs++;
 
         foreach (var rb in pendingRigidbodies)
         {
             if (!rb.IsAlive) continue;
-            var body = rb.ParkedBody;
-            if (body is null) body = new PhysicsBody(this, world, rb.Transform, rb);
-            else body.Unpark();
+            var body = Unparked(rb.ParkedBody, rb.Transform, rb);
             rb.ParkedBody = null;
             rb.Body = body;
             movingBodies.Add(body);
@@ -137,8 +137,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                body = collider.ParkedStaticBody ?? new PhysicsBody(this, world, collider.Transform, null);
-                if (collider.ParkedStaticBody is not null) body.Unpark();
+                body = Unparked(collider.ParkedStaticBody, collider.Transform, null);
                 collider.ParkedStaticBody = null;
                 staticBodies.Add(body);
             }
@@ -159,7 +158,15 @@ public sealed partial class PhysicsWorld
         }
         BuildPendingJoints();
         structureDirty = false;
-        Cost.StructureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        Cost.StructureTicks += Stopwatch.GetTimestamp() - started;
+    }
+
+    /// <summary>The parked body back in play, or a new one when none was parked.</summary>
+    private PhysicsBody Unparked(PhysicsBody? parked, Transform transform, Rigidbody? rigidbody)
+    {
+        if (parked is null) return new PhysicsBody(this, world, transform, rigidbody);
+        parked.Unpark();
+        return parked;
     }
 
     /// <summary>The nearest rigid body on the collider's object or above it that is in the world.</summary>

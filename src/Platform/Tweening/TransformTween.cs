@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Packdrift.Platform;
@@ -16,11 +17,8 @@ internal sealed class TransformTween : Tween
     private Vector3 from;
     private Vector3 change;
 
-    public TransformTween(Transform target, TransformTweenKind kind, Vector3 to, float duration, float jumpPower = 0f, int jumps = 1)
-    {
-        this.target = target;
+    public TransformTween(Transform target, TransformTweenKind kind, Vector3 to, float duration, float jumpPower = 0f, int jumps = 1) =>
         Set(target, kind, to, duration, jumpPower, jumps);
-    }
 
     /// <summary>A recycled tween made new for another target (see <see cref="Tween.SetRecyclable"/>).</summary>
     internal void Reuse(Transform target, TransformTweenKind kind, Vector3 to, float duration, float jumpPower = 0f, int jumps = 1)
@@ -35,6 +33,7 @@ internal sealed class TransformTween : Tween
     // Stands in for the target of a tween waiting to be reused: a template's transform, never in a scene.
     private static readonly Transform Placeholder = new GameObject("spare tween").Transform;
 
+    [MemberNotNull(nameof(target))]
     private void Set(Transform target, TransformTweenKind kind, Vector3 to, float duration, float jumpPower, int jumps)
     {
         this.target = target;
