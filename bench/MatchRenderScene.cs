@@ -9,7 +9,8 @@ namespace Packdrift.Bench;
 /// units long, with a skid trail that comes and goes) driving loops close together, 40 car pickups
 /// that hover and spin, boosts, obstacles and gas tanks, one looping boost effect, and the camera on
 /// the first pack at the far offset a full pack gets. No physics: it puts more in view than a real
-/// match does, to load the drawing.
+/// match does, to load the drawing. Boosting, every car also throws the sparks a member car's boost
+/// throws (40 a second, each living 0.35 s), as in a melee where every pack boosts at once.
 /// </summary>
 internal static class MatchRenderScene
 {
@@ -22,7 +23,7 @@ internal static class MatchRenderScene
         new(1f, 0.45f, 0.72f), new(0.35f, 0.75f, 0.3f), new(0.6f, 0.3f, 0.85f),
     ];
 
-    public static void Build(Engine engine)
+    public static void Build(Engine engine, bool boosting = false)
     {
         var random = new Random(11);
         var ground = engine.CreateObject("Ground").AddComponent<MeshRenderer>();
@@ -58,6 +59,7 @@ internal static class MatchRenderScene
                 var trail = engine.CreateObject("Skid", car.Transform).AddComponent<Trail>();
                 trail.Time = 0.5f;
                 trail.Width = 0.25f;
+                if (boosting) AddBoost(engine, car.Transform);
             }
             player ??= body.Transform;
         }
@@ -95,6 +97,17 @@ internal static class MatchRenderScene
         var follow = cameraObject.AddComponent<FollowAbove>();
         follow.Target = player!;
         follow.Offset = new Vector3(0, 26, -22);
+    }
+
+    /// <summary>A looping emitter behind the car with a member car's boost settings.</summary>
+    private static void AddBoost(Engine engine, Transform car)
+    {
+        var emitter = engine.CreateObject("Boost", car);
+        emitter.Transform.LocalPosition = new Vector3(0, 0.3f, -0.8f);
+        var boost = emitter.AddComponent<ParticleEffect>();
+        (boost.Loop, boost.Rate, boost.Burst, boost.Lifetime, boost.Speed) = (true, 40, 0, 0.35f, 4);
+        (boost.Size, boost.EndSize, boost.Gravity, boost.Spread) = (0.22f, 0.05f, 0, 15);
+        (boost.Color, boost.EndColor, boost.Direction) = (new Rgba(1, 0.85f, 0.3f), new Rgba(1, 0.3f, 0.1f, 0), -Vector3.UnitZ);
     }
 
     private static Vector3 RandomSpot(Random random, float y) => new(random.NextSingle() * 56 - 28, y, random.NextSingle() * 56 - 28);

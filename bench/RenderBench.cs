@@ -13,7 +13,8 @@ namespace Packdrift.Bench;
 /// culling and levels of detail off, to show what they buy. The
 /// scene is the match benchmark's level (six packs of 50 cars on the rivals' steering with pickups and
 /// hazards, physics and all; see <see cref="MatchLevel"/>) seen from above the first pack; with "crowd"
-/// six packs close together and no physics (<see cref="MatchRenderScene"/>); with "arena" the older
+/// six packs close together and no physics (<see cref="MatchRenderScene"/>), and with "crowd boost" every
+/// car of it boosting; with "arena" the older
 /// still scene of 500 cars in view. Rounds alternate so all of them see the same
 /// machine state. With "msaa" the window is multisampled as the game's is. Needs a display (run it under
 /// xvfb-run on a machine without one).
@@ -42,7 +43,7 @@ public static class RenderBench
         {
             engine = new Engine(new EngineOptions { InMemoryPreferences = true });
             if (arena) BuildArena(engine);
-            else MatchRenderScene.Build(engine);
+            else MatchRenderScene.Build(engine, boosting: args.Contains("boost"));
         }
         else
         {
@@ -208,7 +209,7 @@ public static class RenderBench
             drawnTriangles = scene.Collector.Solid.Batches.Concat(scene.Collector.Shadows.Batches).Sum(b => (long)meshes[b.Mesh].TriangleCount * b.Count);
             (culled, drawCalls) = (scene.Collector.Culled, scene.DrawCalls);
             scene.Collector.CarsByDetail.CopyTo(detail, 0);
-            Console.WriteLine($"round {round + 1}: {engine.Renderers.Count} renderers, {drawnTriangles} triangles, instances solid {scene.Collector.Solid.InstanceCount} shadow {scene.Collector.Shadows.InstanceCount} ribbon triangles {scene.EffectCollector.Ribbons.TriangleCount} (points dropped {scene.EffectCollector.DroppedPoints}) spark {scene.EffectCollector.Sparks.InstanceCount} ({scene.EffectCollector.Sparks.Batches.Sum(b => (long)meshes[b.Mesh].TriangleCount * b.Count)} triangles); median frame {frameMs:0.00} ms: scene {phases[0]:0.00}, UI {phases[1]:0.00}, swap {phases[2]:0.00}, the rest (engine step) about {frameMs - phases.Sum():0.00}");
+            Console.WriteLine($"round {round + 1}: {engine.Renderers.Count} renderers, {drawnTriangles} triangles, instances solid {scene.Collector.Solid.InstanceCount} shadow {scene.Collector.Shadows.InstanceCount} ribbon triangles {scene.EffectCollector.Ribbons.TriangleCount} (points dropped {scene.EffectCollector.DroppedPoints}) spark {scene.EffectCollector.SparkCount} ({scene.EffectCollector.Sparks.TriangleCount} triangles, faint ones left out {scene.EffectCollector.FaintSparks}); median frame {frameMs:0.00} ms: scene {phases[0]:0.00}, UI {phases[1]:0.00}, swap {phases[2]:0.00}, the rest (engine step) about {frameMs - phases.Sum():0.00}");
             all.Add(Measure(GameFrameSeeingAll, FramesPerRound));
         }
         // After the rounds above, so they see the match as they always have: the game's frames and whole
@@ -236,7 +237,7 @@ public static class RenderBench
         string Rounded(List<double> fps) => string.Join(", ", fps.Select(f => f.ToString("0.0")));
         if (msaa) Console.WriteLine("with 4x multisampling, as the game's window asks for");
         Console.WriteLine(arena ? $"{ArenaCars} cars + arena at 1280x720: {engine.Renderers.Count} renderers"
-            : crowd ? $"crowded match at 1280x720 (no physics): {MatchRenderScene.Packs} packs of {MatchRenderScene.CarsPerPack} cars close together, pickups and trails: {engine.Renderers.Count} renderers"
+            : crowd ? $"crowded match at 1280x720 (no physics): {MatchRenderScene.Packs} packs of {MatchRenderScene.CarsPerPack} cars close together, pickups and trails{(args.Contains("boost") ? ", every car boosting" : "")}: {engine.Renderers.Count} renderers"
             : $"match at 1280x720: {MatchLevel.Packs} packs of {MatchLevel.CarsPerPack} cars with physics, pickups and hazards, seen from above the first pack: {engine.Renderers.Count} renderers");
         Console.WriteLine($"bare raylib loop (everything, full detail): {fullTriangles} triangles a frame");
         Console.WriteLine($"game, last frame: {culled} renderers off screen left out; cars by detail full/middle/low {detail[0]}/{detail[1]}/{detail[2]}; {drawnTriangles} solid and shadow triangles; {drawCalls} draw calls");

@@ -31,16 +31,35 @@ public sealed class EffectCollectorTests
 
         var collector = new EffectCollector();
         collector.Collect(engine.Effects, new ViewVolume(camera, new Vector2(1280, 720)));
-        var cubes = collector.Sparks.Batches.Where(b => Enumerable.Range(0, 8).Any(o => b.Mesh == MeshTable.SparkCorner(o))).Sum(b => b.Count);
-        var small = collector.Sparks.Batches.Where(b => Enumerable.Range(0, 16).Any(f => b.Mesh == MeshTable.SmallSparkFaces(f))).Sum(b => b.Count);
-        Assert.Equal(seen ? 5 : 0, cubes + small);
+        Assert.Equal(seen ? 5 : 0, collector.SparkCount);
         Assert.Equal(seen ? 0 : 5, collector.CulledSparks);
-        Assert.Equal(seen && tiny ? 5 : 0, small);
+        // A cube shows three faces (six triangles), the four-faced spark one to three triangles.
+        if (seen && tiny) Assert.InRange(collector.Sparks.TriangleCount, 5, 15);
+        else Assert.Equal(seen ? 30 : 0, collector.Sparks.TriangleCount);
 
-        // Without a view every spark is drawn as a cube.
+        // Without a view every spark is drawn as a whole cube.
         collector.Collect(engine.Effects);
-        Assert.Equal(5, collector.Sparks.InstanceCount);
-        Assert.All(collector.Sparks.Batches.Where(b => b.Count > 0), b => Assert.Equal(MeshTable.PrimitiveId(MeshNames.Cube), b.Mesh));
+        Assert.Equal(5, collector.SparkCount);
+        Assert.Equal(5 * MeshData.Cube().TriangleCount, collector.Sparks.TriangleCount);
+    }
+
+    [Theory]
+    [InlineData(100f, 0.1f, false)] // about 2 pixels across at a tenth of full colour: less than half a pixel's worth
+    [InlineData(100f, 0.3f, true)] // the same speck at a third of full colour still tints about a pixel
+    [InlineData(10f, 0.02f, true)] // nearly clear but about 19 pixels across: a faint haze over hundreds of pixels
+    public void ASpark_FadedToLessThanAPixelsWorthOfColour_IsLeftOut(float ahead, float alpha, bool drawn)
+    {
+        var template = new GameObject("Burst");
+        var setup = template.AddComponent<ParticleEffect>();
+        (setup.Burst, setup.Speed, setup.Gravity, setup.Size, setup.EndSize) = (3, 0f, 0f, 0.3f, 0.3f);
+        (setup.Color, setup.EndColor) = (new Rgba(1f, 0.8f, 0.3f, alpha), new Rgba(1f, 0.8f, 0.3f, alpha));
+        engine.Instantiate(template, new Vector3(0, 0, ahead), Quaternion.Identity);
+        engine.RunFrames(1);
+
+        var collector = new EffectCollector();
+        collector.Collect(engine.Effects, new ViewVolume(camera, new Vector2(1280, 720)));
+        Assert.Equal(drawn ? 3 : 0, collector.SparkCount);
+        Assert.Equal(drawn ? 0 : 3, collector.FaintSparks);
     }
 
     [Theory]
@@ -52,42 +71,40 @@ public sealed class EffectCollectorTests
         var setup = template.AddComponent<ParticleEffect>();
         (setup.Burst, setup.Speed, setup.Gravity, setup.Size, setup.EndSize, setup.Lifetime) = (60, 3f, 0f, 0.4f, 0.4f, 5f);
         (setup.Color, setup.EndColor) = (new Rgba(1f, 0.2f, 0f), new Rgba(0f, 0.2f, 1f));
-        engine.Instantiate(template, new Vector3(0, 0, ahead), Quaternion.Identity);
+        var effect = engine.Instantiate(template, new Vector3(0, 0, ahead), Quaternion.Identity).GetComponent<ParticleEffect>()!;
         engine.RunFrames(20);
 
         var collector = new EffectCollector();
         collector.Collect(engine.Effects, new ViewVolume(camera, new Vector2(1280, 720)));
-        var shown = 0;
-        foreach (var batch in collector.Sparks.Batches.Where(b => b.Count > 0))
+        Assert.Equal(60, collector.SparkCount);
+        // Back from raylib's mirrored axes: each drawn triangle's middle, and every corner's colour.
+        var drawn = Enumerable.Range(0, collector.Sparks.TriangleCount)
+            .Select(t => WorldMirror.Point(Enumerable.Range(t * 3, 3).Aggregate(Vector3.Zero, (sum, i) => sum + collector.Sparks.Corner(i).Position) / 3))
+            .ToList();
+        for (var i = 0; i < collector.Sparks.VertexCount; i++)
         {
-            var cubeCorner = Enumerable.Range(0, 8).Any(o => batch.Mesh == MeshTable.SparkCorner(o));
-            Assert.Equal(tiny, !cubeCorner);
-            var whole = cubeCorner ? MeshData.Cube() : MeshData.Tetrahedron();
-            var faces = MeshTable.Builds[batch.Mesh]();
-            for (var i = 0; i < batch.Count; i++)
+            var tint = collector.Sparks.Corner(i).Color;
+            Assert.True(tint.A > 0.9f && tint.G is > 0.18f and < 0.22f && MathF.Abs(tint.R + tint.B - 1f) < 0.01f, $"tint {tint} should lie between the start and end colours");
+        }
+        var whole = tiny ? MeshData.Tetrahedron() : MeshData.Cube();
+        var shown = 0;
+        var particles = effect.Particles;
+        for (var i = 0; i < effect.ParticleCount; i++)
+        {
+            var world = Matrix4x4.CreateScale(0.4f) * Matrix4x4.CreateFromQuaternion(EffectCollector.Spin(particles[i], i)) * Matrix4x4.CreateTranslation(particles[i].Position);
+            for (var t = 0; t < whole.TriangleCount; t++)
             {
-                // Back from raylib's form: the colour out of the last row, then untransposed and unmirrored.
-                var raylib = batch.Transforms[i];
-                var tint = new Rgba(raylib.M41, raylib.M42, raylib.M43, raylib.M44);
-                Assert.True(tint.A > 0.9f && tint.G is > 0.19f and < 0.21f && MathF.Abs(tint.R + tint.B - 1f) < 1e-4f, $"tint {tint} should lie between the start and end colours");
-                (raylib.M41, raylib.M42, raylib.M43, raylib.M44) = (0, 0, 0, 1);
-                var world = Matrix4x4.Transpose(raylib) * WorldMirror.Flip;
-                var seenFaces = Enumerable.Range(0, faces.TriangleCount).Select(t => Vector3.Transform((faces.Positions[t * 3] + faces.Positions[t * 3 + 1] + faces.Positions[t * 3 + 2]) / 3, world)).ToList();
-                for (var t = 0; t < whole.TriangleCount; t++)
-                {
-                    var (a, b, c) = (Vector3.Transform(whole.Positions[t * 3], world), Vector3.Transform(whole.Positions[t * 3 + 1], world), Vector3.Transform(whole.Positions[t * 3 + 2], world));
-                    // Wound for the mirrored renderer: the outward normal is the reversed cross product.
-                    if (Vector3.Dot(Vector3.Cross(c - a, b - a), camera.Transform.Position - a) <= 0) continue;
-                    Assert.Contains(seenFaces, p => Vector3.Distance(p, (a + b + c) / 3) < 1e-4f);
-                    shown++;
-                }
+                var (a, b, c) = (Vector3.Transform(whole.Positions[t * 3], world), Vector3.Transform(whole.Positions[t * 3 + 1], world), Vector3.Transform(whole.Positions[t * 3 + 2], world));
+                // Wound for the mirrored renderer: the outward normal is the reversed cross product.
+                if (Vector3.Dot(Vector3.Cross(c - a, b - a), camera.Transform.Position - a) <= 0) continue;
+                Assert.Contains(drawn, p => Vector3.Distance(p, (a + b + c) / 3) < 1e-4f);
+                shown++;
             }
         }
         Assert.True(shown > 60, $"{shown} faces turned to the eye");
         // Only what shows is drawn: the faces of the four-faced spark that face the eye, three faces of a
         // cube (of which one may be edge on, or have the eye level with it).
-        var drawn = collector.Sparks.Batches.Sum(b => MeshTable.Builds[b.Mesh]().TriangleCount * b.Count);
-        if (tiny) Assert.Equal(shown, drawn);
-        else Assert.InRange(drawn, shown, shown * 1.1);
+        if (tiny) Assert.Equal(shown, drawn.Count);
+        else Assert.InRange(drawn.Count, shown, shown * 1.1);
     }
 }

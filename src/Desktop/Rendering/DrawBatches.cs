@@ -7,16 +7,10 @@ namespace Packdrift.Desktop;
 /// This frame's instances, grouped by mesh and colour so each group is one instanced draw. The arrays
 /// are kept from frame to frame, so a steady scene allocates nothing.
 /// </summary>
-public sealed class DrawBatches(bool tinted = false)
+public sealed class DrawBatches
 {
     private readonly Dictionary<(int Mesh, uint Color), Batch> batches = [];
     private readonly List<Batch> order = [];
-
-    /// <summary>
-    /// Each instance carries its colour in its matrix's last row (unused by a placement), which the shader
-    /// reads and puts back to 0, 0, 0, 1: instances of one mesh then share one draw whatever their colours.
-    /// </summary>
-    public bool Tinted { get; } = tinted;
 
     public IReadOnlyList<Batch> Batches => order;
 
@@ -31,17 +25,14 @@ public sealed class DrawBatches(bool tinted = false)
     /// <summary>Adds one instance; <paramref name="gameWorld"/> is in the game's axes.</summary>
     public void Add(int mesh, Rgba color, in Matrix4x4 gameWorld)
     {
-        var key = (mesh, Tinted ? 0u : ColorKey(color));
+        var key = (mesh, ColorKey(color));
         if (!batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch(mesh, Tinted ? Rgba.White : color);
+            batch = new Batch(mesh, color);
             batches[key] = batch;
             order.Add(batch);
         }
-        var transform = WorldMirror.ForRaylib(gameWorld);
-        // Clamped as a draw colour is when it becomes bytes.
-        if (Tinted) (transform.M41, transform.M42, transform.M43, transform.M44) = (Math.Clamp(color.R, 0, 1), Math.Clamp(color.G, 0, 1), Math.Clamp(color.B, 0, 1), Math.Clamp(color.A, 0, 1));
-        batch.Push(transform);
+        batch.Push(WorldMirror.ForRaylib(gameWorld));
         InstanceCount++;
     }
 

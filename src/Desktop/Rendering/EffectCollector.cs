@@ -6,17 +6,21 @@ namespace Packdrift.Desktop;
 /// <summary>
 /// Turns this frame's particle effects, trails and line strips into what the renderer draws: trails
 /// and line strips as flat bands in one merged mesh (see <see cref="RibbonStrip"/>), a trail fading
-/// smoothly along its length, and particles as small spinning cubes in instanced batches (four-faced below a few pixels). Each
-/// particle carries its changing tint in its instance (see <see cref="DrawBatches.Tinted"/>), so all
-/// particles of one shape are one draw. Given the camera's view, what the camera cannot see is left
-/// out, a spark is drawn as only the faces it turns toward the eye (three of a cube, one to three of the
-/// small four-faced one; the rest are never seen, but the software renderer would pay for them), and
-/// bands keep only the points that show.
+/// smoothly along its length, and particles as small spinning cubes (four-faced below a few pixels),
+/// each in its changing tint, placed on the CPU into a second merged mesh: a spark is a few triangles,
+/// and an instance of its own would cost the software renderer more than they do. Given the camera's
+/// view, what the camera cannot see is left out, and so is a spark faded to less than half a pixel's
+/// worth of colour; a spark is drawn as only the faces it turns toward the eye (three of a cube, one to
+/// three of the small four-faced one; the rest are never seen, but the software renderer would pay for
+/// them), and bands keep only the points that show.
 /// </summary>
 public sealed class EffectCollector
 {
     /// <summary>A particle drawn smaller than this many pixels is drawn as a four-faced spark, which looks the same at that size.</summary>
     public const float SmallSparkPixels = 4f;
+
+    /// <summary>A particle whose area on screen in pixels, times its opacity, is below this is not drawn: it would tint less than half a pixel.</summary>
+    public const float FaintSparkPixels = 0.5f;
 
     private static readonly int Cube = MeshTable.PrimitiveId(MeshNames.Cube);
 
@@ -25,7 +29,14 @@ public sealed class EffectCollector
     /// <summary>Trails and line strips.</summary>
     public MergedMesh Ribbons { get; } = new();
 
-    public DrawBatches Sparks { get; } = new(tinted: true);
+    /// <summary>Every particle drawn this frame, each as the faces of its shape it shows, in its own colour.</summary>
+    public MergedMesh Sparks { get; } = new();
+
+    /// <summary>Particles drawn last frame.</summary>
+    public int SparkCount { get; private set; }
+
+    // The spark shapes' triangles by mesh id, built once: a frame places thousands of copies.
+    private static readonly MeshData?[] shapes = new MeshData?[MeshTable.Builds.Count];
 
     private ViewVolume? view;
 
@@ -35,6 +46,9 @@ public sealed class EffectCollector
     /// <summary>Particles left out last frame because the camera could not see them.</summary>
     public int CulledSparks { get; private set; }
 
+    /// <summary>Particles left out last frame because they had faded to less than half a pixel's worth of colour (see <see cref="FaintSparkPixels"/>).</summary>
+    public int FaintSparks { get; private set; }
+
     /// <summary>Band points left out last frame because the band looked the same without them.</summary>
     public int DroppedPoints => strip.Dropped;
 
@@ -43,6 +57,8 @@ public sealed class EffectCollector
         view = seen;
         strip.ResetCounts();
         CulledSparks = 0;
+        FaintSparks = 0;
+        SparkCount = 0;
         Ribbons.Clear();
         Sparks.Clear();
         foreach (var trail in effects.Trails.Items) AddTrail(trail);
@@ -92,8 +108,7 @@ public sealed class EffectCollector
             if (size <= 0.001f) continue;
             var color = Rgba.Lerp(effect.Color, effect.EndColor, Math.Clamp(t, 0f, 1f));
             if (color.A <= 0.01f) continue;
-            // A tumble that differs from particle to particle without storing one.
-            var spin = Quaternion.CreateFromYawPitchRoll(p.Age * 4f + i * 1.7f, p.Age * 3f + i * 0.9f, 0f);
+            var spin = Spin(p, i);
             var mesh = Cube;
             if (view is { } seen)
             {
@@ -104,12 +119,25 @@ public sealed class EffectCollector
                     CulledSparks++;
                     continue;
                 }
+                var pixels = seen.Pixels(local, size);
+                // Fading out as it shrinks, a spark ends as a speck that tints less than half a pixel: gone as far as any eye can tell.
+                if (pixels * pixels * Math.Clamp(color.A, 0f, 1f) < FaintSparkPixels)
+                {
+                    FaintSparks++;
+                    continue;
+                }
                 var eye = Vector3.Transform(seen.Eye - p.Position, Quaternion.Conjugate(spin));
-                mesh = seen.Pixels(local, size) < SmallSparkPixels
+                mesh = pixels < SmallSparkPixels
                     ? MeshTable.SmallSparkFaces(MeshData.TetrahedronFacesSeenFrom(eye / size))
                     : MeshTable.SparkCorner((eye.X >= 0 ? 1 : 0) | (eye.Y >= 0 ? 2 : 0) | (eye.Z >= 0 ? 4 : 0));
             }
-            Sparks.Add(mesh, color, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(p.Position));
+            Sparks.AddShape(Shape(mesh), Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(p.Position), color);
+            SparkCount++;
         }
     }
+
+    /// <summary>A tumble that differs from particle to particle without storing one: particle <paramref name="index"/> of its effect.</summary>
+    internal static Quaternion Spin(in Particle p, int index) => Quaternion.CreateFromYawPitchRoll(p.Age * 4f + index * 1.7f, p.Age * 3f + index * 0.9f, 0f);
+
+    private static MeshData Shape(int mesh) => shapes[mesh] ??= MeshTable.Builds[mesh]();
 }

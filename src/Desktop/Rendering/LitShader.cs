@@ -24,24 +24,13 @@ public sealed class LitShader : IDisposable
         uniform vec3 lightDirection;
         uniform vec3 viewPosition;
         uniform float shaded;
-        uniform float tinted;
         out vec4 fragColor;
         void main()
         {
             mat4 place = instanceTransform;
-            vec4 tint = vec4(1.0);
-            if (tinted > 0.5)
-            {
-                // The instance's colour rides in the row a placement leaves at 0, 0, 0, 1.
-                tint = vec4(place[0].w, place[1].w, place[2].w, place[3].w);
-                place[0].w = 0.0;
-                place[1].w = 0.0;
-                place[2].w = 0.0;
-                place[3].w = 1.0;
-            }
             vec4 world = place * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
-            vec4 base = colDiffuse * vertexColor * tint;
+            vec4 base = colDiffuse * vertexColor;
             if (shaded < 0.5) { fragColor = base; return; }
             // The cofactor of the placement turns a normal as the inverse transpose does, up to length and sign.
             mat3 m = mat3(place);
@@ -67,7 +56,6 @@ public sealed class LitShader : IDisposable
     private readonly int lightLocation;
     private readonly int viewLocation;
     private readonly int shadedLocation;
-    private readonly int tintedLocation;
 
     public unsafe LitShader()
     {
@@ -76,7 +64,6 @@ public sealed class LitShader : IDisposable
         lightLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
         viewLocation = Raylib.GetShaderLocation(Shader, "viewPosition");
         shadedLocation = Raylib.GetShaderLocation(Shader, "shaded");
-        tintedLocation = Raylib.GetShaderLocation(Shader, "tinted");
     }
 
     public Shader Shader { get; }
@@ -89,9 +76,6 @@ public sealed class LitShader : IDisposable
     }
 
     public void SetShaded(bool shaded) => Raylib.SetShaderValue(Shader, shadedLocation, shaded ? 1f : 0f, ShaderUniformDataType.Float);
-
-    /// <summary>Whether the instances drawn next carry their colours in their matrices (see <see cref="DrawBatches.Tinted"/>).</summary>
-    public void SetTinted(bool tinted) => Raylib.SetShaderValue(Shader, tintedLocation, tinted ? 1f : 0f, ShaderUniformDataType.Float);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

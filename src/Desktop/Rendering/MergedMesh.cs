@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Packdrift.Platform;
 using Raylib_cs;
 
@@ -7,7 +8,8 @@ namespace Packdrift.Desktop;
 /// <summary>
 /// Flat quads placed in world space on the CPU, each end with its own colour, sent to the GPU and drawn
 /// as one mesh: the renderer refills it every frame. For shapes that differ from instance to instance
-/// (a trail's band, whose fade runs along it) rather than copies of one mesh. Triangles keep the order
+/// (a trail's band, whose fade runs along it), and for crowds of copies of a shape of a few triangles
+/// (sparks), too small to be worth an instance each. Triangles keep the order
 /// they were added in, which blending needs. Quads are wound as <see cref="MeshData.AddFacingAway"/> winds
 /// triangles, for the mirrored renderer.
 /// </summary>
@@ -52,6 +54,30 @@ public sealed unsafe class MergedMesh : IDisposable
         Put(a0, ca, n);
         Put(b1, cb, n);
         Put(y, cy, n);
+    }
+
+    /// <summary>
+    /// Adds every triangle of <paramref name="shape"/> placed by <paramref name="gameWorld"/> (which must not
+    /// mirror), in one colour, each corner carrying its face's normal as a mesh the renderer uploads does.
+    /// For many small copies of one shape (sparks): each instance of an instanced draw costs the software
+    /// renderer about as much as four of its triangles, more than a spark's own.
+    /// </summary>
+    public void AddShape(MeshData shape, in Matrix4x4 gameWorld, Rgba color)
+    {
+        var corners = CollectionsMarshal.AsSpan(shape.Positions);
+        Reserve(VertexCount + corners.Length);
+        var packed = Pack(color);
+        for (var i = 0; i + 2 < corners.Length; i += 3)
+        {
+            var a = Vector3.Transform(corners[i], gameWorld);
+            var b = Vector3.Transform(corners[i + 1], gameWorld);
+            var c = Vector3.Transform(corners[i + 2], gameWorld);
+            // Either way round: the shader turns a normal to the eye and sets its length.
+            var n = WorldMirror.Point(Vector3.Cross(b - a, c - a));
+            Put(a, packed, n);
+            Put(b, packed, n);
+            Put(c, packed, n);
+        }
     }
 
     /// <summary>Sends what was added to the GPU and draws it with <paramref name="material"/>, whose colour should be white.</summary>

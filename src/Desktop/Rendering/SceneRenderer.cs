@@ -65,14 +65,15 @@ public sealed class SceneRenderer : IDisposable
         shader.SetShaded(true);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         EffectCollector.Ribbons.Draw(material);
-        DrawCalls++;
-        DrawAll(EffectCollector.Sparks);
+        EffectCollector.Sparks.Draw(material);
+        DrawCalls += 2;
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
 
     public void Dispose()
     {
+        EffectCollector.Sparks.Dispose();
         EffectCollector.Ribbons.Dispose();
         meshes.Dispose();
         spotShader.Dispose();
@@ -81,7 +82,6 @@ public sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawAll(DrawBatches batches)
     {
-        if (batches.Tinted) shader.SetTinted(true);
         foreach (var batch in batches.Batches)
         {
             if (batch.Count == 0) continue;
@@ -90,6 +90,5 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawMeshInstanced(meshes[batch.Mesh], with, batch.Transforms, batch.Count);
             DrawCalls++;
         }
-        if (batches.Tinted) shader.SetTinted(false);
     }
 }
