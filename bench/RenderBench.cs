@@ -240,7 +240,7 @@ public static class RenderBench
             : crowd ? $"crowded match at 1280x720 (no physics): {MatchRenderScene.Packs} packs of {MatchRenderScene.CarsPerPack} cars close together, pickups and trails{(args.Contains("boost") ? ", every car boosting" : "")}: {engine.Renderers.Count} renderers"
             : $"match at 1280x720: {MatchLevel.Packs} packs of {MatchLevel.CarsPerPack} cars with physics, pickups and hazards, seen from above the first pack: {engine.Renderers.Count} renderers");
         Console.WriteLine($"bare raylib loop (everything, full detail): {fullTriangles} triangles a frame");
-        Console.WriteLine($"game, last frame: {culled} renderers off screen left out; cars by detail full/middle/low {detail[0]}/{detail[1]}/{detail[2]}; {drawnTriangles} solid and shadow triangles; {drawCalls} draw calls");
+        Console.WriteLine($"game, last frame: {culled} renderers off screen left out; cars by detail full/eight-sided wheels/middle/low {string.Join("/", detail)}; {drawnTriangles} solid and shadow triangles; {drawCalls} draw calls");
         Console.WriteLine($"bare raylib loop:        {bareFps,7:0.0} fps (rounds {Rounded(bare)})");
         Console.WriteLine($"game renderer:           {gameFps,7:0.0} fps (rounds {Rounded(game)}), 95th percentile frame {p95:0.00} ms");
         Console.WriteLine($"game against whole meshes, frame by frame in turn: {cutInTurn.Max():0.0} against {whole.Max():0.0} fps (rounds {Rounded(cutInTurn)} against {Rounded(whole)}), ratio {cutInTurn.Max() / whole.Max():0.00}");

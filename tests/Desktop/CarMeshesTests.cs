@@ -61,8 +61,9 @@ public sealed class CarMeshesTests
         var model = CarModels.All.First(m => m.Name == name);
         int Triangles(int level) => CarMeshes.Build(model, painted: false, level).TriangleCount + CarMeshes.Build(model, painted: true, level).TriangleCount;
         var full = Triangles(0);
-        Assert.True(Triangles(1) < full && Triangles(2) < Triangles(1), $"{name}: {full}, {Triangles(1)}, {Triangles(2)} triangles");
-        Assert.True(Triangles(2) <= full / 2, $"{name}: the lowest level should at least halve the triangles ({full} to {Triangles(2)})");
+        var counts = Enumerable.Range(0, CarMeshes.Levels).Select(Triangles).ToList();
+        Assert.True(counts.Zip(counts.Skip(1)).All(pair => pair.Second < pair.First), $"{name}: {string.Join(", ", counts)} triangles");
+        Assert.True(counts[^1] <= full / 2, $"{name}: the lowest level should at least halve the triangles ({full} to {counts[^1]})");
         // Every level keeps the paint to the draw colour, so a pack's colour looks the same at any distance.
         for (var level = 1; level < CarMeshes.Levels; level++) Assert.All(CarMeshes.Build(model, painted: true, level).Colors, c => Assert.Equal(Rgba.White, c));
         var ids = Enumerable.Range(0, CarMeshes.Levels).Select(l => MeshTable.CarIds(model, l)).ToList();

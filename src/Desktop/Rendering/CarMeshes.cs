@@ -8,7 +8,9 @@ namespace Packdrift.Desktop;
 /// fixed-colour parts (tyres, glass, lights) with their colours in the corners, and its painted parts
 /// in white, which the draw colour then paints. A software renderer pays for every triangle, and a car
 /// has up to twenty parts. Each model comes at <see cref="Levels"/> levels of detail: full, without the
-/// faces that lie inside another part; for cars
+/// faces that lie inside another part; the same with eight-sided wheels and lamps and wings of fewer
+/// faces, for cars too short on screen for the corners of those to show (an eight-sided wheel strays
+/// from a twelve-sided one by a twenty-fourth of its radius, under half a pixel there); for cars
 /// 16 to 48 pixels long, six-sided wheels and rounder parts of fewer faces, each lamp or decal as its
 /// one outer face, and without the faces no eye can reach (those inside another part, the wheels'
 /// inner sides under the body); and for cars a few pixels long the same with box wheels and coarse
@@ -16,7 +18,10 @@ namespace Packdrift.Desktop;
 /// </summary>
 public static class CarMeshes
 {
-    public const int Levels = 3;
+    public const int Levels = 4;
+
+    // The first level that draws decals as one face and leaves out the wheels' inner sides.
+    private const int Middle = 2;
 
     // A part smaller than this, or thinner than the next (a lamp, a stripe, a pane on a face), keeps only its outer face below full detail.
     private const float TinyPartVolume = 0.0002f;
@@ -32,7 +37,7 @@ public static class CarMeshes
         foreach (var part in model.Parts)
         {
             if ((part.Fixed is null) != painted) continue;
-            var mesh = level > 0 && IsDecal(part) ? OuterFace(part) : PartMesh(part, level);
+            var mesh = level >= Middle && IsDecal(part) ? OuterFace(part) : PartMesh(part, level);
             merged.Append(VisibleFaces(mesh, part, model, level), Matrix4x4.Identity, part.Fixed ?? Rgba.White);
         }
         return merged;
@@ -64,7 +69,7 @@ public static class CarMeshes
             var outward = Vector3.Cross(c - a, b - a);
             if (outward.LengthSquared() < 1e-14f) continue;
             outward = Vector3.Normalize(outward);
-            if (wheel && level > 0 && outward.X * MathF.Sign(part.Center.X) < -0.9f) continue;
+            if (wheel && level >= Middle && outward.X * MathF.Sign(part.Center.X) < -0.9f) continue;
             var nudge = outward * Nudge;
             if (model.Parts.Any(other => other != part && Inside(other, a + nudge, level) && Inside(other, b + nudge, level) && Inside(other, c + nudge, level))) continue;
             kept.Positions.AddRange([a, b, c]);
@@ -92,24 +97,25 @@ public static class CarMeshes
         }
     }
 
-    private static int CylinderSides(int level) => level switch { 0 => 12, 1 => 6, _ => 4 };
+    private static int CylinderSides(int level) => level switch { 0 => 12, 1 => 8, 2 => 6, _ => 4 };
 
-    /// <summary>How finely a round part is cut at a level: below full detail the smaller the part, the fewer its faces (a lamp a few pixels across needs few).</summary>
+    /// <summary>How finely a round part is cut at a level: below full detail the smaller the part, the fewer its faces (a lamp a few pixels across needs few); the second level coarsens only the small ones.</summary>
     private static (int Rings, int Segments) SphereSteps(CarPart part, int level)
     {
         var extent = MathF.Max(part.Size.X, MathF.Max(part.Size.Y, part.Size.Z));
         return level switch
         {
             0 => (7, 12),
-            1 => extent < 0.12f ? (3, 6) : extent < 0.35f ? (4, 8) : (5, 10),
+            1 => extent < 0.12f ? (4, 8) : extent < 0.35f ? (6, 10) : (7, 12),
+            Middle => extent < 0.12f ? (3, 6) : extent < 0.35f ? (4, 8) : (5, 10),
             _ => extent < 0.35f ? (3, 4) : (4, 6),
         };
     }
 
     private static MeshData PartMesh(CarPart part, int level) => (part.Mesh, level) switch
     {
-        (MeshNames.Cylinder, 1) => MeshData.Cylinder(sides: CylinderSides(1)),
-        (MeshNames.Cylinder, >= 2) => MeshData.Cube(),
+        (MeshNames.Cylinder, 1 or 2) => MeshData.Cylinder(sides: CylinderSides(level)),
+        (MeshNames.Cylinder, >= 3) => MeshData.Cube(),
         (MeshNames.Sphere, >= 1) => MeshData.Sphere(SphereSteps(part, level).Rings, SphereSteps(part, level).Segments),
         _ => MeshTable.Primitive(part.Mesh),
     };

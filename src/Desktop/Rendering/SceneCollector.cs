@@ -9,7 +9,7 @@ namespace Packdrift.Desktop;
 /// under each caster that shrinks as the caster rises and is gone above <see cref="ShadowFadeHeight"/>. Boxes cast a soft rectangle that
 /// keeps to their footprint with a fixed border, so a long wall darkens only the grass beside it;
 /// everything else casts a soft disc. Given the camera's view, it leaves out what the camera cannot
-/// see (shadow included), draws cars a few pixels long at a lower level of detail, draws each car, box,
+/// see (shadow included), draws cars under 80 pixels long at a lower level of detail, draws each car, box,
 /// barrel and ball without the faces it turns away from the eye (<see cref="Facings"/>), and puts each
 /// round shadow on a square that the renderer fades per pixel (<see cref="SpotShader"/>) instead of a
 /// disc of 48 triangles.
@@ -28,6 +28,9 @@ public sealed class SceneCollector
 
     /// <summary>Width of the soft border round a box's shadow, in world units.</summary>
     private const float BoxShadowBorder = 0.45f;
+
+    /// <summary>A car drawn shorter than this many pixels takes eight-sided wheels; its wheels are then at most about 22 pixels across, where their corners stray from twelve-sided ones' by under half a pixel.</summary>
+    public const float FineWheelPixels = 80f;
 
     /// <summary>A car drawn shorter than this many pixels drops to the middle level of detail.</summary>
     public const float MiddleDetailPixels = 48f;
@@ -92,7 +95,7 @@ public sealed class SceneCollector
             if (isCar)
             {
                 var pixels = seen.Pixels(local, MathF.Max(size.X, size.Z));
-                level = pixels < LowDetailPixels ? 2 : pixels < MiddleDetailPixels ? 1 : 0;
+                level = pixels < LowDetailPixels ? 3 : pixels < MiddleDetailPixels ? 2 : pixels < FineWheelPixels ? 1 : 0;
             }
             if (UseFacings) facing = Facings.Of(EyeInMesh(seen.Eye, position, rotation, renderer.Size * scale));
         }
