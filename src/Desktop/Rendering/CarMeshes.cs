@@ -107,8 +107,8 @@ public static class CarMeshes
         {
             0 => (7, 12),
             1 => extent < 0.12f ? (4, 8) : extent < 0.35f ? (6, 10) : (7, 12),
-            Middle => extent < 0.12f ? (3, 6) : extent < 0.35f ? (4, 8) : (5, 10),
-            _ => extent < 0.35f ? (3, 4) : (4, 6),
+            Middle => extent < 0.12f ? (2, 4) : extent < 0.35f ? (3, 6) : (5, 10),
+            _ => extent < 0.12f ? (2, 4) : extent < 0.35f ? (3, 4) : (4, 6),
         };
     }
 
