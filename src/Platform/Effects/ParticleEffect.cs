@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Packdrift.Platform;
@@ -123,6 +124,13 @@ public sealed class ParticleEffect : Component
         GameObject.Engine?.Effects.Particles.Remove(this);
     }
 
+    protected override void OnDestroy()
+    {
+        if (particles.Length > 0) ArrayPool<Particle>.Shared.Return(particles);
+        particles = [];
+        count = 0;
+    }
+
     protected override void OnUpdate()
     {
         // An idle effect (a car's boost between boosts) has nothing to age or emit.
@@ -171,7 +179,7 @@ public sealed class ParticleEffect : Component
         if (amount <= 0) return;
         amount = Math.Min(amount, MaxParticles - count);
         if (amount <= 0) return;
-        if (particles.Length < count + amount) Array.Resize(ref particles, Math.Min(MaxParticles, Math.Max(16, (count + amount) * 2)));
+        if (particles.Length < count + amount) Grow(count + amount);
         var random = Engine.Effects.Random;
         var origin = Transform.Position;
         MoveUnsteppedTo(origin);
@@ -186,6 +194,20 @@ public sealed class ParticleEffect : Component
                 Lifetime = Lifetime * random.Range(0.7f, 1f),
             };
         }
+    }
+
+    /// <summary>
+    /// Room for at least <paramref name="needed"/> particles. The first buffer is rented at once for as
+    /// many as the effect holds at its fullest (the burst and a lifetime of its rate), so it is not
+    /// outgrown step by step with a copy left behind each time; it goes back to the pool with the effect.
+    /// </summary>
+    private void Grow(int needed)
+    {
+        var fullest = Burst + (int)MathF.Ceiling(Rate * Lifetime) + 1;
+        var grown = ArrayPool<Particle>.Shared.Rent(Math.Min(MaxParticles, Math.Max(needed, Math.Max(fullest, particles.Length * 2))));
+        particles.AsSpan(0, count).CopyTo(grown);
+        if (particles.Length > 0) ArrayPool<Particle>.Shared.Return(particles);
+        particles = grown;
     }
 
     private void MoveUnsteppedTo(Vector3 origin)

@@ -20,8 +20,8 @@ public abstract class Collider : Component
 
     internal ColliderShape? Shape { get; set; }
 
-    /// <summary>The Jitter2 shape this collider last had, kept while it is out of the world in case it comes back the same size.</summary>
-    internal RigidBodyShape? SpareShape { get; set; }
+    /// <summary>The shape this collider last had, kept while it is out of the world in case it comes back the same size.</summary>
+    internal ColliderShape? SpareShape { get; set; }
 
     /// <summary>The trigger flag the shape was given, kept here so the step's check for a change reads only this object.</summary>
     internal bool ShapeIsTrigger { get; set; }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
@@ -25,7 +27,7 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Vec
     public int Layer { get; set; } = collider.GameObject.Layer;
 
     /// <summary>The collider's joining order, fixed while the shape is in the world.</summary>
-    public long Serial { get; } = collider.Serial;
+    public long Serial { get; private set; } = collider.Serial;
 
     /// <summary>Whether the shape is a box, for the fast box-against-box test.</summary>
     public bool IsBox { get; } = shape is BoxShape;
@@ -34,9 +36,9 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Vec
     public Vector3 BoxHalfSize { get; } = shape is BoxShape box ? box.Size.ToNumerics() / 2f : Vector3.Zero;
 
     /// <summary>Where the shape's centre sits on its body and which way it is turned there.</summary>
-    public Vector3 LocalCentre { get; } = translation;
+    public Vector3 LocalCentre { get; private set; } = translation;
 
-    public Quaternion LocalTurn { get; } = Quaternion.Normalize(rotation);
+    public Quaternion LocalTurn { get; private set; } = Quaternion.Normalize(rotation);
 
     /// <summary>The shape's centre and orientation in the world, given its body's pose.</summary>
     public void WorldPose(ref RigidBodyData body, out Vector3 centre, out Quaternion turn)
@@ -52,4 +54,28 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Vec
     /// unloaded scene alive.
     /// </summary>
     public void Detach() => collider = null;
+
+    /// <summary>
+    /// Makes this shape, out of the world since <see cref="Detach"/>, what a new one for
+    /// <paramref name="owner"/> would be, id included: Jitter2 files pairs and contacts under the id and
+    /// solves them in its order, and a shape back with its old id would be solved in another order than a
+    /// new one, which plays the match differently. Its inner shape is the one it had.
+    /// </summary>
+    public void Reuse(Collider owner, Vector3 translation, Quaternion rotation)
+    {
+        if (collider is not null) throw new InvalidOperationException("A shape still in the world cannot be reused.");
+        IdOf(this) = World.RequestId();
+        collider = owner;
+        IsTrigger = owner.IsTrigger;
+        Layer = owner.GameObject.Layer;
+        Serial = owner.Serial;
+        LocalCentre = translation;
+        LocalTurn = Quaternion.Normalize(rotation);
+        Translation = translation.ToJ();
+        Transformation = rotation.ToJMatrix();
+    }
+
+    // The id is a read-only field Jitter2 sets once, from the same counter a new shape draws from.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = nameof(ShapeId))]
+    private static extern ref ulong IdOf(Shape shape);
 }

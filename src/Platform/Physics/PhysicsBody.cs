@@ -15,12 +15,14 @@ internal sealed class PhysicsBody
 {
     private Vector3 lastPosition;
     private Quaternion lastRotation;
+    private readonly World world;
 
     public PhysicsBody(PhysicsWorld owner, World world, Transform transform, Rigidbody? rigidbody)
     {
         Owner = owner;
         Transform = transform;
         Rigidbody = rigidbody;
+        this.world = world;
         Body = world.CreateRigidBody();
         Body.Tag = this;
         Body.Damping = (0f, 0f);
@@ -49,7 +51,7 @@ internal sealed class PhysicsBody
     public void Park()
     {
         DetachShapes();
-        Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes();
         Colliders.Clear();
         Joints.Clear();
         Body.MotionType = MotionType.Static;
@@ -164,6 +166,20 @@ internal sealed class PhysicsBody
         Body.Position = Transform.TransformPoint(LocalCenter).ToJ();
     }
 
+    /// <summary>
+    /// Takes every shape off the body as Jitter2's own clear does, in the same order (the body's contacts
+    /// as it holds them, then the shapes from the last), so the simulation goes on exactly as with it; but
+    /// without the set of shape ids and the boxed enumerator that clear makes each time, even of no shapes.
+    /// Between steps, when this runs, Jitter2 holds no deferred contacts to drop first.
+    /// </summary>
+    private void ClearShapes()
+    {
+        var shapes = Body.Shapes;
+        if (shapes.Count == 0) return;
+        foreach (var contact in Body.Contacts) world.Remove(contact);
+        for (var i = shapes.Count - 1; i >= 0; i--) Body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
     /// <summary>Rebuilds the shapes from the colliders, and the mass and inertia from the solid ones.</summary>
     public void RebuildShapes()
     {
@@ -172,7 +188,7 @@ internal sealed class PhysicsBody
         // object first, or the object would jump by the change when the step writes it back.
         PlaceBodyAtTransform();
         DetachShapes();
-        Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes();
         var rotation = Body.Orientation.ToNumerics();
         var inverse = Quaternion.Inverse(rotation);
         var shapes = Owner.ShapeScratch;
@@ -183,12 +199,19 @@ internal sealed class PhysicsBody
             var translation = Vector3.Transform(t.TransformPoint(collider.Center) - Body.Position.ToNumerics(), inverse);
             var localRotation = inverse * t.Rotation;
             var scale = t.LossyScale;
-            // The Jitter2 shape it had last when its size did not change (a pooled object back in play), in a
-            // new wrapper: the wrapper is what Jitter2 files contacts and pairs under, and one that came back
-            // with its old id was solved in another order than a new one, which changed how packs held together.
-            var inner = collider.SpareShape is { } spare && collider.ShapeFits(spare, scale) ? spare : collider.CreateShape(scale);
+            // The shape it had last when its size did not change (a pooled object or a reused car back in
+            // play), made over as new; otherwise a new one.
+            ColliderShape shape;
+            if (collider.SpareShape is { } spare && collider.ShapeFits(spare.OriginalShape, scale))
+            {
+                shape = spare;
+                shape.Reuse(collider, translation, localRotation);
+            }
+            else
+            {
+                shape = new ColliderShape(collider, collider.CreateShape(scale), translation, localRotation);
+            }
             collider.SpareShape = null;
-            var shape = new ColliderShape(collider, inner, translation, localRotation);
             collider.Shape = shape;
             collider.ShapeIsTrigger = shape.IsTrigger;
             shapes.Add(shape);
@@ -210,8 +233,9 @@ internal sealed class PhysicsBody
         for (var i = 0; i < shapes.Count; i++)
         {
             if (shapes[i] is not ColliderShape colliderShape) continue;
-            if (colliderShape.Owner is { IsAlive: true } collider) collider.SpareShape = colliderShape.OriginalShape;
+            var collider = colliderShape.Owner;
             colliderShape.Detach();
+            if (collider is { IsAlive: true }) collider.SpareShape = colliderShape;
         }
     }
 
