@@ -193,6 +193,10 @@ public static class RenderBench
         var cutInTurn = new List<double>();
         var gameFrameMs = new List<double>();
         long drawnTriangles = 0;
+        // The car meshes come last in the table, so every id from the first car's on is a car's.
+        var (firstFixed, firstPainted) = MeshTable.CarIds(CarModels.All[0], 0);
+        var firstCarMesh = firstFixed >= 0 ? firstFixed : firstPainted;
+        var (carTriangles, shadowTriangles) = (0L, 0L);
         var culled = 0;
         var detail = new int[CarMeshes.Levels];
         var drawCalls = 0;
@@ -207,6 +211,8 @@ public static class RenderBench
             var phases = phase.Medians();
             var frameMs = RenderPhaseClock.Median(roundFrameMs);
             drawnTriangles = scene.Collector.Solid.Batches.Concat(scene.Collector.Shadows.Batches).Sum(b => (long)meshes[b.Mesh].TriangleCount * b.Count);
+            carTriangles = scene.Collector.Solid.Batches.Where(b => b.Mesh >= firstCarMesh).Sum(b => (long)meshes[b.Mesh].TriangleCount * b.Count);
+            shadowTriangles = scene.Collector.Shadows.Batches.Sum(b => (long)meshes[b.Mesh].TriangleCount * b.Count);
             (culled, drawCalls) = (scene.Collector.Culled, scene.DrawCalls);
             scene.Collector.CarsByDetail.CopyTo(detail, 0);
             Console.WriteLine($"round {round + 1}: {engine.Renderers.Count} renderers, {drawnTriangles} triangles, instances solid {scene.Collector.Solid.InstanceCount} shadow {scene.Collector.Shadows.InstanceCount} ribbon triangles {scene.EffectCollector.Ribbons.TriangleCount} (points dropped {scene.EffectCollector.DroppedPoints}) spark {scene.EffectCollector.SparkCount} ({scene.EffectCollector.Sparks.TriangleCount} triangles, faint ones left out {scene.EffectCollector.FaintSparks}); median frame {frameMs:0.00} ms: scene {phases[0]:0.00}, UI {phases[1]:0.00}, swap {phases[2]:0.00}, the rest (engine step) about {frameMs - phases.Sum():0.00}");
@@ -240,7 +246,7 @@ public static class RenderBench
             : crowd ? $"crowded match at 1280x720 (no physics): {MatchRenderScene.Packs} packs of {MatchRenderScene.CarsPerPack} cars close together, pickups and trails{(args.Contains("boost") ? ", every car boosting" : "")}: {engine.Renderers.Count} renderers"
             : $"match at 1280x720: {MatchLevel.Packs} packs of {MatchLevel.CarsPerPack} cars with physics, pickups and hazards, seen from above the first pack: {engine.Renderers.Count} renderers");
         Console.WriteLine($"bare raylib loop (everything, full detail): {fullTriangles} triangles a frame");
-        Console.WriteLine($"game, last frame: {culled} renderers off screen left out; cars by detail full/eight-sided wheels/middle/low {string.Join("/", detail)}; {drawnTriangles} solid and shadow triangles; {drawCalls} draw calls");
+        Console.WriteLine($"game, last frame: {culled} renderers off screen left out; cars by detail full/eight-sided wheels/middle/low {string.Join("/", detail)}; {drawnTriangles} solid and shadow triangles ({carTriangles} of cars, {drawnTriangles - carTriangles - shadowTriangles} of other solids, {shadowTriangles} of shadows); {drawCalls} draw calls");
         Console.WriteLine($"bare raylib loop:        {bareFps,7:0.0} fps (rounds {Rounded(bare)})");
         Console.WriteLine($"game renderer:           {gameFps,7:0.0} fps (rounds {Rounded(game)}), 95th percentile frame {p95:0.00} ms");
         Console.WriteLine($"game against whole meshes, frame by frame in turn: {cutInTurn.Max():0.0} against {whole.Max():0.0} fps (rounds {Rounded(cutInTurn)} against {Rounded(whole)}), ratio {cutInTurn.Max() / whole.Max():0.00}");

@@ -8,7 +8,7 @@ namespace Packdrift.Desktop;
 /// and line strips as flat bands in one merged mesh (see <see cref="RibbonStrip"/>), a trail fading
 /// smoothly along its length, and particles as small spinning cubes (four-faced below a few pixels),
 /// each in its changing tint, placed on the CPU into a second merged mesh: a spark is a few triangles,
-/// and an instance of its own would cost the software renderer more than they do. Given the camera's
+/// and an instance of its own would cost the software renderer about as much again. Given the camera's
 /// view, what the camera cannot see is left out, and so is a spark faded to less than half a pixel's
 /// worth of colour; a spark is drawn as only the faces it turns toward the eye (three of a cube, one to
 /// three of the small four-faced one; the rest are never seen, but the software renderer would pay for

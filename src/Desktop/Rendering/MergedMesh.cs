@@ -60,7 +60,7 @@ public sealed unsafe class MergedMesh : IDisposable
     /// Adds every triangle of <paramref name="shape"/> placed by <paramref name="gameWorld"/> (which must not
     /// mirror), in one colour, each corner carrying its face's normal as a mesh the renderer uploads does.
     /// For many small copies of one shape (sparks): each instance of an instanced draw costs the software
-    /// renderer about as much as four of its triangles, more than a spark's own.
+    /// renderer about as much as one to three triangles, as much as a small spark's own.
     /// </summary>
     public void AddShape(MeshData shape, in Matrix4x4 gameWorld, Rgba color)
     {
