@@ -62,7 +62,8 @@ public sealed class CarMeshesTests
         int Triangles(int level) => CarMeshes.Build(model, painted: false, level).TriangleCount + CarMeshes.Build(model, painted: true, level).TriangleCount;
         var full = Triangles(0);
         var counts = Enumerable.Range(0, CarMeshes.Levels).Select(Triangles).ToList();
-        Assert.True(counts.Zip(counts.Skip(1)).All(pair => pair.Second < pair.First), $"{name}: {string.Join(", ", counts)} triangles");
+        // Every model has wheels, so each level down to box wheels has fewer; the lowest differs from that one only in round parts.
+        Assert.True(counts.Zip(counts.Skip(1)).Take(CarMeshes.Levels - 2).All(pair => pair.Second < pair.First) && counts[^1] <= counts[^2], $"{name}: {string.Join(", ", counts)} triangles");
         Assert.True(counts[^1] <= full / 2, $"{name}: the lowest level should at least halve the triangles ({full} to {counts[^1]})");
         // Every level keeps the paint to the draw colour, so a pack's colour looks the same at any distance.
         for (var level = 1; level < CarMeshes.Levels; level++) Assert.All(CarMeshes.Build(model, painted: true, level).Colors, c => Assert.Equal(Rgba.White, c));

@@ -62,8 +62,9 @@ public sealed class SceneCollectorTests
     [Theory]
     [InlineData(5f, 0)] // a one-unit car 5 ahead is about 125 pixels long
     [InlineData(10f, 1)] // about 62 pixels: eight-sided wheels
-    [InlineData(20f, 2)] // about 31 pixels
-    [InlineData(60f, 3)] // about 10 pixels
+    [InlineData(15f, 2)] // about 42 pixels
+    [InlineData(20f, 3)] // about 31 pixels: box wheels
+    [InlineData(60f, 4)] // about 10 pixels
     public void CarsTakeTheLevelOfDetailOfTheirSizeOnScreen(float ahead, int level)
     {
         Car(new Vector3(0, 0, ahead));

@@ -13,15 +13,17 @@ namespace Packdrift.Desktop;
 /// from a twelve-sided one by a twenty-fourth of its radius, under half a pixel there); for cars
 /// 16 to 48 pixels long, six-sided wheels and rounder parts of fewer faces, each lamp or decal as its
 /// one outer face, and without the faces no eye can reach (those inside another part, the wheels'
-/// inner sides under the body); and for cars a few pixels long the same with box wheels and coarse
+/// inner sides under the body); the same with box wheels below 32 pixels, where a wheel is a few
+/// pixels across; and for cars a few pixels long the same with box wheels and coarse
 /// domes. At those sizes the difference does not show. <see cref="MeshTable"/> gives the meshes their ids.
 /// </summary>
 public static class CarMeshes
 {
-    public const int Levels = 4;
+    public const int Levels = 5;
 
-    // The first level that draws decals as one face and leaves out the wheels' inner sides.
+    // The first level that draws decals as one face and leaves out the wheels' inner sides, and the one after it, which differs only in its box wheels.
     private const int Middle = 2;
+    private const int BoxWheels = 3;
 
     // A part smaller than this, or thinner than the next (a lamp, a stripe, a pane on a face), keeps only its outer face below full detail.
     private const float TinyPartVolume = 0.0002f;
@@ -97,7 +99,7 @@ public static class CarMeshes
         }
     }
 
-    private static int CylinderSides(int level) => level switch { 0 => 12, 1 => 8, 2 => 6, _ => 4 };
+    private static int CylinderSides(int level) => level switch { 0 => 12, 1 => 8, Middle => 6, _ => 4 };
 
     /// <summary>How finely a round part is cut at a level: below full detail the smaller the part, the fewer its faces (a lamp a few pixels across needs few); the second level coarsens only the small ones.</summary>
     private static (int Rings, int Segments) SphereSteps(CarPart part, int level)
@@ -107,15 +109,15 @@ public static class CarMeshes
         {
             0 => (7, 12),
             1 => extent < 0.12f ? (4, 8) : extent < 0.35f ? (6, 10) : (7, 12),
-            Middle => extent < 0.12f ? (2, 4) : extent < 0.35f ? (3, 6) : (5, 10),
+            Middle or BoxWheels => extent < 0.12f ? (2, 4) : extent < 0.35f ? (3, 6) : (5, 10),
             _ => extent < 0.12f ? (2, 4) : extent < 0.35f ? (3, 4) : (4, 6),
         };
     }
 
     private static MeshData PartMesh(CarPart part, int level) => (part.Mesh, level) switch
     {
-        (MeshNames.Cylinder, 1 or 2) => MeshData.Cylinder(sides: CylinderSides(level)),
-        (MeshNames.Cylinder, >= 3) => MeshData.Cube(),
+        (MeshNames.Cylinder, 1 or Middle) => MeshData.Cylinder(sides: CylinderSides(level)),
+        (MeshNames.Cylinder, >= BoxWheels) => MeshData.Cube(),
         (MeshNames.Sphere, >= 1) => MeshData.Sphere(SphereSteps(part, level).Rings, SphereSteps(part, level).Segments),
         _ => MeshTable.Primitive(part.Mesh),
     };

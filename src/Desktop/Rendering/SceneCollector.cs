@@ -35,6 +35,9 @@ public sealed class SceneCollector
     /// <summary>A car drawn shorter than this many pixels drops to the middle level of detail.</summary>
     public const float MiddleDetailPixels = 48f;
 
+    /// <summary>A car drawn shorter than this many pixels takes box wheels, a few pixels across (at most about 9, a jeep's).</summary>
+    public const float BoxWheelPixels = 32f;
+
     /// <summary>A car drawn shorter than this many pixels drops to the lowest level of detail (its wheels are then about 3 pixels across).</summary>
     public const float LowDetailPixels = 16f;
 
@@ -95,7 +98,7 @@ public sealed class SceneCollector
             if (isCar)
             {
                 var pixels = seen.Pixels(local, MathF.Max(size.X, size.Z));
-                level = pixels < LowDetailPixels ? 3 : pixels < MiddleDetailPixels ? 2 : pixels < FineWheelPixels ? 1 : 0;
+                level = pixels < LowDetailPixels ? 4 : pixels < BoxWheelPixels ? 3 : pixels < MiddleDetailPixels ? 2 : pixels < FineWheelPixels ? 1 : 0;
             }
             if (UseFacings) facing = Facings.Of(EyeInMesh(seen.Eye, position, rotation, renderer.Size * scale));
         }
