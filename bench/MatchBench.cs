@@ -41,7 +41,7 @@ internal static class MatchBench
     }
 
     private sealed record MatchResult(int Frames, int Steps, double AloneStepMs, double AloneSolverMs, double FrameMs, double SimulationMs, double SolverMs, double PrepareMs, double WritebackMs, double SearchMs, double ReportsMs, double RealSeconds,
-        double GameSeconds, double KeptBytesPerFrame, double TeleportsPerStep, double StructureSyncShare, double StructureMs, double BytesPerFrame, double MainThreadBytesPerFrame, double AloneBytesPerStep, int CarsAtStart, int CarsAtEnd, int PacksAtEnd);
+        double GameSeconds, double KeptBytesPerFrame, double TeleportsPerStep, double StructureSyncShare, double StructureMs, double BytesPerFrame, double MainThreadBytesPerFrame, double AloneBytesPerStep, int CarsAtStart, int CarsAtEnd, int PacksAtEnd, double PairTableBytesPerFrame, int PairTableResizes, int PairTableSlots);
 
     private static Engine Load(string assets)
     {
@@ -71,6 +71,7 @@ internal static class MatchBench
             var bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
             var mainBefore = GC.GetAllocatedBytesForCurrentThread();
             var gameStart = engine.Time.Time;
+            var pairTable = new PairTableWatch(engine.Physics.JitterWorld);
             var watch = new Stopwatch();
             var alone = new Stopwatch();
             var aloneSteps = 0;
@@ -81,6 +82,7 @@ internal static class MatchBench
                 watch.Start();
                 engine.Step(Frame);
                 watch.Stop();
+                pairTable.Look();
                 if ((i + 1) % SegmentFrames != 0) continue;
                 // The world as the match left it, stepped a little with nothing of the game in or around it.
                 bytes += GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
@@ -106,6 +108,7 @@ internal static class MatchBench
                 for (var k = 0; k < aloneStages.Length; k++) aloneStages[k] += cost.StageMs[k] - stagesBefore[k];
                 Array.Copy(stagesBefore, cost.StageMs, stagesBefore.Length);
                 engine.Physics.ReportTriggers = true;
+                pairTable.Skip();
                 aloneSteps += AloneSteps;
                 (cost.SimulationTicks, cost.SolverTicks, cost.PrepareTicks, cost.WritebackTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps) = saved;
                 types?.Start();
@@ -121,7 +124,7 @@ internal static class MatchBench
             return new MatchResult(frames, steps.Steps, alone.Elapsed.TotalMilliseconds / aloneSteps, Stopwatch.GetElapsedTime(0, aloneSolverTicks).TotalMilliseconds / aloneSteps, watch.Elapsed.TotalMilliseconds / frames,
                 steps.Simulation.TotalMilliseconds / frames, steps.Solver.TotalMilliseconds / frames, steps.Prepare.TotalMilliseconds / frames, steps.Writeback.TotalMilliseconds / frames, steps.TriggerSearch.TotalMilliseconds / frames, steps.TriggerReports.TotalMilliseconds / frames,
                 watch.Elapsed.TotalSeconds, engine.Time.Time - gameStart, kept, (double)steps.Teleports / Math.Max(1, steps.Steps), (double)steps.StructureSyncs / Math.Max(1, steps.Steps), steps.Structure.TotalMilliseconds / frames, (double)bytes / frames, (double)mainBytes / frames, (double)aloneBytes / Math.Max(1, aloneSteps), carsAtStart, Cars(engine),
-                engine.FindObjectsOfType<CarGroupController>().Length);
+                engine.FindObjectsOfType<CarGroupController>().Length, (double)pairTable.DiscardedBytes / frames, pairTable.Resizes, pairTable.SlotCount);
         }
         finally
         {
@@ -153,7 +156,9 @@ internal static class MatchBench
         Console.WriteLine($"Speed: {m.GameSeconds:F1} s of game time in {m.RealSeconds:F1} s, x{m.GameSeconds / m.RealSeconds:F1} real time.");
         Console.WriteLine($"Allocated: {m.BytesPerFrame:F0} bytes a frame: {m.MainThreadBytesPerFrame:F0} on the main thread, {m.BytesPerFrame - m.MainThreadBytesPerFrame:F0} on Jitter2's workers; the world stepped alone {m.AloneBytesPerStep * stepsPerFrame:F0} a frame.");
         // What is still alive at the end was never garbage: the gears no car has picked up yet, the pools and the reserve of cars.
-        Console.WriteLine($"Of it still alive at the end (gears lying about, pools grown): {m.KeptBytesPerFrame:F0} a frame; garbage: {m.BytesPerFrame - m.KeptBytesPerFrame:F0} bytes a frame (goal at most 1024).");
+        var garbage = m.BytesPerFrame - m.KeptBytesPerFrame;
+        Console.WriteLine($"Of it still alive at the end (gears lying about, pools grown): {m.KeptBytesPerFrame:F0} a frame; garbage: {garbage:F0} bytes a frame (goal at most 1024).");
+        Console.WriteLine($"Of the garbage, Jitter2's table of box pairs made anew {m.PairTableResizes} times as pairs swelled and ebbed (now {m.PairTableSlots} slots): {m.PairTableBytesPerFrame:F0} bytes a frame; the rest {garbage - m.PairTableBytesPerFrame:F0}.");
     }
 
     private static void ReportTypes(AllocationTypes types, int frames)

@@ -88,6 +88,21 @@ public sealed partial class CarMember
         var gear = DropPools.For(Engine).Spawn(Engine, template, Transform.Position, Transform.Rotation);
         var c = Engine.Random.InsideUnitCircle();
         var p = gear.Transform.Position;
-        gear.Transform.TweenJump(new Vector3(p.X + 3 * c.X, p.Y, p.Z + 3 * c.Y), 5f, 1, GearJumpTime).SetRecyclable();
+        var landing = new Vector3(p.X + 3 * c.X, p.Y, p.Z + 3 * c.Y);
+        if (FliesAlone(gear) is { } model)
+        {
+            // The pickup waits where the gear lands, taking nothing until long after the flight, and only its
+            // model flies there: a pickup in flight would be a static body the physics moves every step.
+            gear.Transform.Position = landing;
+            var rest = model.Position;
+            model.Position = rest - (landing - p);
+            model.TweenJump(rest, 5f, 1, GearJumpTime).SetRecyclable();
+            return;
+        }
+        gear.Transform.TweenJump(landing, 5f, 1, GearJumpTime).SetRecyclable();
     }
+
+    /// <summary>The gear's model, when it can fly on its own: a dropped pickup that cannot be collected until it has landed.</summary>
+    private static Transform? FliesAlone(GameObject gear) =>
+        gear.GetComponent<CollectableCar>() is { DropFromCar: true, ModelTransform: { } model } && model != gear.Transform && CollectableCar.CollectDelay >= GearJumpTime ? model : null;
 }

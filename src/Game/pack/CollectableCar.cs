@@ -38,9 +38,16 @@ public sealed class CollectableCar : Component
 
     public bool DropFromCar => _dropFromCar;
 
+    /// <summary>The spinning model, when the pickup has one of its own.</summary>
+    public Transform? ModelTransform => _modelTransform.Alive();
+
+    private System.Numerics.Vector3 modelRest;
+
     public void ActivateCollectable() => _canCollect = true;
 
     private bool started;
+
+    protected override void OnCreate() => modelRest = _modelTransform.Alive()?.LocalPosition ?? default;
 
     protected override void OnStart()
     {
@@ -55,6 +62,8 @@ public sealed class CollectableCar : Component
         if (!started) return;
         _isTriggered = false;
         _canCollect = false;
+        // A dropped gear's model flies to its pickup (see the car's drop), and may have gone back to the pool in flight.
+        if (_modelTransform.Alive() is { } model) model.LocalPosition = modelRest;
         PickupSpin.Start(_modelTransform.Alive() ?? Transform, Engine.Random);
         StartRoutine(ActivateLater());
     }

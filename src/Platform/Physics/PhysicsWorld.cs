@@ -130,6 +130,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Bodies Jitter2 holds, parked ones (of switched-off rigid bodies) and its own null body included.</summary>
     internal int JitterBodyCount => world.RigidBodies.Count;
 
+    /// <summary>The Jitter2 world itself, for benchmarks that look inside it.</summary>
+    internal World JitterWorld => world;
+
     /// <summary>Index of the layer called <paramref name="name"/>, or -1.</summary>
     public int NameToLayer(string name) => layers.NameToLayer(name);
 

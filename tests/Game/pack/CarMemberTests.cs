@@ -113,6 +113,48 @@ public sealed class CarMemberTests : IDisposable
     }
 
     [Fact]
+    public void DroppedGear_WaitsWhereItLands_WhileItsModelFliesThere_AndComesBackFromItsPoolAtRest()
+    {
+        world.Write("templates/Gear.json", """
+            {"name": "Gear", "layer": "Pickup", "components": [{"type": "BoxCollider", "IsTrigger": true}, {"type": "CollectableCar", "_dropFromCar": true, "_modelTransform": {"ref": "Model"}}, {"type": "PoolObject"}],
+             "children": [{"name": "Model", "position": [0, 0.15, 0]}]}
+            """);
+        var group = OnePack();
+        world.Frames();
+        var car = group.Sockets[0].Member!;
+        var at = car.Transform.Position;
+
+        car.DestroyCar();
+        var gear = world.Engine.Find("/Gear")!.Transform;
+        var model = gear.Find("Model")!;
+        // The pickup is at the landing point from the start; its model sets off from the car.
+        var landing = gear.Position - at;
+        Assert.Equal(0f, landing.Y, 0.01f);
+        Assert.InRange(new Vector2(landing.X, landing.Z).Length(), 0f, 3f);
+        Assert.True(Vector3.Distance(model.Position, at + new Vector3(0, 0.15f, 0)) < 0.01f, $"model set off from {model.Position}");
+        world.Seconds(CarMember.GearJumpTime / 2);
+        Assert.Equal(landing + at, gear.Position);
+        Assert.True(model.LocalPosition.Y > 3f, $"model at {model.LocalPosition} half way");
+        world.Seconds(CarMember.GearJumpTime / 2 + 0.1f);
+        Assert.True(Vector3.Distance(model.LocalPosition, new Vector3(0, 0.15f, 0)) < 0.01f, $"model landed at {model.LocalPosition}");
+
+        // Sent back to its pool in flight, the next gear it gives out starts with its model at rest.
+        group.SpawnCar(1);
+        world.Frames();
+        group.Sockets[0].Member!.DestroyCar();
+        world.Frames(10);
+        var inFlight = world.Engine.FindObjectsOfType<CollectableCar>().Single(p => p.ModelTransform!.LocalPosition.Y > 0.2f);
+        DropPools.Release(inFlight.GameObject);
+        group.SpawnCar(1);
+        world.Frames();
+        var next = group.Sockets[0].Member!;
+        var from = next.Transform.Position;
+        next.DestroyCar();
+        Assert.True(inFlight.GameObject.ActiveSelf, "the pool gave out another gear");
+        Assert.True(Vector3.Distance(inFlight.ModelTransform!.Position, from + new Vector3(0, 0.15f, 0)) < 0.01f, $"model set off from {inFlight.ModelTransform.Position}, not {from}");
+    }
+
+    [Fact]
     public void Wreck_LiesWhereItFell_ThenSinksOutOfThePhysicsAndGoes()
     {
         var group = OnePack();
