@@ -26,16 +26,30 @@ public static class RenderBench
     private const int FramesPerRound = 300;
     private const int Rounds = 3;
 
-    public static unsafe void Run(string[] args)
+    public static void Run(string[] args)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game's window asks for 4x multisampling; "msaa" measures with it, which the software renderer pays for at every pixel.
+        if (args.Contains("msaa")) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "Packdrift render bench");
+        Raylib.SetTargetFPS(0);
+        // The window closes only once the measuring has let go of its meshes, shaders and fonts: freed
+        // after it, they would be handed back to a drawing context that is gone, which crashed the run.
+        try
+        {
+            Measure(args);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static unsafe void Measure(string[] args)
     {
         var arena = args.Contains("arena");
         var crowd = args.Contains("crowd");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The game's window asks for 4x multisampling; "msaa" measures with it, which the software renderer pays for at every pixel.
         var msaa = args.Contains("msaa");
-        if (msaa) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Packdrift render bench");
-        Raylib.SetTargetFPS(0);
 
         string? matchAssets = null;
         Engine engine;
@@ -254,7 +268,6 @@ public static class RenderBench
         Console.WriteLine($"floor (clear + ground): {floor.Max(),7:0.0} fps (rounds {Rounded(floor)})");
         Console.WriteLine($"main thread: engine step {1000 / stepFps:0.00} ms, scene and effect walk {walkMs:0.00} ms a frame");
         Console.WriteLine($"ratio game/bare:  {gameFps / bareFps:0.00}  (goal 1.0 or more; 60 fps held: {(p95 <= 1000.0 / 60 ? "yes" : "no")})");
-        Raylib.CloseWindow();
         engine.Shutdown();
         if (matchAssets is not null) Directory.Delete(matchAssets, recursive: true);
     }
