@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Packdrift.Platform;
 
 /// <summary>
@@ -12,10 +14,10 @@ public abstract class Wait
     public static Wait EndOfFrame { get; } = new EndOfFrameWait();
 
     /// <summary>Resume once this many seconds of scaled time have passed.</summary>
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds, scaled: true);
+    public static Wait Seconds(float seconds) => SecondsWait.Of(seconds, scaled: true);
 
     /// <summary>Resume once this many seconds of unscaled time have passed.</summary>
-    public static Wait SecondsRealtime(float seconds) => new SecondsWait(seconds, scaled: false);
+    public static Wait SecondsRealtime(float seconds) => SecondsWait.Of(seconds, scaled: false);
 
     /// <summary>Stay suspended while the condition holds; it is tested once per frame.</summary>
     public static Wait While(Func<bool> condition) => new ConditionWait(condition, resumeWhen: false);
@@ -47,6 +49,19 @@ public abstract class Wait
 
     private sealed class SecondsWait(float seconds, bool scaled) : Wait
     {
+        // A wait of seconds holds nothing of the routine that yields it (the time it ends is kept with the
+        // routine), so one wait serves every routine that waits as long: a melee's gears and wrecks each
+        // wait out the same few delays. Capped, for routines that wait a different time each go.
+        private const int MaxShared = 64;
+        private static readonly ConcurrentDictionary<(float, bool), SecondsWait> Shared = new();
+
+        public static SecondsWait Of(float seconds, bool scaled)
+        {
+            if (Shared.TryGetValue((seconds, scaled), out var wait)) return wait;
+            wait = new SecondsWait(seconds, scaled);
+            return Shared.Count < MaxShared ? Shared.GetOrAdd((seconds, scaled), wait) : wait;
+        }
+
         internal override double Begin(Clock clock, bool inEndOfFramePass) => (scaled ? clock.Time : clock.UnscaledTime) + seconds;
 
         internal override bool ShouldWait(Clock clock, double mark) => (scaled ? clock.Time : clock.UnscaledTime) < mark;

@@ -26,6 +26,22 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void RoutinesWaitingAsLong_EachResumeAtTheirOwnTime()
+    {
+        var host = Host();
+        IEnumerator<Wait?> Body(string name)
+        {
+            yield return Wait.Seconds(1f);
+            trace.Add($"{name} {engine.Time.Time:0.00}");
+        }
+        host.StartRoutine(Body("first"));
+        engine.RunFor(0.5f);
+        host.StartRoutine(Body("second"));
+        engine.RunFor(1.2f);
+        Assert.Equal(["first 1.00", "second 1.50"], trace);
+    }
+
+    [Fact]
     public void NextFrame_AndEndOfFrame_ResumeAtTheirPointsOfTheFrame()
     {
         var host = Host();
