@@ -47,12 +47,12 @@ public sealed class CollectableCar : Component
 
     private bool started;
 
-    protected override void OnCreate() => modelRest = _modelTransform.Alive()?.LocalPosition ?? default;
+    protected override void OnCreate() => modelRest = ModelTransform?.LocalPosition ?? default;
 
     protected override void OnStart()
     {
         started = true;
-        PickupSpin.Start(_modelTransform.Alive() ?? Transform, Engine.Random);
+        PickupSpin.Start(ModelTransform ?? Transform, Engine.Random);
         StartRoutine(ActivateLater());
     }
 
@@ -63,8 +63,9 @@ public sealed class CollectableCar : Component
         _isTriggered = false;
         _canCollect = false;
         // A dropped gear's model flies to its pickup (see the car's drop), and may have gone back to the pool in flight.
-        if (_modelTransform.Alive() is { } model) model.LocalPosition = modelRest;
-        PickupSpin.Start(_modelTransform.Alive() ?? Transform, Engine.Random);
+        var model = ModelTransform;
+        if (model is not null) model.LocalPosition = modelRest;
+        PickupSpin.Start(model ?? Transform, Engine.Random);
         StartRoutine(ActivateLater());
     }
 
@@ -72,7 +73,7 @@ public sealed class CollectableCar : Component
     protected override void OnDisable()
     {
         Transform.KillTweens();
-        _modelTransform.Alive()?.KillTweens();
+        ModelTransform?.KillTweens();
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -128,7 +128,7 @@ public sealed class ParticleEffect : Component
     {
         if (particles.Length > 0) ArrayPool<Particle>.Shared.Return(particles);
         particles = [];
-        count = 0;
+        Clear();
     }
 
     protected override void OnUpdate()

@@ -11,10 +11,17 @@ namespace Packdrift.Platform;
 /// filters and the trigger test need (trigger flag, layer, joining order, the box and its place on the
 /// body) as plain fields, so code running on worker threads never touches components.
 /// </summary>
-internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Vector3 translation, Quaternion rotation)
-    : TransformedShape(shape, translation.ToJ(), rotation.ToJMatrix())
+internal sealed class ColliderShape : TransformedShape
 {
-    private Collider? collider = collider;
+    private Collider? collider;
+
+    public ColliderShape(Collider collider, RigidBodyShape shape, Vector3 translation, Quaternion rotation)
+        : base(shape, translation.ToJ(), rotation.ToJMatrix())
+    {
+        IsBox = shape is BoxShape;
+        BoxHalfSize = shape is BoxShape box ? box.Size.ToNumerics() / 2f : Vector3.Zero;
+        Adopt(collider, translation, rotation);
+    }
 
     /// <summary>The collider this shape was made for; only shapes still in the world are asked.</summary>
     public Collider Collider => collider ?? throw new InvalidOperationException("This shape has left the physics world.");
@@ -22,23 +29,23 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Vec
     /// <summary>The collider this shape was made for while it is in the world, else null.</summary>
     public Collider? Owner => collider;
 
-    public bool IsTrigger { get; set; } = collider.IsTrigger;
+    public bool IsTrigger { get; set; }
 
-    public int Layer { get; set; } = collider.GameObject.Layer;
+    public int Layer { get; set; }
 
     /// <summary>The collider's joining order, fixed while the shape is in the world.</summary>
-    public long Serial { get; private set; } = collider.Serial;
+    public long Serial { get; private set; }
 
     /// <summary>Whether the shape is a box, for the fast box-against-box test.</summary>
-    public bool IsBox { get; } = shape is BoxShape;
+    public bool IsBox { get; }
 
     /// <summary>Half the size of a box shape (zero for other shapes).</summary>
-    public Vector3 BoxHalfSize { get; } = shape is BoxShape box ? box.Size.ToNumerics() / 2f : Vector3.Zero;
+    public Vector3 BoxHalfSize { get; }
 
     /// <summary>Where the shape's centre sits on its body and which way it is turned there.</summary>
-    public Vector3 LocalCentre { get; private set; } = translation;
+    public Vector3 LocalCentre { get; private set; }
 
-    public Quaternion LocalTurn { get; private set; } = Quaternion.Normalize(rotation);
+    public Quaternion LocalTurn { get; private set; }
 
     /// <summary>The shape's centre and orientation in the world, given its body's pose.</summary>
     public void WorldPose(ref RigidBodyData body, out Vector3 centre, out Quaternion turn)
@@ -65,14 +72,20 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape shape, Vec
     {
         if (collider is not null) throw new InvalidOperationException("A shape still in the world cannot be reused.");
         IdOf(this) = World.RequestId();
+        Adopt(owner, translation, rotation);
+        Translation = translation.ToJ();
+        Transformation = rotation.ToJMatrix();
+    }
+
+    /// <summary>Takes up what the filters and the trigger test read of <paramref name="owner"/>, and the shape's place on its body.</summary>
+    private void Adopt(Collider owner, Vector3 translation, Quaternion rotation)
+    {
         collider = owner;
         IsTrigger = owner.IsTrigger;
         Layer = owner.GameObject.Layer;
         Serial = owner.Serial;
         LocalCentre = translation;
         LocalTurn = Quaternion.Normalize(rotation);
-        Translation = translation.ToJ();
-        Transformation = rotation.ToJMatrix();
     }
 
     // The id is a read-only field Jitter2 sets once, from the same counter a new shape draws from.

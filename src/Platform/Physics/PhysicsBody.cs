@@ -224,7 +224,7 @@ internal sealed class PhysicsBody
 
     /// <summary>
     /// Cuts the old shapes' links to their colliders; call when they leave the world. A collider still
-    /// alive keeps the Jitter2 shape inside as a spare, to take again if it comes back the same size.
+    /// alive keeps its shape as a spare, to take again if it comes back the same size.
     /// </summary>
     public void DetachShapes()
     {
