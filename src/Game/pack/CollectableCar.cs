@@ -46,6 +46,7 @@ public sealed class CollectableCar : Component
     public void ActivateCollectable() => _canCollect = true;
 
     private bool started;
+    private Action? activate;
 
     protected override void OnCreate() => modelRest = ModelTransform?.LocalPosition ?? default;
 
@@ -53,7 +54,7 @@ public sealed class CollectableCar : Component
     {
         started = true;
         PickupSpin.Start(ModelTransform ?? Transform, Engine.Random);
-        StartRoutine(ActivateLater());
+        Invoke(activate ??= ActivateCollectable, CollectDelay);
     }
 
     /// <summary>A pickup back from its pool is a fresh one: untouched, spinning anew, waiting out its delay again.</summary>
@@ -66,7 +67,7 @@ public sealed class CollectableCar : Component
         var model = ModelTransform;
         if (model is not null) model.LocalPosition = modelRest;
         PickupSpin.Start(model ?? Transform, Engine.Random);
-        StartRoutine(ActivateLater());
+        Invoke(activate ??= ActivateCollectable, CollectDelay);
     }
 
     // The spin and the drop's jump would otherwise run on while the pickup waits switched off.
@@ -86,12 +87,6 @@ public sealed class CollectableCar : Component
         if (_infinite) StartRespawn();
         if (_dropFromCar) DropPools.Release(GameObject);
         else GameObject.SetActive(false);
-    }
-
-    private IEnumerator<Wait?> ActivateLater()
-    {
-        yield return Wait.Seconds(CollectDelay);
-        ActivateCollectable();
     }
 
     /// <summary>The return runs on a host that lives for the whole match, since this pickup is switched off at once.</summary>

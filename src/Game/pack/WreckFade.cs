@@ -20,12 +20,14 @@ public sealed class WreckFade : Component
 
     private Collider[] colliders = [];
     private bool started;
+    private Action? sink;
+    private Action? release;
 
     protected override void OnStart()
     {
         started = true;
         colliders = GameObject.GetComponentsInChildren<Collider>(includeInactive: true);
-        StartRoutine(Fade());
+        Invoke(sink ??= Sink, _lieSeconds);
     }
 
     /// <summary>A wreck back from its pool lies again as a new one: moving, solid, at rest until it is thrown.</summary>
@@ -39,19 +41,19 @@ public sealed class WreckFade : Component
             rb.AngularVelocity = Vector3.Zero;
         }
         foreach (var collider in colliders) collider.Enabled = true;
-        StartRoutine(Fade());
+        Invoke(sink ??= Sink, _lieSeconds);
     }
 
     protected override void OnDisable() => Transform.KillTweens();
 
-    private IEnumerator<Wait?> Fade()
+    private void Sink()
     {
-        yield return Wait.Seconds(_lieSeconds);
         if (GetComponent<Rigidbody>() is { } rb) rb.IsKinematic = true;
         foreach (var collider in colliders) collider.Enabled = false;
         var at = Transform.Position;
         Transform.TweenMove(new Vector3(at.X, at.Y - _sinkDepth, at.Z), _sinkSeconds).SetEase(Ease.InQuad).SetRecyclable();
-        yield return Wait.Seconds(_sinkSeconds);
-        DropPools.Release(GameObject);
+        Invoke(release ??= Release, _sinkSeconds);
     }
+
+    private void Release() => DropPools.Release(GameObject);
 }

@@ -107,6 +107,13 @@ public abstract class Component : EngineObject
     /// </summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait?> routine) => Engine.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Calls <paramref name="call"/> once <paramref name="seconds"/> of scaled time have passed, as a routine
+    /// that waited that long and then made the call would: it is dropped when this object becomes inactive
+    /// or is destroyed. It makes nothing, so keep the delegate for calls made again and again.
+    /// </summary>
+    public void Invoke(Action call, float seconds) => Engine.Routines.Invoke(this, call, Wait.Seconds(seconds));
+
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
     public void StopAllRoutines() => GameObject.Engine?.Routines.StopAll(this);

@@ -12,12 +12,15 @@ public sealed class RoutineHandle
         this.scheduler = scheduler;
     }
 
-    public Component? Owner { get; }
+    public Component? Owner { get; private set; }
 
     /// <summary>False once the routine has run to its end or been stopped.</summary>
     public bool IsRunning { get; internal set; }
 
     internal IEnumerator<Wait?>? Body { get; }
+
+    /// <summary>For a delayed call, what it calls once its wait is over; such a handle never leaves the scheduler, which reuses it.</summary>
+    internal Action? Call { get; private set; }
 
     internal Wait? Current { get; set; }
 
@@ -25,4 +28,17 @@ public sealed class RoutineHandle
 
     /// <summary>Stops the routine; from inside the routine itself, the part now running still finishes.</summary>
     public void Stop() => scheduler?.Stop(this);
+
+    internal void TakeCall(Component owner, Action call)
+    {
+        Owner = owner;
+        Call = call;
+    }
+
+    internal void Release()
+    {
+        Owner = null;
+        Call = null;
+        Current = null;
+    }
 }

@@ -7,6 +7,7 @@ namespace Packdrift.Platform;
 internal sealed class RoutineScheduler(Engine engine)
 {
     private readonly List<RoutineHandle> running = [];
+    private readonly Stack<RoutineHandle> spareCalls = new();
     private bool inEndOfFramePass;
     private bool anyStopped;
 
@@ -25,6 +26,28 @@ internal sealed class RoutineScheduler(Engine engine)
         running.Add(handle);
         Advance(handle);
         return handle;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="call"/> once <paramref name="wait"/> is over, exactly when a routine started now
+    /// that yielded that wait would go on, and stops with the owner's routines. Its handle stays with the
+    /// scheduler and is reused, so a delayed call makes nothing.
+    /// </summary>
+    public void Invoke(Component owner, Action call, Wait wait)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!owner.GameObject.ActiveInHierarchy || !owner.IsAlive)
+        {
+            engine.Log.Error($"Routine could not start because '{owner.GameObject.Path}' is inactive.");
+            return;
+        }
+        var handle = spareCalls.Count > 0 ? spareCalls.Pop() : new RoutineHandle(null, null, this);
+        handle.TakeCall(owner, call);
+        handle.IsRunning = true;
+        owner.RunningRoutines++;
+        running.Add(handle);
+        handle.Current = wait;
+        handle.Mark = wait.Begin(engine.Time, inEndOfFramePass);
     }
 
     public void Stop(RoutineHandle handle)
@@ -66,12 +89,37 @@ internal sealed class RoutineScheduler(Engine engine)
         if (anyStopped)
         {
             anyStopped = false;
-            running.RemoveAll(static r => !r.IsRunning);
+            RemoveStopped();
         }
+    }
+
+    /// <summary>Drops the stopped routines, keeping the order of the rest; delayed calls' handles go back to the spares.</summary>
+    private void RemoveStopped()
+    {
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var handle = running[i];
+            if (handle.IsRunning)
+            {
+                running[kept++] = handle;
+            }
+            else if (handle.Call is not null)
+            {
+                handle.Release();
+                spareCalls.Push(handle);
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private void Advance(RoutineHandle handle)
     {
+        if (handle.Call is { } call)
+        {
+            RunCall(handle, call);
+            return;
+        }
         var body = handle.Body!;
         bool more;
         try
@@ -98,5 +146,18 @@ internal sealed class RoutineScheduler(Engine engine)
         }
         handle.Current = wait;
         handle.Mark = wait.Begin(engine.Time, inEndOfFramePass);
+    }
+
+    private void RunCall(RoutineHandle handle, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"Routine on '{handle.Owner?.GameObject.Path}' failed: {e}");
+        }
+        Stop(handle);
     }
 }

@@ -172,6 +172,32 @@ public sealed class RoutineTests
         Assert.Equal(["through"], trace);
     }
 
+    [Fact]
+    public void DelayedCall_FiresWhenARoutineWaitingAsLongWould_AndStopsWithItsObject()
+    {
+        var host = Host();
+        var other = Host();
+        IEnumerator<Wait?> Body()
+        {
+            yield return Wait.Seconds(0.5f);
+            trace.Add($"routine {engine.Time.FrameCount}");
+        }
+        host.StartRoutine(Body());
+        host.Invoke(() => trace.Add($"call {engine.Time.FrameCount}"), 0.5f);
+        other.Invoke(() => trace.Add("switched off"), 0.5f);
+        other.GameObject.SetActive(false);
+        engine.RunFor(0.6f);
+        Assert.Equal(2, trace.Count);
+        Assert.Equal(trace[0].Replace("routine", "call"), trace[1]);
+
+        // The dropped call's handle is reused: it must call the new delegate only, for the new owner.
+        other.GameObject.SetActive(true);
+        trace.Clear();
+        other.Invoke(() => trace.Add("again"), 0.2f);
+        engine.RunFor(0.3f);
+        Assert.Equal(["again"], trace);
+    }
+
     private Recorder Host() => engine.CreateObject("Host").AddComponent<Recorder>();
 
     private sealed class Gate : CustomWait
