@@ -20,6 +20,11 @@ public sealed partial class CarGroupController : Component
 
     private List<Vector3> _points = [];
 
+    private static int lastTriggerGroup;
+
+    /// <summary>The collider group of this pack's cars' hit and hurt boxes: a pack's cars never ram one another.</summary>
+    internal int TriggerGroup { get; } = Interlocked.Increment(ref lastTriggerGroup);
+
     // Expected empty in level data; sockets found here come before the created ones.
     [Setting] private List<Socket> _sockets = [];
 

@@ -57,6 +57,7 @@ public sealed partial class CarMember : Component
     private System.Numerics.Vector3 growScale;
     private bool trail01Emits;
     private bool trail02Emits;
+    private Collider[] triggerColliders = [];
 
     /// <summary>The template the car was cloned from, which keys its place in <see cref="MemberReserve"/>; null for a car made some other way.</summary>
     internal GameObject? ReserveKey { get; set; }
@@ -80,6 +81,7 @@ public sealed partial class CarMember : Component
         growScale = _growTarget.Alive()?.LocalScale ?? System.Numerics.Vector3.One;
         trail01Emits = _trailEffect01.Alive()?.Emitting ?? false;
         trail02Emits = _trailEffect02.Alive()?.Emitting ?? false;
+        triggerColliders = [.. GameObject.GetComponentsInChildren<Collider>(includeInactive: true).Where(c => c.IsTrigger)];
     }
 
     protected override void OnStart()
@@ -94,6 +96,8 @@ public sealed partial class CarMember : Component
         _connectedRb = connectedRb;
         _rotationRb = rotationRb;
         _carGroupController = carGroupController;
+        // Its hit and hurt boxes need not be watched against those of its own pack: no rule acts on them.
+        foreach (var trigger in triggerColliders) trigger.Group = carGroupController.TriggerGroup;
         Transform.Rotation = rotationRb.Transform.Rotation;
         if (_mainJoint.Alive() is { } main) main.ConnectedBody = connectedRb;
         if (_rotationJoint.Alive() is { } rotation) rotation.ConnectedBody = rotationRb;

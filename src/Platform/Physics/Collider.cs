@@ -18,6 +18,25 @@ public abstract class Collider : Component
     [Setting]
     public Vector3 Center;
 
+    private int group;
+
+    /// <summary>
+    /// Colliders that share a group other than 0 never meet: no contact, no trigger report, and the
+    /// physics does not even watch the pair (the hit and hurt boxes of one pack's cars, packed together,
+    /// have no business with one another). 0, the default, is no group.
+    /// </summary>
+    public int Group
+    {
+        get => group;
+        set
+        {
+            if (group == value) return;
+            group = value;
+            // The box tree chose the pairs it watches by the old group; new shapes have it choose again.
+            Body?.MarkShapesDirty();
+        }
+    }
+
     internal ColliderShape? Shape { get; set; }
 
     /// <summary>The shape this collider last had, kept while it is out of the world in case it comes back the same size.</summary>

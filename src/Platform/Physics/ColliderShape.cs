@@ -36,6 +36,9 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>The collider's joining order, fixed while the shape is in the world.</summary>
     public long Serial { get; private set; }
 
+    /// <summary>The collider's group (see <see cref="Platform.Collider.Group"/>), fixed while the shape is in the world.</summary>
+    public int Group { get; private set; }
+
     /// <summary>Whether the shape is a box, for the fast box-against-box test.</summary>
     public bool IsBox { get; }
 
@@ -84,6 +87,7 @@ internal sealed class ColliderShape : TransformedShape
         IsTrigger = owner.IsTrigger;
         Layer = owner.GameObject.Layer;
         Serial = owner.Serial;
+        Group = owner.Group;
         LocalCentre = translation;
         LocalTurn = Quaternion.Normalize(rotation);
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -175,6 +176,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         {
             world.Step(deltaTime, multiThread: false);
         }
+        SweepStalePairs();
         var searchStarted = Stopwatch.GetTimestamp();
         Cost.AddStages(world);
         FindTriggerOverlaps();
@@ -194,6 +196,23 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         Cost.TriggerReportTicks += ended - reportStarted;
         Cost.Steps++;
     }
+
+    // Jitter2's box tree keeps a table of the pairs of shapes whose boxes came near, and looks over one slot
+    // in 128 of it each step for pairs whose boxes have parted, so a pair outlives its overlap by up to 128
+    // steps. In a melee, where cars, wrecks and dropped gears cross one another fast, the stale pairs
+    // outnumbered the real ones several times over: every step's narrow phase walked them, and the table
+    // was made anew at twice or half the size as they came and went. The world looks over the other slots
+    // as well, with Jitter2's own method, so the whole table is swept every few steps.
+    private const int StalePairSweepSteps = 4;
+    private const int JitterPairSweepFraction = 128;
+
+    private void SweepStalePairs()
+    {
+        for (var k = 1; k < JitterPairSweepFraction / StalePairSweepSteps; k++) PruneInvalidPairs(world.DynamicTree);
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "PruneInvalidPairs")]
+    private static extern void PruneInvalidPairs(DynamicTree tree);
 
     public void Dispose()
     {
@@ -329,6 +348,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         // The layers first: they read only the two shapes, and they turn most pairs away (a moved pickup
         // among a pack's hit and hurt boxes), before the bodies' data, which lies elsewhere in memory.
         if (!layers.Collide(a.Layer, b.Layer)) return false;
+        if (a.Group != 0 && a.Group == b.Group) return false;
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         if (bodyA == bodyB) return false;

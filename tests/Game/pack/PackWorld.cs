@@ -98,9 +98,9 @@ internal sealed class PackWorld : IDisposable
            "_growTarget": {"ref": "Models"}, "_carModels": [{{{ModelRefs}}}]}],
          "children": [
           {"name": "Models", "children": [{{{Models}}}]},
-          {"name": "HitBox", "layer": "Trigger", "position": [0, 0.25, 0.7], "components": [{"type": "BoxCollider", "IsTrigger": true, "Size": [0.8, 0.5, 0.5]}, {"type": "HitBox", "_carMember": {"ref": "."}}]},
-          {"name": "HurtFront", "layer": "Trigger", "position": [0, 0.25, 0], "components": [{"type": "BoxCollider", "IsTrigger": true, "Size": [1, 0.6, 1.6]}, {"type": "HurtBoxFront", "_carMember": {"ref": "."}}]},
-          {"name": "HurtBack", "layer": "Trigger", "position": [0, 0.25, -0.6], "components": [{"type": "BoxCollider", "IsTrigger": true, "Size": [0.8, 0.5, 0.4]}, {"type": "HurtBoxBack", "_carMember": {"ref": "."}}]},
+          {"name": "HitBox", "layer": "HitBox", "position": [0, 0.25, 0.7], "components": [{"type": "BoxCollider", "IsTrigger": true, "Size": [0.8, 0.5, 0.5]}, {"type": "HitBox", "_carMember": {"ref": "."}}]},
+          {"name": "HurtFront", "layer": "HurtBox", "position": [0, 0.25, 0], "components": [{"type": "BoxCollider", "IsTrigger": true, "Size": [1, 0.6, 1.6]}, {"type": "HurtBoxFront", "_carMember": {"ref": "."}}]},
+          {"name": "HurtBack", "layer": "HurtBox", "position": [0, 0.25, -0.6], "components": [{"type": "BoxCollider", "IsTrigger": true, "Size": [0.8, 0.5, 0.4]}, {"type": "HurtBoxBack", "_carMember": {"ref": "."}}]},
           {"name": "TrailL", "components": [{"type": "Trail", "Emitting": false}]},
           {"name": "TrailR", "components": [{"type": "Trail", "Emitting": false}]},
           {"name": "Boost", "components": [{"type": "ParticleEffect", "Loop": true, "PlayOnAwake": false, "Rate": 10}]}]}

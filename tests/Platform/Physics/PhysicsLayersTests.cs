@@ -17,6 +17,17 @@ public sealed class PhysicsLayersTests
         Assert.False(layers.Collide(body, car));
         Assert.True(layers.Collide(car, layers.NameToLayer("Ground")));
         Assert.Equal((1 << car) | (1 << body), layers.GetMask("Car", "PackBody"));
+
+        // A hit box meets hurt boxes only, and the arena's bounds, read only as a box, meet nothing.
+        var hit = layers.NameToLayer("HitBox");
+        var hurt = layers.NameToLayer("HurtBox");
+        var bounds = layers.NameToLayer("Bounds");
+        for (var other = 0; other < layers.Names.Count; other++)
+        {
+            Assert.Equal(other == hurt, layers.Collide(hit, other));
+            Assert.Equal(other == hit, layers.Collide(hurt, other));
+            Assert.False(layers.Collide(bounds, other), layers.Names[other]);
+        }
     }
 
     private static string FindUp(string relative)

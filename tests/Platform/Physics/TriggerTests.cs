@@ -51,6 +51,38 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void CollidersOfOneGroup_NeverMeet_TillOneLeavesTheGroup()
+    {
+        var (engine, pickup) = PickupScene();
+        pickup.GetComponent<Collider>()!.Group = 7;
+        var car = FloatingCar(engine, "Car", new Vector3(0, 1, 0));
+        car.GetComponent<Collider>()!.Group = 7;
+        PhysicsScene.Steps(engine, 3);
+        Assert.Empty(pickup.Entered);
+
+        car.GetComponent<Collider>()!.Group = 8;
+        PhysicsScene.Steps(engine, 3);
+
+        Assert.Equal(["Car"], pickup.Entered);
+    }
+
+    [Fact]
+    public void PairOfBoxesThatParted_LeavesTheBoxTreesTable_WithinAFewSteps()
+    {
+        var (engine, _) = PickupScene();
+        var car = FloatingCar(engine, "Car", new Vector3(0, 1, 0));
+        PhysicsScene.Steps(engine, 2);
+        var tree = engine.Physics.JitterWorld.DynamicTree;
+        Assert.Equal(1, tree.HashSetInfo.Item2);
+
+        car.Velocity = new Vector3(100, 0, 0);
+        PhysicsScene.Steps(engine, 8);
+
+        // Jitter2 alone looks at one slot in 128 a step, and would keep the stale pair for up to 128 steps.
+        Assert.Equal(0, tree.HashSetInfo.Item2);
+    }
+
+    [Fact]
     public void Trigger_ReportsOverlap_ThatStartsInTheStepOfCreation()
     {
         var (engine, pickup) = PickupScene();
