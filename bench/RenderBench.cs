@@ -14,7 +14,9 @@ namespace Packdrift.Bench;
 /// scene is the match benchmark's level (six packs of 50 cars on the rivals' steering with pickups and
 /// hazards, physics and all; see <see cref="MatchLevel"/>) seen from above the first pack; with "crowd"
 /// six packs close together and no physics (<see cref="MatchRenderScene"/>), and with "crowd boost" every
-/// car of it boosting; with "arena" the older
+/// car of it boosting; with "layers" only what each layer of the match's frame costs (see
+/// <see cref="PriceLayers"/>); with "probe" what instances, triangles and pixels cost (see
+/// <see cref="RenderProbe"/>); with "arena" the older
 /// still scene of 500 cars in view. Rounds alternate so all of them see the same
 /// machine state. With "msaa" the window is multisampled as the game's is. Needs a display (run it under
 /// xvfb-run on a machine without one).
@@ -47,6 +49,12 @@ public static class RenderBench
 
     private static unsafe void Measure(string[] args)
     {
+        if (args.Contains("probe"))
+        {
+            RenderProbe.Run(800);
+            RenderProbe.Run(2000);
+            return;
+        }
         var arena = args.Contains("arena");
         var crowd = args.Contains("crowd");
         var msaa = args.Contains("msaa");
@@ -191,6 +199,13 @@ public static class RenderBench
         Measure(BareFrame, WarmupFrames);
         Measure(GameFrame, WarmupFrames);
         Measure(GameFrameSeeingAll, WarmupFrames);
+        if (args.Contains("layers"))
+        {
+            PriceLayers(engine, scene);
+            engine.Shutdown();
+            if (matchAssets is not null) Directory.Delete(matchAssets, recursive: true);
+            return;
+        }
         if (Array.IndexOf(args, "--screenshot") is var at and >= 0 && at + 1 < args.Length)
         {
             // The game's own frame, for looking at what the numbers are of.
@@ -229,7 +244,7 @@ public static class RenderBench
             shadowTriangles = scene.Collector.Shadows.Batches.Sum(b => (long)meshes[b.Mesh].TriangleCount * b.Count);
             (culled, drawCalls) = (scene.Collector.Culled, scene.DrawCalls);
             scene.Collector.CarsByDetail.CopyTo(detail, 0);
-            Console.WriteLine($"round {round + 1}: {engine.Renderers.Count} renderers, {drawnTriangles} triangles, instances solid {scene.Collector.Solid.InstanceCount} shadow {scene.Collector.Shadows.InstanceCount} ribbon triangles {scene.EffectCollector.Ribbons.TriangleCount} (points dropped {scene.EffectCollector.DroppedPoints}) spark {scene.EffectCollector.SparkCount} ({scene.EffectCollector.Sparks.TriangleCount} triangles, faint ones left out {scene.EffectCollector.FaintSparks}); median frame {frameMs:0.00} ms: scene {phases[0]:0.00}, UI {phases[1]:0.00}, swap {phases[2]:0.00}, the rest (engine step) about {frameMs - phases.Sum():0.00}");
+            Console.WriteLine($"round {round + 1}: {engine.Renderers.Count} renderers, {drawnTriangles} triangles, instances solid {scene.Collector.Solid.InstanceCount} shadow {scene.Collector.Shadows.InstanceCount} ribbon triangles {scene.EffectCollector.Ribbons.TriangleCount} (points dropped {scene.EffectCollector.DroppedPoints}) spark {scene.EffectCollector.SparkCount} ({scene.EffectCollector.Sparks.TriangleCount} triangles, faint ones left out {scene.EffectCollector.FaintSparks}, sliver faces left out {scene.EffectCollector.SliverFaces}); median frame {frameMs:0.00} ms: scene {phases[0]:0.00}, UI {phases[1]:0.00}, swap {phases[2]:0.00}, the rest (engine step) about {frameMs - phases.Sum():0.00}");
             all.Add(Measure(GameFrameSeeingAll, FramesPerRound));
         }
         // After the rounds above, so they see the match as they always have: the game's frames and whole
@@ -270,6 +285,47 @@ public static class RenderBench
         Console.WriteLine($"ratio game/bare:  {gameFps / bareFps:0.00}  (goal 1.0 or more; 60 fps held: {(p95 <= 1000.0 / 60 ? "yes" : "no")})");
         engine.Shutdown();
         if (matchAssets is not null) Directory.Delete(matchAssets, recursive: true);
+    }
+
+    /// <summary>
+    /// What each layer of the scene costs a game frame: frames with every layer and frames with one left
+    /// out, in turn frame by frame so all see the same moments of the match and the same machine. The
+    /// scene is still collected in full, so the difference is that layer's drawing alone.
+    /// </summary>
+    private static void PriceLayers(Engine engine, SceneRenderer scene)
+    {
+        var drawWith = scene;
+        engine.Draw = () =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(SceneRenderer.Background(engine));
+            drawWith.Draw(engine);
+            Raylib.EndDrawing();
+        };
+        SceneLayers[] left = [SceneLayers.Solids, SceneLayers.Shadows, SceneLayers.Ribbons, SceneLayers.Sparks];
+        (string Name, SceneRenderer With, SceneLayers Layers)[] variants =
+        [
+            ("every layer", scene, SceneLayers.All),
+            .. left.Select(l => ($"without {l}", scene, SceneLayers.All & ~l)),
+        ];
+        for (var round = 0; round < Rounds; round++)
+        {
+            var spent = new double[variants.Length];
+            for (var i = 0; i < FramesPerRound; i++)
+            {
+                for (var v = 0; v < variants.Length; v++)
+                {
+                    (drawWith, drawWith.Layers) = (variants[v].With, variants[v].Layers);
+                    var start = Stopwatch.GetTimestamp();
+                    engine.Step(1f / 60f);
+                    spent[v] += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                }
+            }
+            var frame = spent.Select(ms => ms / FramesPerRound).ToArray();
+            var shares = string.Join(", ", left.Select((l, k) => $"{l} {frame[0] - frame[k + 1]:0.00}"));
+            Console.WriteLine($"round {round + 1}: frame {frame[0]:0.00} ms; each layer's share: {shares} ms; {scene.EffectCollector.SparkCount} sparks, {scene.Collector.Solid.InstanceCount} solid instances");
+        }
+        scene.Layers = SceneLayers.All;
     }
 
     /// <summary>The match benchmark's level with a camera that follows the first pack at a full pack's far offset.</summary>

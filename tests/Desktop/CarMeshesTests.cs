@@ -32,7 +32,7 @@ public sealed class CarMeshesTests
     public void Table_GivesEachMeshItsOwnId_AndEveryRendererNameAPlace()
     {
         var ids = new List<int> { MeshTable.Disc, MeshTable.SoftSpot, MeshTable.ShadowEdge, MeshTable.ShadowCorner, MeshTable.SmallSpark };
-        ids.AddRange(Enumerable.Range(0, 8).Select(MeshTable.SparkCorner));
+        ids.AddRange(Enumerable.Range(0, 8).SelectMany(octant => Enumerable.Range(1, 7).Select(axes => MeshTable.SparkCorner(octant, axes))));
         ids.AddRange(Enumerable.Range(1, 14).Select(MeshTable.SmallSparkFaces));
         foreach (var name in MeshTable.Names)
         {

@@ -33,14 +33,41 @@ public sealed class EffectCollectorTests
         collector.Collect(engine.Effects, new ViewVolume(camera, new Vector2(1280, 720)));
         Assert.Equal(seen ? 5 : 0, collector.SparkCount);
         Assert.Equal(seen ? 0 : 5, collector.CulledSparks);
-        // A cube shows three faces (six triangles), the four-faced spark one to three triangles.
+        // A cube shows three faces (six triangles) less any it shows under a pixel wide, the four-faced spark one to three triangles.
         if (seen && tiny) Assert.InRange(collector.Sparks.TriangleCount, 5, 15);
-        else Assert.Equal(seen ? 30 : 0, collector.Sparks.TriangleCount);
+        else Assert.Equal(seen ? 30 - 2 * collector.SliverFaces : 0, collector.Sparks.TriangleCount);
+        Assert.InRange(collector.SliverFaces, 0, seen && !tiny ? 4 : 0);
 
         // Without a view every spark is drawn as a whole cube.
         collector.Collect(engine.Effects);
         Assert.Equal(5, collector.SparkCount);
         Assert.Equal(5 * MeshData.Cube().TriangleCount, collector.Sparks.TriangleCount);
+    }
+
+    [Theory]
+    [InlineData(0.05f, 1f, 0.3f, 10f, 0b110)] // the x face about half a pixel wide: left out
+    [InlineData(0.05f, 1f, 0.3f, 40f, 0b111)] // the same turn four times as large: two pixels, kept
+    [InlineData(0f, 1f, 0f, 10f, 0b010)] // straight down on the top face: the sides are edge on
+    [InlineData(1f, 1f, 1f, 4f, 0b111)] // from a corner: each face over two pixels wide
+    [InlineData(1f, 1f, 1f, 1f, 0b001)] // a speck with every face under a pixel: the broadest stays
+    [InlineData(-0.02f, -0.6f, 1f, 12f, 0b110)] // the far side's corner, a sliver across x
+    public void ACubeSpark_LeavesOutAFaceItWouldShowUnderAPixelWide(float x, float y, float z, float pixels, int kept)
+    {
+        var collector = new EffectCollector();
+        Assert.Equal(kept, collector.BroadFaces(new Vector3(x, y, z) * 7f, pixels));
+        Assert.Equal(3 - BitOperations.PopCount((uint)kept), collector.SliverFaces);
+
+        // The mesh for those faces holds exactly them, on the side the eye is.
+        var octant = (x >= 0 ? 1 : 0) | (y >= 0 ? 2 : 0) | (z >= 0 ? 4 : 0);
+        var mesh = MeshTable.Builds[MeshTable.SparkCorner(octant, kept)]();
+        Assert.Equal(2 * BitOperations.PopCount((uint)kept), mesh.TriangleCount);
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            var middle = (mesh.Positions[t * 3] + mesh.Positions[t * 3 + 1] + mesh.Positions[t * 3 + 2]) / 3;
+            var axis = Math.Abs(middle.X) > 0.49f ? 0 : Math.Abs(middle.Y) > 0.49f ? 1 : 2;
+            Assert.True((kept >> axis & 1) == 1, $"a face across axis {axis} was not asked for");
+            Assert.True(middle[axis] * (octant >> axis & 1) * 2 - middle[axis] > 0, $"the face across axis {axis} is on the far side");
+        }
     }
 
     [Theory]

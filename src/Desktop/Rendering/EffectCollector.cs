@@ -12,12 +12,20 @@ namespace Packdrift.Desktop;
 /// view, what the camera cannot see is left out, and so is a spark faded to less than half a pixel's
 /// worth of colour; a spark is drawn as only the faces it turns toward the eye (three of a cube, one to
 /// three of the small four-faced one; the rest are never seen, but the software renderer would pay for
-/// them), and bands keep only the points that show.
+/// them), less a cube's face seen so nearly edge on that it would show under a pixel wide
+/// (<see cref="SliverPixels"/>), and bands keep only the points that show.
 /// </summary>
 public sealed class EffectCollector
 {
     /// <summary>A particle drawn smaller than this many pixels is drawn as a four-faced spark, which looks the same at that size.</summary>
     public const float SmallSparkPixels = 4f;
+
+    /// <summary>
+    /// A face of a cube spark seen so nearly edge on that it would show narrower than this many pixels is
+    /// left out: a sliver under a pixel wide on a tumbling, fading spark, which no eye can tell is gone,
+    /// and an explosion's sparks, 4 to 12 pixels across for most of their lives, have one in about seven.
+    /// </summary>
+    public const float SliverPixels = 1f;
 
     /// <summary>A particle whose area on screen in pixels, times its opacity, is below this is not drawn: it would tint less than half a pixel.</summary>
     public const float FaintSparkPixels = 0.5f;
@@ -49,6 +57,9 @@ public sealed class EffectCollector
     /// <summary>Particles left out last frame because they had faded to less than half a pixel's worth of colour (see <see cref="FaintSparkPixels"/>).</summary>
     public int FaintSparks { get; private set; }
 
+    /// <summary>Faces of cube sparks left out last frame because they would have shown under <see cref="SliverPixels"/> wide.</summary>
+    public int SliverFaces { get; private set; }
+
     /// <summary>Band points left out last frame because the band looked the same without them.</summary>
     public int DroppedPoints => strip.Dropped;
 
@@ -58,6 +69,7 @@ public sealed class EffectCollector
         strip.ResetCounts();
         CulledSparks = 0;
         FaintSparks = 0;
+        SliverFaces = 0;
         SparkCount = 0;
         Ribbons.Clear();
         Sparks.Clear();
@@ -129,11 +141,26 @@ public sealed class EffectCollector
                 var eye = Vector3.Transform(seen.Eye - p.Position, Quaternion.Conjugate(spin));
                 mesh = pixels < SmallSparkPixels
                     ? MeshTable.SmallSparkFaces(MeshData.TetrahedronFacesSeenFrom(eye / size))
-                    : MeshTable.SparkCorner((eye.X >= 0 ? 1 : 0) | (eye.Y >= 0 ? 2 : 0) | (eye.Z >= 0 ? 4 : 0));
+                    : MeshTable.SparkCorner((eye.X >= 0 ? 1 : 0) | (eye.Y >= 0 ? 2 : 0) | (eye.Z >= 0 ? 4 : 0), BroadFaces(eye, pixels));
             }
             Sparks.AddShape(Shape(mesh), Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(p.Position), color);
             SparkCount++;
         }
+    }
+
+    /// <summary>
+    /// The faces of a cube spark <paramref name="pixels"/> across, seen from <paramref name="eye"/> (in its
+    /// own space), that show at least <see cref="SliverPixels"/> wide, as bits by the axis each lies across
+    /// (see <see cref="MeshTable.SparkCorner"/>). A face turned at an angle whose cosine is c to the eye
+    /// shows c times the cube's size across; the broadest face is always kept.
+    /// </summary>
+    internal int BroadFaces(Vector3 eye, float pixels)
+    {
+        var across = Vector3.Abs(Vector3.Normalize(eye)) * pixels;
+        var axes = (across.X >= SliverPixels ? 1 : 0) | (across.Y >= SliverPixels ? 2 : 0) | (across.Z >= SliverPixels ? 4 : 0);
+        if (axes == 0) axes = across.X >= across.Y && across.X >= across.Z ? 1 : across.Y >= across.Z ? 2 : 4;
+        SliverFaces += 3 - BitOperations.PopCount((uint)axes);
+        return axes;
     }
 
     /// <summary>A tumble that differs from particle to particle without storing one: particle <paramref name="index"/> of its effect.</summary>

@@ -123,10 +123,11 @@ public sealed class MeshData
     }
 
     /// <summary>The three faces of the unit cube that face the corner <paramref name="octant"/> (bit 0 set: +x, bit 1: +y, bit 2: +z), all an eye out that way can see of it.</summary>
-    public static MeshData CubeCorner(int octant)
+    /// <remarks>With <paramref name="axes"/>, only the faces across the axes whose bits are set (bit 0 x, bit 1 y, bit 2 z).</remarks>
+    public static MeshData CubeCorner(int octant, int axes = 7)
     {
         var mesh = new MeshData();
-        for (var axis = 0; axis < 3; axis++) mesh.Append(CubeFace(axis, (octant >> axis & 1) == 1 ? 1 : -1), Matrix4x4.Identity, Rgba.White);
+        for (var axis = 0; axis < 3; axis++) if ((axes >> axis & 1) == 1) mesh.Append(CubeFace(axis, (octant >> axis & 1) == 1 ? 1 : -1), Matrix4x4.Identity, Rgba.White);
         return mesh;
     }
 

@@ -51,9 +51,12 @@ public static class MeshTable
         (smallSparkFaces[0], smallSparkFaces[15]) = (SmallSpark, SmallSpark);
         for (var octant = 0; octant < 8; octant++)
         {
-            var corner = octant;
-            var id = Add(() => MeshData.CubeCorner(corner));
-            if (octant == 0) firstSparkCorner = id;
+            for (var axes = 1; axes < 8; axes++)
+            {
+                var (corner, kept) = (octant, axes);
+                var id = Add(() => MeshData.CubeCorner(corner, kept));
+                if (octant == 0 && axes == 1) firstSparkCorner = id;
+            }
         }
         foreach (var model in CarModels.All)
         {
@@ -97,8 +100,11 @@ public static class MeshTable
     /// <summary>The faces of the small spark whose bits are set (see <see cref="MeshData.TetrahedronFacesSeenFrom"/>); the whole one for none or all.</summary>
     public static int SmallSparkFaces(int faces) => smallSparkFaces[faces & 15];
 
-    /// <summary>The three faces of the cube a particle shows an eye toward corner <paramref name="octant"/> of it (see <see cref="MeshData.CubeCorner"/>).</summary>
-    public static int SparkCorner(int octant) => firstSparkCorner + (octant & 7);
+    /// <summary>
+    /// The faces of the cube a particle shows an eye toward corner <paramref name="octant"/> of it: all
+    /// three, or those across the axes whose bits are set in <paramref name="axes"/> (see <see cref="MeshData.CubeCorner"/>; none counts as all).
+    /// </summary>
+    public static int SparkCorner(int octant, int axes = 7) => firstSparkCorner + (octant & 7) * 7 + ((axes & 7) == 0 ? 6 : (axes & 7) - 1);
 
     /// <summary>The id of a primitive; unknown names draw as cubes.</summary>
     public static int PrimitiveId(string name) => primitives.TryGetValue(name, out var id) ? id : primitives[MeshNames.Cube];

@@ -34,6 +34,9 @@ public sealed class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>The layers drawn; the render bench leaves one out at a time to price it.</summary>
+    public SceneLayers Layers { get; set; } = SceneLayers.All;
+
     /// <summary>Leave out what the camera cannot see and draw small cars simply; off draws everything at full detail (for comparison).</summary>
     public bool UseView { get; set; } = true;
 
@@ -58,14 +61,14 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         shader.SetFrame(WorldMirror.Point(SunDirection), WorldMirror.Point(eye));
         shader.SetShaded(true);
-        DrawAll(Collector.Solid);
+        if (Layers.HasFlag(SceneLayers.Solids)) DrawAll(Collector.Solid);
         shader.SetShaded(false);
         Rlgl.DisableDepthMask();
-        DrawAll(Collector.Shadows);
+        if (Layers.HasFlag(SceneLayers.Shadows)) DrawAll(Collector.Shadows);
         shader.SetShaded(true);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        EffectCollector.Ribbons.Draw(material);
-        EffectCollector.Sparks.Draw(material);
+        if (Layers.HasFlag(SceneLayers.Ribbons)) EffectCollector.Ribbons.Draw(material);
+        if (Layers.HasFlag(SceneLayers.Sparks)) EffectCollector.Sparks.Draw(material);
         DrawCalls += 2;
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
