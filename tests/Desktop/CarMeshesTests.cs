@@ -26,6 +26,21 @@ public sealed class CarMeshesTests
         Assert.All(painted.Colors, c => Assert.Equal(Rgba.White, c));
         var fixedColours = car.Model.Parts.Where(p => p.Fixed is not null).Select(p => p.Fixed!.Value).ToHashSet();
         Assert.All(fixedParts.Colors, c => Assert.Contains(c, fixedColours));
+
+        // The one mesh a car is drawn as: at each level and quarter the painted triangles, which take the
+        // draw colour, then the fixed-colour ones, which keep theirs.
+        for (var level = 0; level < CarMeshes.Levels; level++)
+        {
+            for (var facing = -1; facing < Facings.Count; facing++)
+            {
+                var (fixedId, paintedId) = MeshTable.CarIds(car.Model, level, facing);
+                var (own, paint) = (MeshTable.Builds[fixedId](), MeshTable.Builds[paintedId]());
+                var whole = MeshTable.Builds[MeshTable.CarId(car.Model, level, facing)]();
+                Assert.Equal(paint.Positions.Concat(own.Positions), whole.Positions);
+                Assert.Equal(paint.Colors.Concat(own.Colors), whole.Colors);
+                Assert.Equal(paint.Positions.Count, whole.OwnColourFrom);
+            }
+        }
     }
 
     [Fact]
@@ -42,7 +57,7 @@ public sealed class CarMeshesTests
                 for (var facing = -1; facing < Facings.Count; facing++)
                 {
                     var (fixedId, paintedId) = MeshTable.CarIds(car.Model, level, facing);
-                    ids.AddRange([fixedId, paintedId]);
+                    ids.AddRange([fixedId, paintedId, MeshTable.CarId(car.Model, level, facing)]);
                 }
             }
         }

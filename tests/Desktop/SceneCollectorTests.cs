@@ -38,9 +38,10 @@ public sealed class SceneCollectorTests
         var collector = new SceneCollector();
         collector.Collect(engine.Renderers, View);
         Assert.Equal(drawn ? 0 : 1, collector.Culled);
-        Assert.Equal(drawn ? 2 : 0, collector.Solid.InstanceCount);
+        // A car is one instance: its paint and its fixed-colour parts are one mesh.
+        Assert.Equal(drawn ? 1 : 0, collector.Solid.InstanceCount);
         collector.Collect(engine.Renderers);
-        Assert.Equal(2, collector.Solid.InstanceCount); // without a view everything is drawn
+        Assert.Equal(1, collector.Solid.InstanceCount); // without a view everything is drawn
     }
 
     [Fact]
@@ -72,8 +73,9 @@ public sealed class SceneCollectorTests
         collector.Collect(engine.Renderers, View);
         Assert.Equal(1, collector.CarsByDetail[level]);
         Assert.True(MeshTable.TryGetCar("blue", out var car));
-        var (_, painted) = MeshTable.CarIds(car.Model, level);
-        Assert.Contains(collector.Solid.Batches, b => b.Mesh == painted && b.Count == 1);
+        // One instance of the model's one mesh at that level, in its paint, and nothing else.
+        var drawn = Assert.Single(collector.Solid.Batches, b => b.Count > 0);
+        Assert.Equal((MeshTable.CarId(car.Model, level), 1, car.Model.Paint), (drawn.Mesh, drawn.Count, drawn.Color));
     }
 
     [Fact]

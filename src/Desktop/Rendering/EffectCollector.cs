@@ -23,7 +23,7 @@ public sealed class EffectCollector
     /// <summary>
     /// A face of a cube spark seen so nearly edge on that it would show narrower than this many pixels is
     /// left out: a sliver under a pixel wide on a tumbling, fading spark, which no eye can tell is gone,
-    /// and an explosion's sparks, 4 to 12 pixels across for most of their lives, have one in about seven.
+    /// and about one face in ten of a melee's sparks, mostly 4 to 12 pixels across, is one.
     /// </summary>
     public const float SliverPixels = 1f;
 

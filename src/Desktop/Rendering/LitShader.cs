@@ -6,7 +6,10 @@ namespace Packdrift.Desktop;
 /// <summary>
 /// The one shader the world is drawn with: instanced (raylib's default shader cannot draw instances),
 /// flat-shaded from each face's normal, lit by one directional light with a sky term, the light worked
-/// out per corner. With shading off it draws the colour as it is, for the soft shadows.
+/// out per corner. With shading off it draws the colour as it is, for the soft shadows. Each corner's
+/// colour is tinted by the draw colour, except where its normal is <see cref="OwnColourNormalLength"/>
+/// long: there it keeps its own (see <see cref="MeshData.OwnColourFrom"/>), so a car's painted and
+/// fixed-colour parts are one instance of one mesh.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -30,7 +33,8 @@ public sealed class LitShader : IDisposable
             mat4 place = instanceTransform;
             vec4 world = place * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
-            vec4 base = colDiffuse * vertexColor;
+            // A corner whose normal is longer than one keeps its own colour (a car's tyres and glass in one mesh with its paint).
+            vec4 base = (dot(vertexNormal, vertexNormal) > 2.25 ? vec4(1.0) : colDiffuse) * vertexColor;
             if (shaded < 0.5) { fragColor = base; return; }
             // The cofactor of the placement turns a normal as the inverse transpose does, up to length and sign.
             mat3 m = mat3(place);
@@ -52,6 +56,9 @@ public sealed class LitShader : IDisposable
             finalColor = fragColor;
         }
         """;
+
+    /// <summary>The length of a corner's normal that marks it as keeping its own colour; the rest are one long.</summary>
+    public const float OwnColourNormalLength = 2f;
 
     private readonly int lightLocation;
     private readonly int viewLocation;

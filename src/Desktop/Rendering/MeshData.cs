@@ -18,6 +18,22 @@ public sealed class MeshData
     public int TriangleCount => Positions.Count / 3;
 
     /// <summary>
+    /// Corners from this index on keep their own colour whatever the draw colour, those before it take
+    /// the draw colour's tint: a car's painted parts first, then its fixed-colour parts, drawn as one mesh.
+    /// </summary>
+    public int OwnColourFrom { get; private set; } = int.MaxValue;
+
+    /// <summary>One mesh of <paramref name="painted"/>'s triangles, which take the draw colour, then <paramref name="ownColour"/>'s, which keep theirs.</summary>
+    public static MeshData PaintedThenOwnColour(MeshData painted, MeshData ownColour)
+    {
+        var mesh = new MeshData();
+        mesh.Append(painted, Matrix4x4.Identity, Rgba.White);
+        mesh.OwnColourFrom = mesh.Positions.Count;
+        mesh.Append(ownColour, Matrix4x4.Identity, Rgba.White);
+        return mesh;
+    }
+
+    /// <summary>
     /// Adds a triangle wound so that it faces away from <paramref name="inside"/> once the world is
     /// mirrored onto the renderer's right-handed axes (the mirror reverses every winding).
     /// </summary>

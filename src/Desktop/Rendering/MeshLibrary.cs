@@ -36,7 +36,8 @@ public sealed class MeshLibrary : IDisposable
             colors[i * 4 + 1] = ToByte(c.G);
             colors[i * 4 + 2] = ToByte(c.B);
             colors[i * 4 + 3] = ToByte(c.A);
-            var n = FaceNormal(data, i / 3);
+            // The lit shader tells a corner that keeps its own colour by a normal of twice the length.
+            var n = FaceNormal(data, i / 3) * (i >= data.OwnColourFrom ? LitShader.OwnColourNormalLength : 1f);
             normals[i * 3] = n.X;
             normals[i * 3 + 1] = n.Y;
             normals[i * 3 + 2] = n.Z;

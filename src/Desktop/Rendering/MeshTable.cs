@@ -6,16 +6,16 @@ namespace Packdrift.Desktop;
 /// Every mesh the window draws and the one place their library ids come from: an id is a position in
 /// this table. In order: the primitives a renderer may name, the solid ones cut down for each quarter an
 /// eye may see them from (see <see cref="Facings"/>), the shadow pieces, then each car model as
-/// its merged fixed-colour and painted meshes at each level of detail (see <see cref="CarMeshes"/>), each
-/// whole and then cut down for each quarter an eye may see it from (see <see cref="Facings"/>); a
-/// kind of part that a model lacks gets no mesh and the id -1. A renderer names a primitive or a car model; anything else draws as a cube.
+/// its merged fixed-colour and painted meshes and the one mesh of both at each level of detail (see
+/// <see cref="CarMeshes"/>), each whole and then cut down for each quarter an eye may see it from (see
+/// <see cref="Facings"/>); a kind of part that a model lacks gets no mesh and the id -1. A renderer names a primitive or a car model; anything else draws as a cube.
 /// </summary>
 public static class MeshTable
 {
     private static readonly List<Func<MeshData>> builds = [];
     private static readonly Dictionary<string, int> primitives = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, (CarModel Model, int Fixed, int Painted)> cars = new(StringComparer.Ordinal);
-    private static readonly Dictionary<CarModel, (int Fixed, int Painted)[,]> carLevels = [];
+    private static readonly Dictionary<CarModel, (int Fixed, int Painted, int Whole)[,]> carLevels = [];
     private static readonly Dictionary<(CarModel, bool, int), Lazy<MeshData>> wholeCars = [];
     private static readonly int firstSparkCorner;
     private static readonly int[] smallSparkFaces = new int[16];
@@ -60,14 +60,17 @@ public static class MeshTable
         }
         foreach (var model in CarModels.All)
         {
-            var levels = new (int Fixed, int Painted)[CarMeshes.Levels, Facings.Count + 1];
+            var levels = new (int Fixed, int Painted, int Whole)[CarMeshes.Levels, Facings.Count + 1];
             for (var level = 0; level < CarMeshes.Levels; level++)
             {
                 for (var facing = -1; facing < Facings.Count; facing++)
                 {
-                    var fixedParts = model.Parts.Any(p => p.Fixed is not null) ? Add(CarBuild(model, painted: false, level, facing)) : -1;
-                    var paintedParts = model.Parts.Any(p => p.Fixed is null) ? Add(CarBuild(model, painted: true, level, facing)) : -1;
-                    levels[level, facing + 1] = (fixedParts, paintedParts);
+                    var fixedBuild = model.Parts.Any(p => p.Fixed is not null) ? Once(CarBuild(model, painted: false, level, facing)) : null;
+                    var paintedBuild = model.Parts.Any(p => p.Fixed is null) ? Once(CarBuild(model, painted: true, level, facing)) : null;
+                    var fixedParts = fixedBuild is null ? -1 : Add(fixedBuild);
+                    var paintedParts = paintedBuild is null ? -1 : Add(paintedBuild);
+                    var whole = Add(() => MeshData.PaintedThenOwnColour(paintedBuild?.Invoke() ?? new MeshData(), fixedBuild?.Invoke() ?? new MeshData()));
+                    levels[level, facing + 1] = (fixedParts, paintedParts, whole);
                 }
             }
             carLevels[model] = levels;
@@ -126,8 +129,29 @@ public static class MeshTable
     /// The ids of a car model's two meshes at a level of detail (0 is full), whole or cut down for an eye
     /// in one quarter round the car (see <see cref="Facings"/>; -1 is the whole mesh); -1 for a kind it lacks.
     /// </summary>
-    public static (int Fixed, int Painted) CarIds(CarModel model, int level, int facing = -1) =>
+    public static (int Fixed, int Painted) CarIds(CarModel model, int level, int facing = -1)
+    {
+        var (fixedParts, paintedParts, _) = CarLevel(model, level, facing);
+        return (fixedParts, paintedParts);
+    }
+
+    /// <summary>
+    /// The id of the one mesh a car model is drawn as at a level of detail, whole or cut down as
+    /// <see cref="CarIds"/> gives: its painted parts and then its fixed-colour ones, which keep their
+    /// colours (see <see cref="MeshData.OwnColourFrom"/>), so a car is one instance and the cars of a
+    /// model, detail, quarter and colour one draw.
+    /// </summary>
+    public static int CarId(CarModel model, int level, int facing = -1) => CarLevel(model, level, facing).Whole;
+
+    private static (int Fixed, int Painted, int Whole) CarLevel(CarModel model, int level, int facing) =>
         carLevels[model][Math.Clamp(level, 0, CarMeshes.Levels - 1), Math.Clamp(facing, -1, Facings.Count - 1) + 1];
+
+    /// <summary>A build that runs once and hands out the same mesh after: each car part mesh is also a part of its model's one mesh.</summary>
+    private static Func<MeshData> Once(Func<MeshData> build)
+    {
+        var built = new Lazy<MeshData>(build);
+        return () => built.Value;
+    }
 
     /// <summary>The build of a car mesh; the cut-down ones share one build of their whole mesh, since working out hidden faces is slow.</summary>
     private static Func<MeshData> CarBuild(CarModel model, bool painted, int level, int facing)

@@ -4,8 +4,8 @@ using Packdrift.Platform;
 namespace Packdrift.Desktop;
 
 /// <summary>
-/// Turns the enabled mesh renderers into this frame's instanced batches: primitives as one instance,
-/// car models as two (their merged fixed-colour and painted parts), and a soft shadow on the ground
+/// Turns the enabled mesh renderers into this frame's instanced batches: primitives and car models as
+/// one instance each (a car's painted and fixed-colour parts are one mesh), and a soft shadow on the ground
 /// under each caster that shrinks as the caster rises and is gone above <see cref="ShadowFadeHeight"/>. Boxes cast a soft rectangle that
 /// keeps to their footprint with a fixed border, so a long wall darkens only the grass beside it;
 /// everything else casts a soft disc. Given the camera's view, it leaves out what the camera cannot
@@ -106,9 +106,7 @@ public sealed class SceneCollector
         if (isCar)
         {
             CarsByDetail[level]++;
-            var (fixedParts, paintedParts) = MeshTable.CarIds(car.Model, level, facing);
-            if (fixedParts >= 0) Solid.Add(fixedParts, Rgba.White, world);
-            if (paintedParts >= 0) Solid.Add(paintedParts, PaintOf(car.Model, renderer.Color), world);
+            Solid.Add(MeshTable.CarId(car.Model, level, facing), PaintOf(car.Model, renderer.Color), world);
         }
         else
         {
