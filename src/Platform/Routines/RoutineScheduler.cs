@@ -16,11 +16,7 @@ internal sealed class RoutineScheduler(Engine engine)
     public RoutineHandle Start(Component owner, IEnumerator<Wait?> body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        if (!owner.GameObject.ActiveInHierarchy || !owner.IsAlive)
-        {
-            engine.Log.Error($"Routine could not start because '{owner.GameObject.Path}' is inactive.");
-            return new RoutineHandle(owner, null, null);
-        }
+        if (!MayStart(owner)) return new RoutineHandle(owner, null, null);
         var handle = new RoutineHandle(owner, body, this) { IsRunning = true };
         owner.RunningRoutines++;
         running.Add(handle);
@@ -36,11 +32,7 @@ internal sealed class RoutineScheduler(Engine engine)
     public void Invoke(Component owner, Action call, Wait wait)
     {
         ArgumentNullException.ThrowIfNull(call);
-        if (!owner.GameObject.ActiveInHierarchy || !owner.IsAlive)
-        {
-            engine.Log.Error($"Routine could not start because '{owner.GameObject.Path}' is inactive.");
-            return;
-        }
+        if (!MayStart(owner)) return;
         var handle = spareCalls.Count > 0 ? spareCalls.Pop() : new RoutineHandle(null, null, this);
         handle.TakeCall(owner, call);
         handle.IsRunning = true;
@@ -48,6 +40,13 @@ internal sealed class RoutineScheduler(Engine engine)
         running.Add(handle);
         handle.Current = wait;
         handle.Mark = wait.Begin(engine.Time, inEndOfFramePass);
+    }
+
+    private bool MayStart(Component owner)
+    {
+        if (owner.GameObject.ActiveInHierarchy && owner.IsAlive) return true;
+        engine.Log.Error($"Routine could not start because '{owner.GameObject.Path}' is inactive.");
+        return false;
     }
 
     public void Stop(RoutineHandle handle)
