@@ -83,6 +83,9 @@ public sealed partial class CarGroupController : Component
     /// <summary>The pack's capacity.</summary>
     public int SocketCount => _sockets.Count;
 
+    /// <summary>How many cars the pack spawns with.</summary>
+    public int InitialCarCount => _initCarMemberAmount;
+
     public float BoostTime => _boostTime;
 
     /// <summary>Kept with the layout settings for the level editor; the running game does not use it.</summary>
