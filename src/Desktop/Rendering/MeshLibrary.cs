@@ -4,16 +4,39 @@ using Raylib_cs;
 
 namespace Packdrift.Desktop;
 
-/// <summary>The meshes on the GPU, by the ids of <see cref="MeshTable"/>.</summary>
+/// <summary>
+/// The meshes on the GPU, by the ids of <see cref="MeshTable"/>. Those the game draws go up when the
+/// library is made, so no frame waits for one; the others (a car's separate parts, which only the tests
+/// and the render probes read) only when first asked for.
+/// </summary>
 public sealed class MeshLibrary : IDisposable
 {
-    private readonly Mesh[] meshes = [.. MeshTable.Builds.Select(build => Upload(build()))];
+    private readonly Mesh[] meshes = new Mesh[MeshTable.Builds.Count];
+    private readonly bool[] uploaded = new bool[MeshTable.Builds.Count];
 
-    public Mesh this[int id] => meshes[id];
+    public MeshLibrary()
+    {
+        for (var id = 0; id < meshes.Length; id++)
+        {
+            if (MeshTable.DrawnByGame[id]) UploadOnce(id);
+        }
+    }
+
+    public Mesh this[int id] => uploaded[id] ? meshes[id] : UploadOnce(id);
 
     public void Dispose()
     {
-        foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
+        for (var id = 0; id < meshes.Length; id++)
+        {
+            if (uploaded[id]) Raylib.UnloadMesh(meshes[id]);
+        }
+    }
+
+    private Mesh UploadOnce(int id)
+    {
+        meshes[id] = Upload(MeshTable.Builds[id]());
+        uploaded[id] = true;
+        return meshes[id];
     }
 
     private static unsafe Mesh Upload(MeshData data)

@@ -13,6 +13,7 @@ namespace Packdrift.Desktop;
 public static class MeshTable
 {
     private static readonly List<Func<MeshData>> builds = [];
+    private static readonly List<bool> drawnByGame = [];
     private static readonly Dictionary<string, int> primitives = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, (CarModel Model, int Fixed, int Painted)> cars = new(StringComparer.Ordinal);
     private static readonly Dictionary<CarModel, (int Fixed, int Painted, int Whole)[,]> carLevels = [];
@@ -67,8 +68,9 @@ public static class MeshTable
                 {
                     var fixedBuild = model.Parts.Any(p => p.Fixed is not null) ? Once(CarBuild(model, painted: false, level, facing)) : null;
                     var paintedBuild = model.Parts.Any(p => p.Fixed is null) ? Once(CarBuild(model, painted: true, level, facing)) : null;
-                    var fixedParts = fixedBuild is null ? -1 : Add(fixedBuild);
-                    var paintedParts = paintedBuild is null ? -1 : Add(paintedBuild);
+                    // The window draws only the one mesh of both; the parts stay for the tests and the render probes.
+                    var fixedParts = fixedBuild is null ? -1 : Add(fixedBuild, drawn: false);
+                    var paintedParts = paintedBuild is null ? -1 : Add(paintedBuild, drawn: false);
                     var whole = Add(() => MeshData.PaintedThenOwnColour(paintedBuild?.Invoke() ?? new MeshData(), fixedBuild?.Invoke() ?? new MeshData()));
                     levels[level, facing + 1] = (fixedParts, paintedParts, whole);
                 }
@@ -81,6 +83,9 @@ public static class MeshTable
 
     /// <summary>How to build the mesh of each id, in id order.</summary>
     public static IReadOnlyList<Func<MeshData>> Builds => builds;
+
+    /// <summary>Whether the game draws the mesh of each id, so the window uploads it when it opens; the rest only on first use.</summary>
+    public static IReadOnlyList<bool> DrawnByGame => drawnByGame;
 
     /// <summary>Every name a renderer may give: the primitives and the car models.</summary>
     public static IReadOnlySet<string> Names { get; }
@@ -172,9 +177,10 @@ public static class MeshTable
         return whole;
     }
 
-    private static int Add(Func<MeshData> build)
+    private static int Add(Func<MeshData> build, bool drawn = true)
     {
         builds.Add(build);
+        drawnByGame.Add(drawn);
         return builds.Count - 1;
     }
 }
