@@ -49,6 +49,7 @@ public sealed class CarMeshesTests
         var ids = new List<int> { MeshTable.Disc, MeshTable.SoftSpot, MeshTable.ShadowEdge, MeshTable.ShadowCorner, MeshTable.SmallSpark };
         ids.AddRange(Enumerable.Range(0, 8).SelectMany(octant => Enumerable.Range(1, 7).Select(axes => MeshTable.SparkCorner(octant, axes))));
         ids.AddRange(Enumerable.Range(1, 14).Select(MeshTable.SmallSparkFaces));
+        ids.AddRange(Enumerable.Range(-1, Facings.Count + 1).Select(MeshTable.CoarseCylinderId));
         foreach (var name in MeshTable.Names)
         {
             if (!MeshTable.TryGetCar(name, out var car)) ids.AddRange(Enumerable.Range(-1, Facings.Count + 1).Select(facing => MeshTable.PrimitiveId(name, facing)).Distinct());

@@ -12,18 +12,19 @@ public sealed class FacingsTests
     [InlineData(-3f, 20f, 4f, 3)]
     [InlineData(0f, 30f, 0f, 0)] // straight above: every quarter would do
     [InlineData(0f, 6f, -5f, -1)] // too near for the cut-down faces' slack
-    [InlineData(0f, 1f, -30f, -1)] // under 10 degrees up: nearly level with the car's floor
-    [InlineData(0f, -20f, -10f, -1)] // below the floor: a car on its roof
+    [InlineData(2f, 1f, -30f, Facings.FirstOctant + 3)] // under 10 degrees up: the eighth of the sky that is right, up and behind
+    [InlineData(0f, -20f, -10f, Facings.FirstOctant + 1)] // below the floor (a car on its roof): right, down and behind
+    [InlineData(-5f, -20f, 10f, Facings.FirstOctant + 4)]
     [InlineData(0f, 5000f, 0f, -1)] // beyond the farthest eye
     [InlineData(float.NaN, 20f, 0f, -1)]
-    public void TheEyesQuarter_OrTheWholeMesh_WhereNoQuarterServes(float x, float y, float z, int facing) =>
+    public void TheEyesQuarter_ItsOctantWhenLow_OrTheWholeMesh_WhereNoneServes(float x, float y, float z, int facing) =>
         Assert.Equal(facing, Facings.Of(new Vector3(x, y, z)));
 
     public static TheoryData<string> Meshes => [.. CarModels.All.Select(m => m.Name), MeshNames.Cube, MeshNames.Cylinder, MeshNames.Sphere];
 
     [Theory]
     [MemberData(nameof(Meshes))]
-    public void EachQuarter_KeepsEveryFaceAnEyeThereSees_AndLeavesOutSomeOfTheRest(string name)
+    public void EachQuarterAndOctant_KeepsEveryFaceAnEyeThereSees_AndLeavesOutSomeOfTheRest(string name)
     {
         var random = new Random(3);
         if (CarModels.All.FirstOrDefault(m => m.Name == name) is not { } model)
@@ -44,14 +45,17 @@ public sealed class FacingsTests
         for (var facing = 0; facing < Facings.Count; facing++)
         {
             cut[facing] = Triangles(Facings.Keep(whole, facing));
-            // A box keeps half its faces; a round part, seen from anywhere in a quarter, most of its, but never all (its underside goes).
-            Assert.True(cut[facing].Count < whole.TriangleCount, $"{what} quarter {facing}: {cut[facing].Count} of {whole.TriangleCount}");
+            // A box keeps half its faces; a round part, seen from anywhere in a quarter or an eighth of the sky, most of its, but never all.
+            Assert.True(cut[facing].Count < whole.TriangleCount, $"{what} facing {facing}: {cut[facing].Count} of {whole.TriangleCount}");
         }
-        // Eyes all round and up, near and far, each checked against the quarter it falls in.
-        for (var i = 0; i < 400; i++)
+        // Eyes all round, above and below, near and far, each checked against the copy it falls in; every
+        // fourth on an axis plane, where two octants meet.
+        for (var i = 0; i < 600; i++)
         {
             var yaw = random.NextSingle() * MathF.Tau;
-            var up = (Facings.LowestElevationDegrees + random.NextSingle() * (90f - Facings.LowestElevationDegrees)) * MathF.PI / 180f;
+            var up = (i % 3 == 0 ? Facings.LowestElevationDegrees + random.NextSingle() * (90f - Facings.LowestElevationDegrees) : random.NextSingle() * 180f - 90f) * MathF.PI / 180f;
+            if (i % 4 == 1) yaw = MathF.PI / 2 * (i / 4 % 4);
+            if (i % 4 == 3) up = 0;
             var distance = i % 2 == 0 ? Facings.NearestEye * 1.001f : Facings.NearestEye + random.NextSingle() * 200f;
             var eye = new Vector3(MathF.Cos(up) * MathF.Sin(yaw), MathF.Sin(up), MathF.Cos(up) * MathF.Cos(yaw)) * distance;
             var facing = Facings.Of(eye);
@@ -60,7 +64,7 @@ public sealed class FacingsTests
             {
                 var outward = Vector3.Cross(c - a, b - a);
                 if (Vector3.Dot(outward, eye - a) <= 0) continue;
-                Assert.True(cut[facing].Contains((a, b, c)), $"{what}: a face seen from {eye} is missing from quarter {facing}");
+                Assert.True(cut[facing].Contains((a, b, c)), $"{what}: a face seen from {eye} is missing from facing {facing}");
             }
         }
     }

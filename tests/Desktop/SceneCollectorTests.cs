@@ -75,7 +75,58 @@ public sealed class SceneCollectorTests
         Assert.True(MeshTable.TryGetCar("blue", out var car));
         // One instance of the model's one mesh at that level, in its paint, and nothing else.
         var drawn = Assert.Single(collector.Solid.Batches, b => b.Count > 0);
-        Assert.Equal((MeshTable.CarId(car.Model, level), 1, car.Model.Paint), (drawn.Mesh, drawn.Count, drawn.Color));
+        // Seen level with its floor, it takes the cut-down copy for the eighth of the sky the eye is in.
+        var facing = Facings.Of(SceneCollector.EyeInMesh(Vector3.Zero, new Vector3(0, 0, ahead), Quaternion.Identity, Vector3.One));
+        Assert.Equal((MeshTable.CarId(car.Model, level, facing), 1, car.Model.Paint), (drawn.Mesh, drawn.Count, drawn.Color));
+    }
+
+    [Theory]
+    [InlineData(10f, 0f, 1)] // about 62 pixels, on its wheels: eight-sided wheels
+    [InlineData(10f, 90f, 2)] // the same on its side: a level coarser
+    [InlineData(10f, 180f, 2)] // on its roof
+    [InlineData(10f, 25f, 1)] // leaning a little, as a drifting car does
+    [InlineData(60f, 90f, 4)] // already as coarse as a car is drawn
+    public void ATippedCar_TakesALevelOfDetailCoarserThanItsSizeAsks(float ahead, float roll, int level)
+    {
+        var car = Car(new Vector3(0, 0, ahead));
+        car.Transform.Rotation = MathUtil.Euler(0, 30, roll);
+        var collector = new SceneCollector();
+        collector.Collect(engine.Renderers, View);
+        Assert.Equal(1, collector.CarsByDetail[level]);
+    }
+
+    [Theory]
+    [InlineData(5f, false)] // a barrel one unit across 5 ahead is about 125 pixels across
+    [InlineData(20f, false)] // about 31 pixels
+    [InlineData(30f, true)] // about 21 pixels: eight sides
+    public void ASmallCylinder_IsDrawnWithFewerSides(float ahead, bool coarse)
+    {
+        var barrel = engine.CreateObject("Barrel").AddComponent<MeshRenderer>();
+        barrel.Mesh = MeshNames.Cylinder;
+        barrel.Transform.Position = new Vector3(0, 0, ahead);
+        var collector = new SceneCollector();
+        collector.Collect(engine.Renderers, View);
+        var drawn = Assert.Single(collector.Solid.Batches, b => b.Count > 0).Mesh;
+        var coarseIds = Enumerable.Range(-1, Facings.Count + 1).Select(MeshTable.CoarseCylinderId).ToList();
+        Assert.Equal(coarse, coarseIds.Contains(drawn));
+    }
+
+    [Theory]
+    [InlineData(0.15f, 0f, false)] // a dropped gear lying on the ground: its shadow would fall under it
+    [InlineData(2f, 0f, true)] // the same gear in flight
+    [InlineData(0.4f, 90f, true)] // standing on its edge
+    public void AFlatShapeLyingOnTheGround_CastsNoShadow(float height, float pitch, bool shadow)
+    {
+        var gear = engine.CreateObject("Gear").AddComponent<MeshRenderer>();
+        gear.Mesh = MeshNames.Cylinder;
+        gear.Size = new Vector3(0.8f, 0.2f, 0.8f);
+        gear.Transform.SetPositionAndRotation(new Vector3(0, height, 10), MathUtil.Euler(pitch, 0, 0));
+        var box = engine.CreateObject("Crate").AddComponent<MeshRenderer>();
+        box.Transform.Position = new Vector3(3, 0.5f, 10);
+        var collector = new SceneCollector();
+        collector.Collect(engine.Renderers, View);
+        // The crate beside it casts its soft rectangle, nine pieces, whatever the gear does.
+        Assert.Equal(9 + (shadow ? 1 : 0), collector.Shadows.InstanceCount);
     }
 
     [Fact]

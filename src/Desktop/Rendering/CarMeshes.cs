@@ -11,7 +11,7 @@ namespace Packdrift.Desktop;
 /// faces that lie inside another part; the same with eight-sided wheels and lamps and wings of fewer
 /// faces, for cars too short on screen for the corners of those to show (an eight-sided wheel strays
 /// from a twelve-sided one by a twenty-fourth of its radius, under half a pixel there); for cars
-/// 16 to 48 pixels long, six-sided wheels and rounder parts of fewer faces, each lamp or decal as its
+/// 16 to 56 pixels long, six-sided wheels and rounder parts of fewer faces, each lamp or decal as its
 /// one outer face, and without the faces no eye can reach (those inside another part, the wheels'
 /// inner sides under the body); the same with box wheels below 32 pixels, where a wheel is a few
 /// pixels across; and for cars a few pixels long the same with box wheels and coarse

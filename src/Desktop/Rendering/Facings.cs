@@ -6,17 +6,25 @@ namespace Packdrift.Desktop;
 /// A car (or a box, a barrel, a ball) seen from above and one side of its compass turns about half its
 /// faces away from the eye: its underside, its far end and its far flank. The software renderer pays for
 /// a face turned away as for one it draws (it finds out only after the work), so each car mesh and each
-/// solid primitive also comes in <see cref="Count"/> cut-down copies, one for each quarter round it the
-/// eye may stand in (seen from at least <see cref="LowestElevationDegrees"/> above its floor), each
-/// without the faces that are turned away from every eye in its quarter. The picture is the same as with
-/// the whole mesh, since those faces are never drawn; so a mesh may change copies from frame to frame
-/// without a flicker. An eye nearer than <see cref="NearestEye"/> or farther than <see cref="FarthestEye"/>
-/// mesh sizes, or lower, takes the whole mesh.
+/// solid primitive also comes in <see cref="Count"/> cut-down copies, each without the faces that are
+/// turned away from every eye in its part of the sky round the mesh: one for each quarter round it the
+/// eye may stand in seen from at least <see cref="LowestElevationDegrees"/> above its floor, and one for
+/// each eighth of all directions (<see cref="FirstOctant"/> on) for an eye lower than that or below the
+/// floor, as a tumbling wreck or a car on its roof sees it. The picture is the same as with the whole
+/// mesh, since those faces are never drawn; so a mesh may change copies from frame to frame without a
+/// flicker. An eye nearer than <see cref="NearestEye"/> or farther than <see cref="FarthestEye"/> mesh
+/// sizes takes the whole mesh.
 /// </summary>
 public static class Facings
 {
-    /// <summary>Quarters round a mesh, each with its own cut-down copy: 0 is between the nose (+z) and the right (+x), then on clockwise seen from above.</summary>
-    public const int Count = 4;
+    /// <summary>Quarters round a mesh seen from above: 0 is between the nose (+z) and the right (+x), then on clockwise seen from above.</summary>
+    public const int Quarters = 4;
+
+    /// <summary>The first of the eight octants, which follow the quarters: octant k is <see cref="FirstOctant"/> + k, where bit 0 of k set means +x, bit 1 +y, bit 2 +z.</summary>
+    public const int FirstOctant = Quarters;
+
+    /// <summary>The cut-down copies of each mesh: the quarters, then the octants.</summary>
+    public const int Count = Quarters + 8;
 
     public const float LowestElevationDegrees = 10f;
 
@@ -30,18 +38,19 @@ public static class Facings
     private static readonly float LowestCosine = MathF.Cos(LowestElevationDegrees * MathF.PI / 180f);
 
     /// <summary>
-    /// The quarter an eye at <paramref name="eye"/> (in the mesh's own space: the object's frame divided
-    /// by its size) stands in, or -1 when the whole mesh must be drawn for it.
+    /// The cut-down copy for an eye at <paramref name="eye"/> (in the mesh's own space: the object's frame
+    /// divided by its size): its quarter when it is high enough, else its octant; -1 when the whole mesh
+    /// must be drawn for it.
     /// </summary>
     public static int Of(Vector3 eye)
     {
         var distanceSquared = eye.LengthSquared();
         if (!(distanceSquared >= NearestEye * NearestEye && distanceSquared <= FarthestEye * FarthestEye)) return -1;
-        if (eye.Y < MathF.Sqrt(distanceSquared) * LowestSine) return -1;
+        if (eye.Y < MathF.Sqrt(distanceSquared) * LowestSine) return FirstOctant + ((eye.X >= 0 ? 1 : 0) | (eye.Y >= 0 ? 2 : 0) | (eye.Z >= 0 ? 4 : 0));
         return eye.X >= 0 ? (eye.Z >= 0 ? 0 : 1) : (eye.Z < 0 ? 2 : 3);
     }
 
-    /// <summary>The triangles of <paramref name="mesh"/> that some eye in quarter <paramref name="facing"/> may see the front of, in their order.</summary>
+    /// <summary>The triangles of <paramref name="mesh"/> that some eye in the quarter or octant <paramref name="facing"/> may see the front of, in their order.</summary>
     public static MeshData Keep(MeshData mesh, int facing)
     {
         var kept = new MeshData();
@@ -64,13 +73,13 @@ public static class Facings
 
     /// <summary>
     /// True when the eye is behind the triangle's plane (normal · eye ≤ normal · corner) wherever it
-    /// stands in the quarter, between the nearest and farthest eye: the eye is d·u for a direction u in
-    /// the quarter and d in that range, so the test needs only the largest normal · u there.
+    /// stands in the quarter or octant, between the nearest and farthest eye: the eye is d·u for a
+    /// direction u there and d in that range, so the test needs only the largest normal · u there.
     /// </summary>
     private static bool TurnedAway(Vector3 normal, Vector3 corner, int facing)
     {
         var offset = Vector3.Dot(normal, corner);
-        var most = MostToward(normal, facing);
+        var most = facing >= FirstOctant ? MostTowardOctant(normal, facing - FirstOctant) : MostToward(normal, facing);
         // A little slack the keeping way: rounding must never cost a face that shows, even edge on.
         return most + 1e-5f <= (offset >= 0 ? offset / FarthestEye : offset / NearestEye);
     }
@@ -93,5 +102,17 @@ public static class Facings
         var peak = MathF.Atan2(normal.Y, across);
         if (peak >= LowestElevationDegrees * MathF.PI / 180f && peak <= MathF.PI / 2) return MathF.Sqrt(across * across + normal.Y * normal.Y);
         return MathF.Max(across * LowestCosine + normal.Y * LowestSine, normal.Y);
+    }
+
+    /// <summary>
+    /// The largest normal · u over the unit directions u of an octant (each u's signs those of the
+    /// octant's bits, zero allowed): the length of the normal's parts that point into the octant when it
+    /// has any, else its least negative part, along that axis.
+    /// </summary>
+    private static float MostTowardOctant(Vector3 normal, int octant)
+    {
+        var along = new Vector3((octant & 1) != 0 ? normal.X : -normal.X, (octant & 2) != 0 ? normal.Y : -normal.Y, (octant & 4) != 0 ? normal.Z : -normal.Z);
+        var into = Vector3.Max(along, Vector3.Zero);
+        return into == Vector3.Zero ? MathF.Max(along.X, MathF.Max(along.Y, along.Z)) : into.Length();
     }
 }

@@ -4,10 +4,10 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// Every mesh the window draws and the one place their library ids come from: an id is a position in
-/// this table. In order: the primitives a renderer may name, the solid ones cut down for each quarter an
+/// this table. In order: the primitives a renderer may name, the solid ones cut down for each part of the sky an
 /// eye may see them from (see <see cref="Facings"/>), the shadow pieces, then each car model as
 /// its merged fixed-colour and painted meshes and the one mesh of both at each level of detail (see
-/// <see cref="CarMeshes"/>), each whole and then cut down for each quarter an eye may see it from (see
+/// <see cref="CarMeshes"/>), each whole and then cut down for each part of the sky an eye may see it from (see
 /// <see cref="Facings"/>); a kind of part that a model lacks gets no mesh and the id -1. A renderer names a primitive or a car model; anything else draws as a cube.
 /// </summary>
 public static class MeshTable
@@ -21,6 +21,10 @@ public static class MeshTable
     private static readonly int firstSparkCorner;
     private static readonly int[] smallSparkFaces = new int[16];
     private static readonly Dictionary<string, int[]> primitiveFacings = new(StringComparer.Ordinal);
+    private static readonly int[] coarseCylinder;
+
+    /// <summary>The sides of the cylinder drawn for one a few pixels across (see <see cref="CoarseCylinderId"/>).</summary>
+    public const int CoarseCylinderSides = 8;
 
     static MeshTable()
     {
@@ -39,6 +43,8 @@ public static class MeshTable
             var whole = new Lazy<MeshData>(builds[primitives[name]]);
             primitiveFacings[name] = [.. Enumerable.Range(0, Facings.Count).Select(facing => Add(() => Facings.Keep(whole.Value, facing)))];
         }
+        var coarse = new Lazy<MeshData>(() => MeshData.Cylinder(CoarseCylinderSides));
+        coarseCylinder = [Add(() => coarse.Value), .. Enumerable.Range(0, Facings.Count).Select(facing => Add(() => Facings.Keep(coarse.Value, facing)))];
         Disc = Add(() => MeshData.SoftDisc());
         SoftSpot = Add(() => MeshData.Plane());
         ShadowEdge = Add(() => MeshData.SoftEdge());
@@ -117,12 +123,18 @@ public static class MeshTable
     /// <summary>The id of a primitive; unknown names draw as cubes.</summary>
     public static int PrimitiveId(string name) => primitives.TryGetValue(name, out var id) ? id : primitives[MeshNames.Cube];
 
-    /// <summary>The id of a primitive cut down for an eye in one quarter round it (see <see cref="Facings"/>); the whole one for -1 or a flat primitive.</summary>
+    /// <summary>The id of a primitive cut down for an eye in one quarter or octant round it (see <see cref="Facings"/>); the whole one for -1 or a flat primitive.</summary>
     public static int PrimitiveId(string name, int facing)
     {
         if (facing < 0) return PrimitiveId(name);
         return primitiveFacings.TryGetValue(primitives.ContainsKey(name) ? name : MeshNames.Cube, out var cut) ? cut[Math.Min(facing, Facings.Count - 1)] : PrimitiveId(name);
     }
+
+    /// <summary>
+    /// The id of a cylinder of <see cref="CoarseCylinderSides"/> sides, whole (-1) or cut down as
+    /// <see cref="PrimitiveId(string, int)"/> gives, for one drawn too small for its corners to show.
+    /// </summary>
+    public static int CoarseCylinderId(int facing) => coarseCylinder[Math.Clamp(facing, -1, Facings.Count - 1) + 1];
 
     /// <summary>The primitive's triangles, which car parts are built from; unknown names give a cube.</summary>
     public static MeshData Primitive(string name) => builds[PrimitiveId(name)]();
@@ -132,7 +144,7 @@ public static class MeshTable
 
     /// <summary>
     /// The ids of a car model's two meshes at a level of detail (0 is full), whole or cut down for an eye
-    /// in one quarter round the car (see <see cref="Facings"/>; -1 is the whole mesh); -1 for a kind it lacks.
+    /// in one quarter or octant round the car (see <see cref="Facings"/>; -1 is the whole mesh); -1 for a kind it lacks.
     /// </summary>
     public static (int Fixed, int Painted) CarIds(CarModel model, int level, int facing = -1)
     {

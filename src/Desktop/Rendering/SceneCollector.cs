@@ -8,8 +8,10 @@ namespace Packdrift.Desktop;
 /// one instance each (a car's painted and fixed-colour parts are one mesh), and a soft shadow on the ground
 /// under each caster that shrinks as the caster rises and is gone above <see cref="ShadowFadeHeight"/>. Boxes cast a soft rectangle that
 /// keeps to their footprint with a fixed border, so a long wall darkens only the grass beside it;
-/// everything else casts a soft disc. Given the camera's view, it leaves out what the camera cannot
-/// see (shadow included), draws cars under 80 pixels long at a lower level of detail, draws each car, box,
+/// everything else casts a soft disc, except a flat primitive lying on the ground (<see cref="FlatShapeHeight"/>).
+/// Given the camera's view, it leaves out what the camera cannot see (shadow included), draws cars under
+/// 80 pixels long at a lower level of detail (a tipped one a level lower still) and small cylinders with
+/// fewer sides, draws each car, box,
 /// barrel and ball without the faces it turns away from the eye (<see cref="Facings"/>), and puts each
 /// round shadow on a square that the renderer fades per pixel (<see cref="SpotShader"/>) instead of a
 /// disc of 48 triangles.
@@ -32,14 +34,34 @@ public sealed class SceneCollector
     /// <summary>A car drawn shorter than this many pixels takes eight-sided wheels; its wheels are then at most about 22 pixels across, where their corners stray from twelve-sided ones' by under half a pixel.</summary>
     public const float FineWheelPixels = 80f;
 
-    /// <summary>A car drawn shorter than this many pixels drops to the middle level of detail.</summary>
-    public const float MiddleDetailPixels = 48f;
+    /// <summary>A car drawn shorter than this many pixels drops to the middle level of detail: its six-sided wheels, at most about 16 pixels across, stray from eight-sided ones by under half a pixel.</summary>
+    public const float MiddleDetailPixels = 56f;
+
+    /// <summary>
+    /// A car turned further than this from standing on its wheels (the cosine of the angle between its up
+    /// and the world's) is drawn a level of detail coarser than its size alone asks: it is a wreck thrown
+    /// tumbling through the air or lying on its side, dark and gone within seconds, whose wheels' corners
+    /// and lamps' sides no eye can follow.
+    /// </summary>
+    public const float TippedUp = 0.87f;
 
     /// <summary>A car drawn shorter than this many pixels takes box wheels, a few pixels across (at most about 9, a jeep's).</summary>
     public const float BoxWheelPixels = 32f;
 
     /// <summary>A car drawn shorter than this many pixels drops to the lowest level of detail (its wheels are then about 3 pixels across).</summary>
     public const float LowDetailPixels = 16f;
+
+    /// <summary>
+    /// A cylinder drawn narrower than this many pixels takes <see cref="MeshTable.CoarseCylinderSides"/>
+    /// sides instead of twelve: its rim then strays from the twelve-sided one's by under half a pixel.
+    /// </summary>
+    public const float CoarseCylinderPixels = 24f;
+
+    /// <summary>
+    /// A primitive no taller than this part of its narrower width (a dropped gear, a pad) casts no shadow
+    /// while it lies on the ground: the sun's shadow of it would fall almost wholly under itself.
+    /// </summary>
+    public const float FlatShapeHeight = 0.3f;
 
     // A shadow reaches a little past its caster's bounding sphere.
     private const float ShadowReach = 1.6f;
@@ -82,6 +104,7 @@ public sealed class SceneCollector
         var isCar = MeshTable.TryGetCar(renderer.Mesh, out var car);
         var level = 0;
         var facing = -1;
+        var coarse = false;
         var (position, rotation, scale) = Placement(renderer.Transform);
         if (view is { } seen)
         {
@@ -99,6 +122,11 @@ public sealed class SceneCollector
             {
                 var pixels = seen.Pixels(local, MathF.Max(size.X, size.Z));
                 level = pixels < LowDetailPixels ? 4 : pixels < BoxWheelPixels ? 3 : pixels < MiddleDetailPixels ? 2 : pixels < FineWheelPixels ? 1 : 0;
+                if (level < CarMeshes.Levels - 1 && Vector3.Transform(Vector3.UnitY, rotation).Y < TippedUp) level++;
+            }
+            else if (renderer.Mesh == MeshNames.Cylinder)
+            {
+                coarse = seen.Pixels(local, MathF.Max(size.X, size.Z)) < CoarseCylinderPixels;
             }
             if (UseFacings) facing = Facings.Of(EyeInMesh(seen.Eye, position, rotation, renderer.Size * scale));
         }
@@ -110,7 +138,8 @@ public sealed class SceneCollector
         }
         else
         {
-            Solid.Add(MeshTable.PrimitiveId(renderer.Mesh, facing), renderer.Color, world);
+            var mesh = coarse ? MeshTable.CoarseCylinderId(facing) : MeshTable.PrimitiveId(renderer.Mesh, facing);
+            Solid.Add(mesh, renderer.Color, world);
         }
         if (renderer.CastShadows && renderer.Mesh != MeshNames.Plane) AddShadow(renderer, position, rotation, scale, isCar, view is null);
     }
@@ -140,6 +169,7 @@ public sealed class SceneCollector
         var bottom = standsOnOrigin ? position.Y : position.Y - size.Y / 2;
         var height = bottom - GroundHeight;
         if (height > ShadowFadeHeight || height < -size.Y) return;
+        if (!standsOnOrigin && height <= size.Y && size.Y <= FlatShapeHeight * MathF.Min(size.X, size.Z) && Vector3.Transform(Vector3.UnitY, rotation).Y > 0.85f) return;
         var shrink = 1f - Math.Clamp(height, 0f, ShadowFadeHeight) / ShadowFadeHeight * 0.6f;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var yaw = MathF.Atan2(forward.X, forward.Z);
