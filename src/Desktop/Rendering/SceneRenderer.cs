@@ -8,6 +8,8 @@ namespace Packdrift.Desktop;
 /// Draws the scene graph through the main camera: every batch of solid instances lit and flat-shaded,
 /// then the soft shadows blended onto the ground without writing depth, so they never hide each other,
 /// then the effects (trails and line strips, then particles), lit like the solids and blended the same way.
+/// The solids and then the shadows are each handed over to the renderer once drawn: a software
+/// rasteriser then fills their pixels on its own threads while this one goes on with the next layer.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -37,6 +39,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The layers drawn; the render bench leaves one out at a time to price it.</summary>
     public SceneLayers Layers { get; set; } = SceneLayers.All;
 
+    /// <summary>Hand the solids, then the shadows, to the renderer as soon as they are drawn (see <see cref="GlRenderer.Flush"/>); off for comparison.</summary>
+    public bool FlushLayers { get; set; } = true;
+
     /// <summary>Leave out what the camera cannot see and draw small cars simply; off draws everything at full detail (for comparison).</summary>
     public bool UseView { get; set; } = true;
 
@@ -62,9 +67,12 @@ public sealed class SceneRenderer : IDisposable
         shader.SetFrame(WorldMirror.Point(SunDirection), WorldMirror.Point(eye));
         shader.SetShaded(true);
         if (Layers.HasFlag(SceneLayers.Solids)) DrawAll(Collector.Solid);
+        // The rasteriser's threads fill the solids' pixels, then the shadows', while this thread places the effects.
+        if (FlushLayers) GlRenderer.Flush();
         shader.SetShaded(false);
         Rlgl.DisableDepthMask();
         if (Layers.HasFlag(SceneLayers.Shadows)) DrawAll(Collector.Shadows);
+        if (FlushLayers) GlRenderer.Flush();
         shader.SetShaded(true);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         if (Layers.HasFlag(SceneLayers.Ribbons)) EffectCollector.Ribbons.Draw(material);
