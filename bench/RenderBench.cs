@@ -161,6 +161,14 @@ public static class RenderBench
             scene.Collector.UseFacings = true;
         }
 
+        void GameFrameUnflushed()
+        {
+            scene.UseView = true;
+            scene.FlushLayers = false;
+            engine.Step(1f / 60f);
+            scene.FlushLayers = true;
+        }
+
         void GameFrameSeeingAll()
         {
             scene.UseView = false;
@@ -255,16 +263,23 @@ public static class RenderBench
             cutInTurn.Add(cut);
             whole.Add(wholeFps);
         }
+        var (flushed, unflushed) = (new List<double>(), new List<double>());
+        for (var round = 0; round < Rounds; round++)
+        {
+            var (a, b) = MeasureInTurn(GameFrame, GameFrameUnflushed, FramesPerRound);
+            flushed.Add(a);
+            unflushed.Add(b);
+        }
         // Where a game frame's main-thread time goes, without the GPU: the engine step alone, then the scene walk.
         engine.Draw = null;
         var stepFps = Measure(() => engine.Step(1f / 60f), FramesPerRound);
+        var seen = new ViewVolume(camera, new Vector2(1280, 720));
         var walk = Stopwatch.StartNew();
-        for (var i = 0; i < FramesPerRound; i++)
-        {
-            scene.Collector.Collect(engine.Renderers, new ViewVolume(camera, new Vector2(1280, 720)));
-            scene.EffectCollector.Collect(engine.Effects);
-        }
+        for (var i = 0; i < FramesPerRound; i++) scene.Collector.Collect(engine.Renderers, seen);
         var walkMs = walk.Elapsed.TotalMilliseconds / FramesPerRound;
+        walk.Restart();
+        for (var i = 0; i < FramesPerRound; i++) scene.EffectCollector.Collect(engine.Effects, seen);
+        var effectWalkMs = walk.Elapsed.TotalMilliseconds / FramesPerRound;
         var bareFps = bare.Max();
         var gameFps = game.Max();
         gameFrameMs.Sort();
@@ -279,9 +294,10 @@ public static class RenderBench
         Console.WriteLine($"bare raylib loop:        {bareFps,7:0.0} fps (rounds {Rounded(bare)})");
         Console.WriteLine($"game renderer:           {gameFps,7:0.0} fps (rounds {Rounded(game)}), 95th percentile frame {p95:0.00} ms");
         Console.WriteLine($"game against whole meshes, frame by frame in turn: {cutInTurn.Max():0.0} against {whole.Max():0.0} fps (rounds {Rounded(cutInTurn)} against {Rounded(whole)}), ratio {cutInTurn.Max() / whole.Max():0.00}");
+        Console.WriteLine($"game against no flushes between layers, frame by frame in turn: {flushed.Max():0.0} against {unflushed.Max():0.0} fps (rounds {Rounded(flushed)} against {Rounded(unflushed)}), ratio {flushed.Max() / unflushed.Max():0.00}");
         Console.WriteLine($"game, no culling or LOD: {all.Max(),7:0.0} fps (rounds {Rounded(all)})");
         Console.WriteLine($"floor (clear + ground): {floor.Max(),7:0.0} fps (rounds {Rounded(floor)})");
-        Console.WriteLine($"main thread: engine step {1000 / stepFps:0.00} ms, scene and effect walk {walkMs:0.00} ms a frame");
+        Console.WriteLine($"main thread: engine step {1000 / stepFps:0.00} ms, scene walk {walkMs:0.00} ms and effect walk {effectWalkMs:0.00} ms a frame ({scene.EffectCollector.SparkCount} sparks, {scene.EffectCollector.Ribbons.TriangleCount} ribbon triangles)");
         Console.WriteLine($"ratio game/bare:  {gameFps / bareFps:0.00}  (goal 1.0 or more; 60 fps held: {(p95 <= 1000.0 / 60 ? "yes" : "no")})");
         engine.Shutdown();
         if (matchAssets is not null) Directory.Delete(matchAssets, recursive: true);
