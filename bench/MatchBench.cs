@@ -152,6 +152,10 @@ internal static class MatchBench
         var alonePerFrame = m.AloneStepMs * stepsPerFrame;
         Console.WriteLine($"Physics world stepped alone ({AloneSteps} steps after every {SegmentFrames} frames): {m.AloneStepMs:F3} ms a step ({m.AloneSolverMs:F3} of it the solver; in the match {m.SolverMs / stepsPerFrame:F3}), {alonePerFrame:F3} ms per frame ({stepsPerFrame:F2} steps a frame).");
         Console.WriteLine($"Physics alone / whole frame: {alonePerFrame / m.FrameMs:F2} (goal at least 0.75).");
+        // The world's steps inside the match cost more than the same world's steps alone: bodies come and go
+        // between them, and the frame's other work cools the caches. With the game's own code free the frame
+        // would still hold the simulation and the trigger search as the match makes them, which bounds the share.
+        Console.WriteLine($"The world's own part of the frame (simulation and trigger search): {m.SimulationMs + m.SearchMs:F3} ms; physics alone / that: {alonePerFrame / (m.SimulationMs + m.SearchMs):F2}, the share were the game's own code free.");
         Console.WriteLine($"Per step: {m.TeleportsPerStep:F1} bodies moved by the game; {m.StructureSyncShare:P0} of the steps added or removed bodies, shapes or joints.");
         Console.WriteLine($"Speed: {m.GameSeconds:F1} s of game time in {m.RealSeconds:F1} s, x{m.GameSeconds / m.RealSeconds:F1} real time.");
         Console.WriteLine($"Allocated: {m.BytesPerFrame:F0} bytes a frame: {m.MainThreadBytesPerFrame:F0} on the main thread, {m.BytesPerFrame - m.MainThreadBytesPerFrame:F0} on Jitter2's workers; the world stepped alone {m.AloneBytesPerStep * stepsPerFrame:F0} a frame.");

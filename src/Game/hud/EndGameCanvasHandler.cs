@@ -2,7 +2,8 @@ using Packdrift.Platform;
 
 /// <summary>
 /// Shows the win or the lose screen the moment the match is decided, and takes the off-screen arrows
-/// to the packs away with it: the result is the whole view now, and nothing is left to chase.
+/// to the packs and the steering hint away with it: the result is the whole view now, and nothing is
+/// left to chase or steer.
 /// </summary>
 public sealed class EndGameCanvasHandler : Component
 {
@@ -12,20 +13,25 @@ public sealed class EndGameCanvasHandler : Component
     [Setting]
     private GameObject? _loseGameParent;
 
+    /// <summary>The line of controls along the bottom of the match screen.</summary>
+    [Setting]
+    private GameObject? _steeringHint;
+
     public void ShowWinGameCanvas()
     {
         _winGameParent?.SetActive(true);
-        HidePackArrows();
+        HidePlayAids();
     }
 
     public void ShowLoseGameCanvas()
     {
         _loseGameParent?.SetActive(true);
-        HidePackArrows();
+        HidePlayAids();
     }
 
-    private void HidePackArrows()
+    private void HidePlayAids()
     {
+        _steeringHint?.SetActive(false);
         foreach (var arrow in Engine.FindObjectsOfType<OffScreenIndicator>()) arrow.Enabled = false;
     }
 

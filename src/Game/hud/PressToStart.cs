@@ -2,7 +2,8 @@ using Packdrift.Platform;
 
 /// <summary>
 /// Waits on the pre-game screen for the player's first tap: a click or touch anywhere, a key, or a
-/// gamepad button. The tap raises the game-start event once, which hides the pre-game screen.
+/// gamepad button. The tap raises the game-start event once, which hides the pre-game screen and brings
+/// up the steering hint along the bottom: until then the how-to-play card says the same and more.
 /// </summary>
 public sealed class PressToStart : Component
 {
@@ -13,9 +14,20 @@ public sealed class PressToStart : Component
     [Setting]
     private GameObject? _preGameCanvas;
 
-    public void TaskOnGameStart() => _preGameCanvas?.SetActive(false);
+    [Setting]
+    private GameObject? _steeringHint;
 
-    protected override void OnEnable() => EventManager.OnGameStart += TaskOnGameStart;
+    public void TaskOnGameStart()
+    {
+        _preGameCanvas?.SetActive(false);
+        _steeringHint?.SetActive(true);
+    }
+
+    protected override void OnEnable()
+    {
+        EventManager.OnGameStart += TaskOnGameStart;
+        if (_preGameCanvas.Alive() is { ActiveSelf: true }) _steeringHint?.SetActive(false);
+    }
 
     protected override void OnDisable() => EventManager.OnGameStart -= TaskOnGameStart;
 

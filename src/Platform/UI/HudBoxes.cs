@@ -8,7 +8,10 @@ namespace Packdrift.Platform;
 /// </summary>
 public static class HudBoxes
 {
-    /// <summary>A box that spans more than this share of the screen either way is a backdrop, not furniture.</summary>
+    /// <summary>
+    /// A box that spans more than this share of the screen both ways is a backdrop, not furniture. A bar
+    /// across a narrow window (the steering hint in portrait) spans most of its width and is still furniture.
+    /// </summary>
     private const float Backdrop = 0.75f;
 
     /// <summary>The furniture boxes now, each with the canvas it is on.</summary>
@@ -26,7 +29,7 @@ public static class HudBoxes
             var rect = cache.Order[i];
             if (rect.Canvas is not { FollowWorld: false, KeptClear: true } canvas || !Draws(rect)) continue;
             var box = rect.Box;
-            if (box.Size.X <= 0f || box.Size.Y <= 0f || box.Size.X > screen.X * Backdrop || box.Size.Y > screen.Y * Backdrop) continue;
+            if (box.Size.X <= 0f || box.Size.Y <= 0f || (box.Size.X > screen.X * Backdrop && box.Size.Y > screen.Y * Backdrop)) continue;
             cache.Boxes.Add((box, canvas));
         }
         return cache.Boxes;

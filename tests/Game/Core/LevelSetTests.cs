@@ -16,12 +16,6 @@ public sealed class LevelSetTests
 
     public static TheoryData<string> Levels() => new(LevelScenes());
 
-    // Level 5's jeeps start on the edge of the trucks' pack and ram two of them in the first step. The
-    // level's measured win rate rests on that start: every place tried for the jeeps clear of the trucks
-    // moved it out of its band between levels 4 and 6 (57 to 87 % in 200 seeded runs).
-    private static readonly HashSet<(string Level, string Pack)> StartsOnAnotherPack =
-        [("scenes/level05.json", "/PackJeeps/Body"), ("scenes/level05.json", "/PackTrucks/Body")];
-
     [Fact]
     public void Build_ListsAtLeastTenLevels_NumberedInOrder()
     {
@@ -42,7 +36,6 @@ public sealed class LevelSetTests
         scene.Steps(10);
         foreach (var pack in scene.Engine.FindObjectsOfType<CarGroupController>())
         {
-            if (StartsOnAnotherPack.Contains((level, pack.GameObject.Path))) continue;
             Assert.True(pack.GetAliveCarCount() == pack.InitialCarCount, $"{level}: {pack.GameObject.Path} has {pack.GetAliveCarCount()} of its {pack.InitialCarCount} cars after the first frames");
         }
 

@@ -49,8 +49,10 @@ public sealed class AfterTheMatchTests : IDisposable
     }
 
     [Fact]
-    public void OffScreenArrows_LeaveWithTheMatch_AndStayAway()
+    public void OffScreenArrowsAndSteeringHint_LeaveWithTheMatch_AndStayAway()
     {
+        var hint = scene.Engine.Find("UI/Canvas/InGame/Panels/In Game/Hint")!;
+        Assert.True(hint.ActiveInHierarchy);
         Assert.Contains(scene.Engine.FindObjectsOfType<OffScreenIndicator>(), w => w.IsShown);
 
         scene.Engine.RunFor(3 * GameLoop.TimerStepSeconds);
@@ -58,5 +60,6 @@ public sealed class AfterTheMatchTests : IDisposable
         scene.Engine.RunFor(2f);
 
         Assert.DoesNotContain(scene.Engine.FindObjectsOfType<OffScreenIndicator>(includeInactive: true), w => w.IsShown);
+        Assert.False(hint.ActiveInHierarchy);
     }
 }

@@ -23,7 +23,19 @@ public sealed class HudLayoutTests : IDisposable
         Show(width, height);
         AssertLaidOut(width, height,
             "UI/Canvas/InGame/Screen/Top Bar/Restart", "UI/Canvas/InGame/Screen/Top Bar/Settings Tab/Pause", Panels + "/Level/Badge",
-            Panels + "/In Game/Clock", "Standings Canvas/Board", Panels + "/Pre Game/Tap To Start", Panels + "/Pre Game/How To Play", Panels + "/In Game/Hint");
+            Panels + "/In Game/Clock", "Standings Canvas/Board", Panels + "/Pre Game/Tap To Start", Panels + "/Pre Game/How To Play");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void MatchScreen_BringsUpTheSteeringHint_AndNothingOverlaps(int width, int height)
+    {
+        Show(width, height);
+        // Until the tap the how-to-play card says how to steer; the hint along the bottom would only repeat it.
+        Assert.False(scene.Engine.Find(Panels + "/In Game/Hint")!.ActiveInHierarchy);
+        EventManager.GameStartEvent();
+        scene.Engine.RunFrames(2);
+        AssertLaidOut(width, height, HudPaths);
     }
 
     [Theory]
@@ -58,6 +70,7 @@ public sealed class HudLayoutTests : IDisposable
     public void OffScreenArrows_SitByTheScreensEdge_ClearOfTheHud(int width, int height)
     {
         Show(width, height);
+        EventManager.GameStartEvent();
         scene.Engine.RunFor(1f);
         var shown = scene.Engine.FindObjectsOfType<OffScreenIndicator>().Where(w => w.IsShown).ToList();
         Assert.NotEmpty(shown);

@@ -102,6 +102,19 @@ public sealed class OffScreenIndicatorTests : IDisposable
         Assert.Equal(720 - (48 + 32 + 6 + 32 + 1), at.Y, 0.5f);
     }
 
+    [Theory]
+    [InlineData(1100f, 64f, false)] // a bar across most of the top, as a hint bar in a narrow window: furniture
+    [InlineData(1280f, 720f, true)] // a veil over the whole screen: a backdrop, which the arrow may cover
+    public void APanelAcrossMostOfTheScreen_IsFurniture_UnlessItCoversItBothWays(float width, float height, bool covered)
+    {
+        HudPanel(keptClear: true, size: new Vector2(width, height), at: new Vector2(0, -height / 2));
+        var widget = Track(new Vector3(0, 100, 10));
+        var arrow = widget.Indicator!.GetComponent<ScreenRect>()!.Box;
+        var panel = scene.Engine.Find("Hud/Clock")!.GetComponent<ScreenRect>()!.Box;
+        var overlaps = arrow.Min.X < panel.Max.X && panel.Min.X < arrow.Max.X && arrow.Min.Y < panel.Max.Y && panel.Min.Y < arrow.Max.Y;
+        Assert.Equal(covered, overlaps);
+    }
+
     /// <summary>A panel whose middle is <paramref name="at"/> from the middle of the top edge, on a canvas of its own drawn over the arrows.</summary>
     private void HudPanel(bool keptClear, Vector2 size, Vector2 at)
     {
