@@ -54,7 +54,6 @@ public sealed class SceneRenderer : IDisposable
         if (Camera.Main(engine) is not { } camera) return;
         ViewVolume? seen = UseView ? new ViewVolume(camera, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) : null;
         Collector.Collect(engine.Renderers, seen);
-        EffectCollector.Collect(engine.Effects, seen);
         var eye = camera.Transform.Position;
         var view = new Camera3D(
             WorldMirror.Point(eye),
@@ -67,12 +66,13 @@ public sealed class SceneRenderer : IDisposable
         shader.SetFrame(WorldMirror.Point(SunDirection), WorldMirror.Point(eye));
         shader.SetShaded(true);
         if (Layers.HasFlag(SceneLayers.Solids)) DrawAll(Collector.Solid);
-        // The rasteriser's threads fill the solids' pixels, then the shadows', while this thread places the effects.
         if (FlushLayers) GlRenderer.Flush();
         shader.SetShaded(false);
         Rlgl.DisableDepthMask();
         if (Layers.HasFlag(SceneLayers.Shadows)) DrawAll(Collector.Shadows);
         if (FlushLayers) GlRenderer.Flush();
+        // Placed on the CPU while the rasteriser fills the solids and shadows.
+        EffectCollector.Collect(engine.Effects, seen);
         shader.SetShaded(true);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         if (Layers.HasFlag(SceneLayers.Ribbons)) EffectCollector.Ribbons.Draw(material);
