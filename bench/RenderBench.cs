@@ -9,7 +9,8 @@ namespace Packdrift.Bench;
 /// <summary>
 /// Frames per second at 1280x720 through the game (engine step, culling, levels of detail, batching,
 /// effects, UI) and through a bare raylib loop that draws every car at full detail from matrices
-/// computed once, plus the game with whole meshes instead of only the faces turned to the eye, and with
+/// computed once, a second into the match, and again from each moment the game has just drawn, frame by
+/// frame in turn (the fair comparison: the game's rounds are in the melee, with wrecks and gears), plus the game with whole meshes instead of only the faces turned to the eye, and with
 /// culling and levels of detail off, to show what they buy. The
 /// scene is the match benchmark's level (six packs of 50 cars on the rivals' steering with pickups and
 /// hazards, physics and all; see <see cref="MatchLevel"/>) seen from above the first pack; with "crowd"
@@ -108,23 +109,43 @@ public static class RenderBench
         var background = SceneRenderer.Background(engine);
         var fullTriangles = bareBatches.Sum(b => (long)meshes[b.Mesh].TriangleCount * b.Item3.Length);
 
-        void BareFrame()
+        void BareFrame() => DrawBare(bareBatches.Select(b => (b.Mesh, b.Color, b.Item3, b.Item3.Length, b.Shaded)), view, eye);
+
+        // A bare frame of whatever the batches hold, every instance drawn, from the given eye.
+        void DrawBare(IEnumerable<(int Mesh, Rgba Color, Matrix4x4[] Transforms, int Count, bool Shaded)> batches, Camera3D from, Vector3 at)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(background);
             Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-            Raylib.BeginMode3D(view);
-            shader.SetFrame(WorldMirror.Point(SceneRenderer.SunDirection), WorldMirror.Point(eye));
-            foreach (var (mesh, color, transforms, shaded) in bareBatches)
+            Raylib.BeginMode3D(from);
+            shader.SetFrame(WorldMirror.Point(SceneRenderer.SunDirection), WorldMirror.Point(at));
+            foreach (var (mesh, color, transforms, count, shaded) in batches)
             {
                 shader.SetShaded(shaded);
                 if (!shaded) Rlgl.DisableDepthMask();
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
-                Raylib.DrawMeshInstanced(meshes[mesh], material, transforms, transforms.Length);
+                Raylib.DrawMeshInstanced(meshes[mesh], material, transforms, count);
                 if (!shaded) Rlgl.EnableDepthMask();
             }
             Raylib.EndMode3D();
             Raylib.EndDrawing();
+        }
+
+        // The bare loop on the game's own moment: every renderer of the frame just drawn, at full
+        // detail, seen from where the camera is now; the walk that gathers them is left off its clock.
+        var everything = new SceneCollector();
+        var (bareNowTriangles, bareNowSeconds) = (0L, 0.0);
+        void BareFrameNow()
+        {
+            everything.Collect(engine.Renderers);
+            var now = camera.Transform.Position;
+            var from = new Camera3D(WorldMirror.Point(now), WorldMirror.Point(now + camera.Transform.Forward), WorldMirror.Point(camera.Transform.Up), camera.FieldOfView, CameraProjection.Perspective);
+            var batches = everything.Solid.Batches.Select(b => (b.Mesh, b.Color, b.Transforms, b.Count, Shaded: true))
+                .Concat(everything.Shadows.Batches.Select(b => (b.Mesh, b.Color, b.Transforms, b.Count, Shaded: false))).ToArray();
+            bareNowTriangles = batches.Sum(b => (long)meshes[b.Mesh].TriangleCount * b.Count);
+            var start = Stopwatch.GetTimestamp();
+            DrawBare(batches, from, now);
+            bareNowSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
         }
 
         // The floor under both: the clear and the ground alone, the least a frame of this view costs here.
@@ -270,6 +291,23 @@ public static class RenderBench
             flushed.Add(a);
             unflushed.Add(b);
         }
+        // The game against the bare loop on the same moments of the match, frame by frame in turn: the
+        // bare copy of a second in shows a quieter scene than the melee the game's rounds draw.
+        var (gameNow, bareNow) = (new List<double>(), new List<double>());
+        for (var round = 0; round < Rounds; round++)
+        {
+            bareNowSeconds = 0;
+            var gameSeconds = 0.0;
+            for (var i = 0; i < FramesPerRound; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                GameFrame();
+                gameSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
+                BareFrameNow();
+            }
+            gameNow.Add(FramesPerRound / gameSeconds);
+            bareNow.Add(FramesPerRound / bareNowSeconds);
+        }
         // Where a game frame's main-thread time goes, without the GPU: the engine step alone, then the scene walk.
         engine.Draw = null;
         var stepFps = Measure(() => engine.Step(1f / 60f), FramesPerRound);
@@ -298,7 +336,9 @@ public static class RenderBench
         Console.WriteLine($"game, no culling or LOD: {all.Max(),7:0.0} fps (rounds {Rounded(all)})");
         Console.WriteLine($"floor (clear + ground): {floor.Max(),7:0.0} fps (rounds {Rounded(floor)})");
         Console.WriteLine($"main thread: engine step {1000 / stepFps:0.00} ms, scene walk {walkMs:0.00} ms and effect walk {effectWalkMs:0.00} ms a frame ({scene.EffectCollector.SparkCount} sparks, {scene.EffectCollector.Ribbons.TriangleCount} ribbon triangles)");
-        Console.WriteLine($"ratio game/bare:  {gameFps / bareFps:0.00}  (goal 1.0 or more; 60 fps held: {(p95 <= 1000.0 / 60 ? "yes" : "no")})");
+        Console.WriteLine($"game against the bare loop on the same moments, frame by frame in turn: {gameNow.Max():0.0} against {bareNow.Max():0.0} fps (rounds {Rounded(gameNow)} against {Rounded(bareNow)}; the bare loop's last frame {bareNowTriangles} triangles)");
+        Console.WriteLine($"ratio game/bare, the same moments: {gameNow.Max() / bareNow.Max():0.00} (goal 1.0 or more); against the bare loop of a second in: {gameFps / bareFps:0.00}");
+        Console.WriteLine($"60 fps held: {(p95 <= 1000.0 / 60 ? "yes" : "no")} (95th percentile frame {p95:0.00} ms; the rounds' mean frame rates {Rounded(game)})");
         engine.Shutdown();
         if (matchAssets is not null) Directory.Delete(matchAssets, recursive: true);
     }
