@@ -41,7 +41,8 @@ internal static class MatchBench
     }
 
     private sealed record MatchResult(int Frames, int Steps, double AloneStepMs, double AloneSolverMs, double FrameMs, double SimulationMs, double SolverMs, double PrepareMs, double WritebackMs, double SearchMs, double ReportsMs, double RealSeconds,
-        double GameSeconds, double KeptBytesPerFrame, double TeleportsPerStep, double StructureSyncShare, double StructureMs, double BytesPerFrame, double MainThreadBytesPerFrame, double AloneBytesPerStep, int CarsAtStart, int CarsAtEnd, int PacksAtEnd, double PairTableBytesPerFrame, int PairTableResizes, int PairTableSlots);
+        double GameSeconds, double KeptBytesPerFrame, double TeleportsPerStep, double StructureSyncShare, double StructureMs, double BytesPerFrame, double MainThreadBytesPerFrame, double AloneBytesPerStep, int CarsAtStart, int CarsAtEnd, int PacksAtEnd, double PairTableBytesPerFrame, int PairTableResizes, int PairTableSlots,
+        double ContactsInMatch, double ContactsAlone);
 
     private static Engine Load(string assets)
     {
@@ -77,12 +78,15 @@ internal static class MatchBench
             var aloneSteps = 0;
             var aloneStages = new double[PhysicsCost.StageNames.Length];
             long bytes = 0, mainBytes = 0, aloneBytes = 0, aloneSolverTicks = 0;
+            // Contacts between bodies the world holds after a frame of the match and after a step alone.
+            long contactsInMatch = 0, contactsAlone = 0;
             for (var i = 0; i < frames; i++)
             {
                 watch.Start();
                 engine.Step(Frame);
                 watch.Stop();
                 pairTable.Look();
+                contactsInMatch += engine.Physics.JitterWorld.RawData.ActiveContacts.Length;
                 if ((i + 1) % SegmentFrames != 0) continue;
                 // The world as the match left it, stepped a little with nothing of the game in or around it.
                 bytes += GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
@@ -101,6 +105,9 @@ internal static class MatchBench
                     for (var q = 0; q < coldSweep.Length; q += 16) coldSweep[q]++;
                     alone.Start();
                     engine.Physics.Step(engine.Time.FixedDeltaTime);
+                    alone.Stop();
+                    contactsAlone += engine.Physics.JitterWorld.RawData.ActiveContacts.Length;
+                    alone.Start();
                 }
                 alone.Stop();
                 aloneBytes += GC.GetTotalAllocatedBytes(precise: true) - aloneBefore;
@@ -124,7 +131,8 @@ internal static class MatchBench
             return new MatchResult(frames, steps.Steps, alone.Elapsed.TotalMilliseconds / aloneSteps, Stopwatch.GetElapsedTime(0, aloneSolverTicks).TotalMilliseconds / aloneSteps, watch.Elapsed.TotalMilliseconds / frames,
                 steps.Simulation.TotalMilliseconds / frames, steps.Solver.TotalMilliseconds / frames, steps.Prepare.TotalMilliseconds / frames, steps.Writeback.TotalMilliseconds / frames, steps.TriggerSearch.TotalMilliseconds / frames, steps.TriggerReports.TotalMilliseconds / frames,
                 watch.Elapsed.TotalSeconds, engine.Time.Time - gameStart, kept, (double)steps.Teleports / Math.Max(1, steps.Steps), (double)steps.StructureSyncs / Math.Max(1, steps.Steps), steps.Structure.TotalMilliseconds / frames, (double)bytes / frames, (double)mainBytes / frames, (double)aloneBytes / Math.Max(1, aloneSteps), carsAtStart, Cars(engine),
-                engine.FindObjectsOfType<CarGroupController>().Length, (double)pairTable.DiscardedBytes / frames, pairTable.Resizes, pairTable.SlotCount);
+                engine.FindObjectsOfType<CarGroupController>().Length, (double)pairTable.DiscardedBytes / frames, pairTable.Resizes, pairTable.SlotCount,
+                (double)contactsInMatch / frames, (double)contactsAlone / Math.Max(1, aloneSteps));
         }
         finally
         {
@@ -152,10 +160,12 @@ internal static class MatchBench
         var alonePerFrame = m.AloneStepMs * stepsPerFrame;
         Console.WriteLine($"Physics world stepped alone ({AloneSteps} steps after every {SegmentFrames} frames): {m.AloneStepMs:F3} ms a step ({m.AloneSolverMs:F3} of it the solver; in the match {m.SolverMs / stepsPerFrame:F3}), {alonePerFrame:F3} ms per frame ({stepsPerFrame:F2} steps a frame).");
         Console.WriteLine($"Physics alone / whole frame: {alonePerFrame / m.FrameMs:F2} (goal at least 0.75).");
-        // The world's steps inside the match cost more than the same world's steps alone: bodies come and go
-        // between them, and the frame's other work cools the caches. With the game's own code free the frame
+        // The world's steps inside the match cost more than the same world's steps alone: the steering drives
+        // cars into each other, so the world holds more contacts; bodies come and go between steps; and the
+        // frame's other work cools the caches. With the game's own code free the frame
         // would still hold the simulation and the trigger search as the match makes them, which bounds the share.
         Console.WriteLine($"The world's own part of the frame (simulation and trigger search): {m.SimulationMs + m.SearchMs:F3} ms; physics alone / that: {alonePerFrame / (m.SimulationMs + m.SearchMs):F2}, the share were the game's own code free.");
+        Console.WriteLine($"Contacts the world holds: {m.ContactsInMatch:F0} in the match, {m.ContactsAlone:F0} stepped alone, where nothing steers ({m.ContactsInMatch / m.ContactsAlone - 1:P0} more in the match).");
         Console.WriteLine($"Per step: {m.TeleportsPerStep:F1} bodies moved by the game; {m.StructureSyncShare:P0} of the steps added or removed bodies, shapes or joints.");
         Console.WriteLine($"Speed: {m.GameSeconds:F1} s of game time in {m.RealSeconds:F1} s, x{m.GameSeconds / m.RealSeconds:F1} real time.");
         Console.WriteLine($"Allocated: {m.BytesPerFrame:F0} bytes a frame: {m.MainThreadBytesPerFrame:F0} on the main thread, {m.BytesPerFrame - m.MainThreadBytesPerFrame:F0} on Jitter2's workers; the world stepped alone {m.AloneBytesPerStep * stepsPerFrame:F0} a frame.");
