@@ -54,6 +54,9 @@ public static class HudBoxes
     {
         public readonly List<ScreenRect> Order = [];
         public readonly List<(ScreenBox Box, Canvas Canvas)> Boxes = [];
+
+        /// <summary>The labels over the world switched on now, which off-screen arrows keep clear of too.</summary>
+        public readonly List<StayClearOfHud> Labels = [];
         public int Frame = -1;
         public System.Numerics.Vector2 Screen;
     }

@@ -8,7 +8,8 @@ namespace Packdrift.Platform;
 /// of the copy what it points to), and after each frame's camera placement it hides the indicator while
 /// the object shows, or pins it to the screen edge on the way to the object, turned to point there.
 /// Indicators that would land on one another slide apart along the edge, the later ones giving way, and
-/// every indicator slides clear of the screen's furniture (the bars, the clock, the boards) the same way.
+/// every indicator slides clear of the screen's furniture (the bars, the clock, the boards) and of the
+/// labels over the world that show (a pack's count, <see cref="StayClearOfHud"/>) the same way.
 /// </summary>
 public sealed class OffScreenIndicator : Component
 {
@@ -145,7 +146,7 @@ public sealed class OffScreenIndicator : Component
     /// <summary>Where <paramref name="at"/> comes clear going one way along the edge, stepping past each box in the way; null if the edge runs out first.</summary>
     private Vector2? Slide(Vector2 at, Vector2 along, float sign, Vector2 low, Vector2 high, Vector2 size, Canvas? canvas, float gap)
     {
-        var tries = 2 * (Live.Count + HudBoxes.Of(Engine).Count) + 2;
+        var tries = 2 * (Live.Count + HudBoxes.Of(Engine).Count + Engine.HudCache.Labels.Count) + 2;
         for (var i = 0; i < tries; i++)
         {
             if (Blocker(at, size, canvas, gap) is not { } theirs) return at;
@@ -159,7 +160,8 @@ public sealed class OffScreenIndicator : Component
 
     /// <summary>
     /// The box that <paramref name="at"/> would overlap: an indicator placed before this one this frame, or a
-    /// piece of furniture on another canvas than the indicator's own, grown by <paramref name="gap"/> each way.
+    /// piece of furniture on another canvas than the indicator's own or a label over the world that shows,
+    /// grown by <paramref name="gap"/> each way.
     /// </summary>
     private ScreenBox? Blocker(Vector2 at, Vector2 size, Canvas? canvas, float gap)
     {
@@ -176,6 +178,13 @@ public sealed class OffScreenIndicator : Component
         {
             var (box, on) = boxes[i];
             if (on == canvas) continue;
+            var grown = new ScreenBox(box.Min - new Vector2(gap), box.Size + new Vector2(2 * gap));
+            if (Overlaps(at, size, grown)) return grown;
+        }
+        var labels = Engine.HudCache.Labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            if (labels[i].ShownBox is not { } box) continue;
             var grown = new ScreenBox(box.Min - new Vector2(gap), box.Size + new Vector2(2 * gap));
             if (Overlaps(at, size, grown)) return grown;
         }

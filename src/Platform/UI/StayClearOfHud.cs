@@ -7,6 +7,7 @@ namespace Packdrift.Platform;
 /// (<see cref="HudBoxes"/>): after each frame's late steps, with the camera placed from this frame's
 /// follow target, it moves the canvas's point on the screen just below a piece of furniture in the upper
 /// half of the screen that <see cref="Content"/> would overlap, or just above one in the lower half.
+/// Off-screen arrows keep clear of the label where it shows (<see cref="ShownBox"/>).
 /// </summary>
 public sealed class StayClearOfHud : Component
 {
@@ -23,6 +24,12 @@ public sealed class StayClearOfHud : Component
     /// <summary>Room kept between the label and the furniture, in canvas units.</summary>
     [Setting]
     public float Gap = 6f;
+
+    /// <summary>The box of <see cref="Content"/> on the screen while the label shows there; null otherwise.</summary>
+    public ScreenBox? ShownBox =>
+        GetComponent<Canvas>() is { FollowWorld: true, IsOnScreen: true } && Content.Alive() is { GameObject.ActiveInHierarchy: true } content ? content.Box : null;
+
+    protected override void OnEnable() => Engine.HudCache.Labels.Add(this);
 
     protected override void OnLateUpdate()
     {
@@ -48,6 +55,7 @@ public sealed class StayClearOfHud : Component
 
     protected override void OnDisable()
     {
+        Engine.HudCache.Labels.Remove(this);
         if (GetComponent<Canvas>() is { } canvas) canvas.Nudge = Vector2.Zero;
     }
 

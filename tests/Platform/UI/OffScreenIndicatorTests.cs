@@ -135,6 +135,24 @@ public sealed class OffScreenIndicatorTests : IDisposable
         panel.AddComponent<Panel>();
     }
 
+    [Theory]
+    [InlineData(true, 360 + 20 + 6 + 32)] // a pack's count just inside the right edge: the arrow slides up past it
+    [InlineData(false, 360)] // the same label switched off: the arrow keeps its place
+    public void AnArrowAtTheEdge_SlidesClearOfALabelOverTheWorld_WhileTheLabelShows(bool shown, float y)
+    {
+        var label = scene.Engine.CreateObject("Label");
+        label.AddComponent<Canvas>(c => c.FollowWorld = true);
+        var badge = scene.Engine.CreateObject("Badge", label.Transform).AddComponent<ScreenRect>(r => r.SizeDelta = new Vector2(70, 40));
+        label.AddComponent<StayClearOfHud>(s => s.Content = badge);
+        var (origin, direction) = Camera.Main(scene.Engine)!.ScreenPointToRay(new Vector2(1280 - Margin, 360));
+        label.Transform.Position = origin + direction * (10f / direction.Z);
+        label.SetActive(shown);
+        var widget = Track(new Vector3(100, 0, 10));
+        var at = widget.Indicator!.GetComponent<ScreenRect>()!.Box.Center;
+        Assert.Equal(1280 - Margin, at.X, 0.5f);
+        Assert.Equal(y, at.Y, 0.5f);
+    }
+
     [Fact]
     public void ACornerWay_MeetsTheEdgeItReachesFirst_OnTheLineFromTheCentre()
     {
