@@ -22,7 +22,8 @@ public sealed class BalanceMatch(string dataFolder) : IDisposable
     /// <summary>Error lines the last match wrote to its log (a component that failed, a scene that did not load).</summary>
     public int LastErrors { get; private set; }
 
-    public BalanceResult Play(int level, int seed)
+    /// <summary>Plays one match of <paramref name="level"/> from <paramref name="seed"/>; <paramref name="eachFrame"/> looks on after every frame.</summary>
+    public BalanceResult Play(int level, int seed, Action<Engine>? eachFrame = null)
     {
         var engine = Fresh();
         engine.Random.FixedSeed = seed;
@@ -38,7 +39,11 @@ public sealed class BalanceMatch(string dataFolder) : IDisposable
         EventManager.GameStartEvent();
         var startedAt = engine.Time.Time;
         var frames = (int)(LimitSeconds * 60);
-        for (var i = 0; i < frames && ending is null; i++) engine.Step(1f / 60f);
+        for (var i = 0; i < frames && ending is null; i++)
+        {
+            engine.Step(1f / 60f);
+            eachFrame?.Invoke(engine);
+        }
         var outcome = ending is null ? BalanceOutcome.LossByTime : Enum.Parse<BalanceOutcome>(ending);
         var seconds = (float)((ending is null ? engine.Time.Time : endedAt) - startedAt);
         LastErrors = engine.Log.Entries.Count(e => e.Level == LogLevel.Error);

@@ -113,7 +113,7 @@ public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null) 
     private Vector2 WallPush(Vector3 at, Vector2 way)
     {
         if (way == Vector2.Zero) return Vector2.Zero;
-        var walls = engine.Physics.GetMask("Default");
+        var walls = ArenaWalls.Mask(engine.Physics);
         var ahead = Clearance(at, way, walls);
         if (ahead >= WallLook) return Vector2.Zero;
         var left = Clearance(at, Turn(way, WallGlanceDegrees), walls);

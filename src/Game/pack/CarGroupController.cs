@@ -12,6 +12,9 @@ public sealed partial class CarGroupController : Component
     /// <summary>Seconds from the last count change to the regroup.</summary>
     public const float RegroupDelay = 2f;
 
+    /// <summary>How far short of a wall a new car starts: about half a car's length, so it starts clear of the wall.</summary>
+    private const float SpawnClearance = 1.2f;
+
     /// <summary>Model upgrades by live-car count; the highest matching entry wins and the model never goes back.</summary>
     [Setting] private List<CarModelTypeThreshold> _carModelTypeThresholds = [];
 
@@ -133,8 +136,7 @@ public sealed partial class CarGroupController : Component
             if (CloneMember() is not { } car) return;
             socket.Member = car;
             socket.UpdateMemberJointAnchor();
-            var world = GetPointToLocal(socket.Position);
-            car.Transform.Position = new Vector3(world.X, 0f, world.Z);
+            car.Transform.Position = SpawnPoint(GetPointToLocal(socket.Position));
             car.GrowIn();
             UpdateAliveCar();
         }
@@ -176,6 +178,24 @@ public sealed partial class CarGroupController : Component
         }
         CarAmountChanged.Raise(alive);
         DelayedRegroup();
+    }
+
+    /// <summary>
+    /// Where a new car for the socket at <paramref name="socket"/> (world space) starts, on the ground:
+    /// the socket itself, or short of a wall or island between it and the body. A car put down beyond a
+    /// wall would start outside the arena, held there by its joint.
+    /// </summary>
+    private Vector3 SpawnPoint(Vector3 socket)
+    {
+        var from = Transform.Position;
+        var way = new Vector3(socket.X - from.X, 0f, socket.Z - from.Z);
+        var length = way.Length();
+        var ground = new Vector3(socket.X, 0f, socket.Z);
+        if (length < 1e-4f) return ground;
+        way /= length;
+        if (!Engine.Physics.Raycast(from, way, length + SpawnClearance, ArenaWalls.Mask(Engine.Physics), out var hit)) return ground;
+        var reach = MathF.Max(0f, MathF.Min(length, hit.Distance - SpawnClearance));
+        return new Vector3(from.X + way.X * reach, 0f, from.Z + way.Z * reach);
     }
 
     /// <summary>Maps a body-local point to world space: rotated by the body and moved to it, not scaled.</summary>

@@ -79,12 +79,14 @@ public sealed class PackStabilityTests
     public void Pack_DrivingIntoAWall_LeavesNoCarOnTheFarSide()
     {
         // The wall stops the body while the outer sockets lie beyond it. Uncapped, the joints pulled 13 of
-        // the 50 cars through; the drive's force cap stops that, though a car or two wedged at the wall's
-        // foot can still be squeezed through by their neighbours.
+        // the 50 cars through; the drive's force cap stops that. A car wedged at a bare wall's foot could
+        // still be squeezed under it by its neighbours: the fence behind the wall, as every arena has one,
+        // reaches below the ground and stops that too.
         using var fx = Shipped("""
             [{"name": "Ground", "position": [0, -0.5, 0], "components": [{"type": "BoxCollider", "Size": [400, 1, 400]}]},
              {"name": "Bounds", "components": [{"type": "BoxCollider", "IsTrigger": true, "Size": [200, 40, 200]}, {"type": "Boundry"}]},
-             {"name": "Wall", "position": [12, 1, 0], "components": [{"type": "BoxCollider", "Size": [1.2, 2, 60]}]},
+             {"name": "Wall", "layer": "Wall", "position": [12, 0.6, 0], "components": [{"type": "BoxCollider", "Size": [1.2, 1.2, 60]}], "children": [
+               {"name": "Fence", "layer": "Fence", "position": [1.4, 2.9, 0], "components": [{"type": "BoxCollider", "Size": [4, 13, 60]}]}]},
              {"name": "Pack", "children": [{"name": "Body", "template": "RivalPackBody", "position": [0, 0.55, 0], "rotation": [0, 90, 0], "components": [
                {"type": "DriftController", "carFaction": "Neutral"},
                {"type": "CarGroupController", "_initCarMemberAmount": 50}]}]}]
@@ -96,7 +98,28 @@ public sealed class PackStabilityTests
         engine.RunFor(6f, GameScene.Step);
 
         Assert.InRange(body.Transform.Position.X, 5f, 11.4f);
-        var beyond = body.GetComponent<CarGroupController>()!.Sockets.Where(s => s.Member.IsLive()).Count(s => s.Member!.Transform.Position.X > 13.2f);
-        Assert.InRange(beyond, 0, 2);
+        var beyond = body.GetComponent<CarGroupController>()!.Sockets.Where(s => s.Member.IsLive()).Count(s => s.Member!.Transform.Position.X > 12.6f);
+        Assert.Equal(0, beyond);
+    }
+
+    [Fact]
+    public void Pack_StartedBesideAWall_PutsNoCarDownBeyondIt()
+    {
+        // The outer sockets of fifty cars reach some ten units out; the wall stands three from the body.
+        using var fx = Shipped("""
+            [{"name": "Ground", "position": [0, -0.5, 0], "components": [{"type": "BoxCollider", "Size": [400, 1, 400]}]},
+             {"name": "Bounds", "components": [{"type": "BoxCollider", "IsTrigger": true, "Size": [200, 40, 200]}, {"type": "Boundry"}]},
+             {"name": "Wall", "layer": "Wall", "position": [3.6, 0.6, 0], "components": [{"type": "BoxCollider", "Size": [1.2, 1.2, 60]}]},
+             {"name": "Pack", "children": [{"name": "Body", "template": "RivalPackBody", "position": [0, 0.55, 0], "components": [
+               {"type": "DriftController", "carFaction": "Neutral"},
+               {"type": "CarGroupController", "_initCarMemberAmount": 50}]}]}]
+            """);
+        var group = fx.Engine.Find("/Pack/Body")!.GetComponent<CarGroupController>()!;
+
+        var cars = group.Sockets.Select(s => s.Member).OfType<CarMember>().ToList();
+        Assert.Equal(50, cars.Count);
+        Assert.Contains(group.Sockets, s => s.Transform.Position.X > 4.2f);
+        // Clear of the wall's face at x = 3: a car half a car's width from it would start inside it.
+        Assert.All(cars, car => Assert.True(car.Transform.Position.X < 3f - 0.45f, $"a car starts at {car.Transform.Position}"));
     }
 }
