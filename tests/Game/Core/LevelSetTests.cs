@@ -50,6 +50,13 @@ public sealed class LevelSetTests
             Assert.True(arena.IsInsideBounds(pickup.Transform.Position), $"{level}: {pickup.GameObject.Path} lies outside the arena");
         }
 
+        // A wall without its fence lets the cars pulled at it by their pack under it or over it.
+        var engine = scene.Engine;
+        foreach (var wall in engine.FindObjectsOfType<BoxCollider>().Where(c => c.GameObject.Layer == engine.Physics.NameToLayer(ArenaWalls.WallLayer)))
+        {
+            Assert.True(wall.Transform.Children.Any(c => c.GameObject.Layer == engine.Physics.NameToLayer("Fence") && c.GameObject.GetComponent<BoxCollider>() is not null), $"{level}: {wall.GameObject.Path} has no fence");
+        }
+
         // Nobody steers the player's pack, so it drives straight on and may be run down: that is play.
         scene.Steps(200);
         Assert.Empty(scene.Engine.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
