@@ -10,6 +10,9 @@ public static class ArenaWalls
 {
     public const string WallLayer = "Wall";
 
+    /// <summary>The layer of a wall's fence, its child, which meets the pack's cars alone.</summary>
+    public const string FenceLayer = "Fence";
+
     /// <summary>A raycast mask that meets walls and islands; a world without a wall layer has islands only.</summary>
     public static int Mask(PhysicsWorld physics)
     {

@@ -177,16 +177,13 @@ public sealed class OffScreenIndicator : Component
         for (var i = 0; i < boxes.Count; i++)
         {
             var (box, on) = boxes[i];
-            if (on == canvas) continue;
-            var grown = new ScreenBox(box.Min - new Vector2(gap), box.Size + new Vector2(2 * gap));
-            if (Overlaps(at, size, grown)) return grown;
+            var grown = box.Grown(gap);
+            if (on != canvas && Overlaps(at, size, grown)) return grown;
         }
         var labels = Engine.HudCache.Labels;
         for (var i = 0; i < labels.Count; i++)
         {
-            if (labels[i].ShownBox is not { } box) continue;
-            var grown = new ScreenBox(box.Min - new Vector2(gap), box.Size + new Vector2(2 * gap));
-            if (Overlaps(at, size, grown)) return grown;
+            if (labels[i].ShownBox?.Grown(gap) is { } grown && Overlaps(at, size, grown)) return grown;
         }
         return null;
     }

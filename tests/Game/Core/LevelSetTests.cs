@@ -54,7 +54,7 @@ public sealed class LevelSetTests
         var engine = scene.Engine;
         foreach (var wall in engine.FindObjectsOfType<BoxCollider>().Where(c => c.GameObject.Layer == engine.Physics.NameToLayer(ArenaWalls.WallLayer)))
         {
-            Assert.True(wall.Transform.Children.Any(c => c.GameObject.Layer == engine.Physics.NameToLayer("Fence") && c.GameObject.GetComponent<BoxCollider>() is not null), $"{level}: {wall.GameObject.Path} has no fence");
+            Assert.True(wall.Transform.Children.Any(c => c.GameObject.Layer == engine.Physics.NameToLayer(ArenaWalls.FenceLayer) && c.GameObject.GetComponent<BoxCollider>() is not null), $"{level}: {wall.GameObject.Path} has no fence");
         }
 
         // Nobody steers the player's pack, so it drives straight on and may be run down: that is play.
