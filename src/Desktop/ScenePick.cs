@@ -9,7 +9,7 @@ namespace Packdrift.Desktop;
 /// </summary>
 public sealed record ScenePick(string AssetRoot, string RelativePath)
 {
-    /// <summary>The game's assets folder, and the one of the source checkout above the working directory (they differ under <c>dotnet run</c>).</summary>
+    /// <summary>The game's assets folder, and the one of a source checkout above the working directory (they differ for a published game or a test run inside a checkout).</summary>
     public static IReadOnlyList<string> GameAssetFolders()
     {
         var folders = new List<string>();

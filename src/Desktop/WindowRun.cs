@@ -123,7 +123,9 @@ public sealed class WindowRun : IDisposable
     {
         using var replay = StartReplay(errors, out var replayError);
         if (replayError) return 1;
-        if (replay is null ? !GameHost.LoadFirstScene(engine, options) : !replay.Start()) return 1;
+        if (replay is not null && !replay.Start()) return 1;
+        // A first scene that fails to load (a broken --scene file) shows its error screen, as a level does.
+        if (replay is null) GameHost.LoadFirstScene(engine, options);
         var replayDone = false;
         // A recorded or replayed match is started by its session, so the replay starts it the same way.
         using var autoStart = options.Start && replay is null ? new MatchAutoStart() : null;
@@ -139,15 +141,15 @@ public sealed class WindowRun : IDisposable
             if (replay is null && Raylib.IsKeyPressed(KeyboardKey.F5) && engine.Scenes.ReloadNow()) engine.Log.Info($"Reloaded {engine.Scenes.ActiveScenePath} from {engine.Scenes.Loader.AssetRoot}");
             // A run of set length plays through: on a test display the focus comes and goes with other windows.
             sdk.WindowShown = options.Frames is not null || options.Seconds is not null || WindowIsThere();
-            var failed = engine.Scenes.FailedSceneIndex;
-            loadFailed |= failed is not null;
-            if (failed is { } index) loadError.Update(engine, index);
+            var failed = engine.Scenes.FailedScenePath is not null;
+            loadFailed |= failed;
+            if (failed) loadError.Update(engine);
             // The error screen takes the keys and clicks; the scene behind it hears nothing.
-            input.Enabled = sdk.WindowShown && failed is null;
+            input.Enabled = sdk.WindowShown && !failed;
             // The last frame ended in a wait for an event, so its length is how long the game stood still:
             // the frame after it counts as one ordinary frame. So does the first, whose length is the start-up.
             var afterWait = waitingForEvents || frame == 0;
-            WaitForEventsWhileStill(failed is null);
+            WaitForEventsWhileStill(!failed);
             // Whatever woke the window from a wait (a key, the window uncovered) gets a fresh picture.
             if (afterWait) still.Forget();
             var seconds = options.Frames is null && !afterWait ? measured : 1f / 60f;
@@ -175,7 +177,7 @@ public sealed class WindowRun : IDisposable
         if (options.Screenshot is not null && !screenshotSaved) return 1;
         if (replayStatus != 0 || replayMismatch) return 1;
         // A run that met a scene it could not load did not do what it was asked, even if the player quit.
-        return loadFailed && (options.Frames is not null || options.Seconds is not null || engine.Scenes.FailedSceneIndex is not null || loadError.QuitChosen) ? 1 : 0;
+        return loadFailed && (options.Frames is not null || options.Seconds is not null || engine.Scenes.FailedScenePath is not null || loadError.QuitChosen) ? 1 : 0;
     }
 
     /// <summary>The --record or --replay session, if one was asked for; a replay file that cannot be played is reported and nothing starts.</summary>
@@ -256,7 +258,7 @@ public sealed class WindowRun : IDisposable
         var lost = exposeWatch is { } watch ? watch.Exposed() : sinceDrawn >= RefreshSeconds;
         if (lost || (shownFromFrame > 0 && frame < shownFromFrame + ShownFrames)) still.Forget();
         var changed = still.Changed(engine, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        return changed || engine.Scenes.FailedSceneIndex is not null || options.Screenshot is not null && options.Frames == frame;
+        return changed || engine.Scenes.FailedScenePath is not null || options.Screenshot is not null && options.Frames == frame;
     }
 
     private void DrawFrame()
@@ -266,7 +268,7 @@ public sealed class WindowRun : IDisposable
         Raylib.ClearBackground(SceneRenderer.Background(engine));
         scene.Draw(engine);
         ui.Draw(engine);
-        if (engine.Scenes.FailedSceneIndex is { } failed) loadError.Draw(engine.Scenes.ScenePath(failed), engine.Scenes.LastError ?? "");
+        if (engine.Scenes.FailedScenePath is not null) loadError.Draw(engine.Scenes);
         if (options.Screenshot is { } file && options.Frames == frame) screenshotSaved = SaveScreenshot(file);
         // raylib's EndDrawing would read the input here and wait out the frame; the loop does both itself.
         Rlgl.DrawRenderBatchActive();

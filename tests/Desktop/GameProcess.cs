@@ -55,15 +55,15 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    /// <summary>Waits until a line of output contains <paramref name="text"/>.</summary>
-    public bool WaitForLine(string text, TimeSpan timeout)
+    /// <summary>Waits until <paramref name="count"/> lines of output contain <paramref name="text"/>.</summary>
+    public bool WaitForLine(string text, TimeSpan timeout, int count = 1)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < timeout && !process.HasExited)
         {
             lock (lines)
             {
-                if (lines.Any(l => l.Contains(text, StringComparison.Ordinal))) return true;
+                if (lines.Count(l => l.Contains(text, StringComparison.Ordinal)) >= count) return true;
             }
             Thread.Sleep(20);
         }
@@ -86,14 +86,10 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>The game built beside these tests, in the same configuration.</summary>
-    private static string ExecutablePath()
+    public static string ExecutablePath()
     {
         var testOutput = new DirectoryInfo(AppContext.BaseDirectory);
-        var configuration = testOutput.Parent!.Name;
-        var root = testOutput;
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Packdrift.sln"))) root = root.Parent;
-        if (root is null) throw new InvalidOperationException("the checkout holding Packdrift.sln was not found");
-        var path = Path.Combine(root.FullName, "src", "Desktop", "bin", configuration, testOutput.Name, "Packdrift.dll");
+        var path = Path.Combine(Checkout.Folder, "src", "Desktop", "bin", testOutput.Parent!.Name, testOutput.Name, "Packdrift.dll");
         return File.Exists(path) ? path : throw new FileNotFoundException("build the game first", path);
     }
 }

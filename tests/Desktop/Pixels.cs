@@ -19,6 +19,9 @@ public static class Pixels
 
     public static bool IsWhite((byte R, byte G, byte B) p) => p.R > 220 && p.G > 220 && p.B > 220;
 
+    /// <summary>The orange of the game's buttons, plain or lightened by the focus.</summary>
+    public static bool IsButtonOrange((byte R, byte G, byte B) p) => p.R > 230 && p.G is > 150 and < 215 && p.B < 100;
+
     /// <summary>The colour under the pause veil (near-black at 150/255 over the whole window), worked back out.</summary>
     public static (byte R, byte G, byte B) Unveiled((byte R, byte G, byte B) p)
     {

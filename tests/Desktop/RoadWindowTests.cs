@@ -12,11 +12,10 @@ namespace Packdrift.Desktop.Tests;
 public sealed class RoadWindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
-    private readonly string assets = Directory.CreateTempSubdirectory("packdrift-road").FullName;
+    private readonly string assets = Checkout.CopyAssets();
 
     public RoadWindowTests()
     {
-        CopyFolder(AssetFolder(), assets);
         var levelPath = Path.Combine(assets, "scenes", "level01.json");
         var level = JsonNode.Parse(File.ReadAllText(levelPath))!;
         foreach (var obj in level["objects"]!.AsArray())
@@ -40,7 +39,7 @@ public sealed class RoadWindowTests : IDisposable
         Thread.Sleep(500);
         Assert.False(game.Output.Contains("Actions.OnLevelStart", StringComparison.Ordinal), "the match must wait for the first tap");
         var preGame = ScreenGrab.Capture();
-        Assert.True(Pixels.Count(preGame, IsButtonOrange, 400, 560, 880, 650) > 5000, "the pre-game screen shows its Tap to start button");
+        Assert.True(Pixels.Count(preGame, Pixels.IsButtonOrange, 400, 560, 880, 650) > 5000, "the pre-game screen shows its Tap to start button");
 
         Xdo.FocusGame();
         Xdo.Click(300, 300);
@@ -49,7 +48,7 @@ public sealed class RoadWindowTests : IDisposable
         Assert.True(game.WaitForLine("Actions.OnWin", Patience), $"no win:\n{game.Output}");
         Thread.Sleep(800); // the result card slides in
         var won = ScreenGrab.Capture();
-        Assert.True(Pixels.Count(won, IsButtonOrange, 500, 520, 780, 620) > 8000, "the win screen shows its Next level button");
+        Assert.True(Pixels.Count(won, Pixels.IsButtonOrange, 500, 520, 780, 620) > 8000, "the win screen shows its Next level button");
 
         Xdo.Click(640, 572);
         Assert.True(game.WaitForLine("Event Debug Level Win Level_001", Patience), $"next did not confirm the win:\n{game.Output}");
@@ -77,25 +76,14 @@ public sealed class RoadWindowTests : IDisposable
         Xdo.Key("space");
         Assert.True(game.WaitForLine("Actions.OnLose", Patience), $"the empty pack did not lose:\n{game.Output}");
         Thread.Sleep(800);
-        Assert.True(Pixels.Count(ScreenGrab.Capture(), IsButtonOrange, 500, 520, 780, 620) > 8000, "the lose screen shows its Retry button");
+        Assert.True(Pixels.Count(ScreenGrab.Capture(), Pixels.IsButtonOrange, 500, 520, 780, 620) > 8000, "the lose screen shows its Retry button");
 
         Xdo.Click(640, 572);
         Assert.True(game.WaitForLine("Event Debug Level Fail Level_001", Patience), $"retry wrote no fail line:\n{game.Output}");
-        Assert.True(WaitForCount(game, "Event Debug Level Start Level_001", 2), $"the same level did not start again:\n{game.Output}");
+        Assert.True(game.WaitForLine("Event Debug Level Start Level_001", Patience, count: 2), $"the same level did not start again:\n{game.Output}");
         Assert.DoesNotContain("scene 3 loaded", game.Output, StringComparison.Ordinal);
         var prefsFile = Path.Combine(game.ConfigHome, "Packdrift", "prefs.json");
         if (File.Exists(prefsFile)) Assert.NotEqual(2, (int?)JsonNode.Parse(File.ReadAllText(prefsFile))!["CurrentLevel"] ?? 1);
-    }
-
-    private static bool WaitForCount(GameProcess game, string line, int count)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed < Patience)
-        {
-            if (game.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal)) >= count) return true;
-            Thread.Sleep(50);
-        }
-        return false;
     }
 
     [WindowFact]
@@ -105,7 +93,7 @@ public sealed class RoadWindowTests : IDisposable
         using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets });
         Assert.True(game.WaitForLine("could not be loaded", Patience), $"no load error:\n{game.Output}");
         Thread.Sleep(500);
-        Assert.True(Pixels.Count(ScreenGrab.Capture(), IsButtonOrange, 400, 560, 640, 660) > 5000, "the focused Retry button is drawn");
+        Assert.True(Pixels.Count(ScreenGrab.Capture(), Pixels.IsButtonOrange, 400, 560, 640, 660) > 5000, "the focused Retry button is drawn");
 
         File.WriteAllText(levelPath, File.ReadAllText(levelPath).Replace("\"_countDwn\"", "\"_countDown\"", StringComparison.Ordinal));
         Xdo.FocusGame();
@@ -132,24 +120,5 @@ public sealed class RoadWindowTests : IDisposable
         var levelPath = Path.Combine(assets, "scenes", "level01.json");
         File.WriteAllText(levelPath, File.ReadAllText(levelPath).Replace("\"_countDown\"", "\"_countDwn\"", StringComparison.Ordinal));
         return levelPath;
-    }
-
-    // The buttons' orange, plain or lightened by the focus.
-    private static bool IsButtonOrange((byte R, byte G, byte B) p) => p.R > 230 && p.G is > 150 and < 215 && p.B < 100;
-
-    private static string AssetFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (File.Exists(Path.Combine(candidate, "build.json")) && File.Exists(Path.Combine(dir.FullName, "Packdrift.sln"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("the checkout's assets folder was not found");
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

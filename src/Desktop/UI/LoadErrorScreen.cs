@@ -6,8 +6,9 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// What the window shows when a scene fails to load: the error (file, object path, field) over the scene
-/// that kept running, with Retry, which reads the scene from disk again, and Quit. The mouse, the arrows
-/// or Tab with Enter or Space, and the gamepad's cross with A all reach both buttons.
+/// that kept running (if any: a first scene has none), the file on disk it is about, with Retry, which
+/// reads the scene and its templates from disk again, and Quit. The mouse, the arrows or Tab with Enter
+/// or Space, and the gamepad's cross with A all reach both buttons.
 /// </summary>
 public sealed class LoadErrorScreen(UiRenderer ui)
 {
@@ -19,7 +20,7 @@ public sealed class LoadErrorScreen(UiRenderer ui)
     public bool QuitChosen { get; private set; }
 
     /// <summary>Reads this frame's keys and clicks; call once per frame while a load has failed.</summary>
-    public void Update(Engine engine, int failedIndex)
+    public void Update(Engine engine)
     {
         var (retryBox, quitBox) = Buttons();
         var mouse = Raylib.GetMousePosition();
@@ -38,20 +39,24 @@ public sealed class LoadErrorScreen(UiRenderer ui)
             if (Raylib.CheckCollisionPointRec(mouse, retryBox)) chosen = Retry;
             else if (Raylib.CheckCollisionPointRec(mouse, quitBox)) chosen = Quit;
         }
-        if (chosen == Retry) engine.Scenes.LoadScene(failedIndex);
+        if (chosen == Retry) engine.Scenes.ReloadNow();
         if (chosen == Quit) QuitChosen = true;
     }
 
-    public void Draw(string scenePath, string message)
+    public void Draw(SceneManager scenes)
     {
+        // The very file that was read, whichever copy of the assets that is, so the designer opens the right one.
+        var file = scenes.LastErrorFile ?? Path.Combine(scenes.Loader.AssetRoot, scenes.FailedScenePath ?? "");
+        var message = scenes.LastError ?? "";
+        var what = scenes.FailedSceneIndex is null ? "scene" : "level";
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var scale = MathF.Min(height / 720f, width / 960f);
         Raylib.DrawRectangle(0, 0, width, height, new Color(12, 14, 22, 235));
         var left = 60 * scale;
         var textWidth = width - 2 * left;
-        ui.DrawText(RichText.Parse("<b>This level could not be loaded</b>"), new Rectangle(left, 90 * scale, textWidth, 60 * scale), 44 * scale, scale, new Rgba(1f, 0.55f, 0.45f), TextAlign.Left);
-        ui.DrawText(RichText.Parse(scenePath), new Rectangle(left, 150 * scale, textWidth, 36 * scale), 26 * scale, scale, new Rgba(0.75f, 0.8f, 0.9f), TextAlign.Left);
+        ui.DrawText(RichText.Parse($"<b>This {what} could not be loaded</b>"), new Rectangle(left, 90 * scale, textWidth, 60 * scale), 44 * scale, scale, new Rgba(1f, 0.55f, 0.45f), TextAlign.Left);
+        ui.DrawText([new RichTextRun(file, null, null, false, false)], new Rectangle(left, 150 * scale, textWidth, 36 * scale), 26 * scale, scale, new Rgba(0.75f, 0.8f, 0.9f), TextAlign.Left);
         var y = 210 * scale;
         var lineSize = 24 * scale;
         foreach (var line in Wrap(message, textWidth, lineSize, scale))

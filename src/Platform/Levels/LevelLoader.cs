@@ -196,7 +196,14 @@ public sealed partial class LevelLoader
         }
     }
 
-    private static string Shown(string relativePath) => "assets/" + relativePath;
+    /// <summary>Where on disk lies the file an error names, or null when it names none inside the assets folder.</summary>
+    public string? FileOnDisk(LevelLoadException error) =>
+        error.File.StartsWith(ShownFolder, StringComparison.Ordinal) ? Path.GetFullPath(Path.Combine(AssetRoot, error.File[ShownFolder.Length..])) : null;
+
+    // Errors name a file by its place under the assets folder, the same wherever that folder lies; FileOnDisk says which copy was read.
+    private const string ShownFolder = "assets/";
+
+    private static string Shown(string relativePath) => ShownFolder + relativePath;
 
     [GeneratedRegex(@"^(?!\.)[A-Za-z0-9_.\-]+$")]
     private static partial Regex SafeName();

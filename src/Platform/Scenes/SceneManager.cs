@@ -40,6 +40,12 @@ public sealed class SceneManager
     /// <summary>Build index of the scene whose last load failed, until a scene loads again; the window shows the error with a way on.</summary>
     public int? FailedSceneIndex { get; private set; }
 
+    /// <summary>The file of the scene whose last load failed, relative to the assets folder, until a scene loads again; also for a scene outside the build.</summary>
+    public string? FailedScenePath { get; private set; }
+
+    /// <summary>Where on disk lies the file that <see cref="LastError"/> is about (a scene's template, say), so a designer can open the very file that was read.</summary>
+    public string? LastErrorFile { get; private set; }
+
     /// <summary>
     /// Let a background load finish reading at the end of the frame that started it instead of when the
     /// thread is done; headless runs set this so simulated time does not race ahead of the reader.
@@ -102,8 +108,7 @@ public sealed class SceneManager
         }
         catch (LevelLoadException e)
         {
-            LastError = e.Message;
-            engine.Log.Error($"Scene {relativePath} could not be loaded: {e.Message}");
+            Fail(null, relativePath, e);
             return false;
         }
     }
@@ -111,15 +116,16 @@ public sealed class SceneManager
     /// <summary>
     /// Reads the running scene again from disk, with every template it uses, and replaces it at once,
     /// outside the frame loop (the window's reload key for designers). After a failed load it is that
-    /// scene that is read again. On a mistake the running scene stays, with the error in
-    /// <see cref="LastError"/> (and <see cref="FailedSceneIndex"/> for a scene of the build).
+    /// scene that is read again (the window's Retry), be it of the build or not. On a mistake the running
+    /// scene stays, with the error in <see cref="LastError"/> (and <see cref="FailedSceneIndex"/> for a
+    /// scene of the build).
     /// </summary>
     public bool ReloadNow()
     {
         Loader.ForgetTemplates();
-        var index = FailedSceneIndex ?? ActiveSceneIndex;
+        var index = FailedScenePath is null ? ActiveSceneIndex : FailedSceneIndex ?? -1;
         if (index >= 0) return LoadSceneNow(index);
-        return ActiveScenePath is { } path && LoadSceneFileNow(path);
+        return (FailedScenePath ?? ActiveScenePath) is { } path && LoadSceneFileNow(path);
     }
 
     /// <summary>Called by the engine at the end of each frame.</summary>
@@ -136,7 +142,7 @@ public sealed class SceneManager
             }
             catch (LevelLoadException e)
             {
-                Fail(index, e.Message);
+                Fail(index, scenes[index], e);
             }
             finally
             {
@@ -156,7 +162,7 @@ public sealed class SceneManager
             {
                 operation.Error = e.Message;
                 operation.IsDone = true;
-                Fail(operation.BuildIndex, e.Message);
+                Fail(operation.BuildIndex, scenes[operation.BuildIndex], e);
             }
         }
     }
@@ -171,7 +177,9 @@ public sealed class SceneManager
         }
         engine.Lifecycle.FlushDestroys();
         LastError = null;
+        LastErrorFile = null;
         FailedSceneIndex = null;
+        FailedScenePath = null;
         ActiveSceneIndex = index;
         ActiveScenePath = path;
         LoadCount++;
@@ -180,11 +188,15 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(index);
     }
 
-    private void Fail(int index, string message)
+    private void Fail(int? index, string path, LevelLoadException error)
     {
-        LastError = message;
+        LastError = error.Message;
+        LastErrorFile = Loader.FileOnDisk(error);
         FailedSceneIndex = index;
-        engine.Log.Error($"Scene {index} ({scenes[index]}) could not be loaded: {message}");
+        FailedScenePath = path;
+        // The message names files inside the assets folder; say which folder, as there may be several copies.
+        var scene = index is { } i ? $"Scene {i} ({path})" : $"Scene {path}";
+        engine.Log.Error($"{scene} could not be loaded from {Loader.AssetRoot}: {error.Message}");
     }
 
     private bool IsValid(int buildIndex)

@@ -43,4 +43,25 @@ public sealed class SceneFileTests : IDisposable
         Assert.Equal(0, engine.Scenes.ActiveSceneIndex);
         Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(path));
     }
+
+    [Fact]
+    public void ASceneFileThatFailed_NamesTheBrokenTemplateOnDisk_AndReloadReadsItAgainOnceMended()
+    {
+        assets.With("templates/Car.json", """{"name": "Car", "components": [{"type": "Probe", "Count": "three"}]}""")
+            .With("scenes/extra/try.json", """{"objects": [{"name": "Parked", "template": "Car"}]}""");
+        var engine = assets.CreateEngine();
+
+        Assert.False(engine.Scenes.LoadSceneFileNow("scenes/extra/try.json"));
+        Assert.Equal((null, "scenes/extra/try.json"), (engine.Scenes.FailedSceneIndex, engine.Scenes.FailedScenePath));
+        Assert.Equal(Path.Combine(assets.Root, "templates", "Car.json"), engine.Scenes.LastErrorFile);
+        Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains($"could not be loaded from {assets.Root}", StringComparison.Ordinal));
+
+        assets.With("templates/Car.json", """{"name": "Car", "components": [{"type": "Probe", "Count": 3}]}""");
+        Assert.True(engine.Scenes.ReloadNow(), engine.Scenes.LastError);
+
+        Assert.Equal((-1, "scenes/extra/try.json"), (engine.Scenes.ActiveSceneIndex, engine.Scenes.ActiveScenePath));
+        Assert.Equal(3, engine.Find("/Parked")!.GetComponent<Probe>()!.Count);
+        Assert.Null(engine.Scenes.FailedScenePath);
+        Assert.Null(engine.Scenes.LastErrorFile);
+    }
 }
