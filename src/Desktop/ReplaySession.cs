@@ -9,8 +9,8 @@ namespace Packdrift.Desktop;
 /// scene at once (no logo), from the same seed, with scene loads finished in the frame that asks and
 /// the physics in Jitter2's deterministic mode, without which no two runs end alike.
 /// Recording keeps every frame's input and length until the match ends, then writes the file and
-/// prints the result hash; playback feeds the frames back with their lengths and prints its own hash,
-/// and whether it is the recorded one.
+/// prints the result hash; playback feeds the frames back with their lengths until its match ends (or
+/// the file does) and prints its own hash, taken at that end, and whether it is the recorded one.
 /// </summary>
 public sealed class ReplaySession : IDisposable
 {
@@ -22,6 +22,7 @@ public sealed class ReplaySession : IDisposable
     private readonly int sceneIndex;
     private readonly bool autoStart;
     private bool written;
+    private bool recordingEnded;
 
     private ReplaySession(Engine engine, string file, int sceneIndex, int seed, bool autoStart, Replay? playing, ReplayRecorder? recorder)
     {
@@ -53,8 +54,8 @@ public sealed class ReplaySession : IDisposable
 
     public MatchDigest Digest { get; }
 
-    /// <summary>A replay has played its last frame; a recording has seen its match end.</summary>
-    public bool Done => playback?.Finished ?? Digest.Sealed;
+    /// <summary>The match has ended, or a replay has played its last frame, or a recording holds all a replay may.</summary>
+    public bool Done => Digest.Sealed || playback?.Finished == true || recorder?.Full == true;
 
     /// <summary>
     /// Records the level of the stored level number (or --level) from a fresh seed. The headless runner
@@ -113,11 +114,22 @@ public sealed class ReplaySession : IDisposable
         return playback.NextDeltaTime;
     }
 
-    /// <summary>Call after each frame: a recording stops keeping frames once the match has ended, and writes its file.</summary>
+    /// <summary>
+    /// Call after each frame. Once the match has ended a replay feeds no more input (a file that has been
+    /// edited, or was played out differently by another build, may hold frames past it), and a recording
+    /// stops keeping frames and writes its file; so does a recording that holds all a replay may.
+    /// </summary>
     public void AfterFrame(TextWriter output)
     {
-        if (recorder is null || written || !Digest.Sealed) return;
+        if (playback is not null && Digest.Sealed) playback.Stop();
+        if (recorder is null || recordingEnded || !(Digest.Sealed || recorder.Full)) return;
+        recordingEnded = true;
         recorder.Recording = false;
+        if (!Digest.Sealed)
+        {
+            output.WriteLine($"Recording {file}: a replay holds at most {ReplayFile.LongestSeconds / 60:0} minutes or {ReplayFile.MostFrames} frames; the recording ends here, before its match does.");
+            Digest.Seal();
+        }
         WriteRecording(output);
     }
 
