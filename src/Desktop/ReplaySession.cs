@@ -58,15 +58,16 @@ public sealed class ReplaySession : IDisposable
     public bool Done => Digest.Sealed || playback?.Finished == true || recorder?.Full == true;
 
     /// <summary>
-    /// Records the level of the stored level number (or --level) from a fresh seed. The headless runner
-    /// starts the match itself; in the window the player's first tap does, and is recorded with the rest.
+    /// Records the level of the stored level number (or --level) from a fresh seed (or a test's, so its
+    /// file comes out the same every run). The headless runner starts the match itself; in the window the
+    /// player's first tap does, and is recorded with the rest.
     /// </summary>
-    public static ReplaySession Record(Engine engine, string file, IInputSource? devices, bool autoStart, Func<bool>? windowShown = null)
+    public static ReplaySession Record(Engine engine, string file, IInputSource? devices, bool autoStart, Func<bool>? windowShown = null, int? seed = null)
     {
         engine.MakeCurrent();
         var index = SceneIndexForLevel(engine, PreferenceManager.CurrentLevel());
         var recorder = new ReplayRecorder(devices, engine.Time, windowShown);
-        return new ReplaySession(engine, file, index, Random.Shared.Next(), autoStart, null, recorder);
+        return new ReplaySession(engine, file, index, seed ?? Random.Shared.Next(), autoStart, null, recorder);
     }
 
     /// <summary>Reads a replay and checks it against the engine's build; the engine is left as it was.</summary>

@@ -156,7 +156,8 @@ internal static class JsonMutator
 
     private static string Show(byte[] text, Token token)
     {
-        var shown = Encoding.UTF8.GetString(text, token.Start, Math.Min(token.End - token.Start, 40));
+        // On one line, so a failing test's message stays readable.
+        var shown = string.Join(' ', Encoding.UTF8.GetString(text, token.Start, Math.Min(token.End - token.Start, 40)).Split((char[])['\n', '\r', '\t', ' '], StringSplitOptions.RemoveEmptyEntries));
         return $"{shown}{(token.End - token.Start > 40 ? "…" : "")} at byte {token.Start}";
     }
 
