@@ -12,10 +12,17 @@ public static class HeadlessReplay
     public const float LongestRecordingSeconds = 600f;
 
     /// <param name="folders">The config and data folders; the player's own unless a test gives others.</param>
-    public static int Run(CommandLine options, TextWriter output, TextWriter errors, DataFolders? folders = null)
-    {
+    public static int Run(CommandLine options, TextWriter output, TextWriter errors, DataFolders? folders = null) =>
+        Run(CreateEngine(options, folders), options, output, errors);
+
+    /// <summary>The engine a run of <paramref name="options"/> plays on, for a test that wants to read its log.</summary>
+    public static Engine CreateEngine(CommandLine options, DataFolders? folders, bool echoLog = true) =>
         // A replay runs on preferences in memory (any level number will do until the file says which), so a bad file changes nothing.
-        var engine = GameHost.Create(options.Replay is null ? options : options with { Level = 1 }, folders);
+        GameHost.Create(options.Replay is null ? options : options with { Level = 1 }, folders, echoLog);
+
+    /// <summary>Runs on <paramref name="engine"/> (from <see cref="CreateEngine"/>), and shuts it down.</summary>
+    public static int Run(Engine engine, CommandLine options, TextWriter output, TextWriter errors)
+    {
         Replay? replay = null;
         if (options.Replay is { } replayFile)
         {

@@ -9,8 +9,8 @@ namespace Packdrift.Desktop;
 /// scene at once (no logo), from the same seed, with scene loads finished in the frame that asks and
 /// the physics in Jitter2's deterministic mode, without which no two runs end alike.
 /// Recording keeps every frame's input and length until the match ends, then writes the file and
-/// prints the result hash; playback feeds the frames back with their lengths and prints its own hash,
-/// and whether it is the recorded one.
+/// prints the result hash; playback feeds the frames back with their lengths until its match ends (or
+/// the file does) and prints its own hash, taken at that end, and whether it is the recorded one.
 /// </summary>
 public sealed class ReplaySession : IDisposable
 {
@@ -22,6 +22,7 @@ public sealed class ReplaySession : IDisposable
     private readonly int sceneIndex;
     private readonly bool autoStart;
     private bool written;
+    private bool recordingEnded;
 
     private ReplaySession(Engine engine, string file, int sceneIndex, int seed, bool autoStart, Replay? playing, ReplayRecorder? recorder)
     {
@@ -53,19 +54,20 @@ public sealed class ReplaySession : IDisposable
 
     public MatchDigest Digest { get; }
 
-    /// <summary>A replay has played its last frame; a recording has seen its match end.</summary>
-    public bool Done => playback?.Finished ?? Digest.Sealed;
+    /// <summary>The match has ended, or a replay has played its last frame, or a recording holds all a replay may.</summary>
+    public bool Done => Digest.Sealed || playback?.Finished == true || recorder?.Full == true;
 
     /// <summary>
-    /// Records the level of the stored level number (or --level) from a fresh seed. The headless runner
-    /// starts the match itself; in the window the player's first tap does, and is recorded with the rest.
+    /// Records the level of the stored level number (or --level) from a fresh seed (or a test's, so its
+    /// file comes out the same every run). The headless runner starts the match itself; in the window the
+    /// player's first tap does, and is recorded with the rest.
     /// </summary>
-    public static ReplaySession Record(Engine engine, string file, IInputSource? devices, bool autoStart, Func<bool>? windowShown = null)
+    public static ReplaySession Record(Engine engine, string file, IInputSource? devices, bool autoStart, Func<bool>? windowShown = null, int? seed = null)
     {
         engine.MakeCurrent();
         var index = SceneIndexForLevel(engine, PreferenceManager.CurrentLevel());
         var recorder = new ReplayRecorder(devices, engine.Time, windowShown);
-        return new ReplaySession(engine, file, index, Random.Shared.Next(), autoStart, null, recorder);
+        return new ReplaySession(engine, file, index, seed ?? Random.Shared.Next(), autoStart, null, recorder);
     }
 
     /// <summary>Reads a replay and checks it against the engine's build; the engine is left as it was.</summary>
@@ -113,11 +115,22 @@ public sealed class ReplaySession : IDisposable
         return playback.NextDeltaTime;
     }
 
-    /// <summary>Call after each frame: a recording stops keeping frames once the match has ended, and writes its file.</summary>
+    /// <summary>
+    /// Call after each frame. Once the match has ended a replay feeds no more input (a file that has been
+    /// edited, or was played out differently by another build, may hold frames past it), and a recording
+    /// stops keeping frames and writes its file; so does a recording that holds all a replay may.
+    /// </summary>
     public void AfterFrame(TextWriter output)
     {
-        if (recorder is null || written || !Digest.Sealed) return;
+        if (playback is not null && Digest.Sealed) playback.Stop();
+        if (recorder is null || recordingEnded || !(Digest.Sealed || recorder.Full)) return;
+        recordingEnded = true;
         recorder.Recording = false;
+        if (!Digest.Sealed)
+        {
+            output.WriteLine($"Recording {file}: a replay holds at most {ReplayFile.LongestSeconds / 60:0} minutes or {ReplayFile.MostFrames} frames; the recording ends here, before its match does.");
+            Digest.Seal();
+        }
         WriteRecording(output);
     }
 

@@ -159,7 +159,8 @@ public sealed class WindowRun : IDisposable
             engine.Step(seconds);
             counter?.AfterFrame(drawnFrames);
             replay?.AfterFrame(output);
-            // A replay in the window stays on its last picture once played; the hash is printed at once.
+            // A replay in the window ends with its match (or its file): the hash is printed at once, and the
+            // game goes on to its after-match screen as after any match, with the devices at rest.
             if (replay is not null && options.Replay is not null && !replayDone && replay.Done) replayDone = FinishReplay(replay, output);
             autoStart?.AfterFrame();
             sound.Play(engine.Audio);

@@ -31,10 +31,78 @@ public sealed partial class ReplayTests
         Assert.NotEqual(recorded, hash);
     }
 
+    [Fact]
+    public void FilePastItsMatch_PlaysToTheMatchEnd_AndPressesNothingOnTheAfterMatchScreen()
+    {
+        var file = Path.Combine(folder, "match.json");
+        Assert.Equal(0, HeadlessReplay.Run(new CommandLine { Headless = true, Record = file, Level = 1 }, TextWriter.Null, TextWriter.Null, Folders));
+        var replay = ReplayFile.Read(file);
+        var matchFrames = replay.Frames.Count;
+        // Ten seconds more of Enter pressed and let go, which on the after-match screen presses Next (or Retry).
+        for (var i = 0; i < 600; i++)
+        {
+            var input = new InputSnapshot();
+            if (i % 20 < 10) input.KeysHeld.Add(Key.Enter);
+            replay.Frames.Add(new ReplayFrame(1f / 60f, true, input));
+        }
+        ReplayFile.Write(file, replay);
+
+        var output = new StringWriter();
+        Assert.Equal(0, HeadlessReplay.Run(new CommandLine { Headless = true, Replay = file }, output, TextWriter.Null, Folders));
+        Assert.Contains($"The replay matches the recording ({matchFrames} frames).", output.ToString());
+
+        // As in the window, the game goes on once the replay has ended, now at its own pace.
+        var engine = HeadlessReplay.CreateEngine(new CommandLine { Replay = file }, Folders, echoLog: false);
+        using (var session = ReplaySession.Play(engine, file, ReplaySession.Open(file, engine), TextWriter.Null))
+        {
+            Assert.True(session.Start());
+            for (var frame = 0; frame < matchFrames + 600; frame++)
+            {
+                engine.Step(session.Done ? 1f / 60f : session.NextFrameSeconds(1f / 60f));
+                session.AfterFrame(TextWriter.Null);
+            }
+            Assert.Equal(0, session.Finish(TextWriter.Null));
+        }
+        Assert.Equal("scenes/level01.json", engine.Scenes.ActiveScenePath);
+        // The recording's own seed decides whether the player's pack wins; the card for that ending still shows.
+        var card = replay.Result!.StartsWith("win", StringComparison.Ordinal) ? "/Win/Card/Next" : "/Lose/Card/Retry";
+        Assert.Contains(engine.FindObjectsOfType<Button>(), button => button.GameObject.Path.EndsWith(card, StringComparison.Ordinal));
+        engine.Shutdown();
+    }
+
+    [Fact]
+    public void RecordingLongerThanAReplayMayBe_EndsThere_WithAFileThatPlays()
+    {
+        var file = Path.Combine(folder, "paused.json");
+        var engine = GameHost.Create(new CommandLine { Level = 1 }, Folders, echoLog: false);
+        var output = new StringWriter();
+        using (var session = ReplaySession.Record(engine, file, new ScriptedInput(), autoStart: true))
+        {
+            Assert.True(session.Start());
+            // The match left on its pause screen for over an hour, a second a frame.
+            engine.Time.MaximumDeltaTime = ReplayFile.LongestFrameSeconds;
+            engine.Time.TimeScale = 0f;
+            for (var frame = 0; frame < 4000 && !session.Done; frame++)
+            {
+                engine.Step(1f);
+                session.AfterFrame(output);
+            }
+            Assert.True(session.Done);
+            Assert.Equal(0, session.Finish(output));
+        }
+        engine.Shutdown();
+
+        Assert.Contains($"Recording {file}: a replay holds at most 60 minutes or 432000 frames; the recording ends here", output.ToString());
+        Assert.Equal(1, output.ToString().Split('\n').Count(line => line.StartsWith("Recorded ", StringComparison.Ordinal)));
+        Assert.InRange(ReplayFile.Read(file).Frames.Count, 3590, 3600);
+    }
+
     [Theory]
     [InlineData("\"scene\": \"scenes/level01.json\"", "\"scene\": \"scenes/level99.json\"", "is for the level scenes/level99.json, which this game no longer has")]
     [InlineData("\"version\": 1", "\"version\": 2", "is of format version 2")]
     [InlineData("\"scene\": \"scenes/level01.json\"", "\"scene\": \"../../etc/level.json\"", "must be a scene file inside the assets folder")]
+    [InlineData("\"autoStart\": true", "\"autoStart\": true, \"autoStart\": false", "is damaged: the key \"autoStart\" is given twice")]
+    [InlineData("\"scene\": \"scenes/level01.json\"", "\"scene\": \"scenes/\\uD800level01.json\"", "is damaged: scene: a text is not valid (half of a UTF-16 pair)")]
     public void ReplayThatCannotBePlayed_SaysWhy_AndStartsNothing(string from, string to, string problem)
     {
         var file = Path.Combine(folder, "match.json");

@@ -18,6 +18,28 @@ public static class ReplayFile
 
     public const string Magic = "Packdrift";
 
+    /// <summary>
+    /// The most recorded time a replay may hold, in seconds. A recording runs from the level's first frame
+    /// to the match's end: the wait for the first tap, the match, and any pauses. The bound is stated here
+    /// rather than taken from the level's own clock (GameLoop's <c>_countDown</c>), which is a setting of the
+    /// game known only once the level is built, after the file would have been taken; and the wait and the
+    /// pauses a player may take dwarf any difference between levels, whose clocks run a few minutes at most.
+    /// An hour leaves the longest clock most of an hour of slack.
+    /// </summary>
+    public const float LongestSeconds = 3600f;
+
+    /// <summary>The most frames a replay may hold: an hour at twice the 60 frames a second the game keeps to.</summary>
+    public const int MostFrames = 2 * 60 * 3600;
+
+    /// <summary>The longest one frame may last; the engine cuts any frame to a tenth of this anyway.</summary>
+    public const float LongestFrameSeconds = 1f;
+
+    /// <summary>
+    /// How far from 0 a position, size or wheel travel in pixels may be: past a wall of 8K screens, and far
+    /// short of where a difference of two of them would overflow (the mouse axes are such differences).
+    /// </summary>
+    public const float LargestPixels = 100_000f;
+
     private static readonly HashSet<string> HeaderKeys = ["replay", "version", "scene", "sceneSha256", "seed", "autoStart", "result", "resultHash", "frames"];
     private static readonly HashSet<string> FrameKeys = ["t", "away", "k", "b", "m", "s", "f", "g", "j", "z"];
 
@@ -75,6 +97,7 @@ public static class ReplayFile
         }
         using (document)
         {
+            if (FirstFlaw(document.RootElement, "") is { } flaw) throw Damaged(source, flaw);
             return ReadRoot(document.RootElement, source);
         }
     }
@@ -106,6 +129,11 @@ public static class ReplayFile
             throw Damaged(source, "\"seed\" is missing or not a whole number");
         }
         if (!root.TryGetProperty("frames", out var framesJson) || framesJson.ValueKind != JsonValueKind.Array) throw Damaged(source, "\"frames\" is missing or not an array");
+        // Refused before a frame is built: a file of a million frames would take gigabytes to hold and hours to play.
+        if (framesJson.GetArrayLength() > MostFrames)
+        {
+            throw Damaged(source, $"it holds {framesJson.GetArrayLength()} frames, more than the {MostFrames} of the longest replay this game plays ({LongestSeconds / 60:0} minutes at 120 frames a second); no match lasts so long");
+        }
         var replay = new Replay
         {
             Scene = scene,
@@ -117,9 +145,15 @@ public static class ReplayFile
         };
         var previous = new InputSnapshot();
         var index = 0;
+        var seconds = 0.0;
         foreach (var frameJson in framesJson.EnumerateArray())
         {
             var frame = ReadFrame(frameJson, previous, new FrameReader(source, index));
+            seconds += frame.DeltaTime;
+            if (seconds > LongestSeconds)
+            {
+                throw Damaged(source, $"frames[{index}]: the frames up to here last more than {LongestSeconds:0} seconds, longer than the longest replay this game plays ({LongestSeconds / 60:0} minutes); no match lasts so long");
+            }
             replay.Frames.Add(frame);
             previous = frame.Input;
             index++;
@@ -153,7 +187,7 @@ public static class ReplayFile
         }
         if (!json.TryGetProperty("t", out var dtJson)) throw at.Fail("t", "missing: every frame has its length in seconds");
         var dt = at.Number(dtJson, "t");
-        if (!(dt > 0f && dt <= 1f)) throw at.Fail("t", $"a frame lasts more than 0 and at most 1 second, not {dt.ToString(CultureInfo.InvariantCulture)}");
+        if (!(dt > 0f && dt <= LongestFrameSeconds)) throw at.Fail("t", $"a frame lasts more than 0 and at most {LongestFrameSeconds:0} second, not {dt.ToString(CultureInfo.InvariantCulture)}");
         var input = new InputSnapshot
         {
             MousePosition = json.TryGetProperty("m", out var mouse) ? at.Vector(mouse, "m") : previous.MousePosition,
@@ -208,6 +242,54 @@ public static class ReplayFile
         return value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : throw Damaged(source, $"\"{key}\" must be true or false, found {Show(value)}");
     }
 
+    /// <summary>
+    /// The first key given twice in one object, or text that cannot be read (a lone half of a UTF-16
+    /// pair, which makes the JSON reader throw when the text is asked for), anywhere in the file, with
+    /// where it is. JSON itself takes the last of two keys silently; .NET's own check
+    /// (<c>AllowDuplicateProperties</c>) names the key but not the object it is in.
+    /// </summary>
+    private static string? FirstFlaw(JsonElement json, string path)
+    {
+        string At(string problem) => path.Length > 0 ? $"{path}: {problem}" : problem;
+        switch (json.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var names = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var property in json.EnumerateObject())
+                {
+                    if (!Readable(() => property.Name)) return At("a key is not valid text (half of a UTF-16 pair)");
+                    if (!names.Add(property.Name)) return At($"the key \"{property.Name}\" is given twice (each key is given once)");
+                    if (FirstFlaw(property.Value, path.Length > 0 ? $"{path}.{property.Name}" : property.Name) is { } inner) return inner;
+                }
+                return null;
+            case JsonValueKind.Array:
+                var index = 0;
+                foreach (var item in json.EnumerateArray())
+                {
+                    if (item.ValueKind is not JsonValueKind.Number && FirstFlaw(item, $"{path}[{index}]") is { } inner) return inner;
+                    index++;
+                }
+                return null;
+            case JsonValueKind.String:
+                return Readable(json.GetString) ? null : At("a text is not valid (half of a UTF-16 pair)");
+            default:
+                return null;
+        }
+    }
+
+    private static bool Readable(Func<string?> read)
+    {
+        try
+        {
+            read();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     private static ReplayException Damaged(string source, string problem) => new($"Replay {source} is damaged: {problem}.");
 
     private static string Show(JsonElement json)
@@ -225,9 +307,11 @@ public static class ReplayFile
     {
         public ReplayException Fail(string field, string problem) => Damaged(source, $"frames[{index}]{(field.Length > 0 ? "." + field : "")}: {problem}");
 
+        /// <summary>A finite number within <see cref="LargestPixels"/> of 0: every value a frame holds is a length of time, pixels or a stick axis.</summary>
         public float Number(JsonElement json, string field)
         {
             if (json.ValueKind != JsonValueKind.Number || !json.TryGetSingle(out var value) || !float.IsFinite(value)) throw Fail(field, $"expected a number, found {Show(json)}");
+            if (Math.Abs(value) > LargestPixels) throw Fail(field, $"{Show(json)} is past the largest value a frame holds ({LargestPixels:0} pixels either way)");
             return value;
         }
 

@@ -3,13 +3,14 @@ namespace Packdrift.Platform;
 /// <summary>
 /// Feeds a replay's frames back as the input, one per frame; the runner steps the engine with each
 /// frame's recorded length (<see cref="NextDeltaTime"/>) and tells the window stand-in whether the
-/// window was there. After the last frame the devices rest.
+/// window was there. After the last frame, or once stopped, the devices rest.
 /// </summary>
 public sealed class ReplayPlayback(Replay replay) : IInputSource
 {
     private int next;
+    private bool stopped;
 
-    public bool Finished => next >= replay.Frames.Count;
+    public bool Finished => stopped || next >= replay.Frames.Count;
 
     /// <summary>How many recorded frames have been played.</summary>
     public int Played => next;
@@ -19,6 +20,9 @@ public sealed class ReplayPlayback(Replay replay) : IInputSource
 
     /// <summary>Whether the window was there in the frame about to be played.</summary>
     public bool NextWindowShown => Finished || replay.Frames[next].WindowShown;
+
+    /// <summary>Plays no more of the file: its match has ended, and what a file holds past that end is no part of it.</summary>
+    public void Stop() => stopped = true;
 
     public void Sample(InputSnapshot snapshot)
     {

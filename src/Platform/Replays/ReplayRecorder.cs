@@ -7,7 +7,16 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class ReplayRecorder(IInputSource? devices, Clock time, Func<bool>? windowShown = null) : IInputSource
 {
+    private double seconds;
+
     public List<ReplayFrame> Frames { get; } = [];
+
+    /// <summary>
+    /// The frames kept are as many, or last as long, as a replay may hold (less the longest frame, so the
+    /// next one could not pass it): no more are kept, and the recording ends here, for a file this game
+    /// writes is one it plays.
+    /// </summary>
+    public bool Full => Frames.Count >= ReplayFile.MostFrames || seconds > ReplayFile.LongestSeconds - ReplayFile.LongestFrameSeconds;
 
     /// <summary>While false the frames are passed on but not kept (before the level begins, after the match has ended).</summary>
     public bool Recording { get; set; }
@@ -15,7 +24,8 @@ public sealed class ReplayRecorder(IInputSource? devices, Clock time, Func<bool>
     public void Sample(InputSnapshot snapshot)
     {
         devices?.Sample(snapshot);
-        if (!Recording) return;
+        if (!Recording || Full) return;
+        seconds += time.UnscaledDeltaTime;
         var copy = new InputSnapshot();
         snapshot.CopyTo(copy);
         Frames.Add(new ReplayFrame(time.UnscaledDeltaTime, windowShown?.Invoke() ?? true, copy));

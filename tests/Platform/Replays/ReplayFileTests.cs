@@ -55,6 +55,15 @@ public sealed class ReplayFileTests
     [InlineData("\"f\": [[0, 10.5, 20]]", "\"f\": [[0, 10.5]]", "frames[1].f: a finger is [id, x, y]")]
     [InlineData("\"z\": [1920, 1080]", "\"z\": [0, 1080]", "frames[2].z: the screen size must be at least 1 by 1 pixel")]
     [InlineData("\"frames\": [", "\"frames\": [7, ", "frames[0]: expected a frame object")]
+    [InlineData("\"seed\": -42", "\"seed\": -42, \"seed\": 7", "is damaged: the key \"seed\" is given twice")]
+    [InlineData("{\"t\": 0.0333", "{\"t\": 0.0333, \"t\": 0.5", "frames[1]: the key \"t\" is given twice")]
+    [InlineData("\"result\": \"win: time ran out\"", "\"result\": \"win: \\uD800\"", "result: a text is not valid (half of a UTF-16 pair)")]
+    [InlineData("\"k\": [\"R\", \"W\"]", "\"k\": [\"R\\uDC00\", \"W\"]", "frames[1].k[0]: a text is not valid")]
+    [InlineData("{\"t\": 0.0333", "{\"\\uD800\": 1, \"t\": 0.0333", "frames[1]: a key is not valid text")]
+    [InlineData("\"z\": [1920, 1080]", "\"z\": [1e30, 1080]", "frames[2].z: Number 1e30 is past the largest value a frame holds (100000 pixels either way)")]
+    [InlineData("\"m\": [10.5, 20]", "\"m\": [-3e38, 20]", "frames[1].m: Number -3e38 is past the largest value")]
+    [InlineData("\"f\": [[0, 10.5, 20]]", "\"f\": [[0, 10.5, 1e300]]", "frames[1].f: expected a number, found Number 1e300")]
+    [InlineData("{\"t\": 0.0333", "{\"t\": 1e-50", "frames[1].t: a frame lasts more than 0 and at most 1 second")]
     public void DamagedReplay_SaysWhereAndWhat(string from, string to, string problem)
     {
         var text = ReplayFile.ToText(Sample());
@@ -62,6 +71,41 @@ public sealed class ReplayFileTests
         var error = Assert.Throws<ReplayException>(() => ReplayFile.Parse(text.Replace(from, to), "r.json"));
         Assert.StartsWith("Replay r.json ", error.Message);
         Assert.Contains(problem, error.Message);
+    }
+
+    [Theory]
+    [InlineData(ReplayFile.MostFrames + 1, 0.001f, "it holds 432001 frames, more than the 432000 of the longest replay this game plays")]
+    [InlineData(3601, 1f, "frames[3600]: the frames up to here last more than 3600 seconds")]
+    public void ReplayLongerThanAnyMatch_IsRefused_BeforeItPlays(int frames, float frameSeconds, string problem)
+    {
+        var replay = Sample();
+        replay.Frames.Clear();
+        var resting = new InputSnapshot();
+        for (var i = 0; i < frames; i++) replay.Frames.Add(new ReplayFrame(frameSeconds, true, resting));
+
+        var error = Assert.Throws<ReplayException>(() => ReplayFile.Parse(ReplayFile.ToText(replay), "long.json"));
+        Assert.StartsWith("Replay long.json is damaged: ", error.Message);
+        Assert.Contains(problem, error.Message);
+        Assert.Contains("no match lasts so long", error.Message);
+    }
+
+    [Fact]
+    public void Recorder_StopsAtTheLongestReplay_SoTheFileItWritesIsOneThatPlays()
+    {
+        using var scene = new ScriptedScene();
+        var engine = scene.Engine;
+        // A game left on its pause screen: whole seconds of frames, no physics to step.
+        engine.Time.TimeScale = 0f;
+        engine.Time.MaximumDeltaTime = ReplayFile.LongestFrameSeconds;
+        var recorder = new ReplayRecorder(scene.Input, engine.Time) { Recording = true };
+        engine.Input.Source = recorder;
+        for (var i = 0; i < 4100; i++) engine.Step(0.9f);
+
+        Assert.True(recorder.Full);
+        var replay = Sample();
+        replay.Frames.Clear();
+        replay.Frames.AddRange(recorder.Frames);
+        Assert.Equal(recorder.Frames.Count, ReplayFile.Parse(ReplayFile.ToText(replay), "paused.json").Frames.Count);
     }
 
     [Fact]
