@@ -58,13 +58,19 @@ public sealed class Preferences
         if (!File.Exists(path)) return;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            using var document = JsonDocument.Parse(BoundedFile.ReadAllText(path, ReadLimits.Preferences));
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
             foreach (var property in document.RootElement.EnumerateObject())
             {
                 if (!property.Value.TryGetInt32(out var value)) throw new JsonException($"key \"{property.Name}\" does not hold a whole number");
                 values[property.Name] = value;
             }
+        }
+        catch (RefusedFileException e)
+        {
+            // A pipe or a runaway file is nothing the game wrote: copying it aside would wait on the pipe or fill the disk.
+            values.Clear();
+            log.Warning($"Preferences file {path} is damaged ({e.Message}); using defaults. It is left as it is.");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
         {
