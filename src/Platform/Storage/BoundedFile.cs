@@ -17,7 +17,12 @@ public static class BoundedFile
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
     public static string ReadAllText(string path, int maxBytes)
     {
-        var bytes = ReadAllBytes(path, maxBytes);
+        return Decode(ReadAllBytes(path, maxBytes));
+    }
+
+    /// <summary>Text from bytes read whole, decoded as <see cref="File.ReadAllText(string)"/> does; a byte order mark is not part of the text.</summary>
+    public static string Decode(byte[] bytes)
+    {
         using var reader = new StreamReader(new MemoryStream(bytes, writable: false), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
@@ -70,7 +75,7 @@ public static class BoundedFile
         return stream;
     }
 
-    private static RefusedFileException NotRegular(string path, string what) => new($"{path} is not a regular file (it is {what})");
+    private static RefusedFileException NotRegular(string path, string what) => new($"{path} is {what}, not a regular file");
 
     private static byte[] NulTerminated(string path)
     {

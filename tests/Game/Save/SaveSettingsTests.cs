@@ -39,7 +39,7 @@ public sealed class SaveSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("named pipe", "is not a regular file")]
+    [InlineData("named pipe", "not a regular file")]
     [InlineData("file past the cap", "is larger than")]
     public async Task ReadPassword_RefusesAPipeOrARunawayFile_AtOnce_NamingIt(string special, string reason)
     {
@@ -61,7 +61,8 @@ public sealed class SaveSettingsTests : IDisposable
         if (await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))) != read && special == "named pipe") await File.WriteAllTextAsync(file, "{}");
         var error = await Assert.ThrowsAsync<InvalidDataException>(() => read);
 
-        Assert.Contains($"{file} {reason}", error.Message);
+        Assert.Contains(file, error.Message);
+        Assert.Contains(reason, error.Message);
     }
 
     [Fact]

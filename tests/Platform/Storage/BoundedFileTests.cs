@@ -56,14 +56,14 @@ public sealed class BoundedFileTests
         // A read that waits on the pipe would hang the run: end it by writing, so the test fails instead.
         if (await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))) != read) await File.WriteAllTextAsync(pipe, "{}");
         var e = await Assert.ThrowsAsync<RefusedFileException>(() => read);
-        Assert.Equal($"{pipe} is not a regular file (it is a pipe or a terminal)", e.Message);
+        Assert.Equal($"{pipe} is a pipe or a terminal, not a regular file", e.Message);
     }
 
     [Fact]
     public void Folder_IsRefusedAsNoRegularFile()
     {
         var e = Assert.Throws<RefusedFileException>(() => BoundedFile.ReadAllText(folder, 100));
-        Assert.Equal($"{folder} is not a regular file (it is a folder)", e.Message);
+        Assert.Equal($"{folder} is a folder, not a regular file", e.Message);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class SpecialFileReadTests
         var message = await read;
 
         Assert.Contains(shown, message);
-        Assert.Contains(special == "named pipe" ? "is not a regular file" : $"is larger than {ReadLimits.Describe(cap)}", message);
+        Assert.Contains(special == "named pipe" ? "not a regular file" : $"is larger than {ReadLimits.Describe(cap)}", message);
     }
 
     [Fact]
