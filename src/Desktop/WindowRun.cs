@@ -37,6 +37,7 @@ public sealed class WindowRun : IDisposable
     private readonly FontSet fonts;
     private readonly UiRenderer ui;
     private readonly LoadErrorScreen loadError;
+    private readonly StartupNotice notice;
     private readonly SoundPlayer sound;
     private readonly StandInSdk sdk = new();
     private readonly StillFrame still = new();
@@ -77,6 +78,7 @@ public sealed class WindowRun : IDisposable
         fonts = new FontSet();
         ui = new UiRenderer(fonts);
         loadError = new LoadErrorScreen(ui);
+        notice = new StartupNotice(ui);
         engine = GameHost.Create(options);
         if (GlRenderer.IsSoftware(renderer)) engine.Log.Info($"{renderer} draws in software: edges are not multisampled");
         engine.Sdk = sdk;
@@ -254,7 +256,7 @@ public sealed class WindowRun : IDisposable
         if (focused && !wasFocused) still.Forget();
         wasFocused = focused;
         var lost = exposeWatch is { } watch ? watch.Exposed() : sinceDrawn >= RefreshSeconds;
-        if (lost || (shownFromFrame > 0 && frame < shownFromFrame + ShownFrames)) still.Forget();
+        if (notice.Update(engine) || lost || (shownFromFrame > 0 && frame < shownFromFrame + ShownFrames)) still.Forget();
         var changed = still.Changed(engine, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         return changed || engine.Scenes.FailedSceneIndex is not null || options.Screenshot is not null && options.Frames == frame;
     }
@@ -267,6 +269,7 @@ public sealed class WindowRun : IDisposable
         scene.Draw(engine);
         ui.Draw(engine);
         if (engine.Scenes.FailedSceneIndex is { } failed) loadError.Draw(engine.Scenes.ScenePath(failed), engine.Scenes.LastError ?? "");
+        else notice.Draw(engine);
         if (options.Screenshot is { } file && options.Frames == frame) screenshotSaved = SaveScreenshot(file);
         // raylib's EndDrawing would read the input here and wait out the frame; the loop does both itself.
         Rlgl.DrawRenderBatchActive();
