@@ -31,8 +31,7 @@ public static class BoundedFile
     public static byte[] ReadAllBytes(string path, int maxBytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
-        if (Directory.Exists(path)) throw NotRegular(path, "a folder");
-        using var stream = OpenRegular(path);
+        using var stream = OpenRead(path);
         // The length only sizes the first buffer: a device says 0 and then streams without end, so the
         // read itself stops one byte past the cap.
         var buffer = new byte[(int)Math.Min(Math.Max(stream.Length, 4096), (long)maxBytes + 1)];
@@ -51,6 +50,14 @@ public static class BoundedFile
         if (count > maxBytes) throw new RefusedFileException($"{path} is larger than {ReadLimits.Describe(maxBytes)}");
         Array.Resize(ref buffer, count);
         return buffer;
+    }
+
+    /// <summary>A regular file opened for reading, for a reader that streams it and so needs no cap; a pipe or a terminal is refused without waiting on it.</summary>
+    /// <exception cref="RefusedFileException">The path is no regular file.</exception>
+    public static FileStream OpenRead(string path)
+    {
+        if (Directory.Exists(path)) throw NotRegular(path, "a folder");
+        return OpenRegular(path);
     }
 
     private static FileStream OpenRegular(string path)
