@@ -1,4 +1,4 @@
-namespace Packdrift.Platform.Tests;
+namespace Packdrift.Tests;
 
 /// <summary>A theory about files closed by their permission bits, which root reads and writes all the same.</summary>
 public sealed class UnlessRootTheoryAttribute : TheoryAttribute
