@@ -15,10 +15,7 @@ public static class BoundedFile
     /// <exception cref="RefusedFileException">The path is no regular file, or it holds more than <paramref name="maxBytes"/>.</exception>
     /// <exception cref="IOException">As from <see cref="File.ReadAllText(string)"/>: missing, unreadable.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
-    public static string ReadAllText(string path, int maxBytes)
-    {
-        return Decode(ReadAllBytes(path, maxBytes));
-    }
+    public static string ReadAllText(string path, int maxBytes) => Decode(ReadAllBytes(path, maxBytes));
 
     /// <summary>Text from bytes read whole, decoded as <see cref="File.ReadAllText(string)"/> does; a byte order mark is not part of the text.</summary>
     public static string Decode(byte[] bytes)
@@ -27,7 +24,10 @@ public static class BoundedFile
         return reader.ReadToEnd();
     }
 
-    /// <inheritdoc cref="ReadAllText"/>
+    /// <summary>The bytes of <paramref name="path"/>, at most <paramref name="maxBytes"/> of them.</summary>
+    /// <exception cref="RefusedFileException">The path is no regular file, or it holds more than <paramref name="maxBytes"/>.</exception>
+    /// <exception cref="IOException">As from <see cref="File.ReadAllBytes(string)"/>: missing, unreadable.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
     public static byte[] ReadAllBytes(string path, int maxBytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
