@@ -11,7 +11,7 @@ public static class GameHost
     {
         var log = new Log { EchoToConsole = echoLog };
         // A level chosen on the command line must not overwrite the player's stored progress.
-        var engine = new Engine(new EngineOptions { Log = log, InMemoryPreferences = options.Level is not null, Folders = folders });
+        var engine = new Engine(new EngineOptions { Log = log, InMemoryPreferences = options.Level is not null, Folders = folders, PreferenceKeys = PreferenceManager.StoredKeys });
         engine.Renderers.KnownMeshes = MeshTable.Names;
         if (options.Level is { } level) engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, level);
         engine.UseBuild(options.Scene?.AssetRoot ?? AssetRoot.Find(), typeof(GameLoop).Assembly);

@@ -211,7 +211,7 @@ public sealed class ReplaySession : IDisposable
     {
         try
         {
-            var text = File.ReadAllText(Path.Combine(engine.Scenes.Loader.AssetRoot, scene));
+            var text = BoundedFile.ReadAllText(Path.Combine(engine.Scenes.Loader.AssetRoot, scene), ReadLimits.LevelData);
             return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text))).ToLowerInvariant();
         }
         catch (IOException)

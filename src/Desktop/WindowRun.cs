@@ -37,6 +37,7 @@ public sealed class WindowRun : IDisposable
     private readonly FontSet fonts;
     private readonly UiRenderer ui;
     private readonly LoadErrorScreen loadError;
+    private readonly StartupNotice notice;
     private readonly SoundPlayer sound;
     private readonly StandInSdk sdk = new();
     private readonly StillFrame still = new();
@@ -77,6 +78,7 @@ public sealed class WindowRun : IDisposable
         fonts = new FontSet();
         ui = new UiRenderer(fonts);
         loadError = new LoadErrorScreen(ui);
+        notice = new StartupNotice(ui);
         engine = GameHost.Create(options);
         if (GlRenderer.IsSoftware(renderer)) engine.Log.Info($"{renderer} draws in software: edges are not multisampled");
         engine.Sdk = sdk;
@@ -91,6 +93,11 @@ public sealed class WindowRun : IDisposable
     /// <summary>Runs the game in a window; 2 when there is no display to open one on.</summary>
     public static int Run(CommandLine options, TextWriter output, TextWriter errors)
     {
+        if (options.Screenshot is { } picture && ScreenshotFile.Problem(picture) is { } problem)
+        {
+            errors.WriteLine($"Packdrift: {ScreenshotFile.Failure(picture, problem)}");
+            return 1;
+        }
         using var screen = X11Screen.Open();
         if (screen is null)
         {
@@ -257,7 +264,7 @@ public sealed class WindowRun : IDisposable
         if (focused && !wasFocused) still.Forget();
         wasFocused = focused;
         var lost = exposeWatch is { } watch ? watch.Exposed() : sinceDrawn >= RefreshSeconds;
-        if (lost || (shownFromFrame > 0 && frame < shownFromFrame + ShownFrames)) still.Forget();
+        if (notice.Update(engine) || lost || (shownFromFrame > 0 && frame < shownFromFrame + ShownFrames)) still.Forget();
         var changed = still.Changed(engine, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         return changed || engine.Scenes.FailedScenePath is not null || options.Screenshot is not null && options.Frames == frame;
     }
@@ -270,6 +277,7 @@ public sealed class WindowRun : IDisposable
         scene.Draw(engine);
         ui.Draw(engine);
         if (engine.Scenes.FailedScenePath is not null) loadError.Draw(engine.Scenes);
+        else notice.Draw(engine);
         if (options.Screenshot is { } file && options.Frames == frame) screenshotSaved = SaveScreenshot(file);
         // raylib's EndDrawing would read the input here and wait out the frame; the loop does both itself.
         Rlgl.DrawRenderBatchActive();
@@ -282,14 +290,39 @@ public sealed class WindowRun : IDisposable
     /// <summary>Reads back the frame just drawn (before it is shown) and writes it as a PNG where asked.</summary>
     private static bool SaveScreenshot(string file)
     {
-        var full = Path.GetFullPath(file);
-        if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
         // 2D shapes and text wait in raylib's batch until the frame ends; flush them into the picture.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var saved = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (!saved) Console.Error.WriteLine($"Packdrift: could not write the picture to {full}");
-        return saved;
+        try
+        {
+            // Encoded here and written by us, not by raylib's export, whose failure gives no reason.
+            ScreenshotFile.Write(file, EncodePng(image));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Packdrift: {ScreenshotFile.Failure(file, e.Message)}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe byte[] EncodePng(Raylib_cs.Image image)
+    {
+        int size;
+        byte* data;
+        fixed (byte* type = ".png"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data is null) throw new IOException("the picture could not be encoded as PNG");
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
     }
 }

@@ -59,7 +59,7 @@ public sealed class LoadErrorScreen(UiRenderer ui)
         ui.DrawText([new RichTextRun(file, null, null, false, false)], new Rectangle(left, 150 * scale, textWidth, 36 * scale), 26 * scale, scale, new Rgba(0.75f, 0.8f, 0.9f), TextAlign.Left);
         var y = 210 * scale;
         var lineSize = 24 * scale;
-        foreach (var line in Wrap(message, textWidth, lineSize, scale))
+        foreach (var line in ui.Wrap(message, textWidth, lineSize, scale))
         {
             ui.DrawText([new RichTextRun(line, null, null, false, false)], new Rectangle(left, y, textWidth, 32 * scale), lineSize, scale, Rgba.White, TextAlign.Left);
             y += 34 * scale;
@@ -85,25 +85,5 @@ public sealed class LoadErrorScreen(UiRenderer ui)
         var size = new Vector2(220, 64) * scale;
         var y = height - 140 * scale;
         return (new Rectangle(width / 2f - size.X - 20 * scale, y, size.X, size.Y), new Rectangle(width / 2f + 20 * scale, y, size.X, size.Y));
-    }
-
-    /// <summary>Breaks the message into lines that fit, at spaces; an error names long paths, so a word may be cut too.</summary>
-    private IEnumerable<string> Wrap(string message, float width, float size, float scale)
-    {
-        var line = "";
-        foreach (var word in message.Split(' '))
-        {
-            var candidate = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && ui.Measure(candidate, size, scale) > width)
-            {
-                yield return line;
-                line = word;
-            }
-            else
-            {
-                line = candidate;
-            }
-        }
-        if (line.Length > 0) yield return line;
     }
 }

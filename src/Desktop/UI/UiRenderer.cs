@@ -129,6 +129,26 @@ public sealed class UiRenderer(FontSet fonts)
     /// <summary>The width in pixels of plain text at <paramref name="size"/> pixels, on a canvas of <paramref name="scale"/> pixels a unit.</summary>
     public float Measure(string text, float size, float scale) => Raylib.MeasureTextEx(fonts.Regular, text, size, Spacing * scale).X;
 
+    /// <summary>Breaks a message of the regular face into lines that fit, at spaces; messages name long paths, so a word may be cut too.</summary>
+    public IEnumerable<string> Wrap(string message, float width, float size, float scale)
+    {
+        var line = "";
+        foreach (var word in message.Split(' '))
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Measure(candidate, size, scale) > width)
+            {
+                yield return line;
+                line = word;
+            }
+            else
+            {
+                line = candidate;
+            }
+        }
+        if (line.Length > 0) yield return line;
+    }
+
     public static Rectangle ToRaylib(ScreenBox box, float screenHeight) => new(box.Min.X, screenHeight - box.Max.Y, box.Size.X, box.Size.Y);
 
     private void DrawGraphic(Graphic graphic, Rectangle box, float scale)

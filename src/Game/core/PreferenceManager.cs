@@ -5,6 +5,9 @@ public static class PreferenceManager
 {
     public const string CurrentLevelKey = "CurrentLevel";
 
+    /// <summary>Every key the game keeps in the store, so the store can tell a key written in other letter case.</summary>
+    public static readonly IReadOnlyList<string> StoredKeys = [CurrentLevelKey, PlayerSettings.VolumeKey, PlayerSettings.FullScreenKey];
+
     // Labels read the number every frame; one warning per bad stored value is enough.
     private static WeakReference<Engine>? warnedEngine;
     private static int warnedValue;

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
+using Packdrift.Platform;
 
 namespace ZentGames.SaveSystem;
 
@@ -39,7 +40,8 @@ public static class Encryption
     /// <exception cref="CryptoHelpException">"File destroyed" or "File size mismatch".</exception>
     public static void DecryptFile(string inFile, string outFile, string password)
     {
-        using var input = new FileStream(inFile, FileMode.Open, FileAccess.Read);
+        // A pipe in a save's place would wait for ever for a writer; it is refused as no regular file instead.
+        using var input = BoundedFile.OpenRead(inFile);
         using var output = new FileStream(outFile, FileMode.Create, FileAccess.Write);
         var iv = new byte[IvSize];
         var salt = new byte[SaltSize];

@@ -25,11 +25,11 @@ public static class SaveSettings
         string text;
         try
         {
-            text = File.ReadAllText(settingsFile);
+            text = BoundedFile.ReadAllText(settingsFile, ReadLimits.LevelData);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new InvalidDataException($"Save settings file \"{settingsFile}\" could not be read ({e.GetType().Name}); it must hold the text field \"{PasswordField}\".", e);
+            throw new InvalidDataException($"Save settings file \"{settingsFile}\" could not be read ({e.Message}); it must hold the text field \"{PasswordField}\".", e);
         }
 
         JsonElement field;

@@ -68,8 +68,9 @@ public abstract class Saveable : DataAsset
 
     /// <summary>
     /// Decrypts the stored file, if any, and lets <paramref name="readAction"/> read the payload. A stored
-    /// file that fails its checks is moved aside as NAME.damaged with a warning, and the asset keeps its values. A failing
-    /// callback goes on to the caller.
+    /// file that fails its checks, or whose payload ends before the callback has read what it needs, is
+    /// moved aside as NAME.damaged with a warning, and the asset keeps its values: so the callback reads
+    /// every field before it sets any. Any other failure of the callback goes on to the caller.
     /// </summary>
     protected void Load(Action<BinaryReader>? readAction)
     {
@@ -94,6 +95,13 @@ public abstract class Saveable : DataAsset
                 readAction?.Invoke(reader);
             }
             log?.Info("Loading...");
+        }
+        catch (Exception e) when (e is EndOfStreamException or FormatException)
+        {
+            // Whole and signed, but shorter than what this asset stores (or a text's length is garbled):
+            // written by another version or cut before it was signed, and as much damage as a bad digest.
+            DeleteTemporaryFile();
+            log?.Warning("The saved file " + _filePath + " for: " + savedName + " holds less than its asset reads. " + MoveAside() + string.Format("\nError: {0}", e.Message));
         }
         finally
         {

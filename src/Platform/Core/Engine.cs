@@ -18,7 +18,7 @@ public sealed partial class Engine
         options ??= new EngineOptions();
         Log = options.Log ?? new Log();
         Folders = options.Folders ?? DataFolders.FromEnvironment();
-        Preferences = options.InMemoryPreferences ? new Preferences(Log) : new Preferences(Folders.ConfigFolder, Log);
+        Preferences = options.InMemoryPreferences ? new Preferences(Log) : new Preferences(Folders.ConfigFolder, Log, options.PreferenceKeys);
         Scene = new SceneGraph();
         Assets = new AssetDatabase(this);
         Lifecycle = new Lifecycle(this);

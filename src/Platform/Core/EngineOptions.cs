@@ -10,4 +10,7 @@ public sealed record EngineOptions
     public bool InMemoryPreferences { get; init; }
 
     public Log? Log { get; init; }
+
+    /// <summary>The preference keys the game reads: a stored key that differs from one of them only by letter case is taken for it, with a warning.</summary>
+    public IReadOnlyCollection<string>? PreferenceKeys { get; init; }
 }

@@ -61,7 +61,7 @@ public sealed partial class LevelLoader
         string text;
         try
         {
-            text = File.ReadAllText(full);
+            text = BoundedFile.ReadAllText(full, ReadLimits.LevelData);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -62,7 +62,7 @@ public sealed class PhysicsLayers
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, ReadLimits.LevelData);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -38,6 +38,33 @@ public sealed class SaveSettingsTests : IDisposable
         if (secret is not null) Assert.DoesNotContain(secret, error.ToString());
     }
 
+    [Theory]
+    [InlineData("named pipe", "not a regular file")]
+    [InlineData("file past the cap", "is larger than")]
+    public async Task ReadPassword_RefusesAPipeOrARunawayFile_AtOnce_NamingIt(string special, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var file = Path.Combine(fx.Root, "save.json");
+        if (special == "named pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", file);
+            await mkfifo.WaitForExitAsync();
+        }
+        else
+        {
+            using var stream = File.Create(file);
+            stream.SetLength(ReadLimits.LevelData + 1L);
+        }
+
+        var read = Task.Run(() => SaveSettings.ReadPassword(file));
+        // A read that waits on the pipe would hang the run: give it a writer, so the test fails instead.
+        if (await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))) != read && special == "named pipe") await File.WriteAllTextAsync(file, "{}");
+        var error = await Assert.ThrowsAsync<InvalidDataException>(() => read);
+
+        Assert.Contains(file, error.Message);
+        Assert.Contains(reason, error.Message);
+    }
+
     [Fact]
     public void ShippedSettings_HoldA44CharacterPrintablePassword()
     {

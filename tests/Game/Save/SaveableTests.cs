@@ -135,20 +135,52 @@ public sealed class SaveableTests : IDisposable
         Assert.Equal([path, damaged], fx.FilesUnderRoot().Order());
     }
 
-    [Fact]
-    public void Load_OfValidFileWithShortPayload_ReportsReaderErrorOnEnable_AndGameGoesOn()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Load_OfSignedFileWithShortPayload_MovesItAside_WarnsOnce_AndKeepsValue(int payloadLength)
     {
-        // Passes every check, but holds no bytes for the reader: its end-of-data error leaves the enable step.
+        // Passes every check, but holds fewer bytes than the asset reads: damage like any other.
         Directory.CreateDirectory(fx.DataFolder);
-        File.WriteAllBytes(fx.StoredPath(Name), SaveFixture.Forge(SaveFixture.Content(0, Encryption.FcTag, [])));
+        var bytes = SaveFixture.Forge(SaveFixture.Content(payloadLength, Encryption.FcTag, new byte[payloadLength]));
+        File.WriteAllBytes(fx.StoredPath(Name), bytes);
+        var seen = new List<int>();
 
-        var coins = fx.Add<Resource>(Name, r => SetAmount(r, 5));
+        var coins = fx.Add<Resource>(Name, r =>
+        {
+            SetAmount(r, 5);
+            r.OnValueChanged += seen.Add;
+        });
 
         Assert.Equal(5, coins.Amount);
-        Assert.Contains(fx.Errors, e => e.Contains("Coins") && e.Contains(nameof(EndOfStreamException)));
-        Assert.False(File.Exists(fx.TempPath(Name)));
+        Assert.Empty(seen);
+        Assert.Empty(fx.Errors);
+        var damaged = fx.StoredPath(Name) + Saveable.DamagedSuffix;
+        var warning = Assert.Single(fx.Warnings);
+        Assert.StartsWith($"The saved file {fx.StoredPath(Name)} for: Coins holds less than its asset reads. File is moved to {damaged}.\nError: ", warning);
+        Assert.Equal([damaged], fx.FilesUnderRoot());
+        Assert.Equal(bytes, File.ReadAllBytes(damaged));
         coins.Amount = 6; // the asset still works and saves
         Assert.Equal(BitConverter.GetBytes(6), fx.ReadPayload(fx.StoredPath(Name)));
+    }
+
+    [Fact]
+    public async Task Load_OfAPipeInTheSavesPlace_MovesItAside_AtOnce_AndKeepsValue()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(fx.DataFolder);
+        var path = fx.StoredPath(Name);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) await mkfifo.WaitForExitAsync();
+
+        var load = Task.Run(() => fx.Add<Resource>(Name, r => SetAmount(r, 5)));
+        // A load that waits on the pipe would hang the run: give it a writer, so the test fails instead.
+        if (await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))) != load) await File.WriteAllBytesAsync(path, new byte[96]);
+        var coins = await load;
+
+        Assert.Equal(5, coins.Amount);
+        Assert.Contains("a pipe or a terminal, not a regular file", Assert.Single(fx.Warnings));
+        Assert.False(File.Exists(path));
     }
 
     [Fact]
