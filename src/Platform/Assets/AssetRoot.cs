@@ -46,9 +46,9 @@ public static class AssetRoot
         var marker = Path.Combine(executableFolder, MarkerFile);
         try
         {
-            var info = new FileInfo(marker);
-            if (!info.Exists || info.Length > MarkerLimit) return null;
-            var named = File.ReadAllText(marker).Trim();
+            if (!File.Exists(marker)) return null;
+            // Read like any other file the game is handed: a pipe or a runaway file in its place is passed over, not waited on.
+            var named = BoundedFile.ReadAllText(marker, MarkerLimit).Trim();
             return named.Length == 0 ? null : Path.GetFullPath(named, executableFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

@@ -47,8 +47,7 @@ public sealed class SaveSettingsTests : IDisposable
         var file = Path.Combine(fx.Root, "save.json");
         if (special == "named pipe")
         {
-            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", file);
-            await mkfifo.WaitForExitAsync();
+            await SpecialFiles.MakePipe(file);
         }
         else
         {

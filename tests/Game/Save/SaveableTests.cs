@@ -171,7 +171,7 @@ public sealed class SaveableTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(fx.DataFolder);
         var path = fx.StoredPath(Name);
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) await mkfifo.WaitForExitAsync();
+        await SpecialFiles.MakePipe(path);
 
         var load = Task.Run(() => fx.Add<Resource>(Name, r => SetAmount(r, 5)));
         // A load that waits on the pipe would hang the run: give it a writer, so the test fails instead.

@@ -54,6 +54,23 @@ public sealed class AssetRootTests : IDisposable
     }
 
     [Fact]
+    public async Task AMarkerThatIsAPipe_IsPassedOver_InsteadOfWaitedOn()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Build("checkout");
+        Build("game/assets");
+        var game = Path.Combine(root, "game");
+        var marker = Path.Combine(game, AssetRoot.MarkerFile);
+        await SpecialFiles.MakePipe(marker);
+
+        var choose = Task.Run(() => AssetRoot.Choose(null, game, game));
+        // A start that waits on the pipe would hang the run: give it a writer, so the test fails instead.
+        if (await Task.WhenAny(choose, Task.Delay(TimeSpan.FromSeconds(20))) != choose) await File.WriteAllTextAsync(marker, Path.Combine(root, "checkout"));
+
+        Assert.Equal(Path.Combine(root, "game/assets"), await choose);
+    }
+
+    [Fact]
     public void ANamedFolderThatIsNotThere_IsAnError_NotAQuietFallback()
     {
         Build("game/assets");

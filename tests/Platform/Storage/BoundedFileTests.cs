@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 
 namespace Packdrift.Platform.Tests;
@@ -51,7 +50,7 @@ public sealed class BoundedFileTests
     {
         if (!OperatingSystem.IsLinux()) return;
         var pipe = Path.Combine(folder, "scene.json");
-        using (var mkfifo = Process.Start("mkfifo", pipe)) await mkfifo.WaitForExitAsync();
+        await SpecialFiles.MakePipe(pipe);
         var read = Task.Run(() => BoundedFile.ReadAllText(pipe, 100));
         // A read that waits on the pipe would hang the run: end it by writing, so the test fails instead.
         if (await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))) != read) await File.WriteAllTextAsync(pipe, "{}");

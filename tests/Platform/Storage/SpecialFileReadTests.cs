@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace Packdrift.Platform.Tests;
 
@@ -81,7 +80,7 @@ public sealed class SpecialFileReadTests
         switch (special)
         {
             case "named pipe":
-                using (var mkfifo = Process.Start("mkfifo", path)) await mkfifo.WaitForExitAsync();
+                await SpecialFiles.MakePipe(path);
                 break;
             case "file past the cap":
                 // Sparse: one byte too many without writing them all.
