@@ -30,6 +30,20 @@ public sealed class PreferencesFuzzTests
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(10)));
     }
 
+    [Fact]
+    public void TheSharedMutantsOfTheFile_OpenWithoutError_AndReadBackTheSame()
+    {
+        // The mutants every file of the game is fuzzed with; the mutator below adds the damage only a
+        // preferences file meets (a key in another letter case, a tail of NUL bytes after a crash).
+        var original = JsonSerializer.Serialize(Original, new JsonSerializerOptions { WriteIndented = true });
+        var failures = JsonMutator.Mutate(original, seed: 20270103, count: 300)
+            .Select(m => (Mutant: m, Problem: Check(m.Bytes, onlyWhole: false)))
+            .Where(c => c.Problem is not null)
+            .Select(c => $"{c.Mutant}: {c.Problem}")
+            .ToList();
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Take(10)));
+    }
+
     /// <summary>What is wrong with how the store took <paramref name="mutant"/>, or null.</summary>
     private static string? Check(byte[] mutant, bool onlyWhole)
     {
