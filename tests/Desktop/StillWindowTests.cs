@@ -7,7 +7,7 @@ namespace Packdrift.Desktop.Tests;
 /// <summary>
 /// A screen where nothing moves, in the real window: the logo of a build whose scene system never moves
 /// on. The window must step at its steady rate, draw nothing once the picture is up, and keep showing it.
-/// The build links to the shipped files, all but the logo scene, which is a changed copy.
+/// The build is a copy of the shipped files, with the logo scene changed.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class StillWindowTests : IDisposable
@@ -17,19 +17,15 @@ public sealed class StillWindowTests : IDisposable
 
     public StillWindowTests()
     {
+        // Copies, not links: the game reads level data only from inside its assets folder.
         var shipped = AssetRoot.Find();
-        foreach (var entry in Directory.EnumerateFileSystemEntries(shipped))
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
         {
-            var name = Path.GetFileName(entry);
-            if (name == "scenes") continue;
-            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(Path.Combine(assets, name), entry);
-            else File.CreateSymbolicLink(Path.Combine(assets, name), entry);
+            var target = Path.Combine(assets, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
         }
-        var scenes = Directory.CreateDirectory(Path.Combine(assets, "scenes")).FullName;
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(shipped, "scenes")))
-        {
-            if (Path.GetFileName(file) != "logo.json") File.CreateSymbolicLink(Path.Combine(scenes, Path.GetFileName(file)), file);
-        }
+        var scenes = Path.Combine(assets, "scenes");
         var logo = JsonNode.Parse(File.ReadAllText(Path.Combine(shipped, "scenes", "logo.json")))!;
         foreach (var obj in logo["objects"]!.AsArray())
         {

@@ -14,12 +14,12 @@ public sealed class CameraSystem : Singleton<CameraSystem>
     public const float FovPerScroll = 2f;
 
     [Setting] private VirtualCamera? _virtualCamera;
-    [Setting] private Vector3 _targetFollowOffset;
+    [Setting(Min = -10_000, Max = 10_000)] private Vector3 _targetFollowOffset;
     private Vector3 _initialFollowOffset;
     private RoutineHandle? _updateFov;
     private RigFollow? _rigFollow;
     private float targetFov;
-    [Setting] private float _fovLerpSpeed;
+    [Setting(Min = 0, Max = 1000)] private float _fovLerpSpeed;
 
     /// <summary>The field of view the rig eases toward.</summary>
     public float TargetFov => targetFov;

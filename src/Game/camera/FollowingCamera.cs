@@ -10,12 +10,12 @@ public sealed class FollowingCamera : Component
     [Setting] public bool UseInitial;
 
     /// <summary>The followed point, in the target's local space.</summary>
-    [Setting] public Vector3 Relative;
+    [Setting(Min = -10_000, Max = 10_000)] public Vector3 Relative;
 
     /// <summary>World offset from the followed point to this object.</summary>
-    [Setting] public Vector3 Offset = new(0f, 5f, -5f);
+    [Setting(Min = -10_000, Max = 10_000)] public Vector3 Offset = new(0f, 5f, -5f);
 
-    [Setting] public float smoothTime = 0.3f;
+    [Setting(Min = 0, Max = 60)] public float smoothTime = 0.3f;
 
     private Vector3 relative;
     private Vector3 offset;

@@ -20,7 +20,7 @@ public sealed class LookAtCamera : Component
     [Setting]
     private Transform? _followTarget;
 
-    [Setting]
+    [Setting(Min = 0, Max = 1000)]
     private float _followSpeed;
 
     [Setting]
@@ -45,7 +45,7 @@ public sealed class LookAtCamera : Component
     /// <summary>The floating texts up now, each with where it rests.</summary>
     private readonly List<ShownText> showing = [];
 
-    [Setting]
+    [Setting(Min = 0, Max = 60)]
     private float _textSpawnInterval;
 
     /// <summary>The net change of the count since the last tick, for tests.</summary>

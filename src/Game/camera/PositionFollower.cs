@@ -10,7 +10,7 @@ public sealed class PositionFollower : Component
     private LineStrip? _lineStrip;
 
     /// <summary>Which point to chase, counted from the end: 1 is the last.</summary>
-    [Setting]
+    [Setting(Min = 1, Max = 100_000)]
     private int _indexOffset = 1;
 
     [Setting]

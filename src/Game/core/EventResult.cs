@@ -9,7 +9,7 @@ public sealed class EventResult : Component
     [Setting]
     public Rgba[] rnd = [];
 
-    [Setting]
+    [Setting(Min = 0, Max = 100_000)]
     public int currentIndex;
 
     private MeshRenderer? mr;

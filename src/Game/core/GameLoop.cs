@@ -12,7 +12,7 @@ public sealed class GameLoop : Singleton<GameLoop>
     private readonly List<GroupController> _rankAssigners = [];
 
     /// <summary>Match length in timer steps.</summary>
-    [Setting]
+    [Setting(Min = 1, Max = 3600)]
     private float _countDown;
 
     private float elapsedTime;

@@ -5,7 +5,7 @@ using Packdrift.Platform;
 public sealed class AdditionalGravity : Component
 {
     /// <summary>Extra downward acceleration, units per second squared, whatever the mass.</summary>
-    [Setting] private float _gravity;
+    [Setting(Min = 0, Max = 1000)] private float _gravity;
 
     private Rigidbody? _rb;
 

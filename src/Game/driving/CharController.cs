@@ -5,7 +5,7 @@ using Packdrift.Platform;
 public sealed class CharController : Singleton<CharController>
 {
     /// <summary>Units per second.</summary>
-    [Setting] private float _speed;
+    [Setting(Min = 0, Max = 1000)] private float _speed;
 
     private Rigidbody? _rb;
 

@@ -13,14 +13,14 @@ public sealed partial class DriftController : Component
     /// <summary>Below this height a body has fallen off the arena and goes back to its spawn pose.</summary>
     public const float FallHeight = -10f;
 
-    [Setting] public float Accel = 15f;
-    [Setting] public float TopSpeed = 30f;
-    [Setting] public float MinThrottle = 10f;
-    [Setting] public float GripX = 12f;
-    [Setting] public float GripZ = 3f;
-    [Setting] public float Rotate = 190f;
-    [Setting] public float RotVel = 0.8f;
-    [Setting] public Vector3 CoM = new(0f, 0.5f, 0f);
+    [Setting(Min = 0, Max = 1000)] public float Accel = 15f;
+    [Setting(Min = 0, Max = 1000)] public float TopSpeed = 30f;
+    [Setting(Min = 0, Max = 1000)] public float MinThrottle = 10f;
+    [Setting(Min = 0, Max = 1000)] public float GripX = 12f;
+    [Setting(Min = 0, Max = 1000)] public float GripZ = 3f;
+    [Setting(Min = 0, Max = 3600)] public float Rotate = 190f;
+    [Setting(Min = 0, Max = 1)] public float RotVel = 0.8f;
+    [Setting(Min = -100, Max = 100)] public Vector3 CoM = new(0f, 0.5f, 0f);
     [Setting] public Faction carFaction = Faction.Player;
     [Setting] public Transform? Target;
 
@@ -36,7 +36,7 @@ public sealed partial class DriftController : Component
     /// <summary>Slip against normalised sideways speed while sliding; reaching exactly 0 ends the slide.</summary>
     [Setting] public Curve SlipU = new();
 
-    [Setting] public float SlipMod = 20f;
+    [Setting(Min = 0.01, Max = 1000)] public float SlipMod = 20f;
 
     public Rigidbody? rigidBody;
 

@@ -5,7 +5,7 @@ using Packdrift.Platform;
 public sealed class Wheel : Component
 {
     /// <summary>Share of the body's full turn rate used as the steering angle, in degrees.</summary>
-    [Setting] public float modifier = 0.1f;
+    [Setting(Min = 0, Max = 10)] public float modifier = 0.1f;
 
     private DriftController? thisCar;
     private Vector3 initRotation;

@@ -14,7 +14,7 @@ public sealed class GenericTweenUI : Component
     [Setting]
     private bool _isIndependentFromTimeScale;
 
-    [Setting]
+    [Setting(Min = 0.01, Max = 600)]
     private float _animationTime = 1f;
 
     [Setting]
@@ -23,7 +23,7 @@ public sealed class GenericTweenUI : Component
     [Setting]
     private bool _canLoop;
 
-    [Setting]
+    [Setting(Min = -1, Max = 100_000)]
     private int _loopCount = -1;
 
     [Setting]
@@ -32,28 +32,28 @@ public sealed class GenericTweenUI : Component
     [Setting]
     private bool _posChange = true;
 
-    [Setting]
+    [Setting(Min = -100_000, Max = 100_000)]
     private Vector2 _startPos;
 
-    [Setting]
+    [Setting(Min = -100_000, Max = 100_000)]
     private Vector2 _endPos;
 
     [Setting]
     private bool _scaleChange;
 
-    [Setting]
+    [Setting(Min = 0, Max = 100)]
     private Vector3 _startScale = Vector3.One;
 
-    [Setting]
+    [Setting(Min = 0, Max = 100)]
     private Vector3 _endScale = Vector3.One;
 
     [Setting]
     private bool _rotChange;
 
-    [Setting]
+    [Setting(Min = -3600, Max = 3600)]
     private Vector3 _startRot;
 
-    [Setting]
+    [Setting(Min = -3600, Max = 3600)]
     private Vector3 _endRot;
 
     /// <summary>The running animation, for tests.</summary>

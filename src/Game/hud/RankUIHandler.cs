@@ -15,7 +15,7 @@ public sealed class RankUIHandler : Singleton<RankUIHandler>
     [Setting] private Transform? _rankingParent;
 
     /// <summary>Canvas units from one row's top to the next one's.</summary>
-    [Setting] private float _rowStep = 44f;
+    [Setting(Min = 1, Max = 1000)] private float _rowStep = 44f;
 
     /// <summary>The child of a row shown only on the player's row.</summary>
     [Setting] private string _playerMark = "PlayerMark";

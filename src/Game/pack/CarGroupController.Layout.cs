@@ -38,6 +38,10 @@ public sealed partial class CarGroupController
 
     private void SpawnInitCarMembers()
     {
+        if (_initCarMemberAmount > _sockets.Count)
+        {
+            Log.Warning($"'{GameObject.Path}' starts with {_initCarMemberAmount} cars but its layout holds {_sockets.Count}: it starts with {_sockets.Count}.");
+        }
         for (var i = 0; i < _initCarMemberAmount; i++) SpawnCar(1);
         CarAmountChanged.Raise(GetAliveCarCount());
     }

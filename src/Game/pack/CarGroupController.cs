@@ -31,13 +31,13 @@ public sealed partial class CarGroupController : Component
     // Expected empty in level data; sockets found here come before the created ones.
     [Setting] private List<Socket> _sockets = [];
 
-    [Setting] private int _initCarMemberAmount;
+    [Setting(Min = 0, Max = 100)] private int _initCarMemberAmount;
 
     /// <summary>Factor applied to every stored layout point.</summary>
-    [Setting] private float _spreadRadius = 1f;
+    [Setting(Min = 0.01, Max = 100)] private float _spreadRadius = 1f;
 
     /// <summary>Added to the scaled points: x to x, y to z.</summary>
-    [Setting] private Vector2 _regionOffset;
+    [Setting(Min = -1000, Max = 1000)] private Vector2 _regionOffset;
 
     [Setting] private GameObject? _carMemberTemplate;
 
@@ -51,7 +51,7 @@ public sealed partial class CarGroupController : Component
     [Setting] private Rigidbody? _rotationRb;
 
     // Held with the layout settings; no step reads it.
-    [Setting] private float _minimumAcceptedDistance = 3f;
+    [Setting(Min = 0, Max = 1000)] private float _minimumAcceptedDistance = 3f;
 
     private CarGroupController? _carGroupController;
 
@@ -69,7 +69,7 @@ public sealed partial class CarGroupController : Component
     /// <summary>A boost has ended, <see cref="_boostTime"/> after its start.</summary>
     public readonly BroadcastEvent OnBoostEnd = new();
 
-    [Setting] private float _boostTime = 3f;
+    [Setting(Min = 0, Max = 600)] private float _boostTime = 3f;
 
     /// <summary>A threshold set the pack's model.</summary>
     public readonly BroadcastEvent<CarType> UpdateCarModel = new();

@@ -35,10 +35,10 @@ public sealed partial class CarMember : Component
     private Rigidbody? _rb;
 
     // Held with the trail settings; no step reads it.
-    [Setting] private float _trailEffectThreshold;
+    [Setting(Min = 0, Max = 1000)] private float _trailEffectThreshold;
 
     /// <summary>Radians per second; the car's rigid body takes it before its first frame.</summary>
-    [Setting] private float _maximumAngularVelocityLimit = 7f;
+    [Setting(Min = 0, Max = 1000)] private float _maximumAngularVelocityLimit = 7f;
 
     /// <summary>The alternative models, in this order: blue, red, orange, pink, jeep, truck, police.</summary>
     [Setting] private List<GameObject> _carModels = [];

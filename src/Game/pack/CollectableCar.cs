@@ -17,7 +17,7 @@ public sealed class CollectableCar : Component
 
     private bool _isTriggered;
 
-    [Setting] private int _amount = 1;
+    [Setting(Min = 1, Max = 100)] private int _amount = 1;
 
     [Setting] private GameObject? _collectableTemplate;
 
@@ -26,7 +26,7 @@ public sealed class CollectableCar : Component
 
     [Setting] private bool _infinite;
 
-    [Setting] private float _reSpawnDelay = 5f;
+    [Setting(Min = 0, Max = 600)] private float _reSpawnDelay = 5f;
 
     [Setting] private bool _dropFromCar;
 

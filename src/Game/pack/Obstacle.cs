@@ -13,9 +13,9 @@ public sealed class Obstacle : Component
 
     private readonly List<Rigidbody?> _shatteredRigidbodies = [];
 
-    [Setting] private float _destroyDelay = 2f;
+    [Setting(Min = 0, Max = 600)] private float _destroyDelay = 2f;
 
-    [Setting] private float _slowMultiplier = 100f;
+    [Setting(Min = 0, Max = 10_000)] private float _slowMultiplier = 100f;
 
     // Held with the obstacle; no step reads it.
     [Setting] private Collider? _collider;
@@ -23,9 +23,9 @@ public sealed class Obstacle : Component
     [Setting] private bool _isDestroyer;
 
     // Held with the obstacle; no step reads it.
-    [Setting] private int _ignoreLayer;
+    [Setting(Min = 0, Max = 31)] private int _ignoreLayer;
 
-    [Setting] private Vector3 _additionalForce;
+    [Setting(Min = -10_000, Max = 10_000)] private Vector3 _additionalForce;
 
     public IReadOnlyList<Rigidbody?> Pieces => _shatteredRigidbodies;
 

@@ -9,12 +9,12 @@ using Packdrift.Platform;
 /// </summary>
 public sealed class WreckFade : Component
 {
-    [Setting] private float _lieSeconds = 4f;
+    [Setting(Min = 0, Max = 600)] private float _lieSeconds = 4f;
 
-    [Setting] private float _sinkSeconds = 1.5f;
+    [Setting(Min = 0, Max = 600)] private float _sinkSeconds = 1.5f;
 
     /// <summary>How far below where it lies the wreck sinks before it goes.</summary>
-    [Setting] private float _sinkDepth = 1.5f;
+    [Setting(Min = 0, Max = 100)] private float _sinkDepth = 1.5f;
 
     public float LifeSeconds => _lieSeconds + _sinkSeconds;
 

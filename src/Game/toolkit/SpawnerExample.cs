@@ -12,7 +12,7 @@ public sealed class SpawnerExample : Component
 
     [Setting] public GameObject? cubeTemplate;
     [Setting] public GameObject? sphereTemplate;
-    [Setting] public int number;
+    [Setting(Min = 0, Max = 1000)] public int number;
 
     public static ObjectPoolZent<PoolObject>? CubePool => _cubePool;
 

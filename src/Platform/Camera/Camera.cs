@@ -9,13 +9,13 @@ namespace Packdrift.Platform;
 public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
-    [Setting]
+    [Setting(Min = 1, Max = 179)]
     public float FieldOfView = 60f;
 
-    [Setting]
+    [Setting(Min = 0.001, Max = 1000)]
     public float NearClip = 0.3f;
 
-    [Setting]
+    [Setting(Min = 0.01, Max = 1_000_000)]
     public float FarClip = 1000f;
 
     /// <summary>The colour the view is cleared to.</summary>

@@ -14,7 +14,7 @@ public sealed class VirtualCamera : Component
     public RigFollow FollowPart = new();
 
     /// <summary>Vertical field of view in degrees, handed to the main camera.</summary>
-    [Setting]
+    [Setting(Min = 1, Max = 179)]
     public float FieldOfView = 60f;
 
     /// <summary>The highest priority among enabled virtual cameras drives the main camera.</summary>

@@ -10,12 +10,26 @@ namespace Packdrift.Platform;
 /// </summary>
 public static partial class JsonProblem
 {
+    private const int TokenMost = 16;
+
     /// <summary>"line 3, position 5: '}' is an invalid start of a value", or only the reason when the error has no place.</summary>
     public static string Describe(JsonException e)
     {
-        var reason = ReaderPlace().Replace(e.Message, "").TrimEnd();
+        var reason = ShortenToken(ReaderPlace().Replace(e.Message, "").TrimEnd());
         if (reason.EndsWith('.')) reason = reason[..^1];
         return e.LineNumber is { } line ? $"line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {reason}" : reason;
+    }
+
+    /// <summary>
+    /// The reader opens some messages with the token it choked on, and for a bad literal that "token" is
+    /// the whole rest of the file ("'tHIS...' is an invalid JSON literal"): keep only its start.
+    /// </summary>
+    private static string ShortenToken(string reason)
+    {
+        if (!reason.StartsWith('\'')) return reason;
+        var end = reason.LastIndexOf("' is ", StringComparison.Ordinal);
+        if (end <= 0) return reason;
+        return $"'{ShownText.Token(reason[1..end], TokenMost)}'{reason[(end + 1)..]}";
     }
 
     [GeneratedRegex(@"\s*(Path: \S* \| )?LineNumber: \d+ \| BytePositionInLine: \d+\.?\s*$")]

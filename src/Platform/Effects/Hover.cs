@@ -10,14 +10,14 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class Hover : Component
 {
-    [Setting]
+    [Setting(Min = 0, Max = 100)]
     public float Amplitude = 0.3f;
 
     /// <summary>Seconds of one bob, up and back down.</summary>
-    [Setting]
+    [Setting(Min = 0.01, Max = 600)]
     public float Period = 1.4f;
 
-    [Setting]
+    [Setting(Min = -3600, Max = 3600)]
     public float SpinSpeed = 90f;
 
     private Vector3 rest;

@@ -9,10 +9,10 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class LineStrip : Component
 {
-    [Setting]
+    [Setting(Min = -10_000, Max = 10_000)]
     public List<Vector3> Points = [];
 
-    [Setting]
+    [Setting(Min = 0, Max = 100)]
     public float Width = 0.2f;
 
     [Setting]

@@ -22,34 +22,34 @@ public sealed class ParticleEffect : Component
     public bool PlayOnAwake = true;
 
     /// <summary>Seconds a run that does not loop keeps emitting at <see cref="Rate"/>.</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 600)]
     public float Duration = 1f;
 
     /// <summary>Particles a second while emitting.</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 10_000)]
     public float Rate;
 
     /// <summary>Particles thrown at once when the effect plays.</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 10_000)]
     public int Burst = 20;
 
     /// <summary>Seconds each particle lives.</summary>
-    [Setting]
+    [Setting(Min = 0.01, Max = 60)]
     public float Lifetime = 0.8f;
 
     /// <summary>Starting speed of each particle, units per second.</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 1000)]
     public float Speed = 5f;
 
     /// <summary>Edge of a particle at its birth; it shrinks to <see cref="EndSize"/>.</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 100)]
     public float Size = 0.3f;
 
-    [Setting]
+    [Setting(Min = 0, Max = 100)]
     public float EndSize;
 
     /// <summary>Downward pull on the particles, units per second squared.</summary>
-    [Setting]
+    [Setting(Min = -1000, Max = 1000)]
     public float Gravity = 9.81f;
 
     [Setting]
@@ -63,7 +63,7 @@ public sealed class ParticleEffect : Component
     public Vector3 Direction;
 
     /// <summary>Half-angle in degrees of the cone around <see cref="Direction"/>.</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 180)]
     public float Spread = 30f;
 
     /// <summary>Destroys the object once a run that does not loop has ended and its last particle died.</summary>

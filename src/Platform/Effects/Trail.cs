@@ -17,24 +17,24 @@ public sealed class Trail : Component
     private const int MaxPoints = 256;
 
     /// <summary>Seconds a point lasts.</summary>
-    [Setting]
+    [Setting(Min = 0.01, Max = 60)]
     public new float Time = 1f;
 
-    [Setting]
+    [Setting(Min = 0, Max = 100)]
     public float Width = 0.3f;
 
     [Setting]
     public Rgba Color = new(0.1f, 0.1f, 0.1f, 0.6f);
 
     /// <summary>Distance the object moves before a new point is left.</summary>
-    [Setting]
+    [Setting(Min = 0.001, Max = 100)]
     public float MinVertexDistance = 0.2f;
 
     [Setting]
     public bool Emitting = true;
 
     /// <summary>Longest stretch one segment covers where the way runs straight; its tail fades as one piece.</summary>
-    [Setting]
+    [Setting(Min = 0.01, Max = 1000)]
     public float MaxSegmentLength = 1.2f;
 
     // Below this turn (cosine of about 4 degrees) the way counts as straight.

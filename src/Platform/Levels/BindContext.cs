@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Packdrift.Platform;
 
 /// <summary>
@@ -6,6 +8,11 @@ namespace Packdrift.Platform;
 /// </summary>
 internal sealed class BindContext(LevelLoader loader, string file, bool isTemplate)
 {
+    /// <summary>Said of a key an object gives twice: the reader would keep the last one and drop the other unseen.</summary>
+    public const string RepeatedKeyProblem = "this key is given twice; give it once";
+
+    private readonly HashSet<string> seenKeys = new(StringComparer.Ordinal);
+
     public LevelLoader Loader { get; } = loader;
 
     public string File { get; } = file;
@@ -22,6 +29,17 @@ internal sealed class BindContext(LevelLoader loader, string file, bool isTempla
 
     public string Field { get; set; } = "";
 
+    /// <summary>The first key that the object <paramref name="json"/> gives more than once, or null.</summary>
+    public string? RepeatedKey(JsonElement json)
+    {
+        seenKeys.Clear();
+        foreach (var property in json.EnumerateObject())
+        {
+            if (!seenKeys.Add(property.Name)) return property.Name;
+        }
+        return null;
+    }
+
     public LevelLoadException Fail(string problem, Exception? inner = null) => new(File, ObjectPath, Field, problem, inner);
 
     /// <summary>The file, object and field now being bound, as an error message names them.</summary>
@@ -35,7 +53,7 @@ internal sealed class BindContext(LevelLoader loader, string file, bool isTempla
     {
         if (path == ".") return anchor;
         var absolute = path.StartsWith('/');
-        if (absolute && IsTemplate) throw Fail($"reference \"{path}\": a template may only refer to objects inside itself");
+        if (absolute && IsTemplate) throw Fail($"reference {ShownText.Quote(path)}: a template may only refer to objects inside itself");
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
         if (!absolute && anchor is not null) return anchor.Transform.Find(path)?.GameObject;

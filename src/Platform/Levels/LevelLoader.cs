@@ -16,10 +16,12 @@ public sealed partial class LevelLoader
     private readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
     private readonly HashSet<string> templatesInProgress = new(StringComparer.Ordinal);
     private readonly AssetDatabase assets;
+    private readonly Lazy<string> realAssetRoot;
 
     public LevelLoader(string assetRoot, TypeRegistry types, AssetDatabase assets)
     {
         AssetRoot = assetRoot;
+        realAssetRoot = new Lazy<string>(() => RealPath.Of(assetRoot));
         Types = types;
         this.assets = assets;
         assets.Loader = LoadAsset;
@@ -42,13 +44,17 @@ public sealed partial class LevelLoader
         {
             throw new LevelLoadException(Shown(BuildFile), null, "scenes", "expected {\"scenes\": [\"scenes/logo.json\", ...]}");
         }
+        if (new BindContext(this, Shown(BuildFile), isTemplate: false).RepeatedKey(root) is { } repeated)
+        {
+            throw new LevelLoadException(Shown(BuildFile), null, ShownText.Token(repeated), BindContext.RepeatedKeyProblem);
+        }
         var list = new List<string>();
         foreach (var scene in scenes.EnumerateArray())
         {
             if (scene.ValueKind != JsonValueKind.String) throw new LevelLoadException(Shown(BuildFile), null, $"scenes[{list.Count}]", "expected a file name");
             var file = scene.GetString()!;
             CheckRelativePath(file, BuildFile, $"scenes[{list.Count}]");
-            if (!File.Exists(Path.Combine(AssetRoot, file))) throw new LevelLoadException(Shown(BuildFile), null, $"scenes[{list.Count}]", $"scene file \"{file}\" does not exist");
+            if (!File.Exists(Path.Combine(AssetRoot, file))) throw new LevelLoadException(Shown(BuildFile), null, $"scenes[{list.Count}]", $"scene file {ShownText.Quote(file)} does not exist");
             list.Add(file);
         }
         return list;
@@ -58,6 +64,7 @@ public sealed partial class LevelLoader
     public JsonDocument ParseFile(string relativePath)
     {
         var full = Path.Combine(AssetRoot, relativePath);
+        CheckInsideAssets(full, relativePath);
         string text;
         try
         {
@@ -86,7 +93,9 @@ public sealed partial class LevelLoader
         {
             throw context.Fail("expected {\"objects\": [...]}");
         }
-        foreach (var entry in objects.EnumerateArray()) ObjectBuilder.Build(entry, context, parent: null, anchor: null);
+        if (context.RepeatedKey(root) is { } repeated) throw context.Fail($"key {ShownText.Quote(repeated)}: {BindContext.RepeatedKeyProblem}");
+        var index = 0;
+        foreach (var entry in objects.EnumerateArray()) ObjectBuilder.Build(entry, context, parent: null, anchor: null, $"objects[{index++}]");
         foreach (var fixup in context.Fixups) fixup();
         return context.Roots;
     }
@@ -106,14 +115,14 @@ public sealed partial class LevelLoader
         var relativePath = $"templates/{CheckName(name, "template", from)}.json";
         if (!File.Exists(Path.Combine(AssetRoot, relativePath)))
         {
-            throw from?.Fail($"template \"{name}\" not found (no {Shown(relativePath)})") ?? new LevelLoadException(Shown(relativePath), null, null, "file not found");
+            throw from?.Fail($"template {ShownText.Quote(name)} not found (no {Shown(relativePath)})") ?? new LevelLoadException(Shown(relativePath), null, null, "file not found");
         }
-        if (!templatesInProgress.Add(name)) throw from!.Fail($"template \"{name}\" contains itself");
+        if (!templatesInProgress.Add(name)) throw from!.Fail($"template {ShownText.Quote(name)} contains itself");
         try
         {
             using var document = ParseFile(relativePath);
             var context = new BindContext(this, Shown(relativePath), isTemplate: true);
-            template = ObjectBuilder.Build(document.RootElement, context, parent: null, anchor: null);
+            template = ObjectBuilder.Build(document.RootElement, context, parent: null, anchor: null, "(the template)");
             foreach (var fixup in context.Fixups) fixup();
             templates[name] = template;
             return template;
@@ -138,7 +147,7 @@ public sealed partial class LevelLoader
         var relativePath = $"data/{name}.json";
         if (!assets.IsLoaded(name) && !File.Exists(Path.Combine(AssetRoot, relativePath)))
         {
-            throw from.Fail($"data asset \"{name}\" not found (no {Shown(relativePath)})");
+            throw from.Fail($"data asset {ShownText.Quote(name)} not found (no {Shown(relativePath)})");
         }
         try
         {
@@ -158,7 +167,7 @@ public sealed partial class LevelLoader
             var name = json.GetString()!;
             if (LayerLookup?.Invoke(name) is { } found) return found;
             if (name == "Default") return 0;
-            throw context.Fail($"unknown layer \"{name}\"");
+            throw context.Fail($"unknown layer {ShownText.Quote(name)}");
         }
         throw context.Fail("\"layer\" must be a layer name or a number from 0 to 31");
     }
@@ -184,15 +193,33 @@ public sealed partial class LevelLoader
     private string CheckName(string name, string what, BindContext? from)
     {
         // Names become file names: keep them to one plain file inside their folder.
-        if (!SafeName().IsMatch(name)) throw from?.Fail($"\"{name}\" is not a valid {what} name (letters, digits, '_', '-' and '.')") ?? new LevelLoadException(what, null, null, $"\"{name}\" is not a valid name");
+        if (!SafeName().IsMatch(name)) throw from?.Fail($"{ShownText.Quote(name)} is not a valid {what} name (letters, digits, '_', '-' and '.')") ?? new LevelLoadException(what, null, null, $"{ShownText.Quote(name)} is not a valid name");
         return name;
+    }
+
+    /// <summary>
+    /// Level data is read only from inside the assets folder: a link (or a link's "..") that leads out
+    /// of it is refused before anything of the file it leads to is read, so no message can show it.
+    /// </summary>
+    private void CheckInsideAssets(string full, string relativePath)
+    {
+        bool inside;
+        try
+        {
+            inside = RealPath.IsInside(RealPath.Of(full), realAssetRoot.Value);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelLoadException(Shown(relativePath), null, null, $"cannot be read: {e.Message}", e);
+        }
+        if (!inside) throw new LevelLoadException(Shown(relativePath), null, null, "leads outside the assets folder (through a link); level data is read only from inside it");
     }
 
     private static void CheckRelativePath(string path, string file, string field)
     {
         if (Path.IsPathRooted(path) || path.Split('/', '\\').Any(part => part is ".." or ""))
         {
-            throw new LevelLoadException(Shown(file), null, field, $"\"{path}\" must be a path inside the assets folder");
+            throw new LevelLoadException(Shown(file), null, field, $"{ShownText.Quote(path)} must be a path inside the assets folder");
         }
     }
 

@@ -13,15 +13,28 @@ internal static class ObjectBuilder
     private static readonly HashSet<string> ObjectKeys = ["name", "active", "layer", "position", "rotation", "scale", "template", "components", "children"];
     private static readonly HashSet<string> ComponentKeys = ["type", "enabled"];
 
-    /// <summary>Builds one object entry; <paramref name="anchor"/> is the nearest template root above it, if any.</summary>
-    public static GameObject Build(JsonElement entry, BindContext context, GameObject? parent, GameObject? anchor)
+    // Where an object may stand: well within the reach of the physics' broad phase (the shipped arenas
+    // span about ±70), turned by up to a whole turn either way, and scaled by a positive factor (zero
+    // flattens a box to nothing, a negative factor turns it inside out).
+    private static readonly SettingRange PositionRange = new(-10_000, 10_000);
+    private static readonly SettingRange RotationRange = new(-360, 360);
+    private static readonly SettingRange ScaleRange = new(1e-3, 1000);
+
+    /// <summary>
+    /// Builds one object entry; <paramref name="anchor"/> is the nearest template root above it, if any.
+    /// <paramref name="slot"/> says where the entry stands in its list ("children[2]"), for a message
+    /// about an entry whose name cannot be read.
+    /// </summary>
+    public static GameObject Build(JsonElement entry, BindContext context, GameObject? parent, GameObject? anchor, string slot)
     {
         var previousPath = context.ObjectPath;
-        if (entry.ValueKind != JsonValueKind.Object) throw context.Fail($"expected an object entry such as {{\"name\": \"Body\"}}, found {entry.ValueKind}");
+        var parentPath = parent is null ? "" : context.ObjectPath;
+        context.ObjectPath = $"{parentPath}/{slot}";
+        if (entry.ValueKind != JsonValueKind.Object) throw context.Fail($"expected an object entry such as {{\"name\": \"Body\"}}, found {ShownText.Of(entry)}");
         var name = entry.TryGetProperty("name", out var nameJson) ? Text(nameJson, "name", context) : null;
         var templated = entry.TryGetProperty("template", out var templateJson);
-        var shownName = name ?? (templated && templateJson.ValueKind == JsonValueKind.String ? templateJson.GetString() : "GameObject");
-        context.ObjectPath = parent is null ? "/" + shownName : $"{context.ObjectPath}/{shownName}";
+        var shownName = name ?? (templated && templateJson.ValueKind == JsonValueKind.String ? templateJson.GetString()! : "GameObject");
+        context.ObjectPath = $"{parentPath}/{ShownText.Token(shownName)}";
         CheckKeys(entry, context);
 
         GameObject obj;
@@ -45,7 +58,7 @@ internal static class ObjectBuilder
         return obj;
     }
 
-    private static void BuildChild(JsonElement childSpec, GameObject obj, BindContext context, GameObject? anchor)
+    private static void BuildChild(JsonElement childSpec, GameObject obj, BindContext context, GameObject? anchor, string slot)
     {
         // A child named like one the template already has changes that child instead of adding another.
         if (childSpec.ValueKind == JsonValueKind.Object && !childSpec.TryGetProperty("template", out _) &&
@@ -53,13 +66,13 @@ internal static class ObjectBuilder
             obj.Transform.Find(childName.GetString()!) is { } existing && existing.Parent == obj.Transform)
         {
             var previousPath = context.ObjectPath;
-            context.ObjectPath = $"{previousPath}/{existing.GameObject.Name}";
+            context.ObjectPath = $"{previousPath}/{ShownText.Token(existing.GameObject.Name)}";
             CheckKeys(childSpec, context);
             Apply(childSpec, existing.GameObject, context, anchor);
             context.ObjectPath = previousPath;
             return;
         }
-        Build(childSpec, context, obj, anchor);
+        Build(childSpec, context, obj, anchor, slot);
     }
 
     /// <summary>Sets what an entry says on an object: flags, placement, components and children.</summary>
@@ -67,9 +80,9 @@ internal static class ObjectBuilder
     {
         if (entry.TryGetProperty("active", out var active)) obj.SetActiveFlag(Flag(active, "active", context));
         if (entry.TryGetProperty("layer", out var layer)) obj.Layer = context.Loader.Layer(layer, context);
-        if (entry.TryGetProperty("position", out var position)) obj.Transform.LocalPosition = Vector(position, "position", context);
-        if (entry.TryGetProperty("rotation", out var rotation)) obj.Transform.LocalRotation = MathUtil.Euler(Vector(rotation, "rotation", context));
-        if (entry.TryGetProperty("scale", out var scale)) obj.Transform.LocalScale = Vector(scale, "scale", context);
+        if (entry.TryGetProperty("position", out var position)) obj.Transform.LocalPosition = Vector(position, "position", PositionRange, context);
+        if (entry.TryGetProperty("rotation", out var rotation)) obj.Transform.LocalRotation = MathUtil.Euler(Vector(rotation, "rotation", RotationRange, context));
+        if (entry.TryGetProperty("scale", out var scale)) obj.Transform.LocalScale = Vector(scale, "scale", ScaleRange, context);
         if (entry.TryGetProperty("components", out var components))
         {
             if (components.ValueKind != JsonValueKind.Array) throw context.Fail("\"components\" must be an array");
@@ -81,16 +94,18 @@ internal static class ObjectBuilder
         if (entry.TryGetProperty("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) throw context.Fail("\"children\" must be an array");
-            foreach (var childSpec in children.EnumerateArray()) BuildChild(childSpec, obj, context, anchor);
+            var index = 0;
+            foreach (var childSpec in children.EnumerateArray()) BuildChild(childSpec, obj, context, anchor, $"children[{index++}]");
         }
     }
 
     private static void CheckKeys(JsonElement entry, BindContext context)
     {
-        if (entry.ValueKind != JsonValueKind.Object) throw context.Fail($"expected an object entry such as {{\"name\": \"Body\"}}, found {entry.ValueKind}");
+        if (entry.ValueKind != JsonValueKind.Object) throw context.Fail($"expected an object entry such as {{\"name\": \"Body\"}}, found {ShownText.Of(entry)}");
+        if (context.RepeatedKey(entry) is { } repeated) throw context.Fail($"key {ShownText.Quote(repeated)}: {BindContext.RepeatedKeyProblem}");
         foreach (var property in entry.EnumerateObject())
         {
-            if (!ObjectKeys.Contains(property.Name)) throw context.Fail($"unknown key \"{property.Name}\" (an object entry has {string.Join(", ", ObjectKeys)})");
+            if (!ObjectKeys.Contains(property.Name)) throw context.Fail($"unknown key {ShownText.Quote(property.Name)} (an object entry has {string.Join(", ", ObjectKeys)})");
         }
     }
 
@@ -121,18 +136,17 @@ internal static class ObjectBuilder
     }
 
     private static string Text(JsonElement json, string key, BindContext context) =>
-        json.ValueKind == JsonValueKind.String ? json.GetString()! : throw context.Fail($"\"{key}\" must be a text, found {json.ValueKind}");
+        json.ValueKind == JsonValueKind.String ? json.GetString()! : throw context.Fail($"\"{key}\" must be a text, found {ShownText.Of(json)}");
 
     private static bool Flag(JsonElement json, string key, BindContext context) =>
-        json.ValueKind is JsonValueKind.True or JsonValueKind.False ? json.GetBoolean() : throw context.Fail($"\"{key}\" must be true or false, found {json.ValueKind}");
+        json.ValueKind is JsonValueKind.True or JsonValueKind.False ? json.GetBoolean() : throw context.Fail($"\"{key}\" must be true or false, found {ShownText.Of(json)}");
 
-    private static Vector3 Vector(JsonElement json, string key, BindContext context)
+    private static Vector3 Vector(JsonElement json, string key, SettingRange range, BindContext context)
     {
-        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() != 3 || json.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
-        {
-            throw context.Fail($"\"{key}\" must be an array of 3 numbers");
-        }
-        var v = json.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        var previousField = context.Field;
+        context.Field = key;
+        var v = NumberReader.TryFloats(json, 3, range, context) ?? throw context.Fail($"expected an array of 3 numbers, found {ShownText.Of(json)}");
+        context.Field = previousField;
         return new Vector3(v[0], v[1], v[2]);
     }
 }

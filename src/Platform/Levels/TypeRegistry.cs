@@ -28,13 +28,13 @@ public sealed class TypeRegistry
     /// <summary>The type called <paramref name="name"/> that derives from <typeparamref name="TBase"/>, or a reason why there is none.</summary>
     public Type Resolve<TBase>(string name, Func<string, Exception> fail)
     {
-        if (!byName.TryGetValue(name, out var candidates)) throw fail($"unknown type \"{name}\"");
+        if (!byName.TryGetValue(name, out var candidates)) throw fail($"unknown type {ShownText.Quote(name)}");
         var matching = candidates.Where(typeof(TBase).IsAssignableFrom).Distinct().ToList();
         return matching.Count switch
         {
-            0 => throw fail($"\"{name}\" is not a {typeof(TBase).Name} type"),
+            0 => throw fail($"{ShownText.Quote(name)} is not a {typeof(TBase).Name} type"),
             1 => matching[0],
-            _ => throw fail($"\"{name}\" is ambiguous; use one of {string.Join(", ", matching.Select(t => t.FullName))}"),
+            _ => throw fail($"{ShownText.Quote(name)} is ambiguous; use one of {string.Join(", ", matching.Select(t => t.FullName))}"),
         };
     }
 

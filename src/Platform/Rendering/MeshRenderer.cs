@@ -14,7 +14,7 @@ public sealed class MeshRenderer : Component
     public string Mesh = MeshNames.Cube;
 
     /// <summary>Full extents of the mesh in the object's local space, before the transform's scale.</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 10_000)]
     public Vector3 Size = Vector3.One;
 
     /// <summary>

@@ -19,16 +19,16 @@ public sealed class Button : Component
     [Setting]
     public ButtonCall[] OnClick = [];
 
-    [Setting]
+    [Setting(Min = 0, Max = 2)]
     public Rgba NormalTint = Rgba.White;
 
-    [Setting]
+    [Setting(Min = 0, Max = 2)]
     public Rgba HighlightTint = new(1.15f, 1.15f, 1.15f);
 
-    [Setting]
+    [Setting(Min = 0, Max = 2)]
     public Rgba PressedTint = new(0.75f, 0.75f, 0.75f);
 
-    [Setting]
+    [Setting(Min = 0, Max = 2)]
     public Rgba DisabledTint = new(0.6f, 0.6f, 0.6f, 0.6f);
 
     public bool IsHighlighted { get; internal set; }

@@ -11,11 +11,11 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class Canvas : Component
 {
-    [Setting]
+    [Setting(Min = -100_000, Max = 100_000)]
     public int SortOrder;
 
     /// <summary>The window height at which one canvas unit is one pixel.</summary>
-    [Setting]
+    [Setting(Min = 1, Max = 100_000)]
     public float ReferenceHeight = 720f;
 
     /// <summary>
@@ -26,7 +26,7 @@ public sealed class Canvas : Component
     public bool FollowWorld;
 
     /// <summary>The narrowest width, in canvas units, the layout needs; 0 scales by the height alone.</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 100_000)]
     public float ReferenceWidth;
 
     /// <summary>

@@ -19,11 +19,11 @@ public sealed class Joystick : Component
     private int readFrame = -1;
 
     /// <summary>How far the handle may leave the anchor, in pixels; a drag this long is a full stick.</summary>
-    [Setting]
+    [Setting(Min = 1, Max = 10_000)]
     public float HandleRange = 120f;
 
     /// <summary>Share of a full drag below which the stick reads zero.</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 0.99)]
     public float DeadZone = 0.1f;
 
     /// <summary>The joystick of the running scene, or null.</summary>

@@ -30,15 +30,15 @@ public sealed class OffScreenIndicator : Component
     public Canvas? Canvas;
 
     /// <summary>Distance kept from the screen's left and right edges, in canvas units.</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 10_000)]
     public float EdgeMargin = 48f;
 
     /// <summary>Distance kept from the top edge, in canvas units.</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 10_000)]
     public float TopMargin = 48f;
 
     /// <summary>Distance kept from the bottom edge, in canvas units.</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 10_000)]
     public float BottomMargin = 48f;
 
     public GameObject? Indicator { get; private set; }

@@ -4,6 +4,6 @@ namespace Packdrift.Platform;
 public sealed class Panel : Graphic
 {
     /// <summary>Corner radius in canvas units.</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 10_000)]
     public float CornerRadius = 12f;
 }

@@ -11,22 +11,22 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class ScreenRect : Component
 {
-    [Setting]
+    [Setting(Min = 0, Max = 1)]
     public Vector2 AnchorMin = new(0.5f, 0.5f);
 
-    [Setting]
+    [Setting(Min = 0, Max = 1)]
     public Vector2 AnchorMax = new(0.5f, 0.5f);
 
     /// <summary>The point of the widget, as fractions of its own size, that the position places.</summary>
-    [Setting]
+    [Setting(Min = -10, Max = 10)]
     public Vector2 Pivot = new(0.5f, 0.5f);
 
     /// <summary>Offset of the pivot from the anchor point, in canvas units.</summary>
-    [Setting]
+    [Setting(Min = -100_000, Max = 100_000)]
     public Vector2 AnchoredPosition;
 
     /// <summary>Size in canvas units added to the span between the anchors.</summary>
-    [Setting]
+    [Setting(Min = -100_000, Max = 100_000)]
     public Vector2 SizeDelta = new(100, 100);
 
     /// <summary>The canvas this widget belongs to, or null outside any canvas.</summary>

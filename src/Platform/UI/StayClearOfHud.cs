@@ -18,11 +18,11 @@ public sealed class StayClearOfHud : Component
     public ScreenRect? Content;
 
     /// <summary>Room kept above <see cref="Content"/> too, in canvas units, for what rises from it (gains that float up).</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 10_000)]
     public float Headroom;
 
     /// <summary>Room kept between the label and the furniture, in canvas units.</summary>
-    [Setting]
+    [Setting(Min = 0, Max = 10_000)]
     public float Gap = 6f;
 
     /// <summary>The box of <see cref="Content"/> on the screen while the label shows there; null otherwise.</summary>

@@ -13,7 +13,7 @@ public sealed class TextLabel : Graphic
     public string Text = "";
 
     /// <summary>Height of a line in canvas units.</summary>
-    [Setting]
+    [Setting(Min = 1, Max = 1000)]
     public float FontSize = 32f;
 
     [Setting]

@@ -75,9 +75,11 @@ public sealed class IndicatorTests : IDisposable
     [Fact]
     public void PositionFollower_WithAnOffsetBelowOne_SaysWhereAndStays()
     {
+        // Level data cannot give 0 (the loader refuses it); a follower set up in code still can.
         world.Load(
             """{"name": "Strip", "components": [{"type": "LineStrip", "Points": [[10, 0, 0], [20, 0, 0]]}]}""",
-            """{"name": "Follower", "components": [{"type": "PositionFollower", "_lineStrip": {"ref": "/Strip"}, "_indexOffset": 0}]}""");
+            """{"name": "Follower", "components": [{"type": "PositionFollower", "_lineStrip": {"ref": "/Strip"}}]}""");
+        SettingFields.Set(world.Engine.Find("Follower")!.GetComponent<PositionFollower>()!, "_indexOffset", 0);
         var lines = new List<string>();
         world.Engine.Log.Written += entry => lines.Add(entry.Message);
         world.Frames(10);

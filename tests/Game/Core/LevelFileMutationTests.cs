@@ -74,16 +74,8 @@ public sealed class LevelFileMutationTests
     /// <summary>A loader over a copy of the game's assets, whose first level each case overwrites.</summary>
     private static (LevelLoader Loader, string Text) Level01()
     {
-        var copy = TestEngine.NewFolder();
-        var source = AssetRoot.Find();
-        foreach (var file in Directory.EnumerateFiles(source, "*.json", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        var loader = TestEngine.Create().UseBuild(copy, typeof(GameLoop).Assembly).Loader;
-        return (loader, File.ReadAllText(Path.Combine(copy, Level)));
+        var loader = ShippedAssets.Loader();
+        return (loader, File.ReadAllText(Path.Combine(loader.AssetRoot, Level)));
     }
 
     private static void Build(LevelLoader loader, string json)

@@ -113,6 +113,15 @@ public sealed class PackCountTests : IDisposable
     }
 
     [Fact]
+    public void MoreStartingCarsThanTheLayoutHolds_StartsAFullPack_AndSaysSo()
+    {
+        var group = LinePack(14);
+
+        Assert.Equal(10, group.GetAliveCarCount());
+        Assert.Contains(world.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == "'/A/Body' starts with 14 cars but its layout holds 10: it starts with 10.");
+    }
+
+    [Fact]
     public void TwoBoosts_EachEndOnTheirOwn_AndTheEffectPlaysUntilTheFirstEnd()
     {
         var group = LinePack(1);

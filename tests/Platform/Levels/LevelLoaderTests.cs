@@ -73,6 +73,10 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("""[{"name": "A", "layer": "Nowhere"}]""", "object /A", "unknown layer")]
     [InlineData("""[{"name": "A" """, "assets/scenes/s1.json", "malformed JSON at line 1")]
     [InlineData("""[{"name": "A", "children": [{"name": "B", "components": [{"type": "Probe", "Data": {"asset": "Gone"}}]}]}]""", "object /A/B: field Probe.Data", "data asset \"Gone\" not found (no assets/data/Gone.json)")]
+    // An entry whose name cannot be read is named by its place in its list.
+    [InlineData("""[{"name": "A", "children": [{"name": "B"}, {"name": 3}]}]""", "object /A/children[1]", "\"name\" must be a text, found 3")]
+    [InlineData("""[{"name": "A"}, 7]""", "object /objects[1]", "expected an object entry such as {\"name\": \"Body\"}, found 7")]
+    [InlineData("""[{"name": "A", "components": [{"type": "Probe", "Target": {"ref": "/A", "indx": 1}}]}]""", "field Probe.Target", "unknown key \"indx\" in a reference")]
     public void MistakesInAScene_NameFileObjectAndField(string objects, string where, string problem)
     {
         assets.WithScenes("[]", objects);

@@ -8,7 +8,7 @@ public enum ProbeMode
     Chase,
 }
 
-/// <summary>A component with one setting of every kind the level loader binds.</summary>
+/// <summary>A component with one setting of every kind the level loader binds, and a few with bounds.</summary>
 public sealed class Probe : Component
 {
     [Setting]
@@ -55,6 +55,21 @@ public sealed class Probe : Component
 
     [Setting]
     public ProbeData? Data;
+
+    [Setting(Min = 1, Max = 3600)]
+    public float Seconds = 60;
+
+    [Setting(Min = 0, Max = 100)]
+    public int Cars;
+
+    [Setting(Min = 0.01)]
+    public Vector3 Extent = Vector3.One;
+
+    [Setting(Min = 0)]
+    public List<float> Delays = [];
+
+    [Setting(Max = 2)]
+    public Rgba Glow;
 
     public int CreatedWithCount = -1;
 
