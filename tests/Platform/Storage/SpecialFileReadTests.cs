@@ -37,7 +37,14 @@ public sealed class SpecialFileReadTests
         var message = await read;
 
         Assert.Contains(shown, message);
-        Assert.Contains(special == "named pipe" ? "not a regular file" : $"is larger than {ReadLimits.Describe(cap)}", message);
+        // Level data is read only from inside the assets folder, so a link to a device is refused before it is opened.
+        var reason = (reader, special) switch
+        {
+            (_, "named pipe") => "not a regular file",
+            ("level", "endless device") => "leads outside the assets folder",
+            _ => $"is larger than {ReadLimits.Describe(cap)}",
+        };
+        Assert.Contains(reason, message);
     }
 
     [Fact]
