@@ -82,9 +82,9 @@ public sealed partial class LevelFuzzTests
     }
 
     /// <summary>
-    /// "assets/FILE: object /PATH..." or, for a file that is no JSON, its line; a damaged template or data
-    /// asset ends with the scene object that uses it.
+    /// "assets/FILE: object /PATH..." or, for a file that is no JSON, its line, or for a fault above every
+    /// object, the file's own key; a damaged template or data asset ends with the scene object that uses it.
     /// </summary>
-    [GeneratedRegex(@"^assets/[\w/.-]+\.json: (.*: object /|object /|malformed JSON at line \d+)")]
+    [GeneratedRegex(@"^assets/[\w/.-]+\.json: (.*: object /|object /|malformed JSON at line \d+|key "")")]
     private static partial Regex NamesFileAndPlace();
 }
