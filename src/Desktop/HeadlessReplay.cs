@@ -12,10 +12,11 @@ public static class HeadlessReplay
     public const float LongestRecordingSeconds = 600f;
 
     /// <param name="folders">The config and data folders; the player's own unless a test gives others.</param>
-    public static int Run(CommandLine options, TextWriter output, TextWriter errors, DataFolders? folders = null)
+    /// <param name="log">The run's log; a new one when null.</param>
+    public static int Run(CommandLine options, TextWriter output, TextWriter errors, DataFolders? folders = null, Log? log = null)
     {
         // A replay runs on preferences in memory (any level number will do until the file says which), so a bad file changes nothing.
-        var engine = GameHost.Create(options.Replay is null ? options : options with { Level = 1 }, folders);
+        var engine = GameHost.Create(options.Replay is null ? options : options with { Level = 1 }, folders, log: log);
         Replay? replay = null;
         if (options.Replay is { } replayFile)
         {

@@ -54,7 +54,7 @@ public sealed class WindowRun : IDisposable
     private bool? fullScreenShown;
     private bool waitingForEvents;
 
-    private WindowRun(CommandLine options, TextWriter output)
+    private WindowRun(CommandLine options, TextWriter output, Log? log)
     {
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -77,19 +77,23 @@ public sealed class WindowRun : IDisposable
         fonts = new FontSet();
         ui = new UiRenderer(fonts);
         loadError = new LoadErrorScreen(ui);
-        engine = GameHost.Create(options);
+        engine = GameHost.Create(options, log: log);
+        // As if F11 were pressed before the first frame: the window follows the stored setting.
+        if (options.FullScreen) PlayerSettings.SetFullScreen(engine, true);
         if (GlRenderer.IsSoftware(renderer)) engine.Log.Info($"{renderer} draws in software: edges are not multisampled");
         engine.Sdk = sdk;
         engine.Input.Source = options.Autoplay ? new ComputerPlayer(engine, input) : input;
         engine.Draw = DrawFrame;
         sound = new SoundPlayer(engine.Log);
-        Trace = new EventTrace(engine, output);
+        // A player's terminal stays quiet: the trace is for whoever asks for it.
+        Trace = options.Trace ? new EventTrace(engine, output) : null;
     }
 
-    public EventTrace Trace { get; }
+    public EventTrace? Trace { get; }
 
     /// <summary>Runs the game in a window; 2 when there is no display to open one on.</summary>
-    public static int Run(CommandLine options, TextWriter output, TextWriter errors)
+    /// <param name="log">The run's log (<see cref="RunRecord"/>); a new one when null.</param>
+    public static int Run(CommandLine options, TextWriter output, TextWriter errors, Log? log = null)
     {
         using var screen = X11Screen.Open();
         if (screen is null)
@@ -105,14 +109,14 @@ public sealed class WindowRun : IDisposable
         }
         // A replay plays on preferences in memory (the file says the level), so it leaves the player's progress alone.
         if (options.Replay is not null) options = options with { Level = 1 };
-        using var run = new WindowRun(options, output);
+        using var run = new WindowRun(options, output, log);
         return run.Loop(output, errors);
     }
 
     public void Dispose()
     {
         exposeWatch?.Dispose();
-        Trace.Dispose();
+        Trace?.Dispose();
         sound.Dispose();
         fonts.Dispose();
         scene.Dispose();
@@ -212,10 +216,10 @@ public sealed class WindowRun : IDisposable
         return !Raylib.IsWindowMinimized() && !(hadFocus && !focused);
     }
 
-    /// <summary>F11 flips the stored full-screen setting; the window follows the setting, wherever it was changed.</summary>
+    /// <summary>F11 or Alt+Enter flips the stored full-screen setting; the window follows the setting, wherever it was changed.</summary>
     private void ApplyFullScreen()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) PlayerSettings.SetFullScreen(engine, !PlayerSettings.FullScreen(engine));
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || RaylibInput.AltEnterPressed()) PlayerSettings.SetFullScreen(engine, !PlayerSettings.FullScreen(engine));
         // A hidden window cannot go full screen; the first frame shows it.
         if (frame == 0) return;
         var wanted = PlayerSettings.FullScreen(engine);
