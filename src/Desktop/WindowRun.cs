@@ -41,6 +41,7 @@ public sealed class WindowRun : IDisposable
     private readonly StandInSdk sdk = new();
     private readonly StillFrame still = new();
     private readonly FramePacer pacer = new();
+    private readonly string picturesFolder = PicturesFolder.FromEnvironment();
     private int frame;
     private int drawnFrames;
     private float sinceDrawn;
@@ -262,7 +263,7 @@ public sealed class WindowRun : IDisposable
         var lost = exposeWatch is { } watch ? watch.Exposed() : sinceDrawn >= RefreshSeconds;
         if (lost || (shownFromFrame > 0 && frame < shownFromFrame + ShownFrames)) still.Forget();
         var changed = still.Changed(engine, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        return changed || engine.Scenes.FailedScenePath is not null || options.Screenshot is not null && options.Frames == frame;
+        return changed || engine.Scenes.FailedScenePath is not null || options.Screenshot is not null && options.Frames == frame || WindowPicture.KeyPressed();
     }
 
     private void DrawFrame()
@@ -274,6 +275,7 @@ public sealed class WindowRun : IDisposable
         ui.Draw(engine);
         if (engine.Scenes.FailedScenePath is not null) loadError.Draw(engine.Scenes);
         if (options.Screenshot is { } file && options.Frames == frame) screenshotSaved = SaveScreenshot(file);
+        if (WindowPicture.KeyPressed()) WindowPicture.Take(picturesFolder, DateTime.Now, engine.Log);
         // raylib's EndDrawing would read the input here and wait out the frame; the loop does both itself.
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
@@ -282,17 +284,11 @@ public sealed class WindowRun : IDisposable
         sinceDrawn = 0;
     }
 
-    /// <summary>Reads back the frame just drawn (before it is shown) and writes it as a PNG where asked.</summary>
+    /// <summary>Writes the picture --screenshot asked for; a file that cannot be written is said, and the run fails.</summary>
     private static bool SaveScreenshot(string file)
     {
-        var full = Path.GetFullPath(file);
-        if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-        // 2D shapes and text wait in raylib's batch until the frame ends; flush them into the picture.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var saved = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (!saved) Console.Error.WriteLine($"Packdrift: could not write the picture to {full}");
-        return saved;
+        if (WindowPicture.Save(file) is not { } why) return true;
+        Console.Error.WriteLine($"Packdrift: could not write the picture to {Path.GetFullPath(file)}: {why}");
+        return false;
     }
 }
