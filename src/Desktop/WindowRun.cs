@@ -72,6 +72,7 @@ public sealed class WindowRun : IDisposable
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, Title);
         }
+        PackIcon.ApplyToWindow();
         // Esc opens the game's pause screen; only the window's close button (or the game) ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
         scene = new SceneRenderer();

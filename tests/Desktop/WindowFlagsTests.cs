@@ -5,7 +5,7 @@ namespace Packdrift.Desktop.Tests;
 
 /// <summary>
 /// What the window run does with no display, with a window larger than the screen, with a time limit,
-/// with and without the trace, and full screen; and what --version says.
+/// with and without the trace, full screen, and with its icon; and what --version says.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowFlagsTests
@@ -102,6 +102,21 @@ public sealed class WindowFlagsTests
         // Full screen, the pre-game arena reaches the far corner, and the Enter did not count as the first tap.
         Assert.True(Pixels.Count(ScreenGrab.Capture(), Pixels.IsGround, 1100, 400, 1280, 520) > 10000, "the window should fill the screen");
         Assert.DoesNotContain("EventManager.OnGameStart", game.Output, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void TheWindow_CarriesTheGamesIcon_AtEachSize()
+    {
+        Assert.True(Display.HasTool("xdotool") && Display.HasTool("xprop"), "xdotool and xprop are needed to read the window's icon (apt-get install xdotool x11-utils)");
+        using var game = new GameProcess("--seconds", "3", "--trace");
+        Assert.True(game.WaitForLine("scene 0 loaded", Patience), $"no logo:\n{game.Output}");
+        var info = new System.Diagnostics.ProcessStartInfo("xprop", ["-id", Xdo.NewestGameWindow(), "_NET_WM_ICON"]) { UseShellExecute = false, RedirectStandardOutput = true };
+        info.Environment["DISPLAY"] = Display.Name;
+        using var xprop = System.Diagnostics.Process.Start(info)!;
+        var icon = xprop.StandardOutput.ReadToEnd();
+        xprop.WaitForExit();
+
+        foreach (var size in PackIcon.WindowSizes) Assert.Contains($"Icon ({size} x {size})", icon);
     }
 
     /// <summary>The full-screen setting in the run's stored preferences, or null while there is none.</summary>
