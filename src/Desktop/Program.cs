@@ -24,7 +24,7 @@ if (options.Version)
 }
 
 // The balance runner is a developer's tool with a console of its own and leaves no run files.
-if (options.BalanceWorker) return BalanceWorker.Run(Console.In, Console.Out);
+if (options.BalanceWorker) return Reported(() => BalanceWorker.Run(Console.In, Console.Out));
 if (options.Balance) return Reported(() => BalanceRun.Run(options, Console.Out, Console.Error));
 
 // A window run's terminal shows warnings only, unless --trace asks for the whole story.
