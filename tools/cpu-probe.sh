@@ -66,7 +66,7 @@ ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
 start() {
   home=$(mktemp -d -p "$work")
   out="$home/out"
-  XDG_CONFIG_HOME="$home/c" XDG_DATA_HOME="$home/d" PACKDRIFT_ASSETS="$1" dotnet "$game" --fps "${@:2}" >"$out" 2>&1 &
+  XDG_CONFIG_HOME="$home/c" XDG_DATA_HOME="$home/d" XDG_STATE_HOME="$home/s" PACKDRIFT_ASSETS="$1" dotnet "$game" --fps --trace "${@:2}" >"$out" 2>&1 &
   pid=$!
 }
 

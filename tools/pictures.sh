@@ -36,8 +36,8 @@ PY
 shot() {
   local home
   home=$(mktemp -d -p "$work")
-  XDG_CONFIG_HOME="$home/c" XDG_DATA_HOME="$home/d" PACKDRIFT_ASSETS="$3" \
-    dotnet "$game" --frames "$1" --screenshot "$2" >"$home/out" 2>&1 &
+  XDG_CONFIG_HOME="$home/c" XDG_DATA_HOME="$home/d" XDG_STATE_HOME="$home/s" PACKDRIFT_ASSETS="$3" \
+    dotnet "$game" --trace --frames "$1" --screenshot "$2" >"$home/out" 2>&1 &
   local pid=$!
   if [ -n "${4:-}" ]; then
     until grep -qs "Level Start" "$home/out" || ! kill -0 "$pid" 2>/dev/null; do sleep 0.05; done

@@ -9,6 +9,7 @@ public sealed record CommandLine
         Usage: Packdrift [options]
           --level N                 start at level N (1 or more) without changing the stored level
           --windowed WxH            open a window of W by H pixels (default 1280x720)
+          --fullscreen              start full screen (kept, as F11 and Alt+Enter keep it)
           --frames N                run N frames, then exit
           --screenshot FILE         with --frames: save a PNG picture of the last frame to FILE
           --headless                run without a window
@@ -21,10 +22,13 @@ public sealed record CommandLine
           --autoplay                the computer steers your pack, through the same stick as you
           --start                   start each match at once, without waiting for the first tap
           --fps                     print once a second how many frames the window stepped and drew
+          --trace                   print every scene change, game event and info line of a window run
+                                    (a headless run always does); warnings are printed in any case
           --balance                 play computer-played matches of each level headless and print the
                                     balance table; with --levels A-B (default all), --runs N (default 20),
                                     --seed S (default 1), --workers N (default one per core),
                                     --plot FILE (a PNG of win rate and mean rank by level)
+          --version                 print the game's version
           --help                    show this text
         """;
 
@@ -44,6 +48,14 @@ public sealed record CommandLine
     public float? Seconds { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
+
+    /// <summary>Start full screen; the stored full-screen setting is turned on, as F11 would.</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>Print the event trace and the log's info lines in a window run, not only its warnings.</summary>
+    public bool Trace { get; init; }
 
     /// <summary>Where to save the replay of the match played.</summary>
     public string? Record { get; init; }
@@ -107,12 +119,16 @@ public sealed record CommandLine
                 "--balance-worker" => result with { BalanceWorker = true },
                 "--start" => result with { Start = true },
                 "--fps" => result with { Fps = true },
+                "--fullscreen" => result with { FullScreen = true },
+                "--trace" => result with { Trace = true },
+                "--version" => result with { Version = true },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"unknown option \"{flag}\""),
             };
         }
         if (result.Screenshot is not null && result.Frames is null) throw new FormatException("--screenshot needs --frames");
         if (result.Headless && result.Screenshot is not null) throw new FormatException("--screenshot needs a window; drop --headless");
+        if (result.Headless && result.FullScreen) throw new FormatException("--fullscreen needs a window; drop --headless");
         if (result.Record is not null && result.Replay is not null) throw new FormatException("--record and --replay go one at a time");
         if ((result.Record ?? result.Replay) is not null && result.Scene is not null) throw new FormatException("--record and --replay play a level of the build; drop --scene");
         if (result.Replay is not null && result.Level is not null) throw new FormatException("--replay plays the level it was recorded in; drop --level");

@@ -7,9 +7,10 @@ public static class GameHost
 {
     /// <param name="folders">The config and data folders; the player's own unless a test gives others.</param>
     /// <param name="echoLog">Whether log lines go to the console too (a balance worker's console is for its results).</param>
-    public static Engine Create(CommandLine options, DataFolders? folders = null, bool echoLog = true)
+    /// <param name="log">The run's log (<see cref="RunRecord"/>), with its file; a new one, echoed as <paramref name="echoLog"/> says, when null.</param>
+    public static Engine Create(CommandLine options, DataFolders? folders = null, bool echoLog = true, Log? log = null)
     {
-        var log = new Log { EchoToConsole = echoLog };
+        log ??= new Log { EchoToConsole = echoLog };
         // A level chosen on the command line must not overwrite the player's stored progress.
         var engine = new Engine(new EngineOptions { Log = log, InMemoryPreferences = options.Level is not null, Folders = folders, PreferenceKeys = PreferenceManager.StoredKeys });
         engine.Renderers.KnownMeshes = MeshTable.Names;

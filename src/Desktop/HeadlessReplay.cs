@@ -12,13 +12,14 @@ public static class HeadlessReplay
     public const float LongestRecordingSeconds = 600f;
 
     /// <param name="folders">The config and data folders; the player's own unless a test gives others.</param>
-    public static int Run(CommandLine options, TextWriter output, TextWriter errors, DataFolders? folders = null) =>
-        Run(CreateEngine(options, folders), options, output, errors);
+    /// <param name="log">The run's log; a new one when null.</param>
+    public static int Run(CommandLine options, TextWriter output, TextWriter errors, DataFolders? folders = null, Log? log = null) =>
+        Run(CreateEngine(options, folders, log: log), options, output, errors);
 
     /// <summary>The engine a run of <paramref name="options"/> plays on, for a test that wants to read its log.</summary>
-    public static Engine CreateEngine(CommandLine options, DataFolders? folders, bool echoLog = true) =>
+    public static Engine CreateEngine(CommandLine options, DataFolders? folders, bool echoLog = true, Log? log = null) =>
         // A replay runs on preferences in memory (any level number will do until the file says which), so a bad file changes nothing.
-        GameHost.Create(options.Replay is null ? options : options with { Level = 1 }, folders, echoLog);
+        GameHost.Create(options.Replay is null ? options : options with { Level = 1 }, folders, echoLog, log);
 
     /// <summary>Runs on <paramref name="engine"/> (from <see cref="CreateEngine"/>), and shuts it down.</summary>
     public static int Run(Engine engine, CommandLine options, TextWriter output, TextWriter errors)

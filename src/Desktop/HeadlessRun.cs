@@ -10,9 +10,10 @@ public static class HeadlessRun
     /// <summary>How long a headless run simulates when neither --seconds nor --frames says.</summary>
     public const float DefaultSeconds = 60f;
 
-    public static int Run(CommandLine options, TextWriter output)
+    /// <param name="log">The run's log; a new one when null.</param>
+    public static int Run(CommandLine options, TextWriter output, Log? log = null)
     {
-        var engine = GameHost.Create(options);
+        var engine = GameHost.Create(options, log: log);
         engine.Scenes.WaitForBackgroundLoads = true;
         if (options.Autoplay) engine.Input.Source = new ComputerPlayer(engine);
         using var trace = new EventTrace(engine, output);

@@ -17,16 +17,37 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-
-try
+if (options.Version)
 {
-    if (options.BalanceWorker) return BalanceWorker.Run(Console.In, Console.Out);
-    if (options.Balance) return BalanceRun.Run(options, Console.Out, Console.Error);
-    if (options.Headless && (options.Record ?? options.Replay) is not null) return HeadlessReplay.Run(options, Console.Out, Console.Error);
-    return options.Headless ? HeadlessRun.Run(options, Console.Out) : WindowRun.Run(options, Console.Out, Console.Error);
+    Console.WriteLine(GameVersion.Banner);
+    return 0;
 }
-catch (Exception e) when (e is LevelLoadException or DirectoryNotFoundException)
+
+// The balance runner is a developer's tool with a console of its own and leaves no run files.
+if (options.BalanceWorker) return Reported(() => BalanceWorker.Run(Console.In, Console.Out));
+if (options.Balance) return Reported(() => BalanceRun.Run(options, Console.Out, Console.Error));
+
+// A window run's terminal shows warnings only, unless --trace asks for the whole story.
+var consoleLevel = options.Headless || options.Trace ? LogLevel.Info : LogLevel.Warning;
+using var record = RunRecord.Open(StateFolder.FromEnvironment(), args, consoleLevel, Console.Error);
+return record.Guard(() => Reported(() => Play(options, record.Log)));
+
+static int Play(CommandLine options, Log log)
 {
-    Console.Error.WriteLine($"Packdrift: {e.Message}");
-    return 1;
+    if (options.Headless && (options.Record ?? options.Replay) is not null) return HeadlessReplay.Run(options, Console.Out, Console.Error, log: log);
+    return options.Headless ? HeadlessRun.Run(options, Console.Out, log) : WindowRun.Run(options, Console.Out, Console.Error, log);
+}
+
+// A level that will not load, or a missing assets folder, is the player's to mend: said plainly, not reported as a fault.
+static int Reported(Func<int> run)
+{
+    try
+    {
+        return run();
+    }
+    catch (Exception e) when (e is LevelLoadException or DirectoryNotFoundException)
+    {
+        Console.Error.WriteLine($"Packdrift: {e.Message}");
+        return 1;
+    }
 }

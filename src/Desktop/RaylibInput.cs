@@ -21,8 +21,13 @@ public sealed class RaylibInput : IInputSource
         (GamepadButton.LeftFaceUp, PadButtons.Up), (GamepadButton.LeftFaceRight, PadButtons.Right), (GamepadButton.LeftFaceDown, PadButtons.Down), (GamepadButton.LeftFaceLeft, PadButtons.Left),
     ];
 
+    private bool enterForWindow;
+
     /// <summary>When false (the window is away), nothing is held and the snapshot says so: a drag or press in progress is lost, not lifted.</summary>
     public bool Enabled { get; set; } = true;
+
+    /// <summary>Alt+Enter, the window's full-screen key beside F11.</summary>
+    public static bool AltEnterPressed() => Raylib.IsKeyPressed(KeyboardKey.Enter) && AltHeld();
 
     public void Sample(InputSnapshot snapshot)
     {
@@ -32,9 +37,13 @@ public sealed class RaylibInput : IInputSource
         snapshot.MousePosition = new Vector2(mouse.X, height - mouse.Y);
         snapshot.Away = !Enabled;
         if (!Enabled) return;
+        // Enter with Alt belongs to the window (full screen): the game must not press the ringed button too,
+        // nor see a press when Alt is let go first, so that Enter stays the window's until it comes up.
+        var enterDown = Raylib.IsKeyDown(KeyboardKey.Enter);
+        enterForWindow = enterDown && (enterForWindow || AltHeld());
         foreach (var (key, raylibKey) in KeyMap)
         {
-            if (Raylib.IsKeyDown(raylibKey)) snapshot.KeysHeld.Add(key);
+            if (Raylib.IsKeyDown(raylibKey) && !(enterForWindow && key == Key.Enter)) snapshot.KeysHeld.Add(key);
         }
         if (Raylib.IsMouseButtonDown(MouseButton.Left))
         {
@@ -53,6 +62,8 @@ public sealed class RaylibInput : IInputSource
             if (Raylib.IsGamepadButtonDown(0, button)) snapshot.GamepadButtonsHeld.Add(index);
         }
     }
+
+    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

@@ -42,6 +42,7 @@ public sealed class WindowRun : IDisposable
     private readonly StandInSdk sdk = new();
     private readonly StillFrame still = new();
     private readonly FramePacer pacer = new();
+    private readonly string picturesFolder = PicturesFolder.FromEnvironment();
     private int frame;
     private int drawnFrames;
     private float sinceDrawn;
@@ -55,7 +56,7 @@ public sealed class WindowRun : IDisposable
     private bool? fullScreenShown;
     private bool waitingForEvents;
 
-    private WindowRun(CommandLine options, TextWriter output)
+    private WindowRun(CommandLine options, TextWriter output, Log? log)
     {
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -72,6 +73,7 @@ public sealed class WindowRun : IDisposable
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, Title);
         }
+        PackIcon.ApplyToWindow();
         // Esc opens the game's pause screen; only the window's close button (or the game) ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
         scene = new SceneRenderer();
@@ -79,19 +81,23 @@ public sealed class WindowRun : IDisposable
         ui = new UiRenderer(fonts);
         loadError = new LoadErrorScreen(ui);
         notice = new StartupNotice(ui);
-        engine = GameHost.Create(options);
+        engine = GameHost.Create(options, log: log);
+        // As if F11 were pressed before the first frame: the window follows the stored setting.
+        if (options.FullScreen) PlayerSettings.SetFullScreen(engine, true);
         if (GlRenderer.IsSoftware(renderer)) engine.Log.Info($"{renderer} draws in software: edges are not multisampled");
         engine.Sdk = sdk;
         engine.Input.Source = options.Autoplay ? new ComputerPlayer(engine, input) : input;
         engine.Draw = DrawFrame;
         sound = new SoundPlayer(engine.Log);
-        Trace = new EventTrace(engine, output);
+        // A player's terminal stays quiet: the trace is for whoever asks for it.
+        Trace = options.Trace ? new EventTrace(engine, output) : null;
     }
 
-    public EventTrace Trace { get; }
+    public EventTrace? Trace { get; }
 
     /// <summary>Runs the game in a window; 2 when there is no display to open one on.</summary>
-    public static int Run(CommandLine options, TextWriter output, TextWriter errors)
+    /// <param name="log">The run's log (<see cref="RunRecord"/>); a new one when null.</param>
+    public static int Run(CommandLine options, TextWriter output, TextWriter errors, Log? log = null)
     {
         if (options.Screenshot is { } picture && ScreenshotFile.Problem(picture) is { } problem)
         {
@@ -112,14 +118,14 @@ public sealed class WindowRun : IDisposable
         }
         // A replay plays on preferences in memory (the file says the level), so it leaves the player's progress alone.
         if (options.Replay is not null) options = options with { Level = 1 };
-        using var run = new WindowRun(options, output);
+        using var run = new WindowRun(options, output, log);
         return run.Loop(output, errors);
     }
 
     public void Dispose()
     {
         exposeWatch?.Dispose();
-        Trace.Dispose();
+        Trace?.Dispose();
         sound.Dispose();
         fonts.Dispose();
         scene.Dispose();
@@ -220,10 +226,10 @@ public sealed class WindowRun : IDisposable
         return !Raylib.IsWindowMinimized() && !(hadFocus && !focused);
     }
 
-    /// <summary>F11 flips the stored full-screen setting; the window follows the setting, wherever it was changed.</summary>
+    /// <summary>F11 or Alt+Enter flips the stored full-screen setting; the window follows the setting, wherever it was changed.</summary>
     private void ApplyFullScreen()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) PlayerSettings.SetFullScreen(engine, !PlayerSettings.FullScreen(engine));
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || RaylibInput.AltEnterPressed()) PlayerSettings.SetFullScreen(engine, !PlayerSettings.FullScreen(engine));
         // A hidden window cannot go full screen; the first frame shows it.
         if (frame == 0) return;
         var wanted = PlayerSettings.FullScreen(engine);
@@ -266,7 +272,7 @@ public sealed class WindowRun : IDisposable
         var lost = exposeWatch is { } watch ? watch.Exposed() : sinceDrawn >= RefreshSeconds;
         if (notice.Update(engine) || lost || (shownFromFrame > 0 && frame < shownFromFrame + ShownFrames)) still.Forget();
         var changed = still.Changed(engine, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        return changed || engine.Scenes.FailedScenePath is not null || options.Screenshot is not null && options.Frames == frame;
+        return changed || engine.Scenes.FailedScenePath is not null || options.Screenshot is not null && options.Frames == frame || WindowPicture.KeyPressed();
     }
 
     private void DrawFrame()
@@ -279,6 +285,7 @@ public sealed class WindowRun : IDisposable
         if (engine.Scenes.FailedScenePath is not null) loadError.Draw(engine.Scenes);
         else notice.Draw(engine);
         if (options.Screenshot is { } file && options.Frames == frame) screenshotSaved = SaveScreenshot(file);
+        if (WindowPicture.KeyPressed()) WindowPicture.Take(picturesFolder, DateTime.Now, engine.Log);
         // raylib's EndDrawing would read the input here and wait out the frame; the loop does both itself.
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
@@ -287,42 +294,11 @@ public sealed class WindowRun : IDisposable
         sinceDrawn = 0;
     }
 
-    /// <summary>Reads back the frame just drawn (before it is shown) and writes it as a PNG where asked.</summary>
+    /// <summary>Writes the picture --screenshot asked for; a file that cannot be written is said, and the run fails.</summary>
     private static bool SaveScreenshot(string file)
     {
-        // 2D shapes and text wait in raylib's batch until the frame ends; flush them into the picture.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            // Encoded here and written by us, not by raylib's export, whose failure gives no reason.
-            ScreenshotFile.Write(file, EncodePng(image));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Packdrift: {ScreenshotFile.Failure(file, e.Message)}");
-            return false;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    private static unsafe byte[] EncodePng(Raylib_cs.Image image)
-    {
-        int size;
-        byte* data;
-        fixed (byte* type = ".png"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-        if (data is null) throw new IOException("the picture could not be encoded as PNG");
-        try
-        {
-            return new ReadOnlySpan<byte>(data, size).ToArray();
-        }
-        finally
-        {
-            Raylib.MemFree(data);
-        }
+        if (WindowPicture.Save(file) is not { } why) return true;
+        Console.Error.WriteLine($"Packdrift: {ScreenshotFile.Failure(file, why)}");
+        return false;
     }
 }

@@ -16,6 +16,9 @@ public sealed class CommandLineTests
         Assert.Equal(2.5f, CommandLine.Parse(["--seconds", "2.5"]).Seconds);
         Assert.False(line.Start);
         Assert.True(CommandLine.Parse(["--start"]).Start);
+        var shipping = CommandLine.Parse(["--fullscreen", "--trace", "--version"]);
+        Assert.Equal((true, true, true), (shipping.FullScreen, shipping.Trace, shipping.Version));
+        Assert.Equal((false, false, false), (line.FullScreen, line.Trace, line.Version));
     }
 
     [Theory]
@@ -29,6 +32,7 @@ public sealed class CommandLineTests
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window; drop --headless")]
+    [InlineData("--headless --fullscreen", "--fullscreen needs a window; drop --headless")]
     [InlineData("--record a.json --replay b.json", "--record and --replay go one at a time")]
     [InlineData("--replay b.json --level 2", "--replay plays the level it was recorded in; drop --level")]
     [InlineData("--record", "--record needs a value")]

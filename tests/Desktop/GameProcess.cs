@@ -33,6 +33,8 @@ public sealed class GameProcess : IDisposable
         ConfigHome = Path.Combine(home, "config");
         info.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        StateHome = Path.Combine(home, "state");
+        info.Environment["XDG_STATE_HOME"] = StateHome;
         foreach (var (name, value) in environment) info.Environment[name] = value;
         process = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
@@ -43,6 +45,9 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>The game's config folder for this run; its preferences live below it.</summary>
     public string ConfigHome { get; }
+
+    /// <summary>The game's state folder for this run; its log and any crash report live below it.</summary>
+    public string StateHome { get; }
 
     /// <summary>The game started with no display to open a window on.</summary>
     public static GameProcess WithoutDisplay(params string[] args) => new(withDisplay: false, new Dictionary<string, string>(), args);

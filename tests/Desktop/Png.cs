@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace Packdrift.Desktop.Tests;
 
-/// <summary>An RGB picture. Just enough of a PNG reader for the game's own screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>An RGBA picture. Just enough of a PNG reader for the game's own pictures: 8-bit RGB or RGBA, not interlaced.</summary>
 public sealed class Png
 {
     private readonly byte[] pixels;
@@ -28,6 +28,9 @@ public sealed class Png
             return (pixels[at], pixels[at + 1], pixels[at + 2]);
         }
     }
+
+    /// <summary>How opaque (x, y) is: 255 for a picture without alpha.</summary>
+    public byte Alpha(int x, int y) => pixels[(y * Width + x) * 4 + 3];
 
     /// <summary>A picture from 8-bit RGBA rows, top row first.</summary>
     public static Png FromRgba(int width, int height, byte[] rgba) =>
@@ -72,6 +75,7 @@ public sealed class Png
             for (var x = 0; x < width; x++)
             {
                 for (var c = 0; c < 3; c++) rgba[(y * width + x) * 4 + c] = line[x * channels + c];
+                rgba[(y * width + x) * 4 + 3] = channels == 4 ? line[x * 4 + 3] : (byte)255;
             }
             (previous, line) = (line, previous);
         }

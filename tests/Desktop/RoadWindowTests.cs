@@ -32,7 +32,7 @@ public sealed class RoadWindowTests : IDisposable
     public void LogoLoadingTapMatchWinNext_ReachesLevelTwo_WithTheNumberStored()
     {
         Assert.True(Display.HasTool("xdotool"), "xdotool is needed to click in the window (apt-get install xdotool)");
-        using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets });
+        using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets }, "--trace");
         Assert.True(game.WaitForLine("scene 0 loaded", Patience), $"no logo:\n{game.Output}");
         Assert.True(game.WaitForLine("scene 1 loaded", Patience), $"no loading screen:\n{game.Output}");
         Assert.True(game.WaitForLine("Event Debug Level Start Level_001", Patience), $"the first level never started:\n{game.Output}");
@@ -69,7 +69,7 @@ public sealed class RoadWindowTests : IDisposable
             if ((string?)obj!["name"] == "PlayerPack") obj["children"]![0]!["components"]![0]!["_initCarMemberAmount"] = 0;
         }
         File.WriteAllText(levelPath, level.ToJsonString());
-        using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets });
+        using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets }, "--trace");
         Assert.True(game.WaitForLine("Event Debug Level Start Level_001", Patience), $"the first level never started:\n{game.Output}");
         Thread.Sleep(500);
         Xdo.FocusGame();
@@ -90,7 +90,7 @@ public sealed class RoadWindowTests : IDisposable
     public void ABrokenLevel_ShowsItsError_AndRetryReadsTheMendedFile()
     {
         var levelPath = Break();
-        using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets });
+        using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets }, "--trace");
         Assert.True(game.WaitForLine("could not be loaded", Patience), $"no load error:\n{game.Output}");
         Thread.Sleep(500);
         Assert.True(Pixels.Count(ScreenGrab.Capture(), Pixels.IsButtonOrange, 400, 560, 640, 660) > 5000, "the focused Retry button is drawn");

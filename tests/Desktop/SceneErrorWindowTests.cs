@@ -28,7 +28,7 @@ public sealed class SceneErrorWindowTests : IDisposable
     public void ABrokenSceneFile_ShowsTheErrorScreen_RetryPlaysItOnceMended_AndQuitAfterAnotherMistakeFails()
     {
         Assert.True(Display.HasTool("xdotool"), "xdotool is needed to press keys in the window (apt-get install xdotool)");
-        using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets }, "--scene", scenePath);
+        using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets }, "--scene", scenePath, "--trace");
         Assert.True(game.WaitForLine($"Scene {Scene} could not be loaded from {assets}: assets/{Scene}: object /Ground", Patience), $"no load error:\n{game.Output}");
         Thread.Sleep(500);
         var screen = ScreenGrab.Capture();

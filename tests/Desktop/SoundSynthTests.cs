@@ -5,7 +5,7 @@ public sealed class SoundSynthTests
     [Fact]
     public void EverySoundTheGameAsksFor_IsMade_Audible_AndClickFree()
     {
-        string[] asked = [SoundCues.Pickup, SoundCues.Ram, SoundCues.Explosion, SoundCues.GasTank, SoundCues.Boost, SoundCues.Button, SoundCues.Tick, SoundCues.Win, SoundCues.Lose];
+        string[] asked = [SoundCues.Pickup, SoundCues.Ram, SoundCues.Explosion, SoundCues.TankBlast, SoundCues.Boost, SoundCues.Button, SoundCues.Tick, SoundCues.Win, SoundCues.Lose];
         Assert.Equal(asked.Order(), SoundSynth.All.Keys.Order());
         foreach (var (name, make) in SoundSynth.All)
         {

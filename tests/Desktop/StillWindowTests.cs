@@ -42,7 +42,7 @@ public sealed class StillWindowTests : IDisposable
     [WindowFact]
     public void TheHeldLogo_IsNotDrawnAgain_YetStepsOnAndStaysOnScreen()
     {
-        using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets }, "--fps");
+        using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets }, "--fps", "--trace");
         Assert.True(game.WaitForLine("scene 0 loaded", Patience), $"no logo:\n{game.Output}");
         // The first second shows the window; the two after it stand still.
         Assert.True(WaitForCounts(game, 3), $"no frame counts:\n{game.Output}");

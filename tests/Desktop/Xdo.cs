@@ -33,7 +33,10 @@ public static class Xdo
     }
 
     /// <summary>Gives the keyboard to the newest game window; one a finished test left behind may linger a moment.</summary>
-    public static void FocusGame()
+    public static void FocusGame() => Run("windowfocus", "--sync", NewestGameWindow());
+
+    /// <summary>The X id of the newest game window, waiting for one to show.</summary>
+    public static string NewestGameWindow()
     {
         var info = new ProcessStartInfo("xdotool", ["search", "--sync", "--name", "Packdrift"]) { UseShellExecute = false, RedirectStandardOutput = true };
         info.Environment["DISPLAY"] = Display.Name;
@@ -41,7 +44,6 @@ public static class Xdo
         var windows = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         process.WaitForExit();
         Assert.NotEmpty(windows);
-        var newest = windows.MaxBy(id => long.Parse(id, System.Globalization.CultureInfo.InvariantCulture))!;
-        Run("windowfocus", "--sync", newest);
+        return windows.MaxBy(id => long.Parse(id, System.Globalization.CultureInfo.InvariantCulture))!;
     }
 }

@@ -11,7 +11,7 @@ public sealed class SoundCues : Component
     public const string Pickup = "pickup";
     public const string Ram = "ram";
     public const string Explosion = "explosion";
-    public const string GasTank = "gastank";
+    public const string TankBlast = "gastank";
     public const string Boost = "boost";
     public const string Button = "button";
     public const string Tick = "tick";
@@ -53,7 +53,7 @@ public sealed class SoundCues : Component
         for (var i = quietTanks.Count - 1; i >= 0; i--)
         {
             if (quietTanks[i].Alive() is { IsTriggered: false }) continue;
-            if (quietTanks[i].IsAlive) Engine.Audio.Play(GasTank);
+            if (quietTanks[i].IsAlive) Engine.Audio.Play(TankBlast);
             quietTanks.RemoveAt(i);
         }
     }

@@ -1,8 +1,11 @@
+using System.Runtime.ExceptionServices;
+
 namespace Packdrift.Platform;
 
 /// <summary>
 /// A list of subscribers called in subscription order. A raise calls the subscribers present when it
 /// began; a handler subscribed twice runs twice; unsubscribing removes its most recent subscription.
+/// A subscriber that throws is logged and the raise goes on with the next (<see cref="SubscriberFaults"/>).
 /// </summary>
 public sealed class BroadcastEvent : IBroadcastEvent
 {
@@ -21,14 +24,26 @@ public sealed class BroadcastEvent : IBroadcastEvent
     public void Raise()
     {
         var (items, count) = handlers.BeginRaise();
+        ExceptionDispatchInfo? unlogged = null;
         try
         {
-            for (var i = 0; i < count; i++) items[i]();
+            for (var i = 0; i < count; i++)
+            {
+                try
+                {
+                    items[i]();
+                }
+                catch (Exception e)
+                {
+                    if (!SubscriberFaults.Log(items[i], e)) unlogged ??= ExceptionDispatchInfo.Capture(e);
+                }
+            }
         }
         finally
         {
             handlers.EndRaise();
         }
+        unlogged?.Throw();
     }
 
     public IDisposable Watch(Action<object?> raised)
@@ -57,14 +72,26 @@ public sealed class BroadcastEvent<T> : IBroadcastEvent
     public void Raise(T value)
     {
         var (items, count) = handlers.BeginRaise();
+        ExceptionDispatchInfo? unlogged = null;
         try
         {
-            for (var i = 0; i < count; i++) items[i](value);
+            for (var i = 0; i < count; i++)
+            {
+                try
+                {
+                    items[i](value);
+                }
+                catch (Exception e)
+                {
+                    if (!SubscriberFaults.Log(items[i], e)) unlogged ??= ExceptionDispatchInfo.Capture(e);
+                }
+            }
         }
         finally
         {
             handlers.EndRaise();
         }
+        unlogged?.Throw();
     }
 
     public IDisposable Watch(Action<object?> raised)

@@ -50,7 +50,7 @@ public sealed class SoundCuesTests : IDisposable
         typeof(GasTank).GetField("_isTriggered", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(tank, true);
         Frame();
         Frame();
-        Assert.Equal([SoundCues.GasTank], played);
+        Assert.Equal([SoundCues.TankBlast], played);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 namespace Packdrift.Platform.Tests;
 
+// A fault of a subscriber that is no component's goes to the current engine, which belongs to the whole process.
+[Collection(EnvironmentCollection.Name)]
 public sealed class BroadcastEventTests
 {
     private readonly List<string> calls = [];
@@ -52,19 +54,58 @@ public sealed class BroadcastEventTests
     }
 
     [Fact]
-    public void ARaiseThatThrows_LeavesLaterChangesAndRaisesWorking()
+    public void ASubscriberThatThrows_IsLoggedWithItsObject_AndTheRestStillRun()
     {
+        var engine = TestEngine.Create();
+        var listener = engine.CreateObject("Board").AddComponent<FailingListener>();
+        var broadcast = new BroadcastEvent<int>();
+        broadcast.Subscribe(n => calls.Add($"first {n}"));
+        broadcast.Subscribe(listener.OnCount);
+        broadcast.Subscribe(n => calls.Add($"last {n}"));
+
+        broadcast.Raise(3);
+
+        Assert.Equal(["first 3", "last 3"], calls);
+        var error = Assert.Single(engine.Log.Entries, e => e.Level == LogLevel.Error).Message;
+        Assert.StartsWith("FailingListener on '/Board' failed in its handler OnCount: System.InvalidOperationException: no board for 3", error);
+        engine.Shutdown();
+    }
+
+    [Fact]
+    public void ALocalFunctionThatThrows_IsLoggedInTheCurrentEngine_ByTheMethodAroundIt()
+    {
+        var engine = TestEngine.Create();
+        var broadcast = new BroadcastEvent<int>();
+        void Tally(int n) => throw new InvalidOperationException($"no tally for {n}");
+        broadcast.Subscribe(Tally);
+        broadcast.Subscribe(n => calls.Add($"after {n}"));
+
+        engine.MakeCurrent();
+        broadcast.Raise(4);
+
+        Assert.Equal(["after 4"], calls);
+        var error = Assert.Single(engine.Log.Entries, e => e.Level == LogLevel.Error).Message;
+        Assert.StartsWith($"An event's subscriber BroadcastEventTests.{nameof(ALocalFunctionThatThrows_IsLoggedInTheCurrentEngine_ByTheMethodAroundIt)}.Tally failed: System.InvalidOperationException: no tally for 4", error);
+        engine.Shutdown();
+    }
+
+    [Fact]
+    public void ARaiseThatMetAFault_LeavesLaterChangesAndRaisesWorking()
+    {
+        var engine = TestEngine.Create();
+        var listener = engine.CreateObject("Board").AddComponent<FailingListener>();
         var broadcast = new BroadcastEvent();
-        void Thrower() => throw new InvalidOperationException("boom");
-        broadcast.Subscribe(Thrower);
+        broadcast.Subscribe(listener.OnAnything);
         broadcast.Subscribe(A);
-        Assert.Throws<InvalidOperationException>(broadcast.Raise);
+        broadcast.Raise();
         var before = broadcast.Subscribers;
-        broadcast.Unsubscribe(Thrower);
+        broadcast.Unsubscribe(listener.OnAnything);
         for (var i = 0; i < 5; i++) broadcast.Subscribe(B);
         broadcast.Raise();
-        Assert.Equal(["A", "B", "B", "B", "B", "B"], calls);
+        Assert.Equal(["A", "A", "B", "B", "B", "B", "B"], calls);
         Assert.Equal(2, before.Count); // a list handed out earlier does not change under its holder
+        Assert.Single(engine.Log.Entries, e => e.Level == LogLevel.Error);
+        engine.Shutdown();
     }
 
     [Fact]
@@ -124,4 +165,11 @@ public sealed class BroadcastEventTests
     private void B() => calls.Add("B");
 
     private void C() => calls.Add("C");
+
+    private sealed class FailingListener : Component
+    {
+        public void OnCount(int n) => throw new InvalidOperationException($"no board for {n}");
+
+        public void OnAnything() => throw new InvalidOperationException("no board");
+    }
 }

@@ -18,15 +18,34 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void LogFile_GetsPlainLinesWithTheirLevel()
+    public void LogFile_GetsPlainLinesWithTheirLevel_UntilTheLogIsDisposed()
     {
         var path = Path.Combine(Path.GetTempPath(), $"packdrift-log-{Guid.NewGuid():N}.txt");
         var log = new Log();
-        log.OpenFile(path);
-        log.Info("<b>Saving..</b>");
-        log.Warning("<color=yellow>careful</color>");
-        log.CloseFile();
+        using (log)
+        {
+            log.OpenFile(path);
+            log.Info("<b>Saving..</b>");
+            log.Warning("<color=yellow>careful</color>");
+        }
+        log.Info("after the run");
         Assert.Equal(["Saving..", "warning: careful"], File.ReadAllLines(path));
+        Assert.Null(log.FilePath);
         File.Delete(path);
+    }
+
+    [Fact]
+    public void ALogFileThatStopsTakingLines_IsDropped_WithOneWarning_AndTheLogGoesOn()
+    {
+        // Every write to /dev/full fails as on a full disk.
+        using var log = new Log();
+        log.OpenFile("/dev/full");
+        log.Info("first");
+        log.Info("second");
+
+        Assert.Null(log.FilePath);
+        Assert.Equal(["first", "second"], log.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message));
+        var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Message;
+        Assert.Matches(@"^/dev/full could not be written \(.*space.*\); the log goes on without it$", warning);
     }
 }
