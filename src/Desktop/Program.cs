@@ -29,7 +29,7 @@ if (options.Balance) return Reported(() => BalanceRun.Run(options, Console.Out, 
 
 // A window run's terminal shows warnings only, unless --trace asks for the whole story.
 var consoleLevel = options.Headless || options.Trace ? LogLevel.Info : LogLevel.Warning;
-using var record = RunRecord.Open(StateFolder.FromEnvironment(), args, consoleLevel, Console.Error);
+using var record = RunRecord.Open(DataFolders.StateFolder(), args, consoleLevel, Console.Error);
 return record.Guard(() => Reported(() => Play(options, record.Log)));
 
 static int Play(CommandLine options, Log log)

@@ -3,7 +3,7 @@ using Packdrift.Platform;
 namespace Packdrift.Desktop;
 
 /// <summary>
-/// A run's record in the state folder (<see cref="StateFolder"/>): its log, tags stripped, in logs/
+/// A run's record in the state folder (<see cref="DataFolders.StateFolder"/>): its log, tags stripped, in logs/
 /// (the last few runs kept), and, when it stops on a fault that nothing else caught, a crash report in
 /// crashes/ with one line on the terminal saying where, instead of a bare stack trace. A state folder
 /// that cannot be written costs one warning, and the run goes on without files.
