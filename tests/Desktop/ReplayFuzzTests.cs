@@ -103,6 +103,6 @@ public sealed partial class ReplayFuzzTests
     }
 
     // After "Replay FILE ": what is wrong, and for a damaged file where ("line 3, position 5", "frames[2].t", "\"seed\"").
-    [GeneratedRegex("""^(cannot be read: .+|is not a Packdrift replay file .+|is of format version -?\d+; .+|is for the level .+, which this game no longer has .+|is damaged: (it is not whole JSON \(at line \d+, position \d+: .+\)|it holds .+|frames\[\d+\](\.\w+)?(\[\d+\])?: .+|the key ".+" is given twice .+|unknown field ".+"|\w+(\.\w+)?: .+|"\w+" .+)\.)$""")]
+    [GeneratedRegex("""^(cannot be read: .+|is not a Packdrift replay file .+|is of format version -?\d+; .+|is for the level .+, which this game no longer has .+|is damaged: (it is not whole JSON \(at line \d+, position \d+: .+\)|it holds .+|frames\[\d+\](\.\w+)?(\[\d+\])?: .+|the key ".+" is given twice .+|([\w.\[\]]+, )?key \d+: not valid text .+|unknown field ".+"|\w+(\.\w+)?: .+|"\w+" .+)\.)$""")]
     private static partial Regex SaysWhat();
 }

@@ -6,10 +6,11 @@ namespace Packdrift.Tests;
 /// <summary>
 /// Seeded damage for fuzz tests of the game's JSON files (levels, preferences, replays). From one valid
 /// text it makes as many mutants as asked, the same ones for the same seed on every machine and .NET
-/// version, taking six kinds in turn: the text cut short; one to three bytes with a bit flipped; a value
+/// version, taking seven kinds in turn: the text cut short; one to three bytes with a bit flipped; a value
 /// swapped for one of another type (number, text, array, object, null, true or false); a number swapped
 /// for one past any sane range (±1e308, 1e999, -5, 0, whole numbers too big for 32 or 64 bits); a
-/// property deleted; a property given twice in its object. Positions come from one pass of the JSON
+/// property deleted; a property given twice in its object; a key or a text holding half of a UTF-16
+/// pair (valid JSON that .NET refuses to read as a string). Positions come from one pass of the JSON
 /// reader over the original, so each structural mutant holds one fault and the rest of the text as it was.
 /// </summary>
 internal static class JsonMutator
@@ -22,6 +23,7 @@ internal static class JsonMutator
         ExtremeNumber,
         DeletedKey,
         DuplicatedKey,
+        BrokenText,
     }
 
     /// <summary>One damaged text; <see cref="What"/> says where, for a failing test's message.</summary>
@@ -31,6 +33,9 @@ internal static class JsonMutator
 
         public override string ToString() => $"{Kind} ({What})";
     }
+
+    /// <summary>How many kinds there are: mutants take them in turn.</summary>
+    public static readonly int Kinds = Enum.GetValues<Kind>().Length;
 
     private static readonly string[] Extremes = ["1e308", "-1e308", "1e999", "-1e999", "-5", "-1", "0", "-0", "1e-320", "2147483648", "-9223372036854775809", "99999999999999999999999"];
 
@@ -44,10 +49,12 @@ internal static class JsonMutator
         var original = Encoding.UTF8.GetBytes(json);
         var (values, properties) = Scan(original);
         var numbers = values.Where(v => v.Type == JsonTokenType.Number).ToList();
+        // The opening quote of every key and every text.
+        var texts = values.Where(v => v.Type == JsonTokenType.String).Concat(properties).Select(t => t.Start).ToList();
         var dice = new Dice(seed);
         for (var i = 0; i < count; i++)
         {
-            var kind = (Kind)(i % 6);
+            var kind = (Kind)(i % Kinds);
             yield return kind switch
             {
                 Kind.Truncated => Truncate(original, dice),
@@ -56,6 +63,7 @@ internal static class JsonMutator
                 Kind.ExtremeNumber => Extreme(original, numbers.Count > 0 ? numbers[dice.Below(numbers.Count)] : values[dice.Below(values.Count)], dice),
                 Kind.DeletedKey when properties.Count > 0 => Delete(original, properties[dice.Below(properties.Count)]),
                 Kind.DuplicatedKey when properties.Count > 0 => Duplicate(original, properties[dice.Below(properties.Count)]),
+                Kind.BrokenText when texts.Count > 0 => BreakText(original, texts[dice.Below(texts.Count)], dice),
                 _ => Truncate(original, dice),
             };
         }
@@ -108,6 +116,13 @@ internal static class JsonMutator
     {
         var copy = ", " + Encoding.UTF8.GetString(text, property.Start, property.End - property.Start);
         return new Mutant(Kind.DuplicatedKey, $"given twice: {Show(text, property)}", Splice(text, property.End, property.End, copy));
+    }
+
+    /// <summary>Half of a UTF-16 pair escaped into a key or a text: valid JSON, but no text once read.</summary>
+    private static Mutant BreakText(byte[] text, int quote, Dice dice)
+    {
+        var half = dice.Below(2) == 0 ? "\\uD800" : "\\uDFFF";
+        return new Mutant(Kind.BrokenText, $"{half} put in the text at byte {quote}", Splice(text, quote + 1, quote + 1, half));
     }
 
     /// <summary>Every value of the text, and every property (from its name to the end of its value), as byte ranges.</summary>

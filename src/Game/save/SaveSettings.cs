@@ -40,6 +40,7 @@ public static class SaveSettings
             {
                 throw new InvalidDataException($"Save settings file \"{settingsFile}\" has no text field \"{PasswordField}\".");
             }
+            if (JsonFlaws.First(document.RootElement) is { } flaw) throw new InvalidDataException($"Save settings file \"{settingsFile}\" is damaged ({flaw}); it must hold the text field \"{PasswordField}\".");
             field = field.Clone();
         }
         catch (JsonException e)

@@ -42,6 +42,23 @@ internal sealed class BindContext(LevelLoader loader, string file, bool isTempla
 
     public LevelLoadException Fail(string problem, Exception? inner = null) => new(File, ObjectPath, Field, problem, inner);
 
+    /// <summary>
+    /// Runs <paramref name="build"/> over this file. Half of a UTF-16 pair is a valid JSON escape, but the
+    /// reader throws once such a key or text is read as a string: that is a mistake at the object and
+    /// field being read when it threw, which this context still names.
+    /// </summary>
+    public T Build<T>(Func<T> build)
+    {
+        try
+        {
+            return build();
+        }
+        catch (InvalidOperationException e) when (e.TargetSite?.DeclaringType?.Assembly == typeof(JsonDocument).Assembly)
+        {
+            throw Fail("a key or a text is not valid text (it holds half of a UTF-16 pair)", e);
+        }
+    }
+
     /// <summary>The file, object and field now being bound, as an error message names them.</summary>
     public string Where => LevelLoadException.Describe(File, ObjectPath, Field);
 

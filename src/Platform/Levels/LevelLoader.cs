@@ -48,6 +48,7 @@ public sealed partial class LevelLoader
         {
             throw new LevelLoadException(Shown(BuildFile), null, ShownText.Token(repeated), BindContext.RepeatedKeyProblem);
         }
+        if (JsonFlaws.First(root, repeatedKeys: false) is { } flaw) throw new LevelLoadException(Shown(BuildFile), null, null, flaw);
         var list = new List<string>();
         foreach (var scene in scenes.EnumerateArray())
         {
@@ -94,10 +95,13 @@ public sealed partial class LevelLoader
             throw context.Fail("expected {\"objects\": [...]}");
         }
         if (context.RepeatedKey(root) is { } repeated) throw context.Fail($"key {ShownText.Quote(repeated)}: {BindContext.RepeatedKeyProblem}");
-        var index = 0;
-        foreach (var entry in objects.EnumerateArray()) ObjectBuilder.Build(entry, context, parent: null, anchor: null, $"objects[{index++}]");
-        foreach (var fixup in context.Fixups) fixup();
-        return context.Roots;
+        return context.Build(() =>
+        {
+            var index = 0;
+            foreach (var entry in objects.EnumerateArray()) ObjectBuilder.Build(entry, context, parent: null, anchor: null, $"objects[{index++}]");
+            foreach (var fixup in context.Fixups) fixup();
+            return context.Roots;
+        });
     }
 
     /// <summary>
@@ -122,8 +126,12 @@ public sealed partial class LevelLoader
         {
             using var document = ParseFile(relativePath);
             var context = new BindContext(this, Shown(relativePath), isTemplate: true);
-            template = ObjectBuilder.Build(document.RootElement, context, parent: null, anchor: null, "(the template)");
-            foreach (var fixup in context.Fixups) fixup();
+            template = context.Build(() =>
+            {
+                var built = ObjectBuilder.Build(document.RootElement, context, parent: null, anchor: null, "(the template)");
+                foreach (var fixup in context.Fixups) fixup();
+                return built;
+            });
             templates[name] = template;
             return template;
         }
@@ -182,12 +190,15 @@ public sealed partial class LevelLoader
         {
             throw context.Fail("a data asset needs a \"type\", such as {\"type\": \"GroupColorData\"}");
         }
-        var type = Types.Resolve<DataAsset>(typeJson.GetString()!, problem => context.Fail(problem));
-        var asset = (DataAsset)Activator.CreateInstance(type)!;
-        asset.Name = name;
-        ValueBinder.BindFields(asset, root, context, anchor: null, skip: new HashSet<string> { "type" });
-        foreach (var fixup in context.Fixups) fixup();
-        return asset;
+        return context.Build(() =>
+        {
+            var type = Types.Resolve<DataAsset>(typeJson.GetString()!, problem => context.Fail(problem));
+            var asset = (DataAsset)Activator.CreateInstance(type)!;
+            asset.Name = name;
+            ValueBinder.BindFields(asset, root, context, anchor: null, skip: new HashSet<string> { "type" });
+            foreach (var fixup in context.Fixups) fixup();
+            return asset;
+        });
     }
 
     private string CheckName(string name, string what, BindContext? from)

@@ -79,6 +79,7 @@ public sealed class PhysicsLayers
             using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw Bad(source, "the file must hold one JSON object");
+            if (JsonFlaws.First(root) is { } flaw) throw Bad(source, flaw);
             if (!root.TryGetProperty("layers", out var layersElement) || layersElement.ValueKind != JsonValueKind.Array)
             {
                 throw Bad(source, "\"layers\" must be an array of layer names");

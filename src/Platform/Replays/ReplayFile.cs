@@ -97,7 +97,7 @@ public static class ReplayFile
         }
         using (document)
         {
-            if (FirstFlaw(document.RootElement, "") is { } flaw) throw Damaged(source, flaw);
+            if (JsonFlaws.First(document.RootElement) is { } flaw) throw Damaged(source, flaw);
             return ReadRoot(document.RootElement, source);
         }
     }
@@ -240,54 +240,6 @@ public static class ReplayFile
     {
         if (!root.TryGetProperty(key, out var value)) return false;
         return value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : throw Damaged(source, $"\"{key}\" must be true or false, found {Show(value)}");
-    }
-
-    /// <summary>
-    /// The first key given twice in one object, or text that cannot be read (a lone half of a UTF-16
-    /// pair, which makes the JSON reader throw when the text is asked for), anywhere in the file, with
-    /// where it is. JSON itself takes the last of two keys silently; .NET's own check
-    /// (<c>AllowDuplicateProperties</c>) names the key but not the object it is in.
-    /// </summary>
-    private static string? FirstFlaw(JsonElement json, string path)
-    {
-        string At(string problem) => path.Length > 0 ? $"{path}: {problem}" : problem;
-        switch (json.ValueKind)
-        {
-            case JsonValueKind.Object:
-                var names = new HashSet<string>(StringComparer.Ordinal);
-                foreach (var property in json.EnumerateObject())
-                {
-                    if (!Readable(() => property.Name)) return At("a key is not valid text (half of a UTF-16 pair)");
-                    if (!names.Add(property.Name)) return At($"the key \"{property.Name}\" is given twice (each key is given once)");
-                    if (FirstFlaw(property.Value, path.Length > 0 ? $"{path}.{property.Name}" : property.Name) is { } inner) return inner;
-                }
-                return null;
-            case JsonValueKind.Array:
-                var index = 0;
-                foreach (var item in json.EnumerateArray())
-                {
-                    if (item.ValueKind is not JsonValueKind.Number && FirstFlaw(item, $"{path}[{index}]") is { } inner) return inner;
-                    index++;
-                }
-                return null;
-            case JsonValueKind.String:
-                return Readable(json.GetString) ? null : At("a text is not valid (half of a UTF-16 pair)");
-            default:
-                return null;
-        }
-    }
-
-    private static bool Readable(Func<string?> read)
-    {
-        try
-        {
-            read();
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
     }
 
     private static ReplayException Damaged(string source, string problem) => new($"Replay {source} is damaged: {problem}.");

@@ -17,7 +17,6 @@ public sealed class Preferences
 
     private const string LeftAlone = "It is left as it is, and changes made in this run are not saved.";
 
-    private static readonly JsonDocumentOptions StrictJson = new() { AllowDuplicateProperties = false };
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly string? path;
@@ -140,8 +139,10 @@ public sealed class Preferences
         read = new Dictionary<string, int>(StringComparer.Ordinal);
         try
         {
-            using var document = JsonDocument.Parse(text, StrictJson);
+            using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object) return "the file does not hold a JSON object";
+            // A key given twice, or a key or text that is no text (which .NET's own duplicate check throws on).
+            if (JsonFlaws.First(document.RootElement) is { } flaw) return flaw;
             foreach (var property in document.RootElement.EnumerateObject())
             {
                 if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value)) return $"key \"{property.Name}\" does not hold a whole number";

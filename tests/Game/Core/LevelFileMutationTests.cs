@@ -23,6 +23,19 @@ public sealed class LevelFileMutationTests
         Assert.Contains(problem, error.Message);
     }
 
+    [Theory]
+    // Half of a UTF-16 pair: a valid JSON escape, but .NET throws when such a string is read.
+    [InlineData("\"type\": \"GameLoop\"", "\"type\": \"Game\\uD800Loop\"", "object /GameLoop: ")]
+    [InlineData("\"_countDown\": ", "\"_countDown\": 3, \"_\\uDC00\": ", "object /GameLoop: ")]
+    [InlineData("\"name\": \"", "\"name\": \"\\uD800", "object /objects[0]: ")]
+    public void HalfOfAUtf16Pair_WhichIsNoText_IsALoadErrorAtItsObjectAndField(string from, string to, string where)
+    {
+        var (loader, text) = Level01();
+        var error = Assert.Throws<LevelLoadException>(() => Build(loader, ReplaceFirst(text, from, to)));
+        Assert.StartsWith($"assets/scenes/level01.json: {where}", error.Message);
+        Assert.EndsWith("is not valid text (it holds half of a UTF-16 pair)", error.Message);
+    }
+
     [Fact]
     public void HundredsOfMutatedLevels_EachLoadOrGiveALoadError_NeverAnotherException()
     {

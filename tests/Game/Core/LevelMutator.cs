@@ -10,15 +10,13 @@ namespace Packdrift.Game.Tests.Core;
 /// </summary>
 internal sealed partial class LevelMutator(int seed)
 {
-    private const int SharedKinds = 6;
-
     private readonly Random random = new(seed);
 
     public (string Text, string Change) Mutate(string text)
     {
         if (random.Next(4) > 0)
         {
-            var mutant = JsonMutator.Mutate(text, random.Next(), SharedKinds).ElementAt(random.Next(SharedKinds));
+            var mutant = JsonMutator.Mutate(text, random.Next(), JsonMutator.Kinds).ElementAt(random.Next(JsonMutator.Kinds));
             return (mutant.Text, mutant.ToString());
         }
         var flags = Flag().Matches(text);

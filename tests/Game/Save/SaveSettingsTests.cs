@@ -26,6 +26,7 @@ public sealed class SaveSettingsTests : IDisposable
     [InlineData("{\"password\": \"secret with spaces\"}", "secret with spaces")]
     [InlineData("{\"password\": \"secret\\ttab\"}", "secret\ttab")]
     [InlineData("{\"password\": \"sécret-non-ascii\"}", "sécret-non-ascii")]
+    [InlineData("{\"password\": \"secret-half-pair\\uD800\"}", "secret-half-pair")]
     public void ReadPassword_RejectsBadFile_NamingFileAndField_WithoutShowingValue(string? contents, string? secret)
     {
         var file = Path.Combine(fx.Root, "save.json");

@@ -44,6 +44,9 @@ public sealed class JsonMutatorTests
                     Assert.True(Properties(mutant.Text) < Properties(Sample), mutant.ToString());
                     JsonDocument.Parse(mutant.Text, strict).Dispose();
                     break;
+                case JsonMutator.Kind.BrokenText:
+                    using (var document = JsonDocument.Parse(mutant.Text)) Assert.Contains("not valid", JsonFlaws.First(document.RootElement));
+                    break;
                 default:
                     // A swapped value is still one value in its place.
                     JsonDocument.Parse(mutant.Text, strict).Dispose();

@@ -49,6 +49,8 @@ public sealed class PhysicsLayersTests
     [InlineData("{\"layers\": [\"A\"], \"ignore\": [[\"A\", \"B\"]]}", "no layer called \"B\"")]
     [InlineData("{\"layers\": [\"A\"], \"ignore\": [[\"A\"]]}", "pair of layer names")]
     [InlineData("{\"layers\": [\"A\"], \"colide\": []}", "unknown field \"colide\"")]
+    [InlineData("{\"layers\": [\"A\"], \"ignore\": [], \"layers\": [\"A\", \"B\"]}", "the key \"layers\" is given twice")]
+    [InlineData("{\"layers\": [\"A\", \"\\uD800\"]}", "layers[1]: a text is not valid")]
     public void BadSettings_GiveAnErrorNamingFileAndFault(string json, string fault)
     {
         var error = Assert.Throws<InvalidDataException>(() => PhysicsLayers.Parse(json, "settings/physics.json"));

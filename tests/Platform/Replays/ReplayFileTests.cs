@@ -59,7 +59,7 @@ public sealed class ReplayFileTests
     [InlineData("{\"t\": 0.0333", "{\"t\": 0.0333, \"t\": 0.5", "frames[1]: the key \"t\" is given twice")]
     [InlineData("\"result\": \"win: time ran out\"", "\"result\": \"win: \\uD800\"", "result: a text is not valid (half of a UTF-16 pair)")]
     [InlineData("\"k\": [\"R\", \"W\"]", "\"k\": [\"R\\uDC00\", \"W\"]", "frames[1].k[0]: a text is not valid")]
-    [InlineData("{\"t\": 0.0333", "{\"\\uD800\": 1, \"t\": 0.0333", "frames[1]: a key is not valid text")]
+    [InlineData("{\"t\": 0.0333", "{\"\\uD800\": 1, \"t\": 0.0333", "frames[1], key 1: not valid text")]
     [InlineData("\"z\": [1920, 1080]", "\"z\": [1e30, 1080]", "frames[2].z: Number 1e30 is past the largest value a frame holds (100000 pixels either way)")]
     [InlineData("\"m\": [10.5, 20]", "\"m\": [-3e38, 20]", "frames[1].m: Number -3e38 is past the largest value")]
     [InlineData("\"f\": [[0, 10.5, 20]]", "\"f\": [[0, 10.5, 1e300]]", "frames[1].f: expected a number, found Number 1e300")]

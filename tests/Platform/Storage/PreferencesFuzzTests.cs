@@ -104,8 +104,8 @@ public sealed class PreferencesFuzzTests
     {
         try
         {
-            using var document = JsonDocument.Parse(BoundedFile.Decode(mutant), new JsonDocumentOptions { AllowDuplicateProperties = false });
-            if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
+            using var document = JsonDocument.Parse(BoundedFile.Decode(mutant));
+            if (document.RootElement.ValueKind != JsonValueKind.Object || JsonFlaws.First(document.RootElement) is not null) return null;
             var values = new Dictionary<string, int>();
             foreach (var property in document.RootElement.EnumerateObject())
             {

@@ -71,6 +71,8 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("{\"CurrentLevel\": 3", 3, "")]
     [InlineData("{\"CurrentLevel\": 3}\0\0\0\0", 3, "")]
     [InlineData("{\"CurrentLevel\": \"3\"}", 3, "")]
+    [InlineData("{\"CurrentLevel\": 3, \"\\uD800\": 1}", 3, "")]
+    [InlineData("{\"CurrentLevel\": \"3\\uDC00\"}", null, "CurrentLevel")]
     [InlineData("{\"CurrentLevel\": 3.0}", 3, "")]
     [InlineData("{\"CurrentLevel\": 3e0, \"SoundVolume\": \" 40 \"}", 3, "")]
     [InlineData("{\"CurrentLevel\": 3, \"SoundVolume\": \"loud\"}", 3, "SoundVolume")]
