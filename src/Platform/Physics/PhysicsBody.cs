@@ -143,6 +143,23 @@ internal sealed class PhysicsBody
         PlaceBodyAtTransform();
     }
 
+    /// <summary>
+    /// The body's pose as the next step takes it up: the transform's when the game moved it since the last
+    /// step, else the body's own. Placing the body there now would refit it in the box tree twice when the
+    /// game moves it again, and so change the step.
+    /// </summary>
+    public void PoseForNextStep(out JQuaternion orientation, out JVector position)
+    {
+        if (Transform.Position == lastPosition && Transform.Rotation == lastRotation)
+        {
+            orientation = Body.Orientation;
+            position = Body.Position;
+            return;
+        }
+        orientation = Transform.Rotation.ToJ();
+        position = Transform.TransformPoint(LocalCenter).ToJ();
+    }
+
     /// <summary>Writes the simulated pose to the transform (static bodies never move by themselves).</summary>
     public void WriteToTransform()
     {
