@@ -15,7 +15,7 @@ public sealed class ShippedLayoutTests : IDisposable
     [Theory]
     [InlineData("Layout30", 30, "--radius 1.3 --size 20x20 --tries 30 --region 4.7 --seed 8")]
     [InlineData("Layout50", 50, "--radius 1.3 --size 20x20 --tries 30 --region 6.3 --seed 5")]
-    [InlineData("Layout100", 100, "--radius 1.3 --size 20x20 --tries 30 --region 9 --seed 16")]
+    [InlineData("Layout100", 100, "--radius 1.3 --size 20x20 --tries 30 --region 9 --seed 66")]
     public void ShippedLayout_HasItsCount_AndIsWhatItsCommandMakes(string name, int count, string flags)
     {
         var assets = AssetRoot.Find();

@@ -42,6 +42,9 @@ public sealed partial class CarGroupController
         {
             Log.Warning($"'{GameObject.Path}' starts with {_initCarMemberAmount} cars but its layout holds {_sockets.Count}: it starts with {_sockets.Count}.");
         }
+        // The pack fills its sockets while its scene is still being created, before the first step has
+        // put the arena in the world; the spawn check's rays must see the walls and islands made before it.
+        Engine.Physics.ApplyPendingChanges();
         for (var i = 0; i < _initCarMemberAmount; i++) SpawnCar(1);
         CarAmountChanged.Raise(GetAliveCarCount());
     }

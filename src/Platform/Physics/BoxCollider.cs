@@ -17,5 +17,7 @@ public sealed class BoxCollider : Collider
 
     internal override bool ShapeFits(RigidBodyShape shape, Vector3 scale) => shape is BoxShape box && box.Size.ToNumerics() == EdgeLengths(scale);
 
+    private protected override Vector3 WorldExtents(Quaternion rotation, Vector3 scale) => TurnedBoxExtents(EdgeLengths(scale) / 2f, rotation);
+
     private Vector3 EdgeLengths(Vector3 scale) => Vector3.Max(Vector3.Abs(Size * scale), new Vector3(1e-3f));
 }

@@ -17,9 +17,21 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
+        var (radius, length) = Proportions(scale);
+        return length > 0 ? new CapsuleShape(radius, length) : new SphereShape(radius);
+    }
+
+    private protected override Vector3 WorldExtents(Quaternion rotation, Vector3 scale)
+    {
+        var (radius, length) = Proportions(scale);
+        return Vector3.Abs(Vector3.Transform(new Vector3(0f, length / 2f, 0f), rotation)) + new Vector3(radius);
+    }
+
+    /// <summary>The radius and the length between the caps' centres, with the object's scale applied.</summary>
+    private (float Radius, float Length) Proportions(Vector3 scale)
+    {
         var radius = MathF.Max(Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)), 1e-3f);
         var height = Height * MathF.Abs(scale.Y);
-        var length = MathF.Max(height - 2f * radius, 0f);
-        return length > 0 ? new CapsuleShape(radius, length) : new SphereShape(radius);
+        return (radius, MathF.Max(height - 2f * radius, 0f));
     }
 }

@@ -56,7 +56,7 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Body?.Rigidbody;
 
-    /// <summary>The world box of the shape as the physics engine holds it now (after any pending teleport).</summary>
+    /// <summary>The world box of the shape at the pose it takes in the next step (after any pending teleport); asking moves nothing.</summary>
     public Aabb Bounds
     {
         get
@@ -68,6 +68,26 @@ public abstract class Collider : Component
 
     /// <summary>The Jitter2 shape of this collider, centred on its own origin, with the object's scale applied.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>
+    /// The world box of the shape <see cref="CreateShape"/> would make, placed where the object stands now,
+    /// for a collider that is not in the physics world yet: worked out by hand, since even a throwaway
+    /// Jitter2 shape draws an id from the counter that orders the world's pairs.
+    /// </summary>
+    internal Aabb GeometryBounds()
+    {
+        var t = Transform;
+        return new Aabb(t.TransformPoint(Center), WorldExtents(t.Rotation, t.LossyScale));
+    }
+
+    /// <summary>Half the size, along the world axes, of the shape turned by <paramref name="rotation"/>.</summary>
+    private protected abstract Vector3 WorldExtents(Quaternion rotation, Vector3 scale);
+
+    /// <summary>Half the world size of a box of half edges <paramref name="half"/> turned by <paramref name="rotation"/>.</summary>
+    private protected static Vector3 TurnedBoxExtents(Vector3 half, Quaternion rotation) =>
+        Vector3.Abs(Vector3.Transform(new Vector3(half.X, 0f, 0f), rotation))
+        + Vector3.Abs(Vector3.Transform(new Vector3(0f, half.Y, 0f), rotation))
+        + Vector3.Abs(Vector3.Transform(new Vector3(0f, 0f, half.Z), rotation));
 
     /// <summary>Whether <paramref name="shape"/> is what <see cref="CreateShape"/> would make now; colliders that cannot tell say no.</summary>
     internal virtual bool ShapeFits(RigidBodyShape shape, Vector3 scale) => false;

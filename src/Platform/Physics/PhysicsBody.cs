@@ -143,6 +143,23 @@ internal sealed class PhysicsBody
         PlaceBodyAtTransform();
     }
 
+    /// <summary>
+    /// The body's pose as the next step takes it up: the transform's when the game moved it since the last
+    /// step, else the body's own. Placing the body there now, as the step will, would be a change to the
+    /// world of its own: each placing refits the body in the box tree, and the game may move it again first.
+    /// </summary>
+    public void PoseForNextStep(out JQuaternion orientation, out JVector position)
+    {
+        if (Transform.Position == lastPosition && Transform.Rotation == lastRotation)
+        {
+            orientation = Body.Orientation;
+            position = Body.Position;
+            return;
+        }
+        orientation = Transform.Rotation.ToJ();
+        position = Transform.TransformPoint(LocalCenter).ToJ();
+    }
+
     /// <summary>Writes the simulated pose to the transform (static bodies never move by themselves).</summary>
     public void WriteToTransform()
     {

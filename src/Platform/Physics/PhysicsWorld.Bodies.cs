@@ -98,6 +98,14 @@ public sealed partial class PhysicsWorld
         structureDirty = true;
     }
 
+    /// <summary>
+    /// Puts every body, collider and joint registered since the last step into the world now instead of at
+    /// the next step. A query never does this for itself (what a ray sees must not change what the world
+    /// does next); game code that has to cast against objects made in this very frame calls it first, and
+    /// does so in every run of the match alike.
+    /// </summary>
+    public void ApplyPendingChanges() => Synchronize();
+
     /// <summary>Applies every registration since the last step: new bodies, colliders finding their body, shapes, joints.</summary>
     private void Synchronize()
     {

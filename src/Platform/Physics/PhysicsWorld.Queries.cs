@@ -10,7 +10,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Casts a ray and returns the nearest solid collider in <paramref name="layerMask"/> that it hits within
-    /// <paramref name="maxDistance"/>. Triggers and colliders that contain the origin are passed through.
+    /// <paramref name="maxDistance"/>. Triggers and colliders that contain the origin are passed through. The
+    /// ray meets the world as the last step left it: a collider made since joins at the next step.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit) =>
         Cast(origin, direction, maxDistance, layerMask, null, out hit);
@@ -30,7 +31,9 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0)) return false;
-        Synchronize();
+        // The world is cast into as it stands: a collider registered since the last step is not in it yet.
+        // Bringing it in here would make a look that only one run takes (the computer player's, which a
+        // replay does not repeat) change what the next step does.
         var dir = Vector3.Normalize(direction);
         // The filters read the cast's values from fields, so a ray allocates no closure (several a frame per pack).
         castMask = unchecked((uint)layerMask);
@@ -63,14 +66,14 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         Raycast(origin, direction, maxDistance, layerMask, out hit);
 
-    /// <summary>The world box Jitter2 computes for the collider's shape at its body's pose now.</summary>
+    /// <summary>
+    /// The world box of the collider's shape at the pose its body takes in the next step, worked out without
+    /// moving the body; a collider not in the world yet answers from its own geometry.
+    /// </summary>
     internal Aabb BoundsOf(Collider collider)
     {
-        if (collider.Shape is null) Synchronize();
-        if (collider.Body is not { } body || collider.Shape is not { } shape) return new Aabb(collider.Transform.TransformPoint(collider.Center), Vector3.Zero);
-        body.SyncFromTransform();
-        var orientation = body.Body.Orientation;
-        var position = body.Body.Position;
+        if (collider.Body is not { } body || collider.Shape is not { } shape) return collider.GeometryBounds();
+        body.PoseForNextStep(out var orientation, out var position);
         shape.CalculateBoundingBox(orientation, position, out var box);
         return box.ToAabb();
     }

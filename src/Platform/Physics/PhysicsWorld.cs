@@ -45,14 +45,21 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public bool MultiThreaded { get; set; } = true;
 
     /// <summary>
-    /// Solve contacts and joints in a repeatable order (Jitter2's deterministic mode), so the same
-    /// world and inputs give the same poses, bit for bit, on one thread or many. Replays and their
-    /// result hash need it; it costs some speed, so play leaves it off.
+    /// Solve contacts and joints in a repeatable order (Jitter2's deterministic mode) and never put bodies
+    /// to sleep, so the same world and inputs give the same poses, bit for bit, on one thread or many.
+    /// Replays, the balance table and their result hashes need it; it costs some speed, so play leaves it off.
     /// </summary>
     public bool Deterministic
     {
         get => world.SolveMode == SolveMode.Deterministic;
-        set => world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+        set
+        {
+            world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+            // The deterministic solver alone was not enough: islands falling asleep and waking on several
+            // threads left a pack's joints solved in another order, and seeded matches ended differently
+            // on one thread and on four (four of seven tried, on levels 3, 5 and 9); kept awake, every one agreed.
+            world.AllowDeactivation = !value;
+        }
     }
 
     /// <summary>Threads a multithreaded step runs on unless told otherwise (fewer on a smaller machine).</summary>

@@ -9,9 +9,13 @@ public sealed class SphereCollider : Collider
     [Setting]
     public float Radius = 0.5f;
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape CreateShape(Vector3 scale) => new SphereShape(ScaledRadius(scale));
+
+    private protected override Vector3 WorldExtents(Quaternion rotation, Vector3 scale) => new(ScaledRadius(scale));
+
+    private float ScaledRadius(Vector3 scale)
     {
         var s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        return new SphereShape(MathF.Max(Radius * s, 1e-3f));
+        return MathF.Max(Radius * s, 1e-3f);
     }
 }

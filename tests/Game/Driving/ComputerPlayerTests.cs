@@ -56,7 +56,8 @@ public sealed class ComputerPlayerTests
         wall.Transform.Position = body + new Vector3(free.X, 0f, free.Y) * 4f;
         wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(free.X, free.Y));
         wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(30f, 3f, 1f));
-        scene.Steps();
+        // The wall joins the world in the next frame's step, after that frame's look; the frame after sees it.
+        scene.Steps(2);
         var blocked = player.Wish;
         Assert.True(Vector2.Dot(free, blocked) < MathF.Cos(30f * MathF.PI / 180f), $"it should turn well away from the wall: {free} then {blocked}");
     }

@@ -90,7 +90,8 @@ public sealed class DriveStepTests : IDisposable
         block.Transform.Position = new Vector3(0, 19.8f, 0);
         block.AddComponent<BoxCollider>(c => c.Size = new Vector3(6, 1, 6));
 
-        scene.Steps();
+        // The block joins the world in the first step, after that step's ground check: the second one meets it.
+        scene.Steps(2);
 
         Assert.True(body.IsGrounded);
     }
