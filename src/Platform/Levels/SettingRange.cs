@@ -13,7 +13,7 @@ internal readonly record struct SettingRange(double Min, double Max)
 
     private static readonly Dictionary<FieldInfo, SettingRange> ByField = [];
 
-    /// <summary>The bounds of <paramref name="field"/>: its attribute's, else those kept for the physics components.</summary>
+    /// <summary>The bounds of <paramref name="field"/>, as its attribute states them.</summary>
     public static SettingRange Of(FieldInfo field)
     {
         lock (ByField)
@@ -30,7 +30,7 @@ internal readonly record struct SettingRange(double Min, double Max)
         {
             return new SettingRange(attribute.Min, attribute.Max);
         }
-        return PhysicsSettingRanges.Of(field) ?? Any;
+        return Any;
     }
 
     public bool Contains(double value) => value >= Min && value <= Max;

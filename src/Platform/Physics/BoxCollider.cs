@@ -6,7 +6,8 @@ namespace Packdrift.Platform;
 /// <summary>A box collider; <see cref="Size"/> is its full edge lengths in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    [Setting]
+    // Full edge lengths; the longest shipped wall is 340.
+    [Setting(Min = 1e-3, Max = 10_000)]
     public Vector3 Size = Vector3.One;
 
     internal override RigidBodyShape CreateShape(Vector3 scale)

@@ -9,10 +9,10 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    [Setting]
+    [Setting(Min = 1e-3, Max = 10_000)]
     public float Radius = 0.5f;
 
-    [Setting]
+    [Setting(Min = 0, Max = 10_000)]
     public float Height = 2f;
 
     internal override RigidBodyShape CreateShape(Vector3 scale)

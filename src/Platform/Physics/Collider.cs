@@ -15,7 +15,7 @@ public abstract class Collider : Component
     public bool IsTrigger;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    [Setting]
+    [Setting(Min = -10_000, Max = 10_000)]
     public Vector3 Center;
 
     private int group;

@@ -26,10 +26,10 @@ public sealed class ConfigurableJoint : Component
     [Setting]
     private Rigidbody? connectedBody;
 
-    [Setting]
+    [Setting(Min = -1000, Max = 1000)]
     private Vector3 anchor;
 
-    [Setting]
+    [Setting(Min = -1000, Max = 1000)]
     private Vector3 connectedAnchor;
 
     [Setting]
@@ -59,19 +59,20 @@ public sealed class ConfigurableJoint : Component
     [Setting]
     private JointMotion angularZMotion = JointMotion.Free;
 
-    [Setting]
+    [Setting(Min = 0, Max = 1000)]
     private float linearLimit;
 
-    [Setting]
+    // Degrees: the twist about x runs from low to high, the swings are half-angles.
+    [Setting(Min = -180, Max = 180)]
     private float lowAngularXLimit;
 
-    [Setting]
+    [Setting(Min = -180, Max = 180)]
     private float highAngularXLimit;
 
-    [Setting]
+    [Setting(Min = 0, Max = 180)]
     private float angularYLimit;
 
-    [Setting]
+    [Setting(Min = 0, Max = 180)]
     private float angularZLimit;
 
     internal LinearServo? Linear { get; set; }

@@ -6,13 +6,13 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class JointDrive
 {
-    [Setting]
+    [Setting(Min = 0, Max = 1e9)]
     public float Spring;
 
-    [Setting]
+    [Setting(Min = 0, Max = 1e9)]
     public float Damper;
 
-    [Setting]
+    [Setting(Min = 0)]
     public float MaximumForce = float.MaxValue;
 
     public JointDrive() { }

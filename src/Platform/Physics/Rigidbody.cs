@@ -10,13 +10,14 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
-    [Setting]
+    // A body of no mass is no body to the solver (it refuses one); a car weighs 0.002 and a pack body 100.
+    [Setting(Min = 1e-4, Max = 1e5)]
     private float mass = 1f;
 
-    [Setting]
+    [Setting(Min = 0, Max = 1000)]
     private float drag;
 
-    [Setting]
+    [Setting(Min = 0, Max = 1000)]
     private float angularDrag = 0.05f;
 
     [Setting]
@@ -25,10 +26,11 @@ public sealed partial class Rigidbody : Component
     [Setting]
     private bool isKinematic;
 
-    [Setting]
+    [Setting(Min = -1000, Max = 1000)]
     private Vector3 centerOfMass;
 
-    [Setting]
+    // Radians per second.
+    [Setting(Min = 0, Max = 1000)]
     private float maxAngularVelocity = 7f;
 
     private Vector3 velocity;

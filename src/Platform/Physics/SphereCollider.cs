@@ -6,7 +6,7 @@ namespace Packdrift.Platform;
 /// <summary>A sphere collider; the largest axis of the object's scale scales the radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    [Setting]
+    [Setting(Min = 1e-3, Max = 10_000)]
     public float Radius = 0.5f;
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new SphereShape(ScaledRadius(scale));

@@ -56,13 +56,6 @@ public sealed class LevelNumberTests : IDisposable
     }
 
     [Fact]
-    public void EveryPhysicsBound_NamesASettingOfItsType()
-    {
-        // A misspelt entry would bound nothing, silently.
-        Assert.All(PhysicsSettingRanges.Bounded, entry => Assert.Contains(SettingFields.Of(entry.Type), f => f.Name == entry.Field && f.DeclaringType == entry.Type));
-    }
-
-    [Fact]
     public void TheBoundsThemselves_AreAccepted()
     {
         assets.WithScenes("""
