@@ -3,8 +3,9 @@ using Packdrift.Platform;
 /// <summary>
 /// Waits on the pre-game screen for the player's first tap: a click or touch anywhere, a key, or a
 /// gamepad button. The tap raises the game-start event once, which hides the pre-game screen and brings
-/// up the steering hint along the bottom: until then the how-to-play card says the same and more. A tap
-/// on the pause screen belongs to its buttons and starts nothing.
+/// up the steering hint along the bottom: until then the pre-game screen has the how-to-play card or its
+/// prompt beside the pack, and the hint would cover more of the arena. A tap on the pause screen belongs
+/// to its buttons and starts nothing.
 /// </summary>
 public sealed class PressToStart : Component
 {

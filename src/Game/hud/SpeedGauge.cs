@@ -3,7 +3,8 @@ using Packdrift.Platform;
 /// <summary>
 /// The player's own speed beside its count: a bar that fills with the pack body's speed, the one a ram
 /// compares (<see cref="RamRule"/>), up to the body's top speed, and a flare while a boost is on. It shows
-/// on the player's label only; a rival's label shows its speed against the player's instead (<see cref="SpeedCue"/>).
+/// on the player's label only, until the match is decided; a rival's label shows its speed against the
+/// player's instead (<see cref="SpeedCue"/>).
 /// </summary>
 public sealed class SpeedGauge : Component
 {
@@ -44,10 +45,15 @@ public sealed class SpeedGauge : Component
 
     protected override void OnEnable()
     {
+        Actions.OnLevelEnd.Subscribe(Decided);
         if (pack is not null) Listen(true);
     }
 
-    protected override void OnDisable() => Listen(false);
+    protected override void OnDisable()
+    {
+        Actions.OnLevelEnd.Unsubscribe(Decided);
+        Listen(false);
+    }
 
     protected override void OnLateUpdate()
     {
@@ -70,6 +76,16 @@ public sealed class SpeedGauge : Component
             group.OnBoostTriggered.Unsubscribe(BoostOn);
             group.OnBoostEnd.Unsubscribe(BoostOff);
         }
+    }
+
+    /// <summary>Once the result is on screen the pack only coasts: the bar and the flare go, as the rivals' cues do.</summary>
+    private void Decided()
+    {
+        Listen(false);
+        pack = null;
+        body = null;
+        _gauge?.SetActive(false);
+        _flare?.SetActive(false);
     }
 
     private void BoostOn() => _flare?.SetActive(true);

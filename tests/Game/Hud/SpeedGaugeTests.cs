@@ -62,5 +62,11 @@ public sealed class SpeedGaugeTests : IDisposable
         Assert.True(Gauge.IsBoosting);
         scene.Engine.RunFor(0.2f, GameScene.Step);
         Assert.False(Gauge.IsBoosting);
+
+        pack.OnBoostTriggered.Raise();
+        Actions.OnLevelEnd.Raise(); // the result is up: bar and flare go with the rivals' cues
+        scene.Steps();
+        Assert.False(Part(Player, "Speed").ActiveSelf);
+        Assert.False(Part(Player, "Boost").ActiveSelf);
     }
 }
