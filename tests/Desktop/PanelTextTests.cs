@@ -44,13 +44,26 @@ public sealed class PanelTextTests
                 engine.Step(TestEngine.Frame);
                 var labels = PanelLabels(engine);
                 Assert.Contains(labels, l => l.Label.Text == "Jeeps");
-                Assert.Contains(labels, l => l.Label.Text.StartsWith("Drive into loose cars", StringComparison.Ordinal));
+                Assert.Contains(labels, l => l.Label.Text.StartsWith("Loose cars and gears", StringComparison.Ordinal));
                 var spills = new List<string>();
                 foreach (var size in WindowSizes)
                 {
                     input.ScreenSize(size);
                     engine.Step(TestEngine.Frame);
                     foreach (var (label, panel) in labels) Check(renderer, label, panel, size, spills);
+                }
+
+                // A player far into the cycle: the level badge grows with its number.
+                engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, 12345);
+                Assert.True(engine.Scenes.LoadSceneNow(LevelIndex(engine)));
+                engine.Step(TestEngine.Frame);
+                var number = PanelLabels(engine).Single(l => l.Label.GameObject.Name == "Number");
+                Assert.Equal("#12345", number.Label.Text);
+                foreach (var size in WindowSizes)
+                {
+                    input.ScreenSize(size);
+                    engine.Step(TestEngine.Frame);
+                    Check(renderer, number.Label, number.Panel, size, spills);
                 }
                 Assert.True(spills.Count == 0, string.Join("\n", spills));
             }

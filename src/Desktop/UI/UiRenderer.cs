@@ -178,6 +178,15 @@ public sealed class UiRenderer(FontSet fonts)
             case Image { Shape: ImageShape.Ring }:
                 Raylib.DrawRing(center, radius * 0.82f, radius, 0, 360, 48, color);
                 break;
+            case Image { Shape: ImageShape.UpChevron }:
+                DrawChevron(center, radius, 1f, color);
+                break;
+            case Image { Shape: ImageShape.DownChevron }:
+                DrawChevron(center, radius, -1f, color);
+                break;
+            case Image { Shape: ImageShape.EqualSign }:
+                DrawEqualSign(center, radius, color);
+                break;
             default:
                 Raylib.DrawRectangleRec(box, color);
                 break;
@@ -208,10 +217,44 @@ public sealed class UiRenderer(FontSet fonts)
         var left = center + way * radius * 0.3f + side * radius * 0.6f;
         var right = center + way * radius * 0.3f - side * radius * 0.6f;
         Raylib.DrawCircleV(center, radius * 0.68f, color);
-        var cross = (left.X - tip.X) * (right.Y - tip.Y) - (left.Y - tip.Y) * (right.X - tip.X);
+        FillTriangle(tip, left, right, color);
+    }
+
+    /// <summary>
+    /// A thick chevron filling most of a circle of <paramref name="radius"/>, its point up (<paramref name="way"/> 1)
+    /// or down (-1, mirrored): a concave hexagon, drawn as four triangles from its point.
+    /// </summary>
+    private static void DrawChevron(Vector2 center, float radius, float way, Color color)
+    {
+        // Laid out with raylib's y running down, so the point is up; arms at 45 degrees, the shape centred on its box.
+        Vector2 At(float x, float y) => center + new Vector2(x, (y - 0.1f) * way) * radius;
+        var point = At(0f, -0.65f);
+        var innerPoint = At(0f, -0.05f);
+        var rightOuter = At(0.9f, 0.25f);
+        var rightInner = At(0.9f, 0.85f);
+        var leftOuter = At(-0.9f, 0.25f);
+        var leftInner = At(-0.9f, 0.85f);
+        FillTriangle(point, rightOuter, rightInner, color);
+        FillTriangle(point, rightInner, innerPoint, color);
+        FillTriangle(point, innerPoint, leftInner, color);
+        FillTriangle(point, leftInner, leftOuter, color);
+    }
+
+    /// <summary>Two level bars across most of a circle of <paramref name="radius"/>.</summary>
+    private static void DrawEqualSign(Vector2 center, float radius, Color color)
+    {
+        var width = 1.6f * radius;
+        var height = 0.36f * radius;
+        Raylib.DrawRectangleRounded(new Rectangle(center.X - width / 2, center.Y - 0.5f * radius, width, height), 0.5f, 4, color);
+        Raylib.DrawRectangleRounded(new Rectangle(center.X - width / 2, center.Y + 0.5f * radius - height, width, height), 0.5f, 4, color);
+    }
+
+    private static void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         // raylib fills a triangle only when its corners come counter-clockwise.
-        if (cross < 0) Raylib.DrawTriangle(tip, left, right, color);
-        else Raylib.DrawTriangle(tip, right, left, color);
+        if (cross < 0) Raylib.DrawTriangle(a, b, c, color);
+        else Raylib.DrawTriangle(a, c, b, color);
     }
 
     /// <summary>The ring round the button that Enter, Space or the pad's A would press.</summary>

@@ -5,9 +5,11 @@ using Packdrift.Platform;
 /// <summary>
 /// The label that trails a pack in the world: the pack's car count on a background in the pack's
 /// colour, and small "+N" texts rising from it when the pack gains cars, drawn from a fixed pool and
-/// netted over each interval, so a burst of pickups shows as one text. Once the level ends the label
-/// keeps the count the pack finished with, the one the final standings show, whatever still happens
-/// to the cars while the result is on screen.
+/// netted over each interval, so a burst of pickups shows as one text. The count a label first sees is
+/// where it starts from, not a gain: a level (or a retry) begins without a "+14". While the pack has no
+/// free socket the label says so with its full tag ("MAX"). Once the level ends the label keeps the count
+/// the pack finished with, the one the final standings show, whatever still happens to the cars while
+/// the result is on screen.
 /// </summary>
 public sealed class LookAtCamera : Component
 {
@@ -38,8 +40,13 @@ public sealed class LookAtCamera : Component
     [Setting]
     private bool _showFloatingText;
 
+    /// <summary>Shown while the pack's every socket holds a car, so a pickup it drives through gives it nothing.</summary>
+    [Setting]
+    private GameObject? _fullTag;
+
     private int _currentCarAmount;
     private int _currentDiff;
+    private bool counted;
     private bool levelEnded;
 
     /// <summary>The floating texts up now, each with where it rests.</summary>
@@ -51,15 +58,26 @@ public sealed class LookAtCamera : Component
     /// <summary>The net change of the count since the last tick, for tests.</summary>
     public int CurrentDiff => _currentDiff;
 
+    /// <summary>The pack this label follows, if any.</summary>
+    public CarGroupController? Pack => _carGroupController.Alive();
+
     public void UpdateCarCountText(int carAmount)
     {
         if (levelEnded) return;
         if (_carAmountText is not null) _carAmountText.Text = carAmount.ToString(CultureInfo.InvariantCulture);
+        // The same count as the text, so the tag and the number never tell two stories.
+        if (_fullTag is not null && Pack is { } pack) _fullTag.SetActive(pack.SocketCount > 0 && carAmount >= pack.SocketCount);
     }
 
     public void UpdateFloatingText(int amount)
     {
         if (!_showFloatingText || levelEnded) return;
+        if (!counted)
+        {
+            counted = true;
+            _currentCarAmount = amount;
+            return;
+        }
         _currentDiff += amount - _currentCarAmount;
         _currentCarAmount = amount;
     }
@@ -181,6 +199,13 @@ public sealed class LookAtCamera : Component
         // A label placed anywhere under its pack root starts over its pack instead of flying in from there.
         if (_followTarget.Alive() is { } target) Transform.Position = target.Position;
         if (_bgImage is not null && Transform.Parent?.GameObject.GetComponent<GroupController>() is { } group) _bgImage.Color = group.GetColor();
+        if (Pack is { } pack)
+        {
+            // The cars a pack starts with came before the label was listening, or as it began to: none is a gain.
+            _currentCarAmount = pack.GetAliveCarCount();
+            _currentDiff = 0;
+            counted = true;
+        }
         if (_showFloatingText) StartRoutine(CO_FloatingTexts());
     }
 

@@ -3,9 +3,9 @@ using Packdrift.Platform;
 
 /// <summary>
 /// The pause screen of a level: Esc or the pad's start button freezes the match under it, with resume,
-/// restart, settings and quit. The settings screen changes the sound volume and full screen, which the
-/// preferences store keeps, and lists the controls. While the screen is up, scaled time stays stopped
-/// even if the platform shows the game again.
+/// restart, the how-to-play card, settings and quit. The settings screen changes the sound volume and
+/// full screen, which the preferences store keeps, and lists the controls. While the screen is up, scaled
+/// time stays stopped even if the platform shows the game again.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -24,6 +24,16 @@ public sealed class PauseMenu : Component
 
     [Setting]
     private Button? _restartButton;
+
+    [Setting]
+    private Button? _howToPlayButton;
+
+    /// <summary>The card the how-to-play button shows; its Back button comes back here.</summary>
+    [Setting]
+    private HowToPlay? _howToPlay;
+
+    [Setting]
+    private Button? _howToPlayBackButton;
 
     [Setting]
     private Button? _settingsButton;
@@ -70,6 +80,7 @@ public sealed class PauseMenu : Component
         IsOpen = false;
         _pauseScreen?.SetActive(false);
         _settingsScreen?.SetActive(false);
+        if (_howToPlay is { IsOpenFromPause: true } card) card.CloseFromPause();
         Time.TimeScale = resumeScale;
     }
 
@@ -94,6 +105,19 @@ public sealed class PauseMenu : Component
         _pauseScreen?.SetActive(IsOpen);
     }
 
+    public void ShowHowToPlay()
+    {
+        if (_howToPlay is null) return;
+        _pauseScreen?.SetActive(false);
+        _howToPlay.OpenFromPause();
+    }
+
+    public void HideHowToPlay()
+    {
+        _howToPlay?.CloseFromPause();
+        _pauseScreen?.SetActive(IsOpen);
+    }
+
     public void VolumeDown() => ChangeVolume(-PlayerSettings.VolumeStep);
 
     public void VolumeUp() => ChangeVolume(PlayerSettings.VolumeStep);
@@ -110,6 +134,8 @@ public sealed class PauseMenu : Component
         _openButton?.AddListener(Open);
         _resumeButton?.AddListener(Resume);
         _restartButton?.AddListener(Restart);
+        _howToPlayButton?.AddListener(ShowHowToPlay);
+        _howToPlayBackButton?.AddListener(HideHowToPlay);
         _settingsButton?.AddListener(ShowSettings);
         _quitButton?.AddListener(Quit);
         _backButton?.AddListener(HideSettings);
@@ -124,6 +150,7 @@ public sealed class PauseMenu : Component
         {
             if (!IsOpen) Open();
             else if (_settingsScreen is { ActiveSelf: true }) HideSettings();
+            else if (_howToPlay is { IsOpenFromPause: true }) HideHowToPlay();
             else Resume();
         }
         // The platform gives back full speed when it shows the game again; the pause outranks it.

@@ -3,7 +3,9 @@ using Packdrift.Platform;
 /// <summary>
 /// Waits on the pre-game screen for the player's first tap: a click or touch anywhere, a key, or a
 /// gamepad button. The tap raises the game-start event once, which hides the pre-game screen and brings
-/// up the steering hint along the bottom: until then the how-to-play card says the same and more.
+/// up the steering hint along the bottom: until then the pre-game screen has the how-to-play card or its
+/// prompt beside the pack, and the hint would cover more of the arena. A tap on the pause screen belongs
+/// to its buttons and starts nothing.
 /// </summary>
 public sealed class PressToStart : Component
 {
@@ -16,6 +18,9 @@ public sealed class PressToStart : Component
 
     [Setting]
     private GameObject? _steeringHint;
+
+    /// <summary>The player's own tap started the match; raised just before the game-start event. A match started for them (a picture, a headless run) raises none.</summary>
+    public readonly BroadcastEvent Tapped = new();
 
     public void TaskOnGameStart()
     {
@@ -34,10 +39,12 @@ public sealed class PressToStart : Component
     protected override void OnUpdate()
     {
         if (_preGameCanvas.Alive() is not { ActiveInHierarchy: true }) return;
-        if (Tapped()) EventManager.GameStartEvent();
+        if (GetComponent<PauseMenu>() is { IsOpen: true } || !WasTapped()) return;
+        Tapped.Raise();
+        EventManager.GameStartEvent();
     }
 
-    private bool Tapped()
+    private bool WasTapped()
     {
         if (Input.GetMouseButtonDown(0)) return true;
         for (var i = 0; i < Input.TouchCount; i++)

@@ -18,8 +18,6 @@ public sealed class SoundCues : Component
     public const string Win = "win";
     public const string Lose = "lose";
 
-    /// <summary>The clock ticks audibly from this many seconds left.</summary>
-    public const float LastSeconds = 5f;
 
     private readonly List<(CarGroupController Pack, Action<int> OnCount, Action? OnBoost)> packs = [];
     private readonly Dictionary<CarGroupController, int> counts = [];
@@ -85,7 +83,8 @@ public sealed class SoundCues : Component
 
     private void OnTick(float left)
     {
-        if (left > 0 && left <= LastSeconds) Engine.Audio.Play(Tick);
+        // One tick a step of the clock, as the clock pulses (ClockWarning), so sight and sound agree.
+        if (ClockWarning.Warns(left)) Engine.Audio.Play(Tick);
     }
 
     private void OnWin() => Engine.Audio.Play(Win);

@@ -96,8 +96,8 @@ public sealed class UIManager : Component
         loseLevelButton = FindButton("2/1/2/1/0");
         unlockedItemParent = Find("2/1/2/2/0");
         storeParent = Find("2/1/3");
-        tutorialParent = Find("2/1/4");
-        levelNumberText = FindText("2/1/5/0/1");
+        tutorialParent = Find("2/1/5");
+        levelNumberText = FindText("2/1/4/0/1");
     }
 
     /// <summary>Shows the one top canvas that belongs to the scene type; a scene of no type keeps the level data's state.</summary>

@@ -2,7 +2,7 @@ using Packdrift.Platform;
 
 /// <summary>
 /// A car's attacking trigger volume. When it enters the front hurt box of a car of another pack and its
-/// own pack is at least as fast (the pack bodies' speeds, not the cars'), the other car is destroyed with
+/// own pack is at least as fast (<see cref="RamRule"/>: the pack bodies' speeds), the other car is destroyed with
 /// a drop and, with <see cref="_createOnDestroy"/>, this car's pack asks for one more car. Each side of a
 /// contact decides for itself, so at exactly equal speeds both cars go.
 /// </summary>
@@ -31,12 +31,10 @@ public sealed class HitBox : Component
         var ownPack = own.DriftController.Alive();
         var victimPack = victim.DriftController.Alive();
         if (ownPack is null || victimPack is null || ReferenceEquals(ownPack, victimPack)) return;
-        if (PackSpeed(ownPack) < PackSpeed(victimPack)) return;
+        if (!RamRule.Takes(RamRule.Order(ownPack, victimPack))) return;
         // A car already taken in this step (by another of our noses, a hazard) is not won a second time.
         if (!victim.IsAlive || victim.IsPendingDestroy) return;
         victim.DestroyCar();
         if (_createOnDestroy) own.SpawnCar(1);
     }
-
-    private static float PackSpeed(DriftController pack) => pack.rigidBody.Alive()?.Velocity.Length() ?? 0f;
 }

@@ -24,16 +24,19 @@ public sealed class UiFocus(Engine engine)
     public void Route(Button? hovered)
     {
         var top = TopScope();
+        var input = engine.Input;
         if (top != scope.Alive() || top is null)
         {
             // Dropping dead ones as well: an unloaded scene must not stay reachable from here.
             scope = top;
             SetFocus(top is null ? null : Default(top));
+            // A screen opens on its first button wherever the mouse rests, even where it went while no
+            // screen was up (steering the pack): only a move made with the screen up takes the focus.
+            lastMouse = input.MousePosition;
         }
         if (top is null) return;
         CollectButtons(top);
         if (Focused.Alive() is not { } focused || !buttons.Contains(focused)) SetFocus(Default(top));
-        var input = engine.Input;
         // Only a moving mouse takes the focus, so a pointer resting on a button does not fight the keys.
         if (hovered is not null && buttons.Contains(hovered) && input.MousePosition != lastMouse) SetFocus(hovered);
         lastMouse = input.MousePosition;

@@ -128,13 +128,12 @@ public sealed class PackLabelTests : IDisposable
         Assert.True(at.X > 0);
     }
 
-    /// <summary>A label whose routine has ticked once with a count of <paramref name="count"/> already seen.</summary>
+    /// <summary>A label whose routine has ticked once with a count of <paramref name="count"/> already seen: its first, which is no gain.</summary>
     private void StartAt(int count, int poolSize)
     {
         Start(poolSize, showFloating: true, followSpeed: 2);
         Label.UpdateFloatingText(count);
         fx.Engine.RunFor(Interval);
-        fx.Engine.RunFor(2.1f); // let the first "+count" text go by
         Assert.Empty(Shown);
     }
 

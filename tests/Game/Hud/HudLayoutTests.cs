@@ -23,7 +23,30 @@ public sealed class HudLayoutTests : IDisposable
         Show(width, height);
         AssertLaidOut(width, height,
             "UI/Canvas/InGame/Screen/Top Bar/Restart", "UI/Canvas/InGame/Screen/Top Bar/Settings Tab/Pause", Panels + "/Level/Badge",
-            Panels + "/In Game/Clock", "Standings Canvas/Board", Panels + "/Pre Game/Tap To Start", Panels + "/Pre Game/How To Play");
+            Panels + "/In Game/Clock", "Standings Canvas/Board", Panels + "/Pre Game/Tap To Start", Panels + "/Tutorial/Card");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void PreGameScreen_OfAPlayerWhoHasReadTheCard_FitsWithItsPrompt(int width, int height)
+    {
+        SeenTheCard();
+        Show(width, height);
+        Assert.False(scene.Engine.Find(Panels + "/Tutorial")!.ActiveSelf);
+        AssertLaidOut(width, height,
+            "UI/Canvas/InGame/Screen/Top Bar/Restart", "UI/Canvas/InGame/Screen/Top Bar/Settings Tab/Pause", Panels + "/Level/Badge",
+            Panels + "/In Game/Clock", "Standings Canvas/Board", Panels + "/Pre Game/Tap To Start", Panels + "/Pre Game/Prompt");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheCardAndThePrompt_LeaveEveryCarOfThePlayersPackInSight(int width, int height)
+    {
+        Show(width, height);
+        AssertClearOfThePlayersCars(Panels + "/Tutorial/Card", width, height);
+        SeenTheCard();
+        Show(width, height);
+        AssertClearOfThePlayersCars(Panels + "/Pre Game/Prompt", width, height);
     }
 
     [Theory]
@@ -113,6 +136,30 @@ public sealed class HudLayoutTests : IDisposable
         "UI/Canvas/InGame/Screen/Top Bar/Restart", "UI/Canvas/InGame/Screen/Top Bar/Settings Tab/Pause", Panels + "/Level/Badge",
         Panels + "/In Game/Clock", "Standings Canvas/Board", Panels + "/In Game/Hint",
     ];
+
+    /// <summary>Plays the level again from the start for a player who has read the how-to-play card.</summary>
+    private void SeenTheCard()
+    {
+        scene.Engine.Preferences.SetInt(HowToPlay.SeenKey, 1);
+        SceneSystem.instance!.RestartGame();
+        scene.Steps(2);
+    }
+
+    private void AssertClearOfThePlayersCars(string path, int width, int height)
+    {
+        var box = Box(path);
+        var camera = Camera.Main(scene.Engine)!;
+        var player = scene.Engine.FindObjectsOfType<GroupController>().Single(p => p.IsPlayer).Controller();
+        var cars = player.Sockets.Select(s => s.Member.Alive()).OfType<CarMember>().ToList();
+        Assert.NotEmpty(cars);
+        foreach (var car in cars)
+        {
+            // A car is about a unit long: clear by its own half length on the screen as well.
+            var at = ScreenRect.WorldToScreen(camera, car.Transform.Position)!.Value;
+            var half = Vector2.Distance(at, ScreenRect.WorldToScreen(camera, car.Transform.Position + new Vector3(0.6f, 0f, 0f))!.Value);
+            Assert.False(box.Grown(half).Contains(at), $"{path} at {box} covers a car of the player's pack at {at} in a {width}x{height} window");
+        }
+    }
 
     /// <summary>The point on the ground that shows at <paramref name="screen"/>.</summary>
     private Vector3 Ground(Vector2 screen)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Packdrift.Platform;
 using ZentGames.SaveSystem;
 
@@ -34,6 +35,27 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void Clock_SwellsInTheWarningColour_AtEachOfItsLastTenSeconds()
+    {
+        Start(countDown: 12);
+        var clock = fx.Engine.Find("Canvas/Clock")!;
+        var time = fx.Engine.Find("Canvas/Clock/Time")!.GetComponent<TextLabel>()!;
+        var calm = time.Color;
+        fx.Engine.RunFor(GameLoop.TimerStepSeconds + 0.01f); // 11 left
+        Assert.False(clock.GetComponent<ClockWarning>()!.IsWarning);
+        fx.Engine.RunFor(0.1f);
+        Assert.Equal(Vector3.One, clock.Transform.LocalScale);
+
+        fx.Engine.RunFor(GameLoop.TimerStepSeconds - 0.1f); // 10 left
+        Assert.True(clock.GetComponent<ClockWarning>()!.IsWarning);
+        Assert.NotEqual(calm, time.Color);
+        fx.Engine.RunFor(0.12f);
+        Assert.True(clock.Transform.LocalScale.X > 1.05f, $"the clock is at {clock.Transform.LocalScale.X} a beat after its step");
+        fx.Engine.RunFor(0.3f);
+        Assert.Equal(1f, clock.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void LevelCounter_ShowsTheStoredNumber_WithAHash()
     {
         Start(countDown: 60);
@@ -60,7 +82,7 @@ public sealed class LabelTests : IDisposable
         fx.WithScenes($$$"""
             [{"name": "GameLoop", "components": [{"type": "GameLoop", "_countDown": {{{countDown}}}}]},
              {"name": "Canvas", "components": [{"type": "Canvas"}], "children": [
-               {"name": "Clock", "components": [{"type": "ScreenRect"}], "children": [
+               {"name": "Clock", "components": [{"type": "ScreenRect"}, {"type": "ClockWarning", "_time": {"ref": "/Canvas/Clock/Time"}}], "children": [
                  {"name": "Time", "components": [{"type": "ScreenRect"}, {"type": "TextLabel", "Text": "1:00"}, {"type": "TimerTextHandler"}]}]},
                {"name": "Level", "components": [{"type": "ScreenRect"}, {"type": "TextLabel"}, {"type": "LevelCounterUI", "_currentLevelText": {"ref": "/Canvas/Level"}}]},
                {"name": "Progress", "components": [{"type": "ScreenRect"}, {"type": "TextLabel"}, {"type": "LevelTextViewer", "levelProgression": {"asset": "Progress"}}]}]}]

@@ -92,7 +92,7 @@ public sealed class MatchRoadTests : IDisposable
         build.Engine.RunFor(GameLoop.TimerStepSeconds + 0.05f);
         Actions.OnWin.Raise();
         Actions.OnLevelEnd.Raise();
-        Assert.Equal("00:02", build.Get<TextLabel>(Panels + "/End Game/Win/Card/Time Left").Text);
+        Assert.Equal("Time left 00:02", build.Get<TextLabel>(Panels + "/End Game/Win/Card/Time Left").Text);
     }
 
     [Fact]

@@ -30,6 +30,30 @@ public sealed class PauseAndMotionTests : IDisposable
         Assert.Equal(1f, build.Engine.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData("Restart")]
+    [InlineData("How To Play")]
+    [InlineData("Quit")]
+    public void ThePause_OpensOnResume_WhereverTheMouseWasLeft(string under)
+    {
+        StartMatch();
+        // Steering with the mouse left it resting where a button of the pause card shows once it is up.
+        build.Input.PointerAt(build.Get<ScreenRect>(Panels + "/Pause/Card/" + under).Box.Center);
+        build.Frame(3);
+
+        build.Press(Key.Escape);
+        Assert.Same(build.Get<Button>(Panels + "/Pause/Card/Resume"), build.Engine.Pointer.Focus.Focused);
+        build.Press(Key.Enter);
+        Assert.False(Pause.IsOpen);
+        Assert.Equal(1, build.Engine.Scenes.LoadCount);
+
+        // A move with the card up still takes the ring.
+        build.Press(Key.Escape);
+        build.Input.PointerAt(build.Get<ScreenRect>(Panels + "/Pause/Card/Settings").Box.Center);
+        build.Frame();
+        Assert.Same(build.Get<Button>(Panels + "/Pause/Card/Settings"), build.Engine.Pointer.Focus.Focused);
+    }
+
     [Fact]
     public void ThePlatformShowingTheGameAgain_DoesNotLiftThePause()
     {

@@ -54,14 +54,18 @@ public sealed class SoundCuesTests : IDisposable
     }
 
     [Fact]
-    public void TheClock_TicksAudiblyInItsLastFiveSeconds_AndTheResultHasItsSound()
+    public void TheClock_TicksAtEachOfItsLastTenSeconds_AndTheResultHasItsSound()
     {
-        for (var left = 8; left >= 0; left--) Actions.OnTimerTick.Raise(left);
+        for (var left = 12; left >= 0; left--)
+        {
+            Actions.OnTimerTick.Raise(left);
+            Frame();
+        }
+        Assert.Equal(Enumerable.Repeat(SoundCues.Tick, 10), played);
         Actions.OnWin.Raise();
         Frame();
         Actions.OnLose.Raise();
         Frame();
-        // One request per sound per frame: five ticks in one frame are one tick.
-        Assert.Equal([SoundCues.Tick, SoundCues.Win, SoundCues.Lose], played);
+        Assert.Equal([SoundCues.Win, SoundCues.Lose], played.Skip(10));
     }
 }

@@ -42,4 +42,27 @@ public sealed class StayClearOfHudTests : IDisposable
         Assert.Equal(shownX, badge.Box.Center.X, 0.5f);
         Assert.Equal(shownY, badge.Box.Center.Y, 0.5f);
     }
+
+    [Theory]
+    [InlineData(true, 60 + 6 + 20)] // the tag beside the badge would sit on the bar: the whole label lifts
+    [InlineData(false, 40)] // switched off, it draws nothing and keeps nothing clear
+    public void AWidgetTheBadgeHolds_BeyondItsBox_IsKeptClearToo(bool tagShown, float shownY)
+    {
+        // A tag hanging off the badge's left side; at x 890 the badge itself clears the bar (440 to 840).
+        var tag = scene.Engine.CreateObject("Tag", badge.Transform);
+        tag.AddComponent<ScreenRect>(r =>
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0f, 0.5f);
+            r.Pivot = new Vector2(1f, 0.5f);
+            r.AnchoredPosition = new Vector2(-4, 0);
+            r.SizeDelta = new Vector2(30, 30);
+        });
+        tag.AddComponent<Panel>();
+        tag.SetActive(tagShown);
+        var (origin, direction) = Camera.Main(scene.Engine)!.ScreenPointToRay(new Vector2(890, 40));
+        badge.Transform.Parent!.Position = origin + direction * (10f / direction.Z);
+        scene.Frames();
+        Assert.Equal(890f, badge.Box.Center.X, 0.5f);
+        Assert.Equal(shownY, badge.Box.Center.Y, 0.5f);
+    }
 }
