@@ -18,13 +18,15 @@ public sealed class FirstCountTests : IDisposable
     [Fact]
     public void ALevelsFirstCars_ShowNoGain_AtItsStartNorOnRetry_WhileALaterGainDoes()
     {
-        // Half a second: the pickups nearest the packs are further than that.
+        // No pickups, so that any gain shown in the first half second can only be the first cars.
+        foreach (var pickup in scene.Engine.FindObjectsOfType<CollectableCar>()) pickup.GameObject.SetActive(false);
         scene.Engine.RunFor(0.5f, GameScene.Step);
         Assert.Empty(GainsShown());
 
         SceneSystem.instance!.RestartGame();
         scene.Steps(2);
         EventManager.GameStartEvent();
+        foreach (var pickup in scene.Engine.FindObjectsOfType<CollectableCar>()) pickup.GameObject.SetActive(false);
         scene.Engine.RunFor(0.5f, GameScene.Step);
         Assert.Empty(GainsShown());
 
@@ -32,7 +34,6 @@ public sealed class FirstCountTests : IDisposable
         var before = player.GetCurrentAmount();
         player.Controller().SpawnCar(2);
         for (var step = 0; step < 30 && GainsShown().Count == 0; step++) scene.Steps();
-        // The pack may have driven through a pickup in the same moment; the gain shown is the whole of it.
         Assert.Equal([$"{player.GameObject.Name}: +{player.GetCurrentAmount() - before}"], GainsShown());
     }
 }
