@@ -1,6 +1,6 @@
 using Packdrift.Platform;
 
-namespace Packdrift.Desktop;
+namespace Packdrift.Balance;
 
 /// <summary>
 /// Plays computer-played matches headless, one after another, each on a fresh engine: the level scene
@@ -61,7 +61,7 @@ public sealed class BalanceMatch(string dataFolder) : IDisposable
     {
         engine?.Shutdown();
         // The worker's own folders and a silent log: a balance run neither touches the player's saves nor writes to the console.
-        engine = GameHost.Create(new CommandLine { Level = 1 }, DataFolders.Under(dataFolder), echoLog: false);
+        engine = GameHost.Create(level: 1, folders: DataFolders.Under(dataFolder), echoLog: false);
         engine.Scenes.WaitForBackgroundLoads = true;
         engine.Physics.Deterministic = true;
         engine.Physics.MultiThreaded = false;
