@@ -18,7 +18,7 @@ internal static class StillFrameBench
     public static void Run(string[] args)
     {
         var seconds = args.Contains("--quick") ? 5f : 30f;
-        var engine = GameHost.Create(new CommandLine { Level = 1 }, DataFolders.Under(Path.Combine(Path.GetTempPath(), "packdrift-bench", "still-" + Guid.NewGuid().ToString("N"))));
+        var engine = DesktopGame.Create(new CommandLine { Level = 1 }, DataFolders.Under(Path.Combine(Path.GetTempPath(), "packdrift-bench", "still-" + Guid.NewGuid().ToString("N"))));
         engine.Scenes.LoadSceneNow(SceneSystem.FirstLevelBuildIndex);
         var parts = new Parts();
         Measure(engine, parts, 2f);

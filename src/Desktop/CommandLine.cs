@@ -24,10 +24,6 @@ public sealed record CommandLine
           --fps                     print once a second how many frames the window stepped and drew
           --trace                   print every scene change, game event and info line of a window run
                                     (a headless run always does); warnings are printed in any case
-          --balance                 play computer-played matches of each level headless and print the
-                                    balance table; with --levels A-B (default all), --runs N (default 20),
-                                    --seed S (default 1), --workers N (default one per core),
-                                    --plot FILE (a PNG of win rate and mean rank by level)
           --version                 print the game's version
           --help                    show this text
         """;
@@ -59,22 +55,6 @@ public sealed record CommandLine
 
     /// <summary>Where to save the replay of the match played.</summary>
     public string? Record { get; init; }
-
-    /// <summary>Run the balance table (see <see cref="BalanceRun"/>); the next five are its options.</summary>
-    public bool Balance { get; init; }
-
-    public (int First, int Last)? Levels { get; init; }
-
-    public int? Runs { get; init; }
-
-    public int? Seed { get; init; }
-
-    public int? Workers { get; init; }
-
-    public string? Plot { get; init; }
-
-    /// <summary>Be one of the balance run's worker processes (not for people: the balance run starts them).</summary>
-    public bool BalanceWorker { get; init; }
 
     /// <summary>The computer player steers the player's pack.</summary>
     public bool Autoplay { get; init; }
@@ -110,13 +90,6 @@ public sealed record CommandLine
                 "--record" => result with { Record = NonEmpty(flag, Value()) },
                 "--replay" => result with { Replay = NonEmpty(flag, Value()) },
                 "--autoplay" => result with { Autoplay = true },
-                "--balance" => result with { Balance = true },
-                "--levels" => result with { Levels = LevelRange(flag, Value()) },
-                "--runs" => result with { Runs = PositiveInt(flag, Value()) },
-                "--seed" => result with { Seed = int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed) ? seed : throw new FormatException($"--seed takes a whole number, not \"{args[i]}\"") },
-                "--workers" => result with { Workers = PositiveInt(flag, Value()) },
-                "--plot" => result with { Plot = NonEmpty(flag, Value()) },
-                "--balance-worker" => result with { BalanceWorker = true },
                 "--start" => result with { Start = true },
                 "--fps" => result with { Fps = true },
                 "--fullscreen" => result with { FullScreen = true },
@@ -132,7 +105,6 @@ public sealed record CommandLine
         if (result.Record is not null && result.Replay is not null) throw new FormatException("--record and --replay go one at a time");
         if ((result.Record ?? result.Replay) is not null && result.Scene is not null) throw new FormatException("--record and --replay play a level of the build; drop --scene");
         if (result.Replay is not null && result.Level is not null) throw new FormatException("--replay plays the level it was recorded in; drop --level");
-        if (!result.Balance && (result.Levels ?? (object?)result.Runs ?? result.Seed ?? result.Workers ?? (object?)result.Plot) is not null) throw new FormatException("--levels, --runs, --seed, --workers and --plot go with --balance");
         if (result.Replay is not null && result.Autoplay) throw new FormatException("--replay plays the recorded input; drop --autoplay");
         return result;
     }
@@ -145,13 +117,6 @@ public sealed record CommandLine
             return result with { Width = width, Height = height };
         }
         throw new FormatException($"{flag} takes WIDTHxHEIGHT, such as 1280x720, not \"{value}\"");
-    }
-
-    private static (int, int) LevelRange(string flag, string value)
-    {
-        var parts = value.Split('-');
-        if (parts.Length is 1 or 2 && IsPositiveInt(parts[0], out var first) && IsPositiveInt(parts[^1], out var last) && first <= last) return (first, last);
-        throw new FormatException($"{flag} takes a level or a range such as 1-10, not \"{value}\"");
     }
 
     private static int PositiveInt(string flag, string value) =>

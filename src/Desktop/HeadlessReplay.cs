@@ -19,7 +19,7 @@ public static class HeadlessReplay
     /// <summary>The engine a run of <paramref name="options"/> plays on, for a test that wants to read its log.</summary>
     public static Engine CreateEngine(CommandLine options, DataFolders? folders, bool echoLog = true, Log? log = null) =>
         // A replay runs on preferences in memory (any level number will do until the file says which), so a bad file changes nothing.
-        GameHost.Create(options.Replay is null ? options : options with { Level = 1 }, folders, echoLog, log);
+        DesktopGame.Create(options.Replay is null ? options : options with { Level = 1 }, folders, echoLog, log);
 
     /// <summary>Runs on <paramref name="engine"/> (from <see cref="CreateEngine"/>), and shuts it down.</summary>
     public static int Run(Engine engine, CommandLine options, TextWriter output, TextWriter errors)

@@ -13,12 +13,12 @@ public static class HeadlessRun
     /// <param name="log">The run's log; a new one when null.</param>
     public static int Run(CommandLine options, TextWriter output, Log? log = null)
     {
-        var engine = GameHost.Create(options, log: log);
+        var engine = DesktopGame.Create(options, log: log);
         engine.Scenes.WaitForBackgroundLoads = true;
         if (options.Autoplay) engine.Input.Source = new ComputerPlayer(engine);
         using var trace = new EventTrace(engine, output);
         using var match = new MatchTrace(engine, output);
-        if (!GameHost.LoadFirstScene(engine, options)) return 1;
+        if (!DesktopGame.LoadFirstScene(engine, options)) return 1;
         var frames = options.Frames ?? (int)MathF.Ceiling((options.Seconds ?? DefaultSeconds) / FrameSeconds);
         using var autoStart = new MatchAutoStart();
         for (var i = 0; i < frames && !engine.QuitRequested; i++)

@@ -14,16 +14,13 @@ namespace Packdrift.Desktop;
 public sealed class MatchDigest : IDisposable
 {
     private readonly Engine engine;
-    private readonly List<IDisposable> watches = [];
-    private string? ending;
+    private readonly MatchOutcome outcome;
 
     public MatchDigest(Engine engine)
     {
         this.engine = engine;
-        watches.Add(Actions.TimeOut.Watch(_ => ending ??= "win: time ran out"));
-        watches.Add(Actions.OnLose.Watch(_ => ending ??= "loss: the player's pack is gone"));
-        watches.Add(Actions.OnWin.Watch(_ => ending ??= "win: the last rival is gone"));
-        watches.Add(Actions.OnLevelEnd.Watch(_ => Seal()));
+        outcome = new MatchOutcome(engine);
+        outcome.LevelEnded += Seal;
     }
 
     /// <summary>The hash taken at the match end; null while the match runs.</summary>
@@ -36,31 +33,37 @@ public sealed class MatchDigest : IDisposable
     public string? Text { get; private set; }
 
     /// <summary>True once the match has ended and the hash is fixed.</summary>
-    public bool Sealed => Hash is not null && ending is not null;
+    public bool Sealed => Hash is not null && outcome.Ending is not null;
 
     /// <summary>Takes the hash now unless the match end took it already (a run that stops mid-match).</summary>
     public void Seal()
     {
         if (Sealed) return;
-        Result = ending ?? "unfinished";
-        Text = Describe(engine, Result);
+        Result = Words(outcome.Ending);
+        Text = Describe(engine, Result, outcome.Standings);
         Hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Text))).ToLowerInvariant()[..16];
     }
 
     public void Dispose()
     {
-        foreach (var watch in watches) watch.Dispose();
-        watches.Clear();
+        outcome.LevelEnded -= Seal;
+        outcome.Dispose();
     }
 
-    public static string Describe(Engine engine, string result)
+    /// <summary>The ending as the hashed text and the replay file word it: these words are part of every recorded hash.</summary>
+    private static string Words(MatchEnding? ending) => ending switch
+    {
+        MatchEnding.WinByTime => "win: time ran out",
+        MatchEnding.LossByDeath => "loss: the player's pack is gone",
+        MatchEnding.WinByRivalsOut => "win: the last rival is gone",
+        _ => "unfinished",
+    };
+
+    private static string Describe(Engine engine, string result, IReadOnlyList<MatchStanding> standings)
     {
         var text = new StringBuilder();
         text.Append("result ").Append(result).Append('\n');
-        if (RankUIHandler.Instance is { } board)
-        {
-            foreach (var row in board.GetEndGameRanks()) text.Append("rank ").Append(row.Name).Append(' ').Append(row.GroupController.GetCurrentAmount().ToString(CultureInfo.InvariantCulture)).Append('\n');
-        }
+        foreach (var row in standings) text.Append("rank ").Append(row.Name).Append(' ').Append(row.Cars.ToString(CultureInfo.InvariantCulture)).Append('\n');
         // Every pack body, gone ones included (they stay where they died), in a fixed order.
         var bodies = engine.FindObjectsOfType<CarGroupController>(includeInactive: true)
             .Select(pack => (pack.GameObject.Path, pack.Transform.Position))

@@ -12,19 +12,16 @@ public sealed class MatchTrace : IDisposable
     private readonly TextWriter output;
     private readonly List<(GroupController Pack, Action<int> Handler)> watched = [];
     private readonly Dictionary<GroupController, (int Shown, int Now)> counts = [];
-    private readonly List<IDisposable> watches = [];
+    private readonly MatchOutcome outcome;
     private string order = "";
-    private string? ending;
 
     public MatchTrace(Engine engine, TextWriter output)
     {
         this.engine = engine;
         this.output = output;
         engine.Scenes.SceneLoaded += OnSceneLoaded;
-        watches.Add(Actions.TimeOut.Watch(_ => ending ??= "time ran out with your pack still driving: you win"));
-        watches.Add(Actions.OnLose.Watch(_ => ending ??= "your pack lost its last car: you lose"));
-        watches.Add(Actions.OnWin.Watch(_ => ending ??= "the last rival pack is gone: you win"));
-        watches.Add(Actions.OnLevelEnd.Watch(_ => OnLevelEnd()));
+        outcome = new MatchOutcome(engine);
+        outcome.LevelEnded += OnLevelEnd;
     }
 
     /// <summary>Gains, losses and standings seen since the last call.</summary>
@@ -44,9 +41,9 @@ public sealed class MatchTrace : IDisposable
             counts[pack] = (count.Now, count.Now);
             if (count.Now == 0) Print(pack.IsPlayer ? "your pack is gone" : $"{pack.DisplayName} is out of the match");
         }
-        if (RankUIHandler.Instance is not { } board) return;
-        var ranks = board.GetEndGameRanks();
-        var now = string.Join(", ", ranks.Select(r => $"{r.Name} {r.CurrentAmount}"));
+        var ranks = outcome.Standings;
+        if (ranks.Count == 0) return;
+        var now = string.Join(", ", ranks.Select(r => $"{r.Name} {r.BoardCars}"));
         var names = string.Join(",", ranks.Select(r => r.Name));
         if (names == order) return;
         if (order.Length > 0) Print($"board: {now}");
@@ -57,15 +54,15 @@ public sealed class MatchTrace : IDisposable
     {
         engine.Scenes.SceneLoaded -= OnSceneLoaded;
         Unwatch();
-        foreach (var watch in watches) watch.Dispose();
-        watches.Clear();
+        outcome.LevelEnded -= OnLevelEnd;
+        outcome.Dispose();
     }
 
     private void OnSceneLoaded(int index)
     {
         Unwatch();
         order = "";
-        ending = null;
+        outcome.Reset();
         Ending = null;
         foreach (var pack in engine.FindObjectsOfType<GroupController>())
         {
@@ -82,9 +79,15 @@ public sealed class MatchTrace : IDisposable
     {
         Flush();
         if (Ending is not null) return;
-        Ending = ending ?? "the level ended";
+        Ending = outcome.Ending switch
+        {
+            MatchEnding.WinByTime => "time ran out with your pack still driving: you win",
+            MatchEnding.LossByDeath => "your pack lost its last car: you lose",
+            MatchEnding.WinByRivalsOut => "the last rival pack is gone: you win",
+            _ => "the level ended",
+        };
         Print($"match over: {Ending}");
-        if (RankUIHandler.Instance is { } board) Print("final standings: " + string.Join(", ", board.GetEndGameRanks().Select((r, i) => $"{i + 1}. {r.Name} {r.GroupController.GetCurrentAmount()}")));
+        if (outcome.Standings is { Count: > 0 } standings) Print("final standings: " + string.Join(", ", standings.Select((r, i) => $"{i + 1}. {r.Name} {r.Cars}")));
     }
 
     private void Unwatch()

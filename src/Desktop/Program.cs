@@ -23,10 +23,6 @@ if (options.Version)
     return 0;
 }
 
-// The balance runner is a developer's tool with a console of its own and leaves no run files.
-if (options.BalanceWorker) return Reported(() => BalanceWorker.Run(Console.In, Console.Out));
-if (options.Balance) return Reported(() => BalanceRun.Run(options, Console.Out, Console.Error));
-
 // A window run's terminal shows warnings only, unless --trace asks for the whole story.
 var consoleLevel = options.Headless || options.Trace ? LogLevel.Info : LogLevel.Warning;
 using var record = RunRecord.Open(DataFolders.StateFolder(), args, consoleLevel, Console.Error);

@@ -81,7 +81,7 @@ public sealed class WindowRun : IDisposable
         ui = new UiRenderer(fonts);
         loadError = new LoadErrorScreen(ui);
         notice = new StartupNotice(ui);
-        engine = GameHost.Create(options, log: log);
+        engine = DesktopGame.Create(options, log: log);
         // As if F11 were pressed before the first frame: the window follows the stored setting.
         if (options.FullScreen) PlayerSettings.SetFullScreen(engine, true);
         if (GlRenderer.IsSoftware(renderer)) engine.Log.Info($"{renderer} draws in software: edges are not multisampled");
@@ -138,7 +138,7 @@ public sealed class WindowRun : IDisposable
         if (replayError) return 1;
         if (replay is not null && !replay.Start()) return 1;
         // A first scene that fails to load (a broken --scene file) shows its error screen, as a level does.
-        if (replay is null) GameHost.LoadFirstScene(engine, options);
+        if (replay is null) DesktopGame.LoadFirstScene(engine, options);
         var replayDone = false;
         // A recorded or replayed match is started by its session, so the replay starts it the same way.
         using var autoStart = options.Start && replay is null ? new MatchAutoStart() : null;

@@ -36,9 +36,6 @@ public sealed class CommandLineTests
     [InlineData("--record a.json --replay b.json", "--record and --replay go one at a time")]
     [InlineData("--replay b.json --level 2", "--replay plays the level it was recorded in; drop --level")]
     [InlineData("--record", "--record needs a value")]
-    [InlineData("--runs 4", "--levels, --runs, --seed, --workers and --plot go with --balance")]
-    [InlineData("--balance --levels 3-1", "--levels takes a level or a range such as 1-10, not \"3-1\"")]
-    [InlineData("--balance --seed x", "--seed takes a whole number, not \"x\"")]
     [InlineData("--replay b.json --autoplay", "--replay plays the recorded input; drop --autoplay")]
     public void BadFlags_SayWhatIsWrong(string args, string message)
     {

@@ -5,7 +5,7 @@ public sealed class EventTraceTests
     [Fact]
     public void Trace_PrintsListedEventsWithTheirArguments_AndLeavesNoWatchBehind()
     {
-        var engine = GameHost.Create(CommandLine.Parse(["--level", "1"]));
+        var engine = DesktopGame.Create(CommandLine.Parse(["--level", "1"]));
         var before = GameEventList.All.Select(e => e.Event.SubscriberCount).ToArray();
         var output = new StringWriter();
         using (var trace = new EventTrace(engine, output))

@@ -34,7 +34,7 @@ public sealed class PanelTextTests
             using var fonts = new FontSet();
             Assert.True(fonts.Regular.Texture.Id != 0, "the label font has no texture");
             var renderer = new UiRenderer(fonts);
-            var engine = GameHost.Create(new CommandLine { Level = 1 }, DataFolders.Under(TestEngine.NewFolder()), echoLog: false);
+            var engine = DesktopGame.Create(new CommandLine { Level = 1 }, DataFolders.Under(TestEngine.NewFolder()), echoLog: false);
             var input = new ScriptedInput();
             engine.Input.Source = input;
             try

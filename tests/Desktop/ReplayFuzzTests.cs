@@ -78,7 +78,7 @@ public sealed partial class ReplayFuzzTests
     /// <summary>Forty frames of level 1 (short, so the header takes its share of the damage) with the stick swung round, a key and a finger down, the pad's buttons, the wheel and the window away for a moment, so the frames hold every field.</summary>
     private void Record(string file)
     {
-        var engine = GameHost.Create(new CommandLine { Level = 1 }, Folders, echoLog: false);
+        var engine = DesktopGame.Create(new CommandLine { Level = 1 }, Folders, echoLog: false);
         var input = new ScriptedInput();
         var shown = true;
         using (var session = ReplaySession.Record(engine, file, input, autoStart: true, () => shown, seed: TestEngine.Seed))

@@ -74,7 +74,7 @@ public sealed partial class ReplayTests
     public void RecordingLongerThanAReplayMayBe_EndsThere_WithAFileThatPlays()
     {
         var file = Path.Combine(folder, "paused.json");
-        var engine = GameHost.Create(new CommandLine { Level = 1 }, Folders, echoLog: false);
+        var engine = DesktopGame.Create(new CommandLine { Level = 1 }, Folders, echoLog: false);
         var output = new StringWriter();
         using (var session = ReplaySession.Record(engine, file, new ScriptedInput(), autoStart: true))
         {
@@ -122,7 +122,7 @@ public sealed partial class ReplayTests
     /// <summary>Records level 1 with the stick swung round, and returns the hash the recording printed.</summary>
     private string Record(string file, int frames)
     {
-        var engine = GameHost.Create(new CommandLine { Level = 1 }, Folders);
+        var engine = DesktopGame.Create(new CommandLine { Level = 1 }, Folders);
         var stick = new ScriptedInput();
         var output = new StringWriter();
         using (var session = ReplaySession.Record(engine, file, stick, autoStart: true))

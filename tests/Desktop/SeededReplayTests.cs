@@ -63,7 +63,7 @@ public sealed partial class SeededReplayTests
     /// <summary>A whole computer-played match (or a minute of one) from <paramref name="seed"/>, saved to <paramref name="file"/>; its hash.</summary>
     private string Record(string file, int level, int seed, bool multiThreaded)
     {
-        var engine = GameHost.Create(new CommandLine { Level = level }, Folders, echoLog: false);
+        var engine = DesktopGame.Create(new CommandLine { Level = level }, Folders, echoLog: false);
         var output = new StringWriter();
         using (var session = ReplaySession.Record(engine, file, new ComputerPlayer(engine), autoStart: true))
         {
@@ -83,7 +83,7 @@ public sealed partial class SeededReplayTests
 
     private string Replay(string file, bool multiThreaded)
     {
-        var engine = GameHost.Create(new CommandLine { Level = 1 }, Folders, echoLog: false);
+        var engine = DesktopGame.Create(new CommandLine { Level = 1 }, Folders, echoLog: false);
         var output = new StringWriter();
         using (var session = ReplaySession.Play(engine, file, ReplaySession.Open(file, engine), output))
         {

@@ -135,7 +135,7 @@ public sealed class StillFrameTests
     [Fact]
     public void TheLogo_IsDrawnOnce_ThenLeftOnScreen()
     {
-        var game = GameHost.Create(new CommandLine(), DataFolders.Under(TestEngine.NewFolder()));
+        var game = DesktopGame.Create(new CommandLine(), DataFolders.Under(TestEngine.NewFolder()));
         Assert.True(game.Scenes.LoadSceneNow(0));
         var logo = new StillFrame();
         game.Step(TestEngine.Frame);

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Packdrift.Desktop;
+namespace Packdrift.Balance;
 
 /// <summary>How one computer-played match ended: won or lost and how, its length in game seconds, the player's cars and place at the end.</summary>
 public sealed record BalanceResult(int Level, int Seed, BalanceOutcome Outcome, float Seconds, int Cars, int Rank)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Packdrift.Platform;
 
-namespace Packdrift.Desktop.Tests;
+namespace Packdrift.Balance.Tests;
 
 /// <summary>
 /// Computer-played matches on the shipped arenas: a pack drifting along a wall pulls its outer cars

@@ -1,8 +1,8 @@
-namespace Packdrift.Desktop.Tests;
+namespace Packdrift.Balance.Tests;
 
 /// <summary>
 /// A hundred computer-played matches in a row in one process. It takes minutes, so it runs only when
-/// asked: <c>PACKDRIFT_SOAK=1 dotnet test tests/Desktop --filter FullyQualifiedName~SoakTests</c>.
+/// asked: <c>PACKDRIFT_SOAK=1 dotnet test tests/Balance --filter FullyQualifiedName~SoakTests</c>.
 /// </summary>
 public sealed class SoakTests
 {

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Packdrift.Desktop.Tests;
+namespace Packdrift.Balance.Tests;
 
 public sealed partial class BalanceRunTests
 {
@@ -8,7 +8,7 @@ public sealed partial class BalanceRunTests
     public void TwoLevelsOfFourRuns_GiveATableRowPerLevel_TheSameForTheSameSeed_AndAPicture()
     {
         var plot = Path.Combine(TestEngine.NewFolder(), "balance.png");
-        var options = CommandLine.Parse(["--balance", "--levels", "1-2", "--runs", "4", "--seed", "5", "--workers", "3", "--plot", plot]);
+        var options = BalanceOptions.Parse(["--levels", "1-2", "--runs", "4", "--seed", "5", "--workers", "3", "--plot", plot]);
         var first = new StringWriter();
         var errors = new StringWriter();
 

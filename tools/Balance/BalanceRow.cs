@@ -1,4 +1,4 @@
-namespace Packdrift.Desktop;
+namespace Packdrift.Balance;
 
 /// <summary>One level's line of the balance table, summed over its matches.</summary>
 public sealed record BalanceRow(int Level, int Runs, double WinRate, int LossesByTime, int LossesByDeath, double MeanSeconds, double MeanCars, double MeanRank)

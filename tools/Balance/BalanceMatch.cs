@@ -1,6 +1,6 @@
 using Packdrift.Platform;
 
-namespace Packdrift.Desktop;
+namespace Packdrift.Balance;
 
 /// <summary>
 /// Plays computer-played matches headless, one after another, each on a fresh engine: the level scene
@@ -28,40 +28,45 @@ public sealed class BalanceMatch(string dataFolder) : IDisposable
         var engine = Fresh();
         engine.Random.FixedSeed = seed;
         engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, level);
-        string? ending = null;
-        var endedAt = 0.0;
-        using var timeOut = Actions.TimeOut.Watch(_ => ending ??= nameof(BalanceOutcome.WinByTime));
-        using var lose = Actions.OnLose.Watch(_ => ending ??= nameof(BalanceOutcome.LossByDeath));
-        using var win = Actions.OnWin.Watch(_ => ending ??= nameof(BalanceOutcome.WinByRivalsOut));
-        using var end = Actions.OnLevelEnd.Watch(_ => endedAt = endedAt == 0 ? engine.Time.Time : endedAt);
+        using var outcome = new MatchOutcome(engine);
         var index = SceneSystem.FirstLevelBuildIndex + ((level - 1) % LevelScenes);
         if (!engine.Scenes.LoadSceneNow(index)) throw new InvalidOperationException(engine.Scenes.LastError);
         EventManager.GameStartEvent();
         var startedAt = engine.Time.Time;
         var frames = (int)(LimitSeconds * 60);
-        for (var i = 0; i < frames && ending is null; i++)
+        for (var i = 0; i < frames && outcome.Ending is null; i++)
         {
             engine.Step(1f / 60f);
             eachFrame?.Invoke(engine);
         }
-        var outcome = ending is null ? BalanceOutcome.LossByTime : Enum.Parse<BalanceOutcome>(ending);
-        var seconds = (float)((ending is null ? engine.Time.Time : endedAt) - startedAt);
+        var seconds = (float)((outcome.Ending is null ? engine.Time.Time : outcome.EndedAt ?? startedAt) - startedAt);
         LastErrors = engine.Log.Entries.Count(e => e.Level == LogLevel.Error);
-        var board = RankUIHandler.Instance?.GetEndGameRanks() ?? [];
-        var place = board.FindIndex(r => r.GroupController.IsPlayer);
-        var cars = place >= 0 ? board[place].GroupController.GetCurrentAmount() : 0;
-        return new BalanceResult(level, seed, outcome, seconds, cars, place >= 0 ? place + 1 : board.Count);
+        // The standings after the frame the match ended in, as the table has always read them.
+        var board = outcome.Standings;
+        var place = 0;
+        while (place < board.Count && !board[place].IsPlayer) place++;
+        // A player missing from the board counts as last.
+        var (cars, rank) = place < board.Count ? (board[place].Cars, place + 1) : (0, board.Count);
+        return new BalanceResult(level, seed, Outcome(outcome.Ending), seconds, cars, rank);
     }
 
     /// <summary>Takes the last scene down, so none of its components stays subscribed to the game's events.</summary>
     public void Dispose() => engine?.Shutdown();
+
+    private static BalanceOutcome Outcome(MatchEnding? ending) => ending switch
+    {
+        MatchEnding.WinByTime => BalanceOutcome.WinByTime,
+        MatchEnding.WinByRivalsOut => BalanceOutcome.WinByRivalsOut,
+        MatchEnding.LossByDeath => BalanceOutcome.LossByDeath,
+        _ => BalanceOutcome.LossByTime,
+    };
 
     /// <summary>A new engine in place of the last one, which is taken down first.</summary>
     private Engine Fresh()
     {
         engine?.Shutdown();
         // The worker's own folders and a silent log: a balance run neither touches the player's saves nor writes to the console.
-        engine = GameHost.Create(new CommandLine { Level = 1 }, DataFolders.Under(dataFolder), echoLog: false);
+        engine = GameHost.Create(level: 1, folders: DataFolders.Under(dataFolder), echoLog: false);
         engine.Scenes.WaitForBackgroundLoads = true;
         engine.Physics.Deterministic = true;
         engine.Physics.MultiThreaded = false;

@@ -1,9 +1,9 @@
 using Packdrift.Platform;
 
-namespace Packdrift.Desktop;
+namespace Packdrift.Balance;
 
 /// <summary>
-/// A balance worker process (<c>--balance-worker</c>): reads jobs "LEVEL SEED", one a line, plays each
+/// A balance worker process (<see cref="BalanceOptions.WorkerFlag"/>): reads jobs "LEVEL SEED", one a line, plays each
 /// on its one engine and answers with a result line, until its input ends. A match that fails answers
 /// "error ..." and the worker goes on with the next.
 /// </summary>

@@ -1,4 +1,4 @@
-namespace Packdrift.Desktop;
+namespace Packdrift.Balance;
 
 /// <summary>The ways a balance match ends.</summary>
 public enum BalanceOutcome

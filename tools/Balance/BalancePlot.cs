@@ -1,4 +1,4 @@
-namespace Packdrift.Desktop;
+namespace Packdrift.Balance;
 
 /// <summary>The difficulty curve as a picture: win rate (left axis) and the player's mean rank (right axis) by level.</summary>
 public static class BalancePlot

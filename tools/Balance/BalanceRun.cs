@@ -3,10 +3,10 @@ using System.Diagnostics;
 using System.Globalization;
 using Spectre.Console;
 
-namespace Packdrift.Desktop;
+namespace Packdrift.Balance;
 
 /// <summary>
-/// <c>--balance</c>: plays N computer-played matches of each level headless and prints a table per level
+/// The balance tool: plays N computer-played matches of each level headless and prints a table per level
 /// (win rate, losses by time and by death, mean match length, cars at the end, the player's place), with a
 /// progress bar, and can draw the win rate and mean place by level into a picture. The matches are spread
 /// over worker processes, one engine each, as many as there are cores: the game's events and single
@@ -17,11 +17,11 @@ namespace Packdrift.Desktop;
 /// </summary>
 public static class BalanceRun
 {
-    public static int Run(CommandLine options, TextWriter output, TextWriter errors)
+    public static int Run(BalanceOptions options, TextWriter output, TextWriter errors)
     {
         var levels = options.Levels ?? (1, LevelCount());
-        var runs = options.Runs ?? 20;
-        var seed = options.Seed ?? 1;
+        var runs = options.Runs;
+        var seed = options.Seed;
         var jobs = new ConcurrentQueue<(int Level, int Seed)>();
         for (var level = levels.First; level <= levels.Last; level++)
         {
@@ -40,7 +40,7 @@ public static class BalanceRun
             while (!Task.WaitAll(running, 200)) bar.Value = results.Count + failures.Count;
             bar.Value = total;
         });
-        foreach (var failure in failures) errors.WriteLine($"Packdrift: {failure}");
+        foreach (var failure in failures) errors.WriteLine($"Balance: {failure}");
         var rows = BalanceRow.From(results);
         console.Write(Table(rows));
         if (options.Plot is { } plot)
@@ -105,13 +105,13 @@ public static class BalanceRun
         process.WaitForExit();
     }
 
-    /// <summary>This game again, as a worker: its own executable, or the host with its assembly when it runs under one.</summary>
+    /// <summary>This tool again, as a worker: its own executable, or the host with its assembly when there is none (a test's run).</summary>
     private static ProcessStartInfo WorkerStart()
     {
-        var assembly = typeof(BalanceRun).Assembly.Location;
-        var appHost = Path.Combine(Path.GetDirectoryName(assembly)!, OperatingSystem.IsWindows() ? "Packdrift.exe" : "Packdrift");
-        var start = File.Exists(appHost) ? new ProcessStartInfo(appHost) : new ProcessStartInfo(DotnetHost(), [assembly]);
-        start.ArgumentList.Add("--balance-worker");
+        var name = typeof(BalanceRun).Assembly.GetName().Name!;
+        var appHost = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? name + ".exe" : name);
+        var start = File.Exists(appHost) ? new ProcessStartInfo(appHost) : new ProcessStartInfo(DotnetHost(), [Path.Combine(AppContext.BaseDirectory, name + ".dll")]);
+        start.ArgumentList.Add(BalanceOptions.WorkerFlag);
         start.RedirectStandardInput = true;
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
