@@ -39,8 +39,8 @@ public static class PadGlyphs
                 Label(font, glyph.ToString(), center, size * 0.6f, Fade(glyph == PadGlyph.Y ? new Color(40, 32, 0, 255) : Ink, alpha));
                 break;
             case PadGlyph.Start or PadGlyph.Select:
-                Pill(center, size * Body(glyph), size * 0.6f, alpha);
-                Label(font, glyph == PadGlyph.Start ? "START" : "SELECT", center, size * 0.34f, Fade(Ink, alpha));
+                Pill(center, size * Body(glyph), size * 0.72f, alpha);
+                Label(font, glyph == PadGlyph.Start ? "START" : "SELECT", center, size * 0.46f, Fade(Ink, alpha));
                 break;
             case PadGlyph.Stick or PadGlyph.L3 or PadGlyph.R3:
                 Raylib.DrawCircleV(center, r, Fade(Cap, alpha));
@@ -62,7 +62,7 @@ public static class PadGlyphs
     /// <summary>A glyph's own width as a share of the line's height.</summary>
     private static float Body(PadGlyph glyph) => glyph switch
     {
-        PadGlyph.Start or PadGlyph.Select => 1.9f,
+        PadGlyph.Start or PadGlyph.Select => 2.2f,
         PadGlyph.LB or PadGlyph.RB or PadGlyph.LT or PadGlyph.RT => 1.3f,
         _ => 0.9f,
     };
