@@ -13,8 +13,18 @@ public static class PadIdentity
 {
     public static string? Find(string name, string inputClass = "/sys/class/input")
     {
-        if (!OperatingSystem.IsLinux() || !Directory.Exists(inputClass)) return null;
-        foreach (var device in Directory.EnumerateDirectories(inputClass, "event*").Order(StringComparer.Ordinal))
+        if (!OperatingSystem.IsLinux()) return null;
+        string[] devices;
+        try
+        {
+            // The entries are links to the devices' folders.
+            devices = [.. Directory.EnumerateFileSystemEntries(inputClass, "event*").Order(StringComparer.Ordinal)];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        foreach (var device in devices)
         {
             var info = Path.Combine(device, "device");
             if (Read(Path.Combine(info, "name")) != name) continue;

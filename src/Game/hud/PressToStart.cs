@@ -43,7 +43,7 @@ public sealed class PressToStart : Component
             if (Input.GetTouch(i).Phase == TouchPhase.Began) return true;
         }
         // The pause key pauses instead (Esc, the pad's start button, or what is bound to them).
-        if (Input.GetAction(GameAction.Pause)) return false;
+        if (Input.GetActionDown(GameAction.Pause)) return false;
         foreach (var key in Keys)
         {
             // The function keys belong to the window (F11 is full screen).
