@@ -24,23 +24,26 @@ public sealed class ShortPressWindowTests
         Assert.True(game.WaitForLine("EventManager.OnGameStart", TimeSpan.FromSeconds(15)), $"the quick click did not start the match:\n{game.Output}");
         Thread.Sleep(500);
 
-        // Esc pauses: once counted, the match stands still; counted twice, it would have resumed at once.
+        // Esc pauses: counted once, the pause card stays up; counted twice, it would have gone again at once.
         Xdo.Run("keydown", "--delay", "0", "Escape", "keyup", "--delay", "0", "Escape");
-        Assert.True(Frozen(), "the quick Esc did not pause the match");
+        Assert.True(Shows(paused: true), "the quick Esc did not pause the match");
+        Thread.Sleep(300);
+        Assert.True(Shows(paused: true), "the pause card went again by itself");
         Xdo.Run("keydown", "--delay", "0", "Escape", "keyup", "--delay", "0", "Escape");
-        Assert.False(Frozen(), "the second quick Esc did not resume the match");
+        Assert.True(Shows(paused: false), "the second quick Esc did not resume the match");
     }
 
-    /// <summary>True once two pictures a moment apart are the same; false if the match kept moving for two seconds.</summary>
-    private static bool Frozen()
+    /// <summary>The dark card in the middle of the screen that the pause brings up (its buttons are lighter).</summary>
+    private static bool IsCard((byte R, byte G, byte B) p) => Math.Abs(p.R - 27) < 14 && Math.Abs(p.G - 34) < 14 && Math.Abs(p.B - 51) < 14;
+
+    /// <summary>Whether the display comes to show the pause card (or its absence) within a few seconds, however slowly a busy machine draws.</summary>
+    private static bool Shows(bool paused)
     {
-        var previous = ScreenGrab.Capture();
-        for (var attempt = 0; attempt < 10; attempt++)
+        for (var attempt = 0; attempt < 25; attempt++)
         {
+            var card = Pixels.Count(ScreenGrab.Capture(), IsCard, 470, 180, 810, 540) > 20000;
+            if (card == paused) return true;
             Thread.Sleep(200);
-            var now = ScreenGrab.Capture();
-            if (Pixels.SameAs(previous, now)) return true;
-            previous = now;
         }
         return false;
     }
