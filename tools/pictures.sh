@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Retakes the README's pictures of the screens around a match, each taken by the game itself (--screenshot)
-# in a virtual display, with xdotool tapping the pre-game screen as a player would. The win and lose pictures
+# in a virtual display, with xdotool tapping the pre-game screen as a player would (and for the settings
+# picture, binding a key), and the pad's prompts, which the computer player brings up by playing on the pad. The win and lose pictures
 # play copies of level 1: one whose clock runs 3 steps, one whose player pack starts with no cars.
 # Needs xvfb and xdotool. Usage: tools/pictures.sh
 set -euo pipefail
@@ -45,6 +46,11 @@ shot() {
     xdotool search --sync --name Packdrift windowfocus --sync >/dev/null 2>&1 || true
     xdotool mousemove 300 300 mousedown 1 sleep 0.15 mouseup 1
   fi
+  # "settings": then pause, open the settings, click the pause key's place and press R, which Back on wheels had.
+  if [ "${4:-}" = settings ]; then
+    sleep 0.5
+    xdotool key Escape sleep 0.4 mousemove 640 429 click 1 sleep 0.4 mousemove 595 408 click 1 sleep 0.4 key r
+  fi
   wait "$pid"
   echo "wrote $2"
 }
@@ -55,3 +61,6 @@ shot 200 docs/pregame.png "$PWD/assets"
 shot 330 docs/match.png "$PWD/assets" tap
 shot 480 docs/win.png "$work/short" tap
 shot 330 docs/lose.png "$work/empty" tap
+shot 400 docs/settings.png "$PWD/assets" settings
+XDG_CONFIG_HOME="$work/pad" dotnet "$game" --level 1 --autoplay --frames 300 --screenshot docs/pad.png >/dev/null 2>&1
+echo "wrote docs/pad.png"

@@ -32,7 +32,7 @@ public sealed class WindowRun : IDisposable
 
     private readonly CommandLine options;
     private readonly Engine engine;
-    private readonly RaylibInput input = new();
+    private readonly RaylibInput input;
     private readonly SceneRenderer scene;
     private readonly FontSet fonts;
     private readonly UiRenderer ui;
@@ -86,7 +86,10 @@ public sealed class WindowRun : IDisposable
         if (options.FullScreen) PlayerSettings.SetFullScreen(engine, true);
         if (GlRenderer.IsSoftware(renderer)) engine.Log.Info($"{renderer} draws in software: edges are not multisampled");
         engine.Sdk = sdk;
-        engine.Input.Source = options.Autoplay ? new ComputerPlayer(engine, input) : input;
+        input = new RaylibInput(GamepadReport.Start(engine));
+        // The bindings sit before the replay recorder, so a replay holds what the game heard.
+        var devices = new BoundInput(engine.Bindings, input);
+        engine.Input.Source = options.Autoplay ? new ComputerPlayer(engine, devices) : devices;
         engine.Draw = DrawFrame;
         sound = new SoundPlayer(engine.Log);
         // A player's terminal stays quiet: the trace is for whoever asks for it.
@@ -125,6 +128,7 @@ public sealed class WindowRun : IDisposable
     public void Dispose()
     {
         exposeWatch?.Dispose();
+        input.Dispose();
         Trace?.Dispose();
         sound.Dispose();
         fonts.Dispose();
@@ -162,7 +166,6 @@ public sealed class WindowRun : IDisposable
             // The last frame ended in a wait for an event, so its length is how long the game stood still:
             // the frame after it counts as one ordinary frame. So does the first, whose length is the start-up.
             var afterWait = waitingForEvents || frame == 0;
-            WaitForEventsWhileStill(!failed);
             // Whatever woke the window from a wait (a key, the window uncovered) gets a fresh picture.
             if (afterWait) still.Forget();
             var seconds = options.Frames is null && !afterWait ? measured : 1f / 60f;
@@ -170,6 +173,9 @@ public sealed class WindowRun : IDisposable
             if (replay is not null && !replayDone) seconds = replay.NextFrameSeconds(seconds);
             frame++;
             engine.Step(seconds);
+            // Decided on what this step left: a key that ended the pause may have come and gone in the poll
+            // that woke the loop, and then no other event comes to wake a wait decided before it.
+            WaitForEventsWhileStill(engine.Scenes.FailedScenePath is null);
             counter?.AfterFrame(drawnFrames);
             replay?.AfterFrame(output);
             // A replay in the window ends with its match (or its file): the hash is printed at once, and the
@@ -249,7 +255,7 @@ public sealed class WindowRun : IDisposable
     private void WaitForEventsWhileStill(bool sceneShown)
     {
         var wait = sceneShown && options.Frames is null && options.Seconds is null
-            && engine.Time.TimeScale == 0f && engine.Tweens.UnscaledCount == 0;
+            && engine.Time.TimeScale == 0f && engine.Tweens.UnscaledCount == 0 && !input.HoldsATap;
         if (wait == waitingForEvents) return;
         waitingForEvents = wait;
         if (wait) Raylib.EnableEventWaiting();

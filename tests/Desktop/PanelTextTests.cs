@@ -7,7 +7,8 @@ namespace Packdrift.Desktop.Tests;
 
 /// <summary>
 /// Every line of text on a panel of a level's screens, measured with the game's own fonts as it would be
-/// drawn, stays inside its panel with a margin, at its own size, at every window size the screens are laid out for.
+/// drawn, stays inside its panel with a margin, at its own size, at every window size the screens are laid
+/// out for: with the keyboard's prompts, and again with the pad's glyphs and the settings waiting for a key.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class PanelTextTests
@@ -36,7 +37,7 @@ public sealed class PanelTextTests
             var renderer = new UiRenderer(fonts);
             var engine = DesktopGame.Create(new CommandLine { Level = 1 }, DataFolders.Under(TestEngine.NewFolder()), echoLog: false);
             var input = new ScriptedInput();
-            engine.Input.Source = input;
+            engine.Input.Source = new BoundInput(engine.Bindings, input);
             try
             {
                 Assert.True(engine.Scenes.LoadSceneNow(LevelIndex(engine)));
@@ -46,12 +47,19 @@ public sealed class PanelTextTests
                 Assert.Contains(labels, l => l.Label.Text == "Jeeps");
                 Assert.Contains(labels, l => l.Label.Text.StartsWith("Loose cars and gears", StringComparison.Ordinal));
                 var spills = new List<string>();
-                foreach (var size in WindowSizes)
-                {
-                    input.ScreenSize(size);
-                    engine.Step(TestEngine.Frame);
-                    foreach (var (label, panel) in labels) Check(renderer, label, panel, size, spills);
-                }
+                CheckAll(engine, input, renderer, labels, spills);
+                // The pad's start button pauses; then the settings wait for the key of the action with the longest name.
+                input.ScreenSize(new Vector2(1280, 720));
+                input.HoldGamepadButton(PadButtons.Start);
+                engine.Step(TestEngine.Frame);
+                input.ReleaseGamepadButton(PadButtons.Start);
+                engine.Find("UI/Canvas/InGame/Panels/Pause/Card/Settings")!.GetComponent<Button>()!.Click();
+                engine.Step(TestEngine.Frame);
+                engine.Find("UI/Canvas/InGame/Panels/Settings/Card/Bindings/Upright/Key")!.GetComponent<Button>()!.Click();
+                engine.Step(TestEngine.Frame);
+                Assert.Equal(InputDevice.Gamepad, engine.Input.LastDevice);
+                Assert.Contains(labels, l => l.Label.ShownText.Contains("Back on wheels", StringComparison.Ordinal));
+                CheckAll(engine, input, renderer, labels, spills);
 
                 // A player far into the cycle: the level badge grows with its number.
                 engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, 12345);
@@ -79,6 +87,16 @@ public sealed class PanelTextTests
         }
     }
 
+    private static void CheckAll(Engine engine, ScriptedInput input, UiRenderer renderer, List<(TextLabel Label, ScreenRect Panel)> labels, List<string> spills)
+    {
+        foreach (var size in WindowSizes)
+        {
+            input.ScreenSize(size);
+            engine.Step(TestEngine.Frame);
+            foreach (var (label, panel) in labels) Check(renderer, label, panel, size, spills);
+        }
+    }
+
     private static void Check(UiRenderer renderer, TextLabel label, ScreenRect panel, Vector2 size, List<string> spills)
     {
         var box = UiRenderer.ToRaylib(panel.Box, size.Y);
@@ -87,7 +105,7 @@ public sealed class PanelTextTests
         // A line squeezed to fit its box is a layout that needs mending too, even though nothing spills.
         if (left < box.X + room - 0.5f || left + width > box.X + box.Width - room + 0.5f || shrunk < 0.97f)
         {
-            spills.Add($"{size.X}x{size.Y} '{label.Text}': {left:0}..{left + width:0} in {box.X:0}..{box.X + box.Width:0}, at {shrunk:P0} of its size");
+            spills.Add($"{size.X}x{size.Y} '{label.ShownText}': {left:0}..{left + width:0} in {box.X:0}..{box.X + box.Width:0}, at {shrunk:P0} of its size");
         }
     }
 

@@ -52,14 +52,15 @@ public sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         if (Camera.Main(engine) is not { } camera) return;
-        ViewVolume? seen = UseView ? new ViewVolume(camera, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) : null;
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ViewVolume? seen = UseView ? new ViewVolume(camera, screen) : null;
         Collector.Collect(engine.Renderers, seen);
         var eye = camera.Transform.Position;
         var view = new Camera3D(
             WorldMirror.Point(eye),
             WorldMirror.Point(eye + camera.Transform.Forward),
             WorldMirror.Point(camera.Transform.Up),
-            camera.FieldOfView,
+            camera.VerticalFieldOfView(screen),
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);

@@ -149,7 +149,8 @@ public sealed class StillFrame
                 switch (graphic)
                 {
                     case TextLabel label:
-                        into.Add(label.Text);
+                        // As drawn: the prompts name the controls of the device used last.
+                        into.Add(label.ShownText);
                         into.Add(label.FontSize);
                         into.Add(label.Outline);
                         into.Add((int)label.Alignment);

@@ -26,7 +26,7 @@ public readonly struct ViewVolume
     {
         eye = camera.Transform.Position;
         toLocal = Quaternion.Inverse(camera.Transform.Rotation);
-        tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2);
+        tanY = MathF.Tan(camera.VerticalFieldOfView(screen) * MathUtil.Deg2Rad / 2);
         tanX = tanY * (screen.Y > 0 ? screen.X / screen.Y : 1f);
         // Distance from a point to a side plane is (|x| - z·tan) / sqrt(1 + tan²); the root is kept here.
         slantX = MathF.Sqrt(1 + tanX * tanX);

@@ -7,7 +7,7 @@ namespace Packdrift.Desktop;
 
 /// <summary>
 /// Draws the canvases over the 3D view in their drawing order, and the on-screen joystick where the
-/// pointer went down while it is held. Widget boxes are in the game's screen pixels (origin bottom
+/// pointer went down while it is held. A line of text may hold pad buttons, drawn by <see cref="PadGlyphs"/>. Widget boxes are in the game's screen pixels (origin bottom
 /// left) and are flipped onto raylib's top-left origin here.
 /// </summary>
 public sealed class UiRenderer(FontSet fonts)
@@ -48,6 +48,12 @@ public sealed class UiRenderer(FontSet fonts)
             var runSize = RunSize(run, line.Size, line.Scale);
             var font = FontOf(run);
             var position = new Vector2(MathF.Round(x), MathF.Round(baseline - runSize));
+            if (run.Glyph is { } glyph)
+            {
+                PadGlyphs.Draw(glyph, position, runSize, color.A, fonts.Bold);
+                x += PadGlyphs.Width(glyph, runSize) + spacing;
+                continue;
+            }
             var tint = run.Color is { } own ? own with { A = own.A * color.A } : color;
             if (outline.A > 0f) DrawOutline(font, run.Text, position, runSize, spacing, outline with { A = outline.A * tint.A });
             else Raylib.DrawTextEx(font, run.Text, position + new Vector2(shadowOffset), runSize, spacing, new Color(0, 0, 0, (int)(90 * tint.A)));
@@ -107,7 +113,11 @@ public sealed class UiRenderer(FontSet fonts)
     private float Width(IReadOnlyList<RichTextRun> runs, float size, float scale)
     {
         var width = 0f;
-        foreach (var run in runs) width += Raylib.MeasureTextEx(FontOf(run), run.Text, RunSize(run, size, scale), Spacing * scale).X;
+        foreach (var run in runs)
+        {
+            var runSize = RunSize(run, size, scale);
+            width += run.Glyph is { } glyph ? PadGlyphs.Width(glyph, runSize) + Spacing * scale : Raylib.MeasureTextEx(FontOf(run), run.Text, runSize, Spacing * scale).X;
+        }
         return width;
     }
 

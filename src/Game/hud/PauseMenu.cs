@@ -2,10 +2,11 @@ using System.Globalization;
 using Packdrift.Platform;
 
 /// <summary>
-/// The pause screen of a level: Esc or the pad's start button freezes the match under it, with resume,
-/// restart, the how-to-play card, settings and quit. The settings screen changes the sound volume and
-/// full screen, which the preferences store keeps, and lists the controls. While the screen is up, scaled
-/// time stays stopped even if the platform shows the game again.
+/// The pause screen of a level: the pause key (Esc or the pad's start button unless bound otherwise)
+/// freezes the match under it, with resume, restart, the how-to-play card, settings and quit. The
+/// settings screen changes the sound volume and full screen, which the preferences store keeps, and the
+/// key bindings (<see cref="BindingsPanel"/>). While the screen is up, scaled time stays stopped even if
+/// the platform shows the game again.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -146,7 +147,7 @@ public sealed class PauseMenu : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(PadButtons.Start))
+        if (Input.GetActionDown(GameAction.Pause))
         {
             if (!IsOpen) Open();
             else if (_settingsScreen is { ActiveSelf: true }) HideSettings();

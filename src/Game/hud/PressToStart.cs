@@ -9,9 +9,7 @@ using Packdrift.Platform;
 /// </summary>
 public sealed class PressToStart : Component
 {
-    /// <summary>Gamepad buttons the engine reports; the pad's start button (7) opens the pause screen instead.</summary>
-    private const int GamepadButtons = 12;
-    private const int GamepadStart = 7;
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
 
     [Setting]
     private GameObject? _preGameCanvas;
@@ -51,14 +49,16 @@ public sealed class PressToStart : Component
         {
             if (Input.GetTouch(i).Phase == TouchPhase.Began) return true;
         }
-        for (var key = Key.A; key <= Key.RightControl; key++)
+        // The pause key pauses instead (Esc, the pad's start button, or what is bound to them).
+        if (Input.GetActionDown(GameAction.Pause)) return false;
+        foreach (var key in Keys)
         {
-            // Esc pauses; the function keys belong to the window (F11 is full screen).
-            if (key != Key.Escape && Input.GetKeyDown(key)) return true;
+            // The function keys belong to the window (F11 is full screen).
+            if (key is not (>= Key.F1 and <= Key.F12) && Input.GetKeyDown(key)) return true;
         }
-        for (var button = 0; button < GamepadButtons; button++)
+        for (var button = 0; button < PadButtons.Count; button++)
         {
-            if (button != GamepadStart && Input.GetGamepadButtonDown(button)) return true;
+            if (Input.GetGamepadButtonDown(button)) return true;
         }
         return false;
     }

@@ -8,7 +8,15 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Past this a perspective view is all edge; a very tall, thin window stops widening here.</summary>
+    public const float MaxVerticalFieldOfView = 150f;
+
+    /// <summary>
+    /// Field of view in degrees across the window's shorter side: the vertical one in a landscape window,
+    /// the horizontal one in a portrait window, so a tall window frames the scene by its width as a wide
+    /// one does by its height, instead of closing in on the middle. <see cref="VerticalFieldOfView"/> is
+    /// what the projection takes.
+    /// </summary>
     [Setting(Min = 1, Max = 179)]
     public float FieldOfView = 60f;
 
@@ -31,11 +39,20 @@ public sealed class Camera : Component
 
     protected override void OnDisable() => Engine.CameraRig.Remove(this);
 
+    /// <summary>The vertical field of view in degrees on a screen of <paramref name="screen"/> pixels.</summary>
+    public float VerticalFieldOfView(Vector2 screen)
+    {
+        if (!(screen.Y > screen.X) || !(screen.X > 0)) return FieldOfView;
+        // The width spans the set angle; the height spans as much more as the window is taller than wide.
+        var tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2) * screen.Y / screen.X;
+        return MathF.Min(2 * MathF.Atan(tanHalf) / MathUtil.Deg2Rad, MaxVerticalFieldOfView);
+    }
+
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
         var size = ScreenSize;
-        var tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2);
+        var tanHalf = MathF.Tan(VerticalFieldOfView(size) * MathUtil.Deg2Rad / 2);
         var aspect = size.Y > 0 ? size.X / size.Y : 1f;
         var depth = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
         var ndcX = local.X / (depth * tanHalf * aspect);
@@ -47,7 +64,7 @@ public sealed class Camera : Component
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {
         var size = ScreenSize;
-        var tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2);
+        var tanHalf = MathF.Tan(VerticalFieldOfView(size) * MathUtil.Deg2Rad / 2);
         var aspect = size.Y > 0 ? size.X / size.Y : 1f;
         var ndcX = size.X > 0 ? screen.X / size.X * 2 - 1 : 0;
         var ndcY = size.Y > 0 ? screen.Y / size.Y * 2 - 1 : 0;

@@ -13,7 +13,7 @@ public sealed class VirtualCamera : Component
     [Setting]
     public RigFollow FollowPart = new();
 
-    /// <summary>Vertical field of view in degrees, handed to the main camera.</summary>
+    /// <summary>Field of view in degrees across the window's shorter side, handed to the main camera.</summary>
     [Setting(Min = 1, Max = 179)]
     public float FieldOfView = 60f;
 

@@ -19,6 +19,7 @@ public sealed partial class Engine
         Log = options.Log ?? new Log();
         Folders = options.Folders ?? DataFolders.FromEnvironment();
         Preferences = options.InMemoryPreferences ? new Preferences(Log) : new Preferences(Folders.ConfigFolder, Log, options.PreferenceKeys);
+        Bindings = new InputBindings(Preferences, Log);
         Scene = new SceneGraph();
         Assets = new AssetDatabase(this);
         Lifecycle = new Lifecycle(this);
@@ -26,6 +27,7 @@ public sealed partial class Engine
         // Systems run in the order SystemOrder gives them, whatever the order they are added in.
         Input = new Input();
         AddSystem(Input);
+        Prompts = new ControlPrompts(Input, Bindings);
         CameraRig = new CameraRig();
         AddSystem(CameraRig);
         Pointer = new PointerEvents(this);
@@ -43,6 +45,12 @@ public sealed partial class Engine
     public DataFolders Folders { get; }
 
     public Preferences Preferences { get; }
+
+    /// <summary>The keys and pad buttons the player bound; a <see cref="BoundInput"/> between the devices and <see cref="Input"/> applies them.</summary>
+    public InputBindings Bindings { get; }
+
+    /// <summary>Names the controls in label texts for the device the player used last.</summary>
+    public ControlPrompts Prompts { get; }
 
     public SceneGraph Scene { get; }
 

@@ -9,6 +9,9 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class Input : IEngineSystem
 {
+    /// <summary>Pixels the mouse must travel in one frame to count as used: a desk knocked by a pad player moves it a little.</summary>
+    public const float MouseUseDistance = 4f;
+
     /// <summary>How far one pixel of mouse travel moves the "Mouse X" axis.</summary>
     public const float MouseAxisPerPixel = 0.1f;
 
@@ -59,14 +62,28 @@ public sealed class Input : IEngineSystem
 
     public Touch GetTouch(int index) => touches[index];
 
+    /// <summary>Any of the action's home controls held (see <see cref="ActionHomes"/>): what the player bound arrives as those.</summary>
+    public bool GetAction(GameAction action) => Holds(current, action);
+
+    /// <summary>The action held this frame and not the last, whichever of its controls it came by.</summary>
+    public bool GetActionDown(GameAction action) => Holds(current, action) && !Holds(previous, action);
+
     /// <summary>
-    /// "Horizontal": A/D or the arrow keys and the gamepad stick, in [-1, 1]. "Vertical" likewise with
-    /// W/S. "Mouse X" and "Mouse Y": the mouse's travel this frame, scaled.
+    /// The device the player used last: a pad button pressed or the stick moved makes it the pad; a key or
+    /// a mouse button pressed, the wheel, a touch or the mouse moved, the keyboard and mouse. A frame with
+    /// both counts as the pad's, since a pad button bound to a key's home arrives as both.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>
+    /// "Horizontal": steering left and right (A/D, the arrow keys and the pad's cross, or what is bound to
+    /// them) and the gamepad stick, in [-1, 1]. "Vertical" likewise with steering down and up. "Mouse X"
+    /// and "Mouse Y": the mouse's travel this frame, scaled.
     /// </summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => Math.Clamp(KeyAxis(Key.A, Key.D, Key.Left, Key.Right) + current.GamepadStick.X, -1f, 1f),
-        "Vertical" => Math.Clamp(KeyAxis(Key.S, Key.W, Key.Down, Key.Up) + current.GamepadStick.Y, -1f, 1f),
+        "Horizontal" => Math.Clamp(ActionAxis(GameAction.SteerLeft, GameAction.SteerRight) + current.GamepadStick.X, -1f, 1f),
+        "Vertical" => Math.Clamp(ActionAxis(GameAction.SteerDown, GameAction.SteerUp) + current.GamepadStick.Y, -1f, 1f),
         "Mouse X" => (current.MousePosition.X - previous.MousePosition.X) * MouseAxisPerPixel,
         "Mouse Y" => (current.MousePosition.Y - previous.MousePosition.Y) * MouseAxisPerPixel,
         _ => throw new ArgumentException($"Unknown input axis \"{name}\"; the axes are Horizontal, Vertical, Mouse X and Mouse Y.", nameof(name)),
@@ -92,6 +109,7 @@ public sealed class Input : IEngineSystem
         Source?.Sample(current);
         current.GamepadStick = ApplyGamepadDeadZone(current.GamepadStick);
         BuildTouches();
+        NoteDevice();
     }
 
     /// <summary>Zero inside the dead zone, then rescaled so the stick still reaches full travel; never longer than 1.</summary>
@@ -130,11 +148,56 @@ public sealed class Input : IEngineSystem
         touches.Sort(held, touches.Count - held, ByFinger);
     }
 
-    private float KeyAxis(Key negative, Key positive, Key negativeAlt, Key positiveAlt)
+    private float ActionAxis(GameAction negative, GameAction positive)
     {
         var value = 0f;
-        if (GetKey(negative) || GetKey(negativeAlt)) value -= 1f;
-        if (GetKey(positive) || GetKey(positiveAlt)) value += 1f;
+        if (GetAction(negative)) value -= 1f;
+        if (GetAction(positive)) value += 1f;
         return value;
+    }
+
+    private static bool Holds(InputSnapshot snapshot, GameAction action)
+    {
+        foreach (var home in ActionHomes.HomesOf(action))
+        {
+            if (home.IsHeld(snapshot)) return true;
+        }
+        return false;
+    }
+
+    private void NoteDevice()
+    {
+        var stick = current.GamepadStick;
+        var pad = AnyNew(current.GamepadButtonsHeld, previous.GamepadButtonsHeld)
+            || (stick != Vector2.Zero && (previous.GamepadStick == Vector2.Zero || Vector2.Distance(stick, previous.GamepadStick) > 0.1f));
+        if (pad)
+        {
+            LastDevice = InputDevice.Gamepad;
+            return;
+        }
+        // A resize moves the mouse in the engine's bottom-left pixels without the mouse itself moving.
+        var mouseMoved = current.ScreenSize == previous.ScreenSize && Vector2.Distance(current.MousePosition, previous.MousePosition) >= MouseUseDistance;
+        var keys = AnyNew(current.KeysHeld, previous.KeysHeld) || AnyNew(current.MouseButtonsHeld, previous.MouseButtonsHeld)
+            || current.MouseScroll != Vector2.Zero || mouseMoved || AnyTouchBegan();
+        if (keys) LastDevice = InputDevice.KeyboardMouse;
+    }
+
+    // Plain loops: these run every frame, and a lambda over a set would make garbage each time.
+    private static bool AnyNew<T>(HashSet<T> now, HashSet<T> before)
+    {
+        foreach (var item in now)
+        {
+            if (!before.Contains(item)) return true;
+        }
+        return false;
+    }
+
+    private bool AnyTouchBegan()
+    {
+        foreach (var touch in touches)
+        {
+            if (touch.Phase == TouchPhase.Began) return true;
+        }
+        return false;
     }
 }

@@ -1,6 +1,9 @@
 namespace Packdrift.Platform;
 
-/// <summary>The keyboard keys the game and its tools read.</summary>
+/// <summary>
+/// The keyboard keys the game and its tools read. A key binding is kept in the preferences by this
+/// number (see <see cref="InputControl"/>), so a new key goes at the end and none is moved or removed.
+/// </summary>
 public enum Key
 {
     None,
@@ -10,4 +13,9 @@ public enum Key
     Left, Right, Up, Down,
     LeftShift, RightShift, LeftControl, RightControl,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftAlt, RightAlt, CapsLock,
+    Minus, Equal, LeftBracket, RightBracket, Backslash, Semicolon, Apostrophe, Grave, Comma, Period, Slash,
+    Insert, Delete, Home, End, PageUp, PageDown,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadDecimal, KeypadDivide, KeypadMultiply, KeypadSubtract, KeypadAdd, KeypadEnter,
 }

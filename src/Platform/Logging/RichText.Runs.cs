@@ -22,7 +22,8 @@ public static partial class RichText
 
     /// <summary>
     /// Splits a label's text into runs of one style. Tags nest; a closing tag ends the innermost tag of
-    /// its name. A tag the parser does not know, or a bad value, stays in the text as it was written.
+    /// its name. <c>&lt;pad=NAME&gt;</c> stands alone: one run that draws a pad button (<see cref="PadGlyph"/>)
+    /// in the style around it. A tag the parser does not know, or a bad value, stays in the text as it was written.
     /// </summary>
     public static IReadOnlyList<RichTextRun> Parse(string text)
     {
@@ -37,16 +38,23 @@ public static partial class RichText
             var closing = match.Groups["close"].Success;
             Rgba? color = null;
             float? size = null;
+            PadGlyph glyph = default;
             var valid = closing || name switch
             {
                 "color" => TryColor(value, out color),
                 "size" => TrySize(value, out size),
+                "pad" => TryGlyph(value, out glyph),
                 _ => value.Length == 0,
             };
             if (!valid) continue;
             pending += text[last..match.Index];
             last = match.Index + match.Length;
             Flush();
+            if (name == "pad")
+            {
+                if (!closing) runs.Add(Styled(glyph.ToString()) with { Glyph = glyph });
+                continue;
+            }
             if (!closing)
             {
                 styles.Add((name, color, size));
@@ -62,6 +70,12 @@ public static partial class RichText
         void Flush()
         {
             if (pending.Length == 0) return;
+            runs.Add(Styled(pending));
+            pending = "";
+        }
+
+        RichTextRun Styled(string piece)
+        {
             Rgba? color = null;
             float? size = null;
             bool bold = false, italic = false;
@@ -72,8 +86,7 @@ public static partial class RichText
                 bold |= style.Name == "b";
                 italic |= style.Name == "i";
             }
-            runs.Add(new RichTextRun(pending, color, size, bold, italic));
-            pending = "";
+            return new RichTextRun(piece, color, size, bold, italic);
         }
     }
 
@@ -85,12 +98,25 @@ public static partial class RichText
         return color is not null;
     }
 
+    /// <summary>A glyph by its name only, in any letter case; numbers and lists are no names.</summary>
+    private static bool TryGlyph(string value, out PadGlyph glyph)
+    {
+        foreach (var candidate in Enum.GetValues<PadGlyph>())
+        {
+            if (!string.Equals(candidate.ToString(), value, StringComparison.OrdinalIgnoreCase)) continue;
+            glyph = candidate;
+            return true;
+        }
+        glyph = default;
+        return false;
+    }
+
     private static bool TrySize(string value, out float? size)
     {
         size = float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : null;
         return size is not null;
     }
 
-    [GeneratedRegex(@"<(?<close>/)?(?<name>b|i|color|size)(=(?<value>[^>]*))?>", RegexOptions.IgnoreCase)]
+    [GeneratedRegex(@"<(?<close>/)?(?<name>b|i|color|size|pad)(=(?<value>[^>]*))?>", RegexOptions.IgnoreCase)]
     private static partial Regex LabelTagPattern();
 }

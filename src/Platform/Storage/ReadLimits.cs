@@ -18,6 +18,12 @@ public static class ReadLimits
     /// <summary>A replay: one line of about 20 to 100 bytes a frame, so a match of a few minutes is a few MB.</summary>
     public const int Replay = 32 * MiB;
 
+    /// <summary>Gamepad mappings (gamecontrollerdb.txt): the community's whole list is about 600 KB.</summary>
+    public const int PadMappings = 8 * MiB;
+
+    /// <summary>The native library that holds the window toolkit's own pad mappings, read to learn which pads it knows: a few MB.</summary>
+    public const int NativeLibrary = 64 * MiB;
+
     /// <summary>The cap in words, for messages: "4 MiB", "512 KiB", "100 bytes".</summary>
     public static string Describe(long bytes) => bytes switch
     {

@@ -6,8 +6,8 @@ namespace Packdrift.Platform;
 /// Keyboard and gamepad reach for menus, run by the pointer router right after it each frame. The
 /// topmost active <see cref="FocusScope"/> holds the focus on one of its buttons: the arrows and the
 /// pad's cross move it to the nearest button that way, the mouse moves it to the button under the
-/// pointer, and Enter, Space or the pad's bottom button click the focused one. Without a scope nothing
-/// is focused, so keys steer the game as usual.
+/// pointer, and Enter, Space or the pad's bottom button click the focused one; the pad's B clicks the
+/// scope's way back. Without a scope nothing is focused, so keys steer the game as usual.
 /// </summary>
 public sealed class UiFocus(Engine engine)
 {
@@ -42,6 +42,7 @@ public sealed class UiFocus(Engine engine)
         lastMouse = input.MousePosition;
         if (Direction(input) is { } way && Focused.Alive() is { } from && Nearest(from, way) is { } next) SetFocus(next);
         if (Pressed(input) && Focused.Alive() is { } target) target.Click();
+        else if (input.GetGamepadButtonDown(PadButtons.East) && top.Back.Alive() is { Interactable: true, IsActiveAndEnabled: true } back) back.Click();
     }
 
     private static Vector2? Direction(Input input)

@@ -68,6 +68,42 @@ public sealed class FocusAndLayoutTests : IDisposable
         Assert.Same(under[0], scene.Engine.Pointer.Focus.Focused);
     }
 
+    [Fact]
+    public void ThePadsB_PressesTheTopMenusWayBack_AndNothingInAMenuWithoutOne()
+    {
+        var menu = Menu(out var buttons, "Resume", "Quit");
+        menu.GetComponent<FocusScope>()!.Back = buttons[0];
+        var dialog = Menu(out var dialogButtons, "Keep", "Back");
+        dialog.GetComponent<FocusScope>()!.Back = dialogButtons[1];
+        scene.Frames();
+        PressPad(PadButtons.East);
+        Assert.Equal(["Back"], clicks);
+
+        dialog.SetActive(false);
+        scene.Frames();
+        PressPad(PadButtons.East);
+        Assert.Equal(["Back", "Resume"], clicks);
+
+        menu.GetComponent<FocusScope>()!.Back = null;
+        PressPad(PadButtons.East);
+        Assert.Equal(["Back", "Resume"], clicks);
+    }
+
+    [Fact]
+    public void AnActionButton_IsPressedByItsAction_ButNotWhileAMenuHoldsTheFocus()
+    {
+        var restart = Button(canvas, "Restart", new Vector2(100, 650));
+        restart.GameObject.AddComponent<ActionButton>(a => a.Action = GameAction.Restart);
+        scene.Frames();
+        Press(Key.Backspace);
+        Assert.Equal(["Restart"], clicks);
+
+        Menu(out _, "Resume");
+        scene.Frames();
+        Press(Key.Backspace);
+        Assert.Equal(["Restart"], clicks);
+    }
+
     [Theory]
     [InlineData(1280, 720, 1f)]
     [InlineData(640, 360, 0.5f)]
@@ -101,6 +137,14 @@ public sealed class FocusAndLayoutTests : IDisposable
         scene.Input.Hold(key);
         scene.Frames();
         scene.Input.Release(key);
+        scene.Frames();
+    }
+
+    private void PressPad(int button)
+    {
+        scene.Input.HoldGamepadButton(button);
+        scene.Frames();
+        scene.Input.ReleaseGamepadButton(button);
         scene.Frames();
     }
 

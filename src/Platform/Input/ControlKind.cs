@@ -1,0 +1,8 @@
+namespace Packdrift.Platform;
+
+public enum ControlKind
+{
+    None,
+    Key,
+    PadButton,
+}
