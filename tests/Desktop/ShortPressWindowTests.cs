@@ -13,7 +13,7 @@ public sealed class ShortPressWindowTests
     public void AClickAndAKey_PressedAndLetGoWithinOneFrame_EachCountOnce()
     {
         Assert.True(Display.HasTool("xdotool"), "xdotool is needed to press keys in the window (apt-get install xdotool)");
-        using var game = new GameProcess("--level", "1");
+        using var game = new GameProcess("--level", "1", "--trace");
         Assert.True(game.WaitForLine("scene 2 loaded", Patience), $"the arena never loaded:\n{game.Output}");
         Thread.Sleep(500);
         Xdo.FocusGame();

@@ -53,8 +53,9 @@ public sealed class PressToStart : Component
         if (Input.GetActionDown(GameAction.Pause)) return false;
         foreach (var key in Keys)
         {
-            // The function keys belong to the window (F11 is full screen).
-            if (key is not (>= Key.F1 and <= Key.F12) && Input.GetKeyDown(key)) return true;
+            // The function keys belong to the window (F11 is full screen), and a modifier alone is no tap:
+            // it is the start of Alt+Enter, Alt+Tab or a player reaching for a shortcut.
+            if (key is not ((>= Key.F1 and <= Key.F12) or (>= Key.LeftShift and <= Key.RightControl) or Key.LeftAlt or Key.RightAlt or Key.CapsLock) && Input.GetKeyDown(key)) return true;
         }
         for (var button = 0; button < PadButtons.Count; button++)
         {

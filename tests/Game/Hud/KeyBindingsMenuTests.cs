@@ -155,7 +155,7 @@ public sealed class KeyBindingsMenuTests : IDisposable
     {
         build.Load(MenuBuild.FirstLevel);
         var tap = build.Get<TextLabel>(Panels + "/Pre Game/Tap To Start/Label");
-        var howTo = build.Get<TextLabel>(Panels + "/Pre Game/How To Play/Pause");
+        var howTo = build.Get<TextLabel>(Panels + "/Tutorial/Card/Keys");
         Assert.Equal("<b>Tap to start</b>", tap.ShownText);
         Assert.StartsWith("<b>Esc</b> pauses", howTo.ShownText);
 
