@@ -34,7 +34,8 @@ public sealed class AfterTheMatchTests : IDisposable
     {
         scene.Engine.RunFor(3 * GameLoop.TimerStepSeconds);
         var final = FinalStandings();
-        Assert.Equal(Packs.Length, final.Count);
+        // The board lists gone packs too: a rival can be taken out in the match's first seconds.
+        Assert.Equal(scene.Engine.FindObjectsOfType<GroupController>(includeInactive: true).Length, final.Count);
         var rival = Packs.First(p => !p.IsPlayer && p.GetCurrentAmount() > 0);
         var player = Packs.Single(p => p.IsPlayer);
 
