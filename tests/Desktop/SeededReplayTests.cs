@@ -26,7 +26,7 @@ public sealed partial class SeededReplayTests
 
     // The computer player looks ahead with rays every frame while it records, and not while the recording
     // plays back; a ray that brought the world up to date played another match (18 of 18 recordings on
-    // levels 2, 6 and 9 differed). Eight seconds take every level through its opening melee.
+    // levels 2, 6 and 9 differed, and 8 of these 10 within their eight seconds).
     [Theory]
     [MemberData(nameof(Levels))]
     public void AutoplayRecording_ReplaysToItsHash_OnEveryLevel(int level)

@@ -145,8 +145,8 @@ internal sealed class PhysicsBody
 
     /// <summary>
     /// The body's pose as the next step takes it up: the transform's when the game moved it since the last
-    /// step, else the body's own. Placing the body there now would refit it in the box tree twice when the
-    /// game moves it again, and so change the step.
+    /// step, else the body's own. Placing the body there now, as the step will, would be a change to the
+    /// world of its own: each placing refits the body in the box tree, and the game may move it again first.
     /// </summary>
     public void PoseForNextStep(out JQuaternion orientation, out JVector position)
     {
