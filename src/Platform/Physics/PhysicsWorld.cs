@@ -55,9 +55,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         set
         {
             world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
-            // The deterministic solver alone was not enough: islands falling asleep and waking on several
-            // threads left a pack's joints solved in another order, and seeded matches ended differently
-            // on one thread and on four (four of seven tried, on levels 3, 5 and 9); kept awake, every one agreed.
+            // The deterministic solver alone was not enough: with bodies let fall asleep, seeded matches
+            // ended differently on one thread and on four (four of seven tried, on levels 3, 5 and 9), the
+            // cars held only by their joints parting first, by a hair; kept awake, every one agreed.
             world.AllowDeactivation = !value;
         }
     }
