@@ -114,8 +114,8 @@ public sealed class LookAtCamera : Component
         var text = label.GameObject.GetComponent<TextLabel>();
         if (text is not null) text.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", amount);
         var saved = label.LocalPosition;
-        label.LocalPosition = new Vector3(Engine.Random.Range(-15, 15), saved.Y, saved.Z);
-        var shown = new ShownText(label, saved, saved.Y + Engine.Random.Range(20, 60), LineHeight(label, text), Time.Time + FloatingTextLife);
+        label.LocalPosition = new Vector3(Engine.CosmeticRandom.Range(-15, 15), saved.Y, saved.Z);
+        var shown = new ShownText(label, saved, saved.Y + Engine.CosmeticRandom.Range(20, 60), LineHeight(label, text), Time.Time + FloatingTextLife);
         MakeRoomAbove(shown);
         showing.Add(shown);
         label.TweenLocalMoveY(shown.RestY, 1f).SetEase(Ease.OutExpo).OnComplete(() => ReturnWhenDone(shown));

@@ -10,6 +10,9 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class SceneManager
 {
+    // Any fixed bits will do: the cosmetic stream follows the match's seed without repeating its draws.
+    private const int CosmeticSeedMix = 0x5EED_C0DE;
+
     private readonly Engine engine;
     private readonly IReadOnlyList<string> scenes;
     private int? pendingIndex;
@@ -184,6 +187,7 @@ public sealed class SceneManager
         ActiveScenePath = path;
         LoadCount++;
         engine.Random.BeginMatch();
+        engine.CosmeticRandom.Reseed(unchecked(engine.Random.Seed ^ CosmeticSeedMix));
         engine.AttachScene(roots);
         SceneLoaded?.Invoke(index);
     }
