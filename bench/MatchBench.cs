@@ -95,7 +95,8 @@ internal static class MatchBench
                 var aloneBefore = GC.GetTotalAllocatedBytes(precise: true);
                 var cost = engine.Physics.Cost;
                 var stagesBefore = (double[])cost.StageMs.Clone();
-                var saved = (cost.SimulationTicks, cost.SolverTicks, cost.PrepareTicks, cost.WritebackTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps);
+                var ticksBefore = (long[])cost.StageTicks.Clone();
+                var stepsBefore = cost.Steps;
                 engine.Physics.ReportTriggers = false;
                 alone.Start();
                 for (var k = 0; k < AloneSteps; k++)
@@ -111,13 +112,14 @@ internal static class MatchBench
                 }
                 alone.Stop();
                 aloneBytes += GC.GetTotalAllocatedBytes(precise: true) - aloneBefore;
-                aloneSolverTicks += cost.SolverTicks - saved.SolverTicks;
+                aloneSolverTicks += cost.StageTicks[(int)PhysicsStage.Solver] - ticksBefore[(int)PhysicsStage.Solver];
                 for (var k = 0; k < aloneStages.Length; k++) aloneStages[k] += cost.StageMs[k] - stagesBefore[k];
                 Array.Copy(stagesBefore, cost.StageMs, stagesBefore.Length);
                 engine.Physics.ReportTriggers = true;
                 pairTable.Skip();
                 aloneSteps += AloneSteps;
-                (cost.SimulationTicks, cost.SolverTicks, cost.PrepareTicks, cost.WritebackTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps) = saved;
+                Array.Copy(ticksBefore, cost.StageTicks, ticksBefore.Length);
+                cost.Steps = stepsBefore;
                 types?.Start();
                 bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
                 mainBefore = GC.GetAllocatedBytesForCurrentThread();
