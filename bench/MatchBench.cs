@@ -17,7 +17,6 @@ namespace Packdrift.Bench;
 /// </summary>
 internal static class MatchBench
 {
-    private const float Frame = 1f / 60f;
     private const int SegmentFrames = 300;
     private const int AloneSteps = 25;
 
@@ -61,9 +60,9 @@ internal static class MatchBench
         try
         {
             // The first second settles the packs and joins every body; it is left out of the figures.
-            engine.RunFor(1f, Frame);
+            engine.RunFor(1f, Clock.NominalFrame);
             var carsAtStart = Cars(engine);
-            var frames = (int)MathF.Round(seconds / Frame);
+            var frames = (int)MathF.Round(seconds / Clock.NominalFrame);
             engine.Physics.Cost.Reset();
             // Made before the counting starts, so it is neither garbage nor growth of the match.
             var coldSweep = cold ? new int[8 << 20] : [];
@@ -83,7 +82,7 @@ internal static class MatchBench
             for (var i = 0; i < frames; i++)
             {
                 watch.Start();
-                engine.Step(Frame);
+                engine.Step(Clock.NominalFrame);
                 watch.Stop();
                 pairTable.Look();
                 contactsInMatch += engine.Physics.JitterWorld.RawData.ActiveContacts.Length;

@@ -34,12 +34,12 @@ internal static class StillFrameBench
         parts.Reset();
         var scene = new SceneCollector();
         var effects = new EffectCollector();
-        var frames = (int)(seconds * 60);
+        var frames = (int)(seconds * Clock.NominalFrameRate);
         var watch = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             watch.Restart();
-            engine.Step(1f / 60f);
+            engine.Step(Clock.NominalFrame);
             parts.Step += watch.Elapsed.TotalMilliseconds;
             watch.Restart();
             if (Camera.Main(engine) is { } camera)

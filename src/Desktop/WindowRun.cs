@@ -165,7 +165,7 @@ public sealed class WindowRun : IDisposable
             WaitForEventsWhileStill(!failed);
             // Whatever woke the window from a wait (a key, the window uncovered) gets a fresh picture.
             if (afterWait) still.Forget();
-            var seconds = options.Frames is null && !afterWait ? measured : 1f / 60f;
+            var seconds = options.Frames is null && !afterWait ? measured : Clock.NominalFrame;
             sinceDrawn += seconds;
             if (replay is not null && !replayDone) seconds = replay.NextFrameSeconds(seconds);
             frame++;
@@ -256,7 +256,7 @@ public sealed class WindowRun : IDisposable
         else Raylib.DisableEventWaiting();
     }
 
-    private int TargetFrameRate() => engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
+    private int TargetFrameRate() => engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : Clock.NominalFrameRate;
 
     /// <summary>
     /// Whether this frame needs a new picture: when anything on screen may have changed, for a few frames

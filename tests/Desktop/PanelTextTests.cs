@@ -41,7 +41,7 @@ public sealed class PanelTextTests
             {
                 Assert.True(engine.Scenes.LoadSceneNow(LevelIndex(engine)));
                 // One frame first: the standings board makes its rows when the level starts.
-                engine.Step(TestEngine.Frame);
+                engine.Step(Clock.NominalFrame);
                 var labels = PanelLabels(engine);
                 Assert.Contains(labels, l => l.Label.Text == "Jeeps");
                 Assert.Contains(labels, l => l.Label.Text.StartsWith("Loose cars and gears", StringComparison.Ordinal));
@@ -49,20 +49,20 @@ public sealed class PanelTextTests
                 foreach (var size in WindowSizes)
                 {
                     input.ScreenSize(size);
-                    engine.Step(TestEngine.Frame);
+                    engine.Step(Clock.NominalFrame);
                     foreach (var (label, panel) in labels) Check(renderer, label, panel, size, spills);
                 }
 
                 // A player far into the cycle: the level badge grows with its number.
                 engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, 12345);
                 Assert.True(engine.Scenes.LoadSceneNow(LevelIndex(engine)));
-                engine.Step(TestEngine.Frame);
+                engine.Step(Clock.NominalFrame);
                 var number = PanelLabels(engine).Single(l => l.Label.GameObject.Name == "Number");
                 Assert.Equal("#12345", number.Label.Text);
                 foreach (var size in WindowSizes)
                 {
                     input.ScreenSize(size);
-                    engine.Step(TestEngine.Frame);
+                    engine.Step(Clock.NominalFrame);
                     Check(renderer, number.Label, number.Panel, size, spills);
                 }
                 Assert.True(spills.Count == 0, string.Join("\n", spills));

@@ -25,7 +25,7 @@ public sealed class StillFrameTests
         var canvas = engine.CreateObject("Canvas").AddComponent<Canvas>();
         label = engine.CreateObject("Label", canvas.Transform).AddComponent<TextLabel>(l => l.Text = "Tap to start");
         label.GameObject.AddComponent<ScreenRect>();
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
     }
 
     /// <summary>Draws the present picture (as the window would when told it changed).</summary>
@@ -43,11 +43,11 @@ public sealed class StillFrameTests
     {
         Assert.True(still.Changed(engine, screen));
         still.Drawn();
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         if (still.Changed(engine, screen)) still.Drawn();
         for (var i = 0; i < 3; i++)
         {
-            engine.Step(TestEngine.Frame);
+            engine.Step(Clock.NominalFrame);
             Assert.False(still.Changed(engine, screen));
         }
     }
@@ -71,7 +71,7 @@ public sealed class StillFrameTests
             case "resize the window": screen = new Vector2(1280, 800); break;
             case "switch the cube ahead off": seen.Enabled = false; break;
         }
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         DrawAndSettle(screen);
     }
 
@@ -81,7 +81,7 @@ public sealed class StillFrameTests
         Draw();
         hidden.Transform.Position += new Vector3(3, 0, 0);
         hidden.Color = new Rgba(0, 0, 1);
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         Assert.False(still.Changed(engine, Screen));
     }
 
@@ -92,7 +92,7 @@ public sealed class StillFrameTests
         label.Transform.TweenScale(new Vector3(1.08f, 1.08f, 1), 0.1f);
         for (var i = 0; i < 5; i++)
         {
-            engine.Step(TestEngine.Frame);
+            engine.Step(Clock.NominalFrame);
             Assert.True(still.Changed(engine, Screen));
             still.Drawn();
         }
@@ -110,7 +110,7 @@ public sealed class StillFrameTests
         Assert.Equal(1, trail.PointCount);
         DrawAndSettle(Screen);
         trail.Transform.Position += new Vector3(0.5f, 0, 0);
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         Assert.True(still.Changed(engine, Screen));
 
         trail.Enabled = false;
@@ -118,7 +118,7 @@ public sealed class StillFrameTests
         sparks.Play();
         for (var i = 0; i < 3; i++)
         {
-            engine.Step(TestEngine.Frame);
+            engine.Step(Clock.NominalFrame);
             Assert.True(still.Changed(engine, Screen));
             still.Drawn();
         }
@@ -138,14 +138,14 @@ public sealed class StillFrameTests
         var game = DesktopGame.Create(new CommandLine(), DataFolders.Under(TestEngine.NewFolder()));
         Assert.True(game.Scenes.LoadSceneNow(0));
         var logo = new StillFrame();
-        game.Step(TestEngine.Frame);
+        game.Step(Clock.NominalFrame);
         Assert.True(logo.Changed(game, Screen));
         logo.Drawn();
         var changed = 0;
         // Until just before the logo hands over to the loading screen.
         for (var i = 0; i < 50; i++)
         {
-            game.Step(TestEngine.Frame);
+            game.Step(Clock.NominalFrame);
             if (logo.Changed(game, Screen)) changed++;
             logo.Drawn();
         }

@@ -9,8 +9,6 @@ namespace Packdrift.Game.Tests;
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     private Engine? engine;
 
     public GameFixture() => Directory.CreateDirectory(Root);
@@ -38,7 +36,7 @@ internal sealed class GameFixture : IDisposable
     public void LoadFirstScene()
     {
         Assert.True(Engine.Scenes.LoadSceneNow(0), Engine.Scenes.LastError);
-        Engine.Step(Frame);
+        Engine.Step(Clock.NominalFrame);
     }
 
     public void Write(string relativePath, string contents)
