@@ -390,7 +390,7 @@ public static class RenderBench
         var engine = new Engine(new EngineOptions { InMemoryPreferences = true, Folders = DataFolders.Under(Path.Combine(assets, "user")) });
         engine.Random.FixedSeed = 7;
         var scenes = engine.UseBuild(assets, typeof(GameLoop).Assembly);
-        engine.Renderers.KnownMeshes = MeshTable.Names;
+        engine.KnownMeshes = MeshTable.Names;
         if (!scenes.LoadSceneNow(0)) throw new InvalidOperationException(scenes.LastError);
         var cameraObject = engine.CreateObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
