@@ -3,7 +3,7 @@ namespace Packdrift.Platform.Tests;
 /// <summary>A designer's reload: the running scene and its templates read again from disk.</summary>
 public sealed class HotReloadTests : IDisposable
 {
-    private readonly AssetFixture assets = new();
+    private readonly TestAssets assets = new();
 
     public void Dispose() => assets.Dispose();
 

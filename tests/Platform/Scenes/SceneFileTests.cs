@@ -2,7 +2,7 @@ namespace Packdrift.Platform.Tests;
 
 public sealed class SceneFileTests : IDisposable
 {
-    private readonly AssetFixture assets = new AssetFixture().WithScenes("""[{"name": "Built", "components": [{"type": "StepLog"}]}]""");
+    private readonly TestAssets assets = new TestAssets().WithScenes("""[{"name": "Built", "components": [{"type": "StepLog"}]}]""");
 
     public void Dispose() => assets.Dispose();
 

@@ -2,7 +2,7 @@ namespace Packdrift.Platform.Tests;
 
 public sealed class SceneManagerTests : IDisposable
 {
-    private readonly AssetFixture assets = new AssetFixture().WithScenes(
+    private readonly TestAssets assets = new TestAssets().WithScenes(
         """[{"name": "First", "components": [{"type": "StepLog"}]}]""",
         """[{"name": "A", "components": [{"type": "StepLog"}]}, {"name": "B", "children": [{"name": "C", "components": [{"type": "StepLog"}]}]}]""");
 
