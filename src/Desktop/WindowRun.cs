@@ -271,7 +271,8 @@ public sealed class WindowRun : IDisposable
         wasFocused = focused;
         var lost = exposeWatch is { } watch ? watch.Exposed() : sinceDrawn >= RefreshSeconds;
         if (notice.Update(engine) || lost || (shownFromFrame > 0 && frame < shownFromFrame + ShownFrames)) still.Forget();
-        var changed = still.Changed(engine, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        scene.Lists.Collect(engine, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        var changed = still.Changed(scene.Lists);
         return changed || engine.Scenes.FailedScenePath is not null || options.Screenshot is not null && options.Frames == frame || WindowPicture.KeyPressed();
     }
 
@@ -280,8 +281,8 @@ public sealed class WindowRun : IDisposable
         if (!MustDraw()) return;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SceneRenderer.Background(engine));
-        scene.Draw(engine);
-        ui.Draw(engine);
+        scene.Draw(scene.Lists);
+        ui.Draw(scene.Lists.Ui);
         if (engine.Scenes.FailedScenePath is not null) loadError.Draw(engine.Scenes);
         else notice.Draw(engine);
         if (options.Screenshot is { } file && options.Frames == frame) screenshotSaved = SaveScreenshot(file);
