@@ -22,7 +22,7 @@ internal static class FrameBench
         var (engineUnderTest, _) = Build();
         // A variable, not a constant: with a constant the compiler folds the sine and cosine of the turn
         // away and the direct loop would skip work the components must do.
-        var deltaTime = 1f / 60f;
+        var deltaTime = Clock.NominalFrame;
         void DirectFrame()
         {
             // The same components, in the same memory, with their step called by hand instead of by the engine.
@@ -50,7 +50,7 @@ internal static class FrameBench
         var engine = new Engine(new EngineOptions { InMemoryPreferences = true, Folders = DataFolders.Under(Path.GetTempPath()) });
         var spinners = new Spinner[Components];
         for (var i = 0; i < Components; i++) spinners[i] = engine.CreateObject($"Spinner{i}").AddComponent<Spinner>();
-        engine.Step(1f / 60f); // creation and start steps are not what is measured
+        engine.Step(Clock.NominalFrame); // creation and start steps are not what is measured
         return (engine, spinners);
     }
 

@@ -17,7 +17,6 @@ namespace Packdrift.Bench;
 /// </summary>
 internal static class MatchBench
 {
-    private const float Frame = 1f / 60f;
     private const int SegmentFrames = 300;
     private const int AloneSteps = 25;
 
@@ -61,9 +60,9 @@ internal static class MatchBench
         try
         {
             // The first second settles the packs and joins every body; it is left out of the figures.
-            engine.RunFor(1f, Frame);
+            engine.RunFor(1f, Clock.NominalFrame);
             var carsAtStart = Cars(engine);
-            var frames = (int)MathF.Round(seconds / Frame);
+            var frames = (int)MathF.Round(seconds / Clock.NominalFrame);
             engine.Physics.Cost.Reset();
             // Made before the counting starts, so it is neither garbage nor growth of the match.
             var coldSweep = cold ? new int[8 << 20] : [];
@@ -83,7 +82,7 @@ internal static class MatchBench
             for (var i = 0; i < frames; i++)
             {
                 watch.Start();
-                engine.Step(Frame);
+                engine.Step(Clock.NominalFrame);
                 watch.Stop();
                 pairTable.Look();
                 contactsInMatch += engine.Physics.JitterWorld.RawData.ActiveContacts.Length;
@@ -95,7 +94,8 @@ internal static class MatchBench
                 var aloneBefore = GC.GetTotalAllocatedBytes(precise: true);
                 var cost = engine.Physics.Cost;
                 var stagesBefore = (double[])cost.StageMs.Clone();
-                var saved = (cost.SimulationTicks, cost.SolverTicks, cost.PrepareTicks, cost.WritebackTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps);
+                var ticksBefore = (long[])cost.StageTicks.Clone();
+                var stepsBefore = cost.Steps;
                 engine.Physics.ReportTriggers = false;
                 alone.Start();
                 for (var k = 0; k < AloneSteps; k++)
@@ -111,13 +111,14 @@ internal static class MatchBench
                 }
                 alone.Stop();
                 aloneBytes += GC.GetTotalAllocatedBytes(precise: true) - aloneBefore;
-                aloneSolverTicks += cost.SolverTicks - saved.SolverTicks;
+                aloneSolverTicks += cost.StageTicks[(int)PhysicsStage.Solver] - ticksBefore[(int)PhysicsStage.Solver];
                 for (var k = 0; k < aloneStages.Length; k++) aloneStages[k] += cost.StageMs[k] - stagesBefore[k];
                 Array.Copy(stagesBefore, cost.StageMs, stagesBefore.Length);
                 engine.Physics.ReportTriggers = true;
                 pairTable.Skip();
                 aloneSteps += AloneSteps;
-                (cost.SimulationTicks, cost.SolverTicks, cost.PrepareTicks, cost.WritebackTicks, cost.TriggerSearchTicks, cost.TriggerReportTicks, cost.Steps) = saved;
+                Array.Copy(ticksBefore, cost.StageTicks, ticksBefore.Length);
+                cost.Steps = stepsBefore;
                 types?.Start();
                 bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
                 mainBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -49,7 +49,8 @@ internal static class MatchLevel
         {
             var angle = i * MathF.Tau / Packs;
             var (x, z) = (MathF.Sin(angle) * 35f, MathF.Cos(angle) * 35f);
-            var yaw = angle * 180f / MathF.PI + 90f;
+            // Levels take angles within one turn either way; the last packs' yaw would pass 360.
+            var yaw = MathUtil.Wrap360(angle * 180f / MathF.PI + 90f);
             objects.Add($$$"""
                 {"name": "Pack{{{i}}}", "components": [{"type": "GroupController", "_name": "Pack {{{i}}}", "_groupColorData": {"asset": "GroupColors"}}],
                  "children": [{"name": "Body", "template": "RivalPackBody", "position": [{{{F(x)}}}, 0.55, {{{F(z)}}}], "rotation": [0, {{{F(yaw)}}}, 0], "components": [

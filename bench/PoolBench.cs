@@ -65,7 +65,7 @@ internal static class PoolBench
             template.AddComponent<PoolObject>();
             if (pooled) pool = new ObjectPoolZent<PoolObject>(template, Alive + PerFrame);
             for (var i = 0; i < Alive; i++) live.Enqueue(Make());
-            engine.Step(1f / 60f);
+            engine.Step(Clock.NominalFrame);
         }
 
         public Result Frames(int count)
@@ -82,7 +82,7 @@ internal static class PoolBench
                     Retire(live.Dequeue());
                     live.Enqueue(Make());
                 }
-                engine.Step(1f / 60f);
+                engine.Step(Clock.NominalFrame);
                 var ms = watch.Elapsed.TotalMilliseconds;
                 total += ms;
                 worst = Math.Max(worst, ms);

@@ -170,7 +170,7 @@ public static class RenderBench
         void GameFrame()
         {
             scene.UseView = true;
-            engine.Step(1f / 60f);
+            engine.Step(Clock.NominalFrame);
         }
 
         // The game's frame with whole meshes, to show what drawing only the faces turned to the eye buys.
@@ -178,7 +178,7 @@ public static class RenderBench
         {
             scene.UseView = true;
             scene.Collector.UseFacings = false;
-            engine.Step(1f / 60f);
+            engine.Step(Clock.NominalFrame);
             scene.Collector.UseFacings = true;
         }
 
@@ -186,14 +186,14 @@ public static class RenderBench
         {
             scene.UseView = true;
             scene.FlushLayers = false;
-            engine.Step(1f / 60f);
+            engine.Step(Clock.NominalFrame);
             scene.FlushLayers = true;
         }
 
         void GameFrameSeeingAll()
         {
             scene.UseView = false;
-            engine.Step(1f / 60f);
+            engine.Step(Clock.NominalFrame);
         }
 
         double Measure(Action frame, int frames, List<double>? frameMs = null)
@@ -310,7 +310,7 @@ public static class RenderBench
         }
         // Where a game frame's main-thread time goes, without the GPU: the engine step alone, then the scene walk.
         engine.Draw = null;
-        var stepFps = Measure(() => engine.Step(1f / 60f), FramesPerRound);
+        var stepFps = Measure(() => engine.Step(Clock.NominalFrame), FramesPerRound);
         var seen = new ViewVolume(camera, new Vector2(1280, 720));
         var walk = Stopwatch.StartNew();
         for (var i = 0; i < FramesPerRound; i++) scene.Collector.Collect(engine.Renderers, seen);
@@ -338,7 +338,7 @@ public static class RenderBench
         Console.WriteLine($"main thread: engine step {1000 / stepFps:0.00} ms, scene walk {walkMs:0.00} ms and effect walk {effectWalkMs:0.00} ms a frame ({scene.EffectCollector.SparkCount} sparks, {scene.EffectCollector.Ribbons.TriangleCount} ribbon triangles)");
         Console.WriteLine($"game against the bare loop on the same moments, frame by frame in turn: {gameNow.Max():0.0} against {bareNow.Max():0.0} fps (rounds {Rounded(gameNow)} against {Rounded(bareNow)}; the bare loop's last frame {bareNowTriangles} triangles)");
         Console.WriteLine($"ratio game/bare, the same moments: {gameNow.Max() / bareNow.Max():0.00} (goal 1.0 or more); against the bare loop of a second in: {gameFps / bareFps:0.00}");
-        Console.WriteLine($"60 fps held: {(p95 <= 1000.0 / 60 ? "yes" : "no")} (95th percentile frame {p95:0.00} ms; the rounds' mean frame rates {Rounded(game)})");
+        Console.WriteLine($"60 fps held: {(p95 <= 1000.0 / Clock.NominalFrameRate ? "yes" : "no")} (95th percentile frame {p95:0.00} ms; the rounds' mean frame rates {Rounded(game)})");
         engine.Shutdown();
         if (matchAssets is not null) Directory.Delete(matchAssets, recursive: true);
     }
@@ -373,7 +373,7 @@ public static class RenderBench
                 {
                     (drawWith, drawWith.Layers) = (variants[v].With, variants[v].Layers);
                     var start = Stopwatch.GetTimestamp();
-                    engine.Step(1f / 60f);
+                    engine.Step(Clock.NominalFrame);
                     spent[v] += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 }
             }
@@ -390,7 +390,7 @@ public static class RenderBench
         var engine = new Engine(new EngineOptions { InMemoryPreferences = true, Folders = DataFolders.Under(Path.Combine(assets, "user")) });
         engine.Random.FixedSeed = 7;
         var scenes = engine.UseBuild(assets, typeof(GameLoop).Assembly);
-        engine.Renderers.KnownMeshes = MeshTable.Names;
+        engine.KnownMeshes = MeshTable.Names;
         if (!scenes.LoadSceneNow(0)) throw new InvalidOperationException(scenes.LastError);
         var cameraObject = engine.CreateObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();

@@ -32,25 +32,20 @@ internal static class StillFrameBench
     private static Parts Measure(Engine engine, Parts parts, float seconds)
     {
         parts.Reset();
-        var scene = new SceneCollector();
-        var effects = new EffectCollector();
-        var frames = (int)(seconds * 60);
+        var lists = new FrameLists();
+        var frames = (int)(seconds * Clock.NominalFrameRate);
         var watch = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             watch.Restart();
-            engine.Step(1f / 60f);
+            engine.Step(Clock.NominalFrame);
             parts.Step += watch.Elapsed.TotalMilliseconds;
             watch.Restart();
-            if (Camera.Main(engine) is { } camera)
-            {
-                var view = new ViewVolume(camera, Screen);
-                scene.Collect(engine.Renderers, view);
-                effects.Collect(engine.Effects, view);
-            }
+            lists.Collect(engine, Screen);
+            lists.CollectEffects();
             parts.Collect += watch.Elapsed.TotalMilliseconds;
             watch.Restart();
-            var changed = parts.Still.Changed(engine, Screen);
+            var changed = parts.Still.Changed(lists);
             if (changed) parts.Still.Drawn();
             parts.Check += watch.Elapsed.TotalMilliseconds;
             parts.Frames++;

@@ -47,10 +47,10 @@ public static class HeadlessReplay
             engine.Shutdown();
             return 1;
         }
-        var frames = (int)MathF.Ceiling((options.Seconds ?? LongestRecordingSeconds) / HeadlessRun.FrameSeconds);
+        var frames = (int)MathF.Ceiling((options.Seconds ?? LongestRecordingSeconds) / Clock.NominalFrame);
         for (var i = 0; (replay is not null || i < frames) && !session.Done && !engine.QuitRequested; i++)
         {
-            engine.Step(session.NextFrameSeconds(HeadlessRun.FrameSeconds));
+            engine.Step(session.NextFrameSeconds(Clock.NominalFrame));
             session.AfterFrame(output);
         }
         var status = session.Finish(output);

@@ -5,8 +5,6 @@ namespace Packdrift.Desktop;
 /// <summary>Simulates the game without a window at 60 frames a second and prints the events it saw and the story of each match.</summary>
 public static class HeadlessRun
 {
-    public const float FrameSeconds = 1f / 60f;
-
     /// <summary>How long a headless run simulates when neither --seconds nor --frames says.</summary>
     public const float DefaultSeconds = 60f;
 
@@ -19,11 +17,11 @@ public static class HeadlessRun
         using var trace = new EventTrace(engine, output);
         using var match = new MatchTrace(engine, output);
         if (!DesktopGame.LoadFirstScene(engine, options)) return 1;
-        var frames = options.Frames ?? (int)MathF.Ceiling((options.Seconds ?? DefaultSeconds) / FrameSeconds);
+        var frames = options.Frames ?? (int)MathF.Ceiling((options.Seconds ?? DefaultSeconds) / Clock.NominalFrame);
         using var autoStart = new MatchAutoStart();
         for (var i = 0; i < frames && !engine.QuitRequested; i++)
         {
-            engine.Step(FrameSeconds);
+            engine.Step(Clock.NominalFrame);
             match.Flush();
             autoStart.AfterFrame();
         }

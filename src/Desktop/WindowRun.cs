@@ -168,7 +168,7 @@ public sealed class WindowRun : IDisposable
             var afterWait = waitingForEvents || frame == 0;
             // Whatever woke the window from a wait (a key, the window uncovered) gets a fresh picture.
             if (afterWait) still.Forget();
-            var seconds = options.Frames is null && !afterWait ? measured : 1f / 60f;
+            var seconds = options.Frames is null && !afterWait ? measured : Clock.NominalFrame;
             sinceDrawn += seconds;
             if (replay is not null && !replayDone) seconds = replay.NextFrameSeconds(seconds);
             frame++;
@@ -262,7 +262,7 @@ public sealed class WindowRun : IDisposable
         else Raylib.DisableEventWaiting();
     }
 
-    private int TargetFrameRate() => engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
+    private int TargetFrameRate() => engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : Clock.NominalFrameRate;
 
     /// <summary>
     /// Whether this frame needs a new picture: when anything on screen may have changed, for a few frames
@@ -277,7 +277,8 @@ public sealed class WindowRun : IDisposable
         wasFocused = focused;
         var lost = exposeWatch is { } watch ? watch.Exposed() : sinceDrawn >= RefreshSeconds;
         if (notice.Update(engine) || lost || (shownFromFrame > 0 && frame < shownFromFrame + ShownFrames)) still.Forget();
-        var changed = still.Changed(engine, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        scene.Lists.Collect(engine, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        var changed = still.Changed(scene.Lists);
         return changed || engine.Scenes.FailedScenePath is not null || options.Screenshot is not null && options.Frames == frame || WindowPicture.KeyPressed();
     }
 
@@ -286,8 +287,8 @@ public sealed class WindowRun : IDisposable
         if (!MustDraw()) return;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SceneRenderer.Background(engine));
-        scene.Draw(engine);
-        ui.Draw(engine);
+        scene.Draw(scene.Lists);
+        ui.Draw(scene.Lists.Ui);
         if (engine.Scenes.FailedScenePath is not null) loadError.Draw(engine.Scenes);
         else notice.Draw(engine);
         if (options.Screenshot is { } file && options.Frames == frame) screenshotSaved = SaveScreenshot(file);

@@ -42,7 +42,7 @@ public sealed class PanelTextTests
             {
                 Assert.True(engine.Scenes.LoadSceneNow(LevelIndex(engine)));
                 // One frame first: the standings board makes its rows when the level starts.
-                engine.Step(TestEngine.Frame);
+                engine.Step(Clock.NominalFrame);
                 var labels = PanelLabels(engine);
                 Assert.Contains(labels, l => l.Label.Text == "Jeeps");
                 Assert.Contains(labels, l => l.Label.Text.StartsWith("Loose cars and gears", StringComparison.Ordinal));
@@ -51,12 +51,12 @@ public sealed class PanelTextTests
                 // The pad's start button pauses; then the settings wait for the key of the action with the longest name.
                 input.ScreenSize(new Vector2(1280, 720));
                 input.HoldGamepadButton(PadButtons.Start);
-                engine.Step(TestEngine.Frame);
+                engine.Step(Clock.NominalFrame);
                 input.ReleaseGamepadButton(PadButtons.Start);
                 engine.Find("UI/Canvas/InGame/Panels/Pause/Card/Settings")!.GetComponent<Button>()!.Click();
-                engine.Step(TestEngine.Frame);
+                engine.Step(Clock.NominalFrame);
                 engine.Find("UI/Canvas/InGame/Panels/Settings/Card/Bindings/Upright/Key")!.GetComponent<Button>()!.Click();
-                engine.Step(TestEngine.Frame);
+                engine.Step(Clock.NominalFrame);
                 Assert.Equal(InputDevice.Gamepad, engine.Input.LastDevice);
                 Assert.Contains(labels, l => l.Label.ShownText.Contains("Back on wheels", StringComparison.Ordinal));
                 CheckAll(engine, input, renderer, labels, spills);
@@ -64,13 +64,13 @@ public sealed class PanelTextTests
                 // A player far into the cycle: the level badge grows with its number.
                 engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, 12345);
                 Assert.True(engine.Scenes.LoadSceneNow(LevelIndex(engine)));
-                engine.Step(TestEngine.Frame);
+                engine.Step(Clock.NominalFrame);
                 var number = PanelLabels(engine).Single(l => l.Label.GameObject.Name == "Number");
                 Assert.Equal("#12345", number.Label.Text);
                 foreach (var size in WindowSizes)
                 {
                     input.ScreenSize(size);
-                    engine.Step(TestEngine.Frame);
+                    engine.Step(Clock.NominalFrame);
                     Check(renderer, number.Label, number.Panel, size, spills);
                 }
                 Assert.True(spills.Count == 0, string.Join("\n", spills));
@@ -92,7 +92,7 @@ public sealed class PanelTextTests
         foreach (var size in WindowSizes)
         {
             input.ScreenSize(size);
-            engine.Step(TestEngine.Frame);
+            engine.Step(Clock.NominalFrame);
             foreach (var (label, panel) in labels) Check(renderer, label, panel, size, spills);
         }
     }

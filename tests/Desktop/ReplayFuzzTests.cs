@@ -94,7 +94,7 @@ public sealed partial class ReplayFuzzTests
                 shown = frame is < 34 or >= 36;
                 if (frame == 34) input.GoAway();
                 if (frame == 36) input.Return();
-                engine.Step(1f / 60f);
+                engine.Step(Clock.NominalFrame);
                 session.AfterFrame(TextWriter.Null);
             }
             Assert.Equal(0, session.Finish(TextWriter.Null));

@@ -43,7 +43,7 @@ public sealed partial class ReplayTests
         {
             var input = new InputSnapshot();
             if (i % 20 < 10) input.KeysHeld.Add(Key.Enter);
-            replay.Frames.Add(new ReplayFrame(1f / 60f, true, input));
+            replay.Frames.Add(new ReplayFrame(Clock.NominalFrame, true, input));
         }
         ReplayFile.Write(file, replay);
 
@@ -58,7 +58,7 @@ public sealed partial class ReplayTests
             Assert.True(session.Start());
             for (var frame = 0; frame < matchFrames + 600; frame++)
             {
-                engine.Step(session.Done ? 1f / 60f : session.NextFrameSeconds(1f / 60f));
+                engine.Step(session.Done ? Clock.NominalFrame : session.NextFrameSeconds(Clock.NominalFrame));
                 session.AfterFrame(TextWriter.Null);
             }
             Assert.Equal(0, session.Finish(TextWriter.Null));
@@ -132,7 +132,7 @@ public sealed partial class ReplayTests
             {
                 var angle = frame * 0.01f;
                 stick.StickReading(new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
-                engine.Step(1f / 60f);
+                engine.Step(Clock.NominalFrame);
                 session.AfterFrame(output);
             }
             Assert.Equal(0, session.Finish(output));

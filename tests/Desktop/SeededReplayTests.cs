@@ -70,9 +70,9 @@ public sealed partial class SeededReplayTests
             engine.Random.FixedSeed = seed;
             engine.Physics.MultiThreaded = multiThreaded;
             Assert.True(session.Start());
-            for (var frame = 0; frame < 60 * 60 && !session.Done; frame++)
+            for (var frame = 0; frame < 60 * Clock.NominalFrameRate && !session.Done; frame++)
             {
-                engine.Step(1f / 60f);
+                engine.Step(Clock.NominalFrame);
                 session.AfterFrame(output);
             }
             Assert.Equal(0, session.Finish(output));
@@ -89,7 +89,7 @@ public sealed partial class SeededReplayTests
         {
             engine.Physics.MultiThreaded = multiThreaded;
             Assert.True(session.Start());
-            while (!session.Done) engine.Step(session.NextFrameSeconds(1f / 60f));
+            while (!session.Done) engine.Step(session.NextFrameSeconds(Clock.NominalFrame));
             session.Finish(output);
         }
         engine.Shutdown();

@@ -10,6 +10,7 @@ public sealed class StillFrameTests
 
     private readonly Engine engine = TestEngine.Create();
     private readonly StillFrame still = new();
+    private readonly FrameLists lists = new();
     private readonly MeshRenderer seen;
     private readonly MeshRenderer hidden;
     private readonly TextLabel label;
@@ -25,13 +26,22 @@ public sealed class StillFrameTests
         var canvas = engine.CreateObject("Canvas").AddComponent<Canvas>();
         label = engine.CreateObject("Label", canvas.Transform).AddComponent<TextLabel>(l => l.Text = "Tap to start");
         label.GameObject.AddComponent<ScreenRect>();
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
+    }
+
+    private bool Changed(Vector2 screen) => Changed(still, lists, engine, screen);
+
+    /// <summary>Collects the frame's draw lists, as the window does before it asks whether to draw.</summary>
+    private static bool Changed(StillFrame still, FrameLists lists, Engine engine, Vector2 screen)
+    {
+        lists.Collect(engine, screen);
+        return still.Changed(lists);
     }
 
     /// <summary>Draws the present picture (as the window would when told it changed).</summary>
     private void Draw()
     {
-        Assert.True(still.Changed(engine, Screen));
+        Assert.True(Changed(Screen));
         still.Drawn();
     }
 
@@ -41,14 +51,14 @@ public sealed class StillFrameTests
     /// </summary>
     private void DrawAndSettle(Vector2 screen)
     {
-        Assert.True(still.Changed(engine, screen));
+        Assert.True(Changed(screen));
         still.Drawn();
-        engine.Step(TestEngine.Frame);
-        if (still.Changed(engine, screen)) still.Drawn();
+        engine.Step(Clock.NominalFrame);
+        if (Changed(screen)) still.Drawn();
         for (var i = 0; i < 3; i++)
         {
-            engine.Step(TestEngine.Frame);
-            Assert.False(still.Changed(engine, screen));
+            engine.Step(Clock.NominalFrame);
+            Assert.False(Changed(screen));
         }
     }
 
@@ -71,7 +81,7 @@ public sealed class StillFrameTests
             case "resize the window": screen = new Vector2(1280, 800); break;
             case "switch the cube ahead off": seen.Enabled = false; break;
         }
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         DrawAndSettle(screen);
     }
 
@@ -81,8 +91,8 @@ public sealed class StillFrameTests
         Draw();
         hidden.Transform.Position += new Vector3(3, 0, 0);
         hidden.Color = new Rgba(0, 0, 1);
-        engine.Step(TestEngine.Frame);
-        Assert.False(still.Changed(engine, Screen));
+        engine.Step(Clock.NominalFrame);
+        Assert.False(Changed(Screen));
     }
 
     [Fact]
@@ -92,8 +102,8 @@ public sealed class StillFrameTests
         label.Transform.TweenScale(new Vector3(1.08f, 1.08f, 1), 0.1f);
         for (var i = 0; i < 5; i++)
         {
-            engine.Step(TestEngine.Frame);
-            Assert.True(still.Changed(engine, Screen));
+            engine.Step(Clock.NominalFrame);
+            Assert.True(Changed(Screen));
             still.Drawn();
         }
         engine.RunFor(0.2f);
@@ -110,18 +120,40 @@ public sealed class StillFrameTests
         Assert.Equal(1, trail.PointCount);
         DrawAndSettle(Screen);
         trail.Transform.Position += new Vector3(0.5f, 0, 0);
-        engine.Step(TestEngine.Frame);
-        Assert.True(still.Changed(engine, Screen));
+        engine.Step(Clock.NominalFrame);
+        Assert.True(Changed(Screen));
 
         trail.Enabled = false;
         var sparks = engine.CreateObject("Sparks").AddComponent<ParticleEffect>();
         sparks.Play();
         for (var i = 0; i < 3; i++)
         {
-            engine.Step(TestEngine.Frame);
-            Assert.True(still.Changed(engine, Screen));
+            engine.Step(Clock.NominalFrame);
+            Assert.True(Changed(Screen));
             still.Drawn();
         }
+    }
+
+    [Fact]
+    public void WithTimeStopped_TrailsAndSparksStandStill_AndWhatTheyDrawStillCounts()
+    {
+        var trail = engine.CreateObject("Skid").AddComponent<Trail>();
+        trail.Transform.Position = new Vector3(0, 0, 10);
+        for (var i = 0; i < 10; i++)
+        {
+            trail.Transform.Position += new Vector3(0.3f, 0, 0);
+            engine.Step(Clock.NominalFrame);
+        }
+        Assert.True(trail.PointCount > 1);
+        engine.CreateObject("Sparks").AddComponent<ParticleEffect>().Play();
+        engine.Step(Clock.NominalFrame);
+        // The pause: a band fading with game time and sparks flying on it are frozen, the same picture frame after frame.
+        engine.Time.TimeScale = 0f;
+        engine.Step(Clock.NominalFrame);
+        DrawAndSettle(Screen);
+        trail.Width *= 2f;
+        engine.Step(Clock.NominalFrame);
+        Assert.True(Changed(Screen));
     }
 
     [Fact]
@@ -129,7 +161,7 @@ public sealed class StillFrameTests
     {
         Draw();
         still.Forget();
-        Assert.True(still.Changed(engine, Screen));
+        Assert.True(Changed(Screen));
     }
 
     [Fact]
@@ -138,15 +170,16 @@ public sealed class StillFrameTests
         var game = DesktopGame.Create(new CommandLine(), DataFolders.Under(TestEngine.NewFolder()));
         Assert.True(game.Scenes.LoadSceneNow(0));
         var logo = new StillFrame();
-        game.Step(TestEngine.Frame);
-        Assert.True(logo.Changed(game, Screen));
+        var logoLists = new FrameLists();
+        game.Step(Clock.NominalFrame);
+        Assert.True(Changed(logo, logoLists, game, Screen));
         logo.Drawn();
         var changed = 0;
         // Until just before the logo hands over to the loading screen.
         for (var i = 0; i < 50; i++)
         {
-            game.Step(TestEngine.Frame);
-            if (logo.Changed(game, Screen)) changed++;
+            game.Step(Clock.NominalFrame);
+            if (Changed(logo, logoLists, game, Screen)) changed++;
             logo.Drawn();
         }
         // The game's managers are single instances: one left alive would stand in for the next test's own.

@@ -9,13 +9,12 @@ namespace Packdrift.Game.Tests;
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     private Engine? engine;
 
-    public GameFixture() => Directory.CreateDirectory(Root);
+    /// <summary>The fixture's assets folder.</summary>
+    public TestAssets Assets { get; } = new();
 
-    public string Root { get; } = TestEngine.NewFolder();
+    public string Root => Assets.Root;
 
     public Engine Engine => engine ??= Start();
 
@@ -24,13 +23,7 @@ internal sealed class GameFixture : IDisposable
     /// <summary>Scene files in build order, each given as the JSON of its objects array.</summary>
     public GameFixture WithScenes(params string[] objectsJson)
     {
-        var names = new List<string>();
-        for (var i = 0; i < objectsJson.Length; i++)
-        {
-            names.Add($"\"scenes/s{i}.json\"");
-            Write($"scenes/s{i}.json", $"{{\"objects\": {objectsJson[i]}}}");
-        }
-        Write("build.json", $"{{\"scenes\": [{string.Join(", ", names)}]}}");
+        Assets.WithScenes(objectsJson);
         return this;
     }
 
@@ -38,15 +31,10 @@ internal sealed class GameFixture : IDisposable
     public void LoadFirstScene()
     {
         Assert.True(Engine.Scenes.LoadSceneNow(0), Engine.Scenes.LastError);
-        Engine.Step(Frame);
+        Engine.Step(Clock.NominalFrame);
     }
 
-    public void Write(string relativePath, string contents)
-    {
-        var path = Path.Combine(Root, relativePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, contents);
-    }
+    public void Write(string relativePath, string contents) => Assets.With(relativePath, contents);
 
     /// <summary>
     /// Records the gameplay events ("Actions.OnWin", "Actions.OnTimerTick 59") and the log lines ("log Win")
@@ -65,7 +53,7 @@ internal sealed class GameFixture : IDisposable
     {
         foreach (var watch in watches) watch.Dispose();
         engine?.Shutdown();
-        Directory.Delete(Root, recursive: true);
+        Assets.Dispose();
     }
 
     private readonly List<IDisposable> watches = [];

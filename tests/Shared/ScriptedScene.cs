@@ -16,10 +16,10 @@ internal sealed class ScriptedScene : IDisposable
 
     public ScriptedInput Input { get; } = new();
 
-    /// <summary>Runs <paramref name="count"/> frames of <see cref="TestEngine.Frame"/> each.</summary>
+    /// <summary>Runs <paramref name="count"/> frames of <see cref="Clock.NominalFrame"/> each.</summary>
     public void Frames(int count = 1)
     {
-        for (var i = 0; i < count; i++) Engine.Step(TestEngine.Frame);
+        for (var i = 0; i < count; i++) Engine.Step(Clock.NominalFrame);
     }
 
     /// <summary>A static slab whose top face is at y = 0.</summary>
@@ -34,6 +34,6 @@ internal sealed class ScriptedScene : IDisposable
     public void Dispose()
     {
         foreach (var root in Engine.Scene.Roots.ToArray()) Engine.Destroy(root);
-        Engine.Step(TestEngine.Frame);
+        Engine.Step(Clock.NominalFrame);
     }
 }

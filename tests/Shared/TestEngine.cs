@@ -9,8 +9,6 @@ namespace Packdrift.Tests;
 /// </summary>
 internal static class TestEngine
 {
-    public const float Frame = 1f / 60f;
-
     private static readonly Lazy<string> RunFolder = new(CreateRunFolder);
 
     /// <summary>The seed every test engine's random source starts from, and every match it loads.</summary>

@@ -33,10 +33,10 @@ public sealed class BalanceMatch(string dataFolder) : IDisposable
         if (!engine.Scenes.LoadSceneNow(index)) throw new InvalidOperationException(engine.Scenes.LastError);
         EventManager.GameStartEvent();
         var startedAt = engine.Time.Time;
-        var frames = (int)(LimitSeconds * 60);
+        var frames = (int)(LimitSeconds * Clock.NominalFrameRate);
         for (var i = 0; i < frames && outcome.Ending is null; i++)
         {
-            engine.Step(1f / 60f);
+            engine.Step(Clock.NominalFrame);
             eachFrame?.Invoke(engine);
         }
         var seconds = (float)((outcome.Ending is null ? engine.Time.Time : outcome.EndedAt ?? startedAt) - startedAt);

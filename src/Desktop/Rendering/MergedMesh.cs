@@ -28,6 +28,14 @@ public sealed unsafe class MergedMesh : IDisposable
 
     public void Clear() => VertexCount = 0;
 
+    /// <summary>The corners' positions since the last <see cref="Clear"/>, as they go to raylib.</summary>
+    internal ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
+
+    internal ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, VertexCount);
+
+    /// <summary>The corners' colours, packed as they go to raylib.</summary>
+    internal ReadOnlySpan<uint> PackedColors => colors.AsSpan(0, VertexCount);
+
     /// <summary>Corner <paramref name="index"/> as it goes to raylib (mirrored axes), with its colour.</summary>
     internal (Vector3 Position, Rgba Color) Corner(int index)
     {

@@ -80,10 +80,10 @@ public sealed class SceneCollector
     public DrawBatches Shadows { get; } = new();
 
     /// <summary>Every renderer at full detail, seen or not.</summary>
-    public void Collect(RendererSet renderers) => Collect(renderers, null);
+    public void Collect(ComponentList<MeshRenderer> renderers) => Collect(renderers, null);
 
     /// <summary>The renderers <paramref name="view"/> can see, cars at the detail their size on screen needs; all of them at full detail without a view.</summary>
-    public void Collect(RendererSet renderers, ViewVolume? view)
+    public void Collect(ComponentList<MeshRenderer> renderers, ViewVolume? view)
     {
         Solid.Clear();
         Shadows.Clear();

@@ -30,9 +30,12 @@ public sealed class SceneRenderer : IDisposable
         spotMaterial.Shader = spotShader.Shader;
     }
 
-    public SceneCollector Collector { get; } = new();
+    /// <summary>The lists <see cref="Draw(Engine)"/> collects into; the window collects its own and draws them with <see cref="Draw(FrameLists)"/>.</summary>
+    public FrameLists Lists { get; } = new();
 
-    public EffectCollector EffectCollector { get; } = new();
+    public SceneCollector Collector => Lists.Scene;
+
+    public EffectCollector EffectCollector => Lists.Effects;
 
     public int DrawCalls { get; private set; }
 
@@ -48,36 +51,41 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The clear colour: the main camera's background, or a dusk grey with no camera.</summary>
     public static Color Background(Engine engine) => Camera.Main(engine) is { } camera ? Colors.ToRaylib(camera.Background) : new Color(40, 44, 52, 255);
 
-    public unsafe void Draw(Engine engine)
+    /// <summary>Collects the engine's scene for the window's present size and draws it.</summary>
+    public void Draw(Engine engine)
+    {
+        Lists.Collect(engine, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), UseView);
+        Draw(Lists);
+    }
+
+    /// <summary>Draws collected lists, placing their effects first if they are not yet.</summary>
+    public unsafe void Draw(FrameLists lists)
     {
         DrawCalls = 0;
-        if (Camera.Main(engine) is not { } camera) return;
-        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        ViewVolume? seen = UseView ? new ViewVolume(camera, screen) : null;
-        Collector.Collect(engine.Renderers, seen);
-        var eye = camera.Transform.Position;
+        if (lists.View is not { } camera) return;
+        var eye = camera.Eye;
         var view = new Camera3D(
             WorldMirror.Point(eye),
-            WorldMirror.Point(eye + camera.Transform.Forward),
-            WorldMirror.Point(camera.Transform.Up),
-            camera.VerticalFieldOfView(screen),
+            WorldMirror.Point(eye + camera.Forward),
+            WorldMirror.Point(camera.Up),
+            camera.FieldOfView,
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         shader.SetFrame(WorldMirror.Point(SunDirection), WorldMirror.Point(eye));
         shader.SetShaded(true);
-        if (Layers.HasFlag(SceneLayers.Solids)) DrawAll(Collector.Solid);
+        if (Layers.HasFlag(SceneLayers.Solids)) DrawAll(lists.Scene.Solid);
         if (FlushLayers) GlRenderer.Flush();
         shader.SetShaded(false);
         Rlgl.DisableDepthMask();
-        if (Layers.HasFlag(SceneLayers.Shadows)) DrawAll(Collector.Shadows);
+        if (Layers.HasFlag(SceneLayers.Shadows)) DrawAll(lists.Scene.Shadows);
         if (FlushLayers) GlRenderer.Flush();
         // Placed on the CPU while the rasteriser fills the solids and shadows.
-        EffectCollector.Collect(engine.Effects, seen);
+        lists.CollectEffects();
         shader.SetShaded(true);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        if (Layers.HasFlag(SceneLayers.Ribbons)) EffectCollector.Ribbons.Draw(material);
-        if (Layers.HasFlag(SceneLayers.Sparks)) EffectCollector.Sparks.Draw(material);
+        if (Layers.HasFlag(SceneLayers.Ribbons)) lists.Effects.Ribbons.Draw(material);
+        if (Layers.HasFlag(SceneLayers.Sparks)) lists.Effects.Sparks.Draw(material);
         DrawCalls += 2;
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Packdrift.Platform;
 using Raylib_cs;
-using Image = Packdrift.Platform.Image;
 
 namespace Packdrift.Desktop;
 
@@ -13,23 +12,33 @@ namespace Packdrift.Desktop;
 public sealed class UiRenderer(FontSet fonts)
 {
     private const float Spacing = 1f;
-    private readonly List<ScreenRect> order = [];
+    private readonly UiDrawList own = new();
 
+    /// <summary>Collects the engine's UI and draws it (for callers that keep no list of their own).</summary>
     public void Draw(Engine engine)
     {
-        var screenHeight = engine.Input.ScreenSize.Y;
-        UiOrder.Collect(engine, order);
-        foreach (var rect in order)
+        own.Collect(engine);
+        Draw(own);
+    }
+
+    /// <summary>Draws a collected UI list; nothing else is read, so the list is all a still picture needs compared.</summary>
+    public void Draw(UiDrawList list)
+    {
+        foreach (var quad in list.Quads)
         {
-            var box = ToRaylib(rect.Box, screenHeight);
-            foreach (var component in rect.GameObject.Components)
+            switch (quad.Kind)
             {
-                if (component is not Graphic graphic || !graphic.IsActiveAndEnabled) continue;
-                DrawGraphic(graphic, box, rect.ContentScale);
+                case UiQuadKind.FocusRing:
+                    DrawFocusRing(quad.Box, quad.Scale);
+                    break;
+                case UiQuadKind.Joystick:
+                    DrawJoystick(new Vector2(quad.Box.X, quad.Box.Y), new Vector2(quad.Box.Width, quad.Box.Height), quad.Scale);
+                    break;
+                default:
+                    DrawGraphic(quad);
+                    break;
             }
-            if (rect.GetComponent<Button>() is { IsFocused: true }) DrawFocusRing(box, rect.ContentScale);
         }
-        if (Joystick.Instance is { IsPressed: true } stick) DrawJoystick(stick, screenHeight);
     }
 
     /// <summary>
@@ -161,40 +170,41 @@ public sealed class UiRenderer(FontSet fonts)
 
     public static Rectangle ToRaylib(ScreenBox box, float screenHeight) => new(box.Min.X, screenHeight - box.Max.Y, box.Size.X, box.Size.Y);
 
-    private void DrawGraphic(Graphic graphic, Rectangle box, float scale)
+    private void DrawGraphic(in UiQuad quad)
     {
-        var color = Colors.ToRaylib(graphic.DrawColor);
+        var box = quad.Box;
+        var scale = quad.Scale;
+        var color = Colors.ToRaylib(quad.Color);
         var center = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
         var radius = MathF.Min(box.Width, box.Height) / 2;
-        switch (graphic)
+        switch (quad.Kind, quad.Shape)
         {
-            case TextLabel label:
-                DrawText(label.Runs, box, label.FontSize * scale, scale, label.DrawColor, label.Alignment, label.Outline);
+            case (UiQuadKind.Text, _):
+                DrawText(quad.Runs!, box, quad.FontSize * scale, scale, quad.Color, quad.Align, quad.Outline);
                 break;
-            case Panel panel:
-                var roundness = radius > 0 ? Math.Clamp(panel.CornerRadius * scale / radius, 0f, 1f) : 0f;
+            case (UiQuadKind.Panel, _):
+                var roundness = radius > 0 ? Math.Clamp(quad.Corner * scale / radius, 0f, 1f) : 0f;
                 Raylib.DrawRectangleRounded(box, roundness, 8, color);
                 break;
-            case Image { Shape: ImageShape.Arrow }:
-            case RawImage { Shape: ImageShape.Arrow }:
-                DrawArrow(graphic, center, radius, color);
+            case (UiQuadKind.Shape, ImageShape.Arrow):
+                DrawArrow(quad.Angle, center, radius, color);
                 break;
-            case Image { Shape: ImageShape.RoundedRectangle }:
+            case (UiQuadKind.Shape, ImageShape.RoundedRectangle):
                 Raylib.DrawRectangleRounded(box, 0.35f, 8, color);
                 break;
-            case Image { Shape: ImageShape.Circle }:
+            case (UiQuadKind.Shape, ImageShape.Circle):
                 Raylib.DrawCircleV(center, radius, color);
                 break;
-            case Image { Shape: ImageShape.Ring }:
+            case (UiQuadKind.Shape, ImageShape.Ring):
                 Raylib.DrawRing(center, radius * 0.82f, radius, 0, 360, 48, color);
                 break;
-            case Image { Shape: ImageShape.UpChevron }:
+            case (UiQuadKind.Shape, ImageShape.UpChevron):
                 DrawChevron(center, radius, 1f, color);
                 break;
-            case Image { Shape: ImageShape.DownChevron }:
+            case (UiQuadKind.Shape, ImageShape.DownChevron):
                 DrawChevron(center, radius, -1f, color);
                 break;
-            case Image { Shape: ImageShape.EqualSign }:
+            case (UiQuadKind.Shape, ImageShape.EqualSign):
                 DrawEqualSign(center, radius, color);
                 break;
             default:
@@ -208,9 +218,9 @@ public sealed class UiRenderer(FontSet fonts)
     /// about z (counter-clockwise on the screen), with a disc behind it; what sits in the middle stays clear.
     /// A light rim and a soft shadow keep a colour close to the ground's (a green pack on grass) in sight.
     /// </summary>
-    private static void DrawArrow(Graphic graphic, Vector2 center, float radius, Color color)
+    private static void DrawArrow(float degrees, Vector2 center, float radius, Color color)
     {
-        var angle = graphic.Transform.Rotation.ToEuler().Z * MathUtil.Deg2Rad;
+        var angle = degrees * MathUtil.Deg2Rad;
         // The screen's y runs down here, the game's up, so the turn flips.
         var way = new Vector2(MathF.Cos(angle), -MathF.Sin(angle));
         var rim = MathF.Max(1.5f, radius * 0.08f);
@@ -276,11 +286,9 @@ public sealed class UiRenderer(FontSet fonts)
         Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, MathF.Max(2f, 3f * scale), new Color(255, 255, 255, 235));
     }
 
-    private static void DrawJoystick(Joystick stick, float screenHeight)
+    private static void DrawJoystick(Vector2 anchor, Vector2 handle, float handleRange)
     {
-        var anchor = new Vector2(stick.Anchor.X, screenHeight - stick.Anchor.Y);
-        var handle = new Vector2(stick.Handle.X, screenHeight - stick.Handle.Y);
-        var range = MathF.Max(stick.HandleRange, 8f);
+        var range = MathF.Max(handleRange, 8f);
         Raylib.DrawCircleV(anchor, range, new Color(20, 24, 32, 70));
         Raylib.DrawRing(anchor, range - 4, range, 0, 360, 48, new Color(255, 255, 255, 150));
         Raylib.DrawCircleV(handle, range * 0.42f, new Color(255, 255, 255, 210));

@@ -16,7 +16,7 @@ public static class GameHost
     {
         log ??= new Log { EchoToConsole = echoLog };
         var engine = new Engine(new EngineOptions { Log = log, InMemoryPreferences = level is not null, Folders = folders, PreferenceKeys = PreferenceManager.StoredKeys });
-        engine.Renderers.KnownMeshes = knownMeshes;
+        engine.KnownMeshes = knownMeshes;
         if (level is { } chosen) engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, chosen);
         engine.UseBuild(assetRoot ?? AssetRoot.Find(), typeof(GameLoop).Assembly);
         return engine;

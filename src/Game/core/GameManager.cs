@@ -3,7 +3,7 @@ using Packdrift.Platform;
 /// <summary>Holds whether the player confirmed a win on the level-end panel, and sets the frame rate.</summary>
 public sealed class GameManager : Singleton<GameManager>
 {
-    public const int TargetFrameRate = 60;
+    public const int TargetFrameRate = Clock.NominalFrameRate;
 
     /// <summary>True after the player confirmed a win, false after a confirmed loss; false again at each scene start.</summary>
     public bool didWin;

@@ -6,6 +6,16 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class Clock
 {
+    /// <summary>Frames a second the game is made for: the window aims for it unless told otherwise.</summary>
+    public const int NominalFrameRate = 60;
+
+    /// <summary>
+    /// The frame the game is made for, 1/60 s: the length of every frame where none is measured (headless
+    /// runs, the window's counted <c>--frames</c>, the frame after a wait, a replay's end), and of tests'
+    /// and benchmarks' frames.
+    /// </summary>
+    public const float NominalFrame = 1f / NominalFrameRate;
+
     private float timeScale = 1f;
     private float frameDeltaTime;
 

@@ -52,19 +52,19 @@ public sealed partial class Engine
     }
 
     /// <summary>Runs whole frames of <paramref name="frameSeconds"/> each until <paramref name="seconds"/> of unscaled time have passed.</summary>
-    public void RunFor(float seconds, float frameSeconds = 1f / 60f)
+    public void RunFor(float seconds, float frameSeconds = Clock.NominalFrame)
     {
         var frames = (int)MathF.Ceiling(seconds / frameSeconds - 1e-4f);
         RunFrames(frames, frameSeconds);
     }
 
-    public void RunFrames(int frames, float frameSeconds = 1f / 60f)
+    public void RunFrames(int frames, float frameSeconds = Clock.NominalFrame)
     {
         for (var i = 0; i < frames && !QuitRequested; i++) Step(frameSeconds);
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; false if it still fails after <paramref name="maxSeconds"/>.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds, float frameSeconds = 1f / 60f)
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float frameSeconds = Clock.NominalFrame)
     {
         var frames = (int)MathF.Ceiling(maxSeconds / frameSeconds);
         for (var i = 0; i < frames && !QuitRequested; i++)

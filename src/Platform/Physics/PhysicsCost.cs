@@ -9,12 +9,8 @@ namespace Packdrift.Platform;
 /// </summary>
 public sealed class PhysicsCost
 {
-    internal long SimulationTicks;
-    internal long SolverTicks;
-    internal long PrepareTicks;
-    internal long WritebackTicks;
-    internal long TriggerSearchTicks;
-    internal long TriggerReportTicks;
+    /// <summary>Stopwatch ticks in each stage, indexed by <see cref="PhysicsStage"/>.</summary>
+    internal readonly long[] StageTicks = new long[Enum.GetValues<PhysicsStage>().Length];
 
     public int Steps { get; internal set; }
 
@@ -42,30 +38,31 @@ public sealed class PhysicsCost
     /// <summary>Trigger overlaps standing after the last step.</summary>
     public int StandingOverlaps { get; internal set; }
 
-    public TimeSpan Simulation => Stopwatch.GetElapsedTime(0, SimulationTicks);
+    /// <summary>The bodies' part of the steps: <see cref="Prepare"/>, <see cref="Solver"/> and <see cref="Writeback"/>.</summary>
+    public TimeSpan Simulation =>
+        Stopwatch.GetElapsedTime(0, StageTicks[(int)PhysicsStage.Prepare] + StageTicks[(int)PhysicsStage.Solver] + StageTicks[(int)PhysicsStage.Writeback]);
 
     /// <summary>The part of <see cref="Simulation"/> spent in the Jitter2 world's own step.</summary>
-    public TimeSpan Solver => Stopwatch.GetElapsedTime(0, SolverTicks);
+    public TimeSpan Solver => Of(PhysicsStage.Solver);
 
     /// <summary>The part of <see cref="Simulation"/> before the solver: new bodies and shapes, changed flags, teleports, forces.</summary>
-    public TimeSpan Prepare => Stopwatch.GetElapsedTime(0, PrepareTicks);
+    public TimeSpan Prepare => Of(PhysicsStage.Prepare);
 
     /// <summary>The part of <see cref="Simulation"/> after the solver: poses written back to the transforms.</summary>
-    public TimeSpan Writeback => Stopwatch.GetElapsedTime(0, WritebackTicks);
+    public TimeSpan Writeback => Of(PhysicsStage.Writeback);
 
-    public TimeSpan TriggerSearch => Stopwatch.GetElapsedTime(0, TriggerSearchTicks);
+    public TimeSpan TriggerSearch => Of(PhysicsStage.TriggerSearch);
 
-    public TimeSpan TriggerReports => Stopwatch.GetElapsedTime(0, TriggerReportTicks);
+    public TimeSpan TriggerReports => Of(PhysicsStage.TriggerReports);
+
+    private TimeSpan Of(PhysicsStage stage) => Stopwatch.GetElapsedTime(0, StageTicks[(int)stage]);
+
+    internal void Add(PhysicsStage stage, long ticks) => StageTicks[(int)stage] += ticks;
 
     public void Reset()
     {
-        SimulationTicks = 0;
-        SolverTicks = 0;
-        PrepareTicks = 0;
-        WritebackTicks = 0;
+        Array.Clear(StageTicks);
         TriggerEnters = 0;
-        TriggerSearchTicks = 0;
-        TriggerReportTicks = 0;
         Steps = 0;
         Teleports = 0;
         StructureSyncs = 0;

@@ -3,5 +3,11 @@ namespace Packdrift.Platform;
 public sealed partial class Engine
 {
     /// <summary>The mesh renderers that are enabled on active objects now.</summary>
-    public RendererSet Renderers { get; } = new();
+    public ComponentList<MeshRenderer> Renderers { get; } = new();
+
+    /// <summary>
+    /// Every mesh name the drawing side can draw, handed over by the host, so a misspelt name in level
+    /// data is reported when its renderer is created; null (headless tests) checks nothing.
+    /// </summary>
+    public IReadOnlySet<string>? KnownMeshes { get; set; }
 }

@@ -2,7 +2,7 @@ namespace Packdrift.Platform;
 
 /// <summary>
 /// The primitive meshes a <see cref="MeshRenderer"/> can name wherever it is drawn. Any other name (a
-/// car model) belongs to the drawing side, which hands its names to <see cref="RendererSet.KnownMeshes"/>.
+/// car model) belongs to the drawing side, which hands its names to <see cref="Engine.KnownMeshes"/>.
 /// </summary>
 public static class MeshNames
 {

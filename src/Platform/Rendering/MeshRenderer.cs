@@ -34,7 +34,7 @@ public sealed class MeshRenderer : Component
 
     protected override void OnCreate()
     {
-        if (Engine.Renderers.KnownMeshes is { } known && !known.Contains(Mesh))
+        if (Engine.KnownMeshes is { } known && !known.Contains(Mesh))
         {
             Log.Warning($"'{GameObject.Path}': unknown mesh \"{Mesh}\"; it is drawn as a cube. Known: {string.Join(", ", known)}.");
         }

@@ -16,7 +16,7 @@ public sealed class ReplayPlayback(Replay replay) : IInputSource
     public int Played => next;
 
     /// <summary>The length of the frame about to be played (what the runner steps the engine by).</summary>
-    public float NextDeltaTime => Finished ? 1f / 60f : replay.Frames[next].DeltaTime;
+    public float NextDeltaTime => Finished ? Clock.NominalFrame : replay.Frames[next].DeltaTime;
 
     /// <summary>Whether the window was there in the frame about to be played.</summary>
     public bool NextWindowShown => Finished || replay.Frames[next].WindowShown;

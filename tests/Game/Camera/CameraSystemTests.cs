@@ -7,7 +7,6 @@ public sealed class CameraSystemTests : IDisposable
 {
     private static readonly Vector3 Empty = new(0, 10, -10);
     private static readonly Vector3 Full = new(0, 22, -34);
-    private const float Frame = 1f / 60f;
 
     private readonly GameScene scene = new();
     private readonly VirtualCamera rig;
@@ -28,7 +27,7 @@ public sealed class CameraSystemTests : IDisposable
         var live = scene.Engine.Instantiate(template);
         rig = live.GetComponent<VirtualCamera>()!;
         cameras = live.GetComponent<CameraSystem>()!;
-        scene.Engine.Step(Frame);
+        scene.Engine.Step(Clock.NominalFrame);
     }
 
     public void Dispose() => scene.Dispose();
@@ -51,7 +50,7 @@ public sealed class CameraSystemTests : IDisposable
     public void FillRatio_EasesTheOffsetBetweenEmptyAndFull(float ratio, float share)
     {
         Actions.PlayerOnAmountOfCarChanged.Raise(ratio);
-        scene.Engine.RunFor(0.5f, Frame);
+        scene.Engine.RunFor(0.5f, Clock.NominalFrame);
         AssertNear(Vector3.Lerp(Empty, Full, share), Empty, Offset);
     }
 
@@ -59,14 +58,14 @@ public sealed class CameraSystemTests : IDisposable
     public void SecondChange_ATenthOfASecondIn_EasesFromWhereTheFirstLeftOff()
     {
         Actions.PlayerOnAmountOfCarChanged.Raise(1f);
-        scene.Engine.RunFrames(6, Frame);
+        scene.Engine.RunFrames(6, Clock.NominalFrame);
         var halfWay = Offset;
         AssertNear(Vector3.Lerp(Empty, Full, 0.5f), Empty, halfWay);
         Actions.PlayerOnAmountOfCarChanged.Raise(0f);
         Assert.Equal(halfWay, Offset); // the first write repeats the start
-        scene.Engine.RunFrames(6, Frame);
+        scene.Engine.RunFrames(6, Clock.NominalFrame);
         AssertNear(Vector3.Lerp(halfWay, Empty, 0.5f), halfWay, Offset);
-        scene.Engine.RunFor(0.3f, Frame);
+        scene.Engine.RunFor(0.3f, Clock.NominalFrame);
         AssertNear(Empty, halfWay, Offset);
     }
 
@@ -84,10 +83,10 @@ public sealed class CameraSystemTests : IDisposable
     public void WheelScroll_ShiftsTheTargetFieldOfView_AndTheRigEasesTowardIt()
     {
         scene.Input.Scroll(1f);
-        scene.Engine.Step(Frame);
+        scene.Engine.Step(Clock.NominalFrame);
         Assert.Equal(62f, cameras.TargetFov);
         Assert.InRange(rig.FieldOfView, 60.01f, 61.99f);
-        scene.Engine.RunFor(3f, Frame);
+        scene.Engine.RunFor(3f, Clock.NominalFrame);
         Assert.Equal(62f, rig.FieldOfView, 2);
     }
 

@@ -10,9 +10,9 @@ public sealed class FollowingCameraTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     [Theory]
-    [InlineData(0.3f, 1f / 60f, 0f)]
+    [InlineData(0.3f, Clock.NominalFrame, 0f)]
     [InlineData(0.05f, 0.25f, 0f)]
-    [InlineData(0.3f, 1f / 60f, 200f)] // already flying at the goal fast: cut off at it, not past it
+    [InlineData(0.3f, Clock.NominalFrame, 200f)] // already flying at the goal fast: cut off at it, not past it
     [InlineData(0f, 1f / 30f, 0f)]
     public void SmoothDamp_NeverOvershoots(float smoothTime, float dt, float initialSpeed)
     {

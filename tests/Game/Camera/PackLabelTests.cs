@@ -79,10 +79,10 @@ public sealed class PackLabelTests : IDisposable
         StartAt(5, poolSize: 4);
         var since = new Dictionary<GameObject, double>();
         var restingPairs = 0;
-        for (var frame = 0; frame < 6 * Interval / GameFixture.Frame; frame++)
+        for (var frame = 0; frame < 6 * Interval / Clock.NominalFrame; frame++)
         {
-            if (frame % (int)(Interval / GameFixture.Frame) == 0) Label.UpdateFloatingText(6 + frame);
-            fx.Engine.Step(GameFixture.Frame);
+            if (frame % (int)(Interval / Clock.NominalFrame) == 0) Label.UpdateFloatingText(6 + frame);
+            fx.Engine.Step(Clock.NominalFrame);
             var now = fx.Engine.Time.Time;
             foreach (var text in Pool)
             {
@@ -122,7 +122,7 @@ public sealed class PackLabelTests : IDisposable
     {
         Start(poolSize: 1, showFloating: false, followSpeed: followSpeed);
         fx.Engine.Find("Target")!.Transform.Position = new Vector3(4, 0, 2);
-        fx.Engine.Step(GameFixture.Frame);
+        fx.Engine.Step(Clock.NominalFrame);
         var at = fx.Engine.Find("Label")!.Transform.Position;
         Assert.Equal(onTarget, at == new Vector3(4, 0, 2));
         Assert.True(at.X > 0);

@@ -25,7 +25,7 @@ public sealed class GameLoopTests : IDisposable
         var ticks = fx.Events.Where(e => e.StartsWith("Actions.OnTimerTick")).ToList();
         Assert.Equal(Enumerable.Range(0, 60).Reverse().Select(n => $"Actions.OnTimerTick {n}"), ticks);
         Assert.Equal(["Actions.OnTimerTick 0", "Actions.TimeOut", "Actions.OnLevelEnd", "Actions.OnWin"], fx.Events.SkipWhile(e => e != "Actions.OnTimerTick 0"));
-        Assert.InRange(timeOutAt, 39.0, 39.0 + GameFixture.Frame + 1e-4);
+        Assert.InRange(timeOutAt, 39.0, 39.0 + Clock.NominalFrame + 1e-4);
         Assert.Equal(0f, loop.GetTime());
 
         void Record() => timeOutAt = fx.Engine.Time.Time - StartTime;
@@ -99,7 +99,7 @@ public sealed class GameLoopTests : IDisposable
     {
         fx.RecordActions();
         var loop = fx.Engine.CreateObject("GameLoop").AddComponent<GameLoop>(l => SettingFields.Set(l, "_countDown", countDown));
-        fx.Engine.Step(GameFixture.Frame); // the start step, and the timer's first wait, happen here
+        fx.Engine.Step(Clock.NominalFrame); // the start step, and the timer's first wait, happen here
         StartTime = fx.Engine.Time.Time;
         return loop;
     }

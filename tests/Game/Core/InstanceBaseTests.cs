@@ -18,7 +18,7 @@ public sealed class InstanceBaseTests : IDisposable
         var bystander = secondObject.AddComponent<StoreManager>();
         secondObject.AddComponent<GameLoop>();
         fx.RecordActions();
-        fx.Engine.Step(GameFixture.Frame);
+        fx.Engine.Step(Clock.NominalFrame);
         Assert.Same(first, GameLoop.Instance);
         Assert.False(secondObject.IsAlive);
         Assert.False(bystander.IsAlive);
@@ -31,9 +31,9 @@ public sealed class InstanceBaseTests : IDisposable
         fx.Engine.Scenes.LoadSceneNow(2);
         var firstLoop = GameLoop.Instance!;
         var loader = TestSceneLoader.Instance!;
-        fx.Engine.Step(GameFixture.Frame);
+        fx.Engine.Step(Clock.NominalFrame);
         loader.LoadNextScene();
-        fx.Engine.Step(GameFixture.Frame);
+        fx.Engine.Step(Clock.NominalFrame);
 
         Assert.Equal(3, fx.Engine.Scenes.ActiveSceneIndex);
         Assert.NotNull(GameLoop.Instance);
@@ -60,11 +60,11 @@ public sealed class InstanceBaseTests : IDisposable
         var second = fx.Engine.CreateObject("B").AddComponent<SceneSystem>();
         Assert.Same(first, SceneSystem.instance);
         Assert.True(second.IsAlive);
-        fx.Engine.Step(GameFixture.Frame);
+        fx.Engine.Step(Clock.NominalFrame);
         Assert.True(second.IsAlive);
         // Both answer the scene end: two loads asked, the last one wins, no error.
         EventManager.SceneEndEvent();
-        fx.Engine.Step(GameFixture.Frame);
+        fx.Engine.Step(Clock.NominalFrame);
         Assert.Equal(SceneSystem.FirstLevelBuildIndex, fx.Engine.Scenes.ActiveSceneIndex);
         Assert.DoesNotContain(fx.Engine.Log.Entries, e => e.Level == LogLevel.Error);
     }

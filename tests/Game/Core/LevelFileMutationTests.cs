@@ -87,7 +87,7 @@ public sealed class LevelFileMutationTests
     /// <summary>A loader over a copy of the game's assets, whose first level each case overwrites.</summary>
     private static (LevelLoader Loader, string Text) Level01()
     {
-        var loader = ShippedAssets.Loader();
+        var loader = new TestAssets().WithShipped().CreateEngine(typeof(GameLoop).Assembly).Scenes.Loader;
         return (loader, File.ReadAllText(Path.Combine(loader.AssetRoot, Level)));
     }
 

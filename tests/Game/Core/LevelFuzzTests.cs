@@ -16,7 +16,7 @@ public sealed partial class LevelFuzzTests
     [Fact]
     public void DamagedLevelData_LoadsAndPlays_OrIsRefusedNamingFileAndObject_NeverAborts()
     {
-        var assets = ShippedAssets.Copy();
+        var assets = new TestAssets().WithShipped().Root;
         var levels = Enumerable.Range(1, 10).Select(n => $"scenes/level{n:00}.json").ToArray();
         var shared = Directory.EnumerateFiles(Path.Combine(assets, "templates")).Concat(Directory.EnumerateFiles(Path.Combine(assets, "data")))
             .Select(file => Path.GetRelativePath(assets, file)).Order(StringComparer.Ordinal).ToArray();

@@ -26,7 +26,7 @@ public sealed class LevelValueSenseTests
     [InlineData("\"rotation\": \\[[^\\]]*\\]", "\"rotation\": [0, 1e39, 0]", "field rotation: 1e39 (y) is not a finite number once read")]
     public void ValueOutOfSense_IsRefused_WithFileObjectFieldAndBounds(string pattern, string replacement, string problem)
     {
-        var loader = ShippedAssets.Loader();
+        var loader = new TestAssets().WithShipped().CreateEngine(typeof(GameLoop).Assembly).Scenes.Loader;
         var text = File.ReadAllText(Path.Combine(loader.AssetRoot, Level));
         var changed = new Regex(pattern).Replace(text, replacement, 1);
         Assert.NotEqual(text, changed);

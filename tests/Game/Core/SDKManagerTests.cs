@@ -39,14 +39,14 @@ public sealed class SDKManagerTests : IDisposable
         var standIn = (StandInSdk)fx.Engine.Sdk;
         fx.Engine.Time.TimeScale = 0.5f;
         standIn.WindowShown = false;
-        fx.Engine.Step(GameFixture.Frame);
+        fx.Engine.Step(Clock.NominalFrame);
         Assert.Equal(0f, fx.Engine.Time.TimeScale);
         var before = fx.Engine.Time.Time;
         fx.Engine.RunFor(1f);
         Assert.Equal(before, fx.Engine.Time.Time);
 
         standIn.WindowShown = true;
-        fx.Engine.Step(GameFixture.Frame);
+        fx.Engine.Step(Clock.NominalFrame);
         Assert.Equal(1f, fx.Engine.Time.TimeScale);
     }
 
@@ -93,7 +93,7 @@ public sealed class SDKManagerTests : IDisposable
         before?.Invoke(fx.Engine);
         fx.Engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, level);
         fx.Engine.Scenes.LoadSceneNow(2);
-        fx.Engine.Step(GameFixture.Frame);
+        fx.Engine.Step(Clock.NominalFrame);
         return SDKManager.instance!;
     }
 }

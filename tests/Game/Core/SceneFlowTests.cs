@@ -60,7 +60,7 @@ public sealed class SceneFlowTests : IDisposable
         PreferenceManager.SetCurrentLevel(2);
         EventManager.SceneEndEvent();
         Assert.Equal(2, fx.Engine.Scenes.ActiveSceneIndex); // the load waits for the end of the frame
-        fx.Engine.Step(GameFixture.Frame);
+        fx.Engine.Step(Clock.NominalFrame);
         Assert.Equal(3, fx.Engine.Scenes.ActiveSceneIndex);
         Assert.False(system.IsAlive);
     }
@@ -108,7 +108,7 @@ public sealed class SceneFlowTests : IDisposable
             """[{"name": "System", "components": [{"type": "SceneSystem", "sceneType": "Game"}, {"type": "SDKManager"}, {"type": "GameManager"}]}]""");
         fx.LoadFirstScene();
         fx.Engine.Scenes.LoadSceneNow(1);
-        fx.Engine.Step(GameFixture.Frame);
+        fx.Engine.Step(Clock.NominalFrame);
 
         var stale = GameEventList.All
             .SelectMany(e => e.Event.Subscribers.Select(s => (e.Name, s.Target)))
@@ -127,7 +127,7 @@ public sealed class SceneFlowTests : IDisposable
         WriteBuild(levelScenes, sceneSystem);
         fx.Engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, level);
         fx.Engine.Scenes.LoadSceneNow(2);
-        fx.Engine.Step(GameFixture.Frame);
+        fx.Engine.Step(Clock.NominalFrame);
         return SceneSystem.instance!;
     }
 

@@ -28,12 +28,12 @@ public sealed class SceneLoadSoakTests
                 var before = engine.Scenes.LoadCount;
                 unloaded.AddRange(engine.Scene.Roots.Select(root => new WeakReference<GameObject>(root)));
                 EventManager.SceneEndEvent();
-                engine.Step(1f / 60f);
+                engine.Step(Clock.NominalFrame);
                 Assert.Equal(before + 1, engine.Scenes.LoadCount);
                 AssertEverySubscriberIsLive(load);
                 if (load % CheckEvery != 0) continue;
 
-                engine.Step(1f / 60f); // stopped routines are let go in the next frame's routine pass
+                engine.Step(Clock.NominalFrame); // stopped routines are let go in the next frame's routine pass
                 var memory = Memory.Settled();
                 // Nothing may hold on to the objects of an unloaded scene, so the collector takes them all.
                 Assert.DoesNotContain(unloaded, reference => reference.TryGetTarget(out _));

@@ -22,7 +22,7 @@ public sealed class ArenaBehaviourTests : IDisposable
     [Fact]
     public void Level_HasThePlayerFollowedByTheCamera_AndFiveRivals()
     {
-        scene.Engine.Step(1f / 60f);
+        scene.Engine.Step(Clock.NominalFrame);
         Assert.Equal(5, Rivals.Length);
         Assert.Same(Player.Transform, scene.Engine.FindObjectOfType<VirtualCamera>()!.Follow);
     }
@@ -34,7 +34,7 @@ public sealed class ArenaBehaviourTests : IDisposable
         Player.TopSpeed = 2f;
         Player.Transform.Position = new Vector3(40, 0.55f, -45);
         scene.Input.Hold(Key.W);
-        scene.Engine.Step(1f / 60f);
+        scene.Engine.Step(Clock.NominalFrame);
         var start = NearestRival();
         var nearest = start;
         var lateDistances = new List<float>();
@@ -80,7 +80,7 @@ public sealed class ArenaBehaviourTests : IDisposable
         var slid = false;
         for (var i = 0; i < 90 && !slid; i++)
         {
-            scene.Engine.Step(1f / 60f);
+            scene.Engine.Step(Clock.NominalFrame);
             slid = Player.InSlip;
         }
         Assert.True(slid);

@@ -51,7 +51,7 @@ internal sealed class MenuBuild : IDisposable
         return this;
     }
 
-    public void Frame(int count = 1) => Engine.RunFrames(count, GameFixture.Frame);
+    public void Frame(int count = 1) => Engine.RunFrames(count, Clock.NominalFrame);
 
     /// <summary>A click of the primary pointer at a screen point, held for one frame.</summary>
     public void Click(Vector2 point)

@@ -64,7 +64,7 @@ public sealed class UIManagerTests : IDisposable
         fx.Engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, 7);
         fx.LoadFirstScene();
         fx.Engine.Find("Canvas/Next")!.GetComponent<Button>()!.Click();
-        fx.Engine.Step(GameFixture.Frame);
+        fx.Engine.Step(Clock.NominalFrame);
         Assert.Equal(1, fx.Engine.Scenes.ActiveSceneIndex);
     }
 

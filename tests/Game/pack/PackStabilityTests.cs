@@ -13,14 +13,7 @@ public sealed class PackStabilityTests
     private static GameFixture Shipped(string objects)
     {
         var fx = new GameFixture();
-        var shipped = AssetRoot.Find();
-        foreach (var folder in new[] { "templates", "data", "settings" })
-        {
-            foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder)))
-            {
-                fx.Write(Path.Combine(folder, Path.GetFileName(file)), File.ReadAllText(file));
-            }
-        }
+        fx.Assets.WithShipped("templates", "data", "settings");
         fx.WithScenes(objects);
         Assert.True(fx.Engine.Scenes.LoadSceneNow(0), fx.Engine.Scenes.LastError);
         return fx;

@@ -25,10 +25,10 @@ public sealed class ClockTests
 
     [Theory]
     // Frame length, time scale: physics steps expected over six frames.
-    [InlineData(1f / 60f, 1f, 5)]   // 0.1 s of 0.02 s steps
+    [InlineData(Clock.NominalFrame, 1f, 5)]   // 0.1 s of 0.02 s steps
     [InlineData(0.04f, 1f, 12)]     // two steps a frame
-    [InlineData(1f / 60f, 0.5f, 2)] // half speed: 0.05 s of game time
-    [InlineData(1f / 60f, 0f, 0)]   // paused
+    [InlineData(Clock.NominalFrame, 0.5f, 2)] // half speed: 0.05 s of game time
+    [InlineData(Clock.NominalFrame, 0f, 0)]   // paused
     [InlineData(2f, 1f, 30)]        // a stalled frame counts as a tenth of a second at most: 0.6 s in all
     public void PhysicsSteps_FollowScaledTime(float frame, float scale, int expectedSteps)
     {

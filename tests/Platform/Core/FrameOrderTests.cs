@@ -48,11 +48,11 @@ public sealed class FrameOrderTests
         var input = new ScriptedInput();
         engine.Input.Source = input.ScreenSize(new Vector2(1280, 720));
         engine.CreateObject("Camera").AddComponent<Camera>();
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
 
         input.PointerDown(new Vector2(640, 360));
-        engine.Step(TestEngine.Frame);
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
+        engine.Step(Clock.NominalFrame);
 
         Assert.IsType<PhysicsWorld>(engine.Systems[^1]);
         Assert.Equal(3, engine.Time.FrameCount);

@@ -2,7 +2,7 @@ namespace Packdrift.Platform.Tests;
 
 public sealed class GameRandomTests : IDisposable
 {
-    private readonly AssetFixture assets = new AssetFixture().WithScenes("""[{"name": "Only"}]""");
+    private readonly TestAssets assets = new TestAssets().WithScenes("""[{"name": "Only"}]""");
 
     public void Dispose() => assets.Dispose();
 

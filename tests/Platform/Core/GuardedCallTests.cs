@@ -20,12 +20,12 @@ public sealed class GuardedCallTests
         box.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 2, 2));
         box.AddComponent<Thrower>();
         var heard = box.AddComponent<Heard>();
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
 
         input.PointerDown(new Vector2(640, 360));
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         input.PointerUp();
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
 
         Assert.Equal(["pointer-down"], heard.Calls);
         AssertLogged("Thrower on '/Arena/Crate' failed in its pointer-down step");
@@ -42,10 +42,10 @@ public sealed class GuardedCallTests
         var clicks = new List<string>();
         button.AddListener(() => throw new InvalidOperationException("boom"));
         button.AddListener(() => clicks.Add("second listener"));
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
 
         button.Click();
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
 
         Assert.Equal(["second listener"], clicks);
         AssertLogged("Thrower on '/Menu' failed in its click step");

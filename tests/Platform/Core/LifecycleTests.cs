@@ -9,10 +9,10 @@ public sealed class LifecycleTests
         var steps = new List<string>();
         var obj = engine.CreateObject("A");
         obj.AddComponent<Recorder>(r => { r.Steps = steps; r.Label = "a"; });
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         engine.Destroy(obj);
         Assert.True(obj.IsAlive); // destruction waits for the end of the frame
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         Assert.False(obj.IsAlive);
         // Once asked to go, an object gets no further steps before its disable and destroy.
         Assert.Equal(["a.create", "a.enable", "a.start", "a.update", "a.disable", "a.destroy"], steps);
@@ -36,7 +36,7 @@ public sealed class LifecycleTests
             }
         }
         var handle = recorder.StartRoutine(Count());
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         parent.SetActive(false);
         Assert.Equal("c.disable", steps[^1]);
         Assert.False(handle.IsRunning);
@@ -94,7 +94,7 @@ public sealed class LifecycleTests
         var recorder = obj.AddComponent<Recorder>();
         engine.Destroy(obj);
         Assert.Same(recorder, recorder.Alive()); // still there until the frame ends
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         Assert.Null(recorder.Alive());
         Assert.Null(obj.Alive());
         Assert.Null(obj.Transform.Alive());
@@ -118,7 +118,7 @@ public sealed class LifecycleTests
         var steps = new List<string>();
         engine.CreateObject("Bad").AddComponent<Recorder>(r => { r.Label = "bad"; r.OnStarted = _ => throw new InvalidOperationException("boom"); });
         engine.CreateObject("Good").AddComponent<Recorder>(r => { r.Steps = steps; r.Label = "good"; });
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         Assert.Contains("good.update", steps);
         var error = Assert.Single(engine.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains("/Bad", error.Message);

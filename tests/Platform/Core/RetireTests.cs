@@ -18,7 +18,7 @@ public sealed class RetireTests
         var obj = engine.CreateObject("A");
         var child = engine.CreateObject("B", obj.Transform);
         var recorder = child.AddComponent<Recorder>(r => { r.Steps = steps; r.Label = "b"; });
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         var keeper = new Keeper();
 
         engine.Retire(obj, keeper);
@@ -26,7 +26,7 @@ public sealed class RetireTests
         Assert.True(recorder.IsPendingDestroy);
         Assert.False(recorder.IsActiveAndEnabled);
         Assert.Empty(keeper.Kept);
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         Assert.Equal([obj], keeper.Kept);
         Assert.True(obj.IsAlive);
         Assert.False(obj.ActiveSelf);
@@ -36,7 +36,7 @@ public sealed class RetireTests
 
         steps.Clear();
         obj.SetActive(true);
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         Assert.Equal(["b.enable", "b.start", "b.update"], steps);
     }
 
@@ -50,12 +50,12 @@ public sealed class RetireTests
         var obj = engine.CreateObject("A");
         var child = engine.CreateObject("B", obj.Transform);
         var recorder = child.AddComponent<Recorder>();
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         var keeper = new Keeper();
 
         engine.Retire(obj, keeper);
         engine.Destroy(what switch { "root" => obj, "child" => child, _ => recorder });
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
 
         Assert.Empty(keeper.Kept);
         Assert.False(obj.IsAlive);

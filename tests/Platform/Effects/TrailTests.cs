@@ -91,7 +91,7 @@ public sealed class TrailTests
     [Fact]
     public void EffectKinds_BindFromLevelData()
     {
-        using var assets = new AssetFixture().WithScenes("""
+        using var assets = new TestAssets().WithScenes("""
             [{"name": "Fx", "components": [
               {"type": "ParticleEffect", "Loop": true, "Rate": 30, "Burst": 0, "Color": "#FF8800", "DestroyWhenDone": false},
               {"type": "Trail", "Time": 2, "Width": 0.5, "Emitting": false},

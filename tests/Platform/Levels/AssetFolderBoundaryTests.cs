@@ -8,7 +8,7 @@ public sealed class AssetFolderBoundaryTests : IDisposable
 {
     private const string Secret = "hunter2-the-private-line";
 
-    private readonly AssetFixture assets = new();
+    private readonly TestAssets assets = new();
     private readonly string outside = TestEngine.NewFolder();
 
     public AssetFolderBoundaryTests()

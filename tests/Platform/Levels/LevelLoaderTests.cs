@@ -4,7 +4,7 @@ namespace Packdrift.Platform.Tests;
 
 public sealed class LevelLoaderTests : IDisposable
 {
-    private readonly AssetFixture assets = new();
+    private readonly TestAssets assets = new();
 
     public void Dispose() => assets.Dispose();
 

@@ -3,7 +3,7 @@ namespace Packdrift.Platform.Tests;
 /// <summary>Numbers in level data: finite once read as their field's type, and inside their setting's bounds.</summary>
 public sealed class LevelNumberTests : IDisposable
 {
-    private readonly AssetFixture assets = new();
+    private readonly TestAssets assets = new();
 
     public void Dispose() => assets.Dispose();
 

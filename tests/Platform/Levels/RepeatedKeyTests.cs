@@ -10,7 +10,7 @@ public sealed class RepeatedKeyTests : IDisposable
         ]}
         """;
 
-    private readonly AssetFixture assets = new();
+    private readonly TestAssets assets = new();
 
     public void Dispose() => assets.Dispose();
 

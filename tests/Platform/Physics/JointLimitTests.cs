@@ -141,7 +141,7 @@ public sealed class JointLimitTests
     [Fact]
     public void Limits_BindFromLevelData_ByTheirPlainNames()
     {
-        using var assets = new AssetFixture();
+        using var assets = new TestAssets();
         assets.WithScenes("""
             [{"name": "Car", "position": [0, 5, 0], "components": [
               {"type": "BoxCollider"}, {"type": "Rigidbody", "useGravity": false},

@@ -9,7 +9,7 @@ public sealed class MeshRendererTests
     public void UnknownMesh_IsReportedWithTheObjectsPath_WhenTheHostListsItsMeshes(string mesh, bool warned)
     {
         var engine = TestEngine.Create();
-        engine.Renderers.KnownMeshes = new HashSet<string> { MeshNames.Cube, MeshNames.Sphere, "saloon" };
+        engine.KnownMeshes = new HashSet<string> { MeshNames.Cube, MeshNames.Sphere, "saloon" };
         var parent = engine.CreateObject("Pack");
 
         engine.CreateObject("Car", parent.Transform).AddComponent<MeshRenderer>(r => r.Mesh = mesh);

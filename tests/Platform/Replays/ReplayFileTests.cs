@@ -12,7 +12,7 @@ public sealed class ReplayFileTests
         held.MouseButtonsHeld.Add(0);
         held.Fingers[0] = new Vector2(10.5f, 20);
         held.GamepadButtonsHeld.Add(3);
-        replay.Frames.Add(new ReplayFrame(1f / 60f, true, new InputSnapshot()));
+        replay.Frames.Add(new ReplayFrame(Clock.NominalFrame, true, new InputSnapshot()));
         replay.Frames.Add(new ReplayFrame(0.0333f, false, held));
         replay.Frames.Add(new ReplayFrame(1f / 61f, true, new InputSnapshot { MousePosition = new Vector2(10.5f, 20), ScreenSize = new Vector2(1920, 1080) }));
         return replay;

@@ -54,7 +54,7 @@ public sealed class RoutineTests
             yield return Wait.EndOfFrame;
             trace.Add($"end {engine.Time.FrameCount}");
         }
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         host.StartRoutine(Body());
         engine.RunFrames(3);
         Assert.Equal(["next 2", "end 2", "end 3"], trace);
@@ -79,7 +79,7 @@ public sealed class RoutineTests
         engine.RunFrames(2);
         Assert.Equal(["until"], trace);
         open = false;
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         Assert.Equal(["until", "while"], trace);
     }
 
@@ -168,7 +168,7 @@ public sealed class RoutineTests
         engine.RunFrames(2);
         Assert.Empty(trace);
         wait.Closed = false;
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         Assert.Equal(["through"], trace);
     }
 

@@ -3,7 +3,7 @@ namespace Packdrift.Platform.Tests;
 /// <summary>A designer's reload: the running scene and its templates read again from disk.</summary>
 public sealed class HotReloadTests : IDisposable
 {
-    private readonly AssetFixture assets = new();
+    private readonly TestAssets assets = new();
 
     public void Dispose() => assets.Dispose();
 
@@ -14,7 +14,7 @@ public sealed class HotReloadTests : IDisposable
             .WithScenes("[]", """[{"name": "Parked", "template": "Car", "position": [1, 0, 0]}]""");
         var engine = assets.CreateEngine();
         Assert.True(engine.Scenes.LoadSceneNow(1));
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
 
         assets.With("templates/Car.json", """{"name": "Car", "components": [{"type": "Probe", "Count": 2}]}""")
             .With("scenes/s1.json", """{"objects": [{"name": "Parked", "template": "Car", "position": [5, 0, 0]}]}""");
@@ -28,7 +28,7 @@ public sealed class HotReloadTests : IDisposable
         Assert.Equal(1, engine.Scenes.FailedSceneIndex);
         Assert.StartsWith("assets/templates/Car.json: object /Car: field Probe.Count: expected a whole number", engine.Scenes.LastError);
         Assert.Same(parked, engine.Find("/Parked"));
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         Assert.True(parked.IsAlive);
 
         assets.With("templates/Car.json", """{"name": "Car", "components": [{"type": "Probe", "Count": 3}]}""");

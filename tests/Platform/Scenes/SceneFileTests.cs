@@ -2,7 +2,7 @@ namespace Packdrift.Platform.Tests;
 
 public sealed class SceneFileTests : IDisposable
 {
-    private readonly AssetFixture assets = new AssetFixture().WithScenes("""[{"name": "Built", "components": [{"type": "StepLog"}]}]""");
+    private readonly TestAssets assets = new TestAssets().WithScenes("""[{"name": "Built", "components": [{"type": "StepLog"}]}]""");
 
     public void Dispose() => assets.Dispose();
 
@@ -15,13 +15,13 @@ public sealed class SceneFileTests : IDisposable
         engine.Scenes.SceneLoaded += loaded.Add;
 
         Assert.True(engine.Scenes.LoadSceneFileNow("scenes/extra/try.json"));
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
 
         Assert.Equal(-1, engine.Scenes.ActiveSceneIndex);
         Assert.Equal("scenes/extra/try.json", engine.Scenes.ActiveScenePath);
         Assert.Equal(["Tried.create", "Tried.start"], StepLog.ByEngine[engine]);
         engine.Scenes.LoadScene(0);
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         Assert.Equal((0, "scenes/s0.json"), (engine.Scenes.ActiveSceneIndex, engine.Scenes.ActiveScenePath));
         Assert.Equal([-1, 0], loaded);
         Assert.Null(engine.Find("/Tried"));

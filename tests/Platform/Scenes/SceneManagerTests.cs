@@ -2,7 +2,7 @@ namespace Packdrift.Platform.Tests;
 
 public sealed class SceneManagerTests : IDisposable
 {
-    private readonly AssetFixture assets = new AssetFixture().WithScenes(
+    private readonly TestAssets assets = new TestAssets().WithScenes(
         """[{"name": "First", "components": [{"type": "StepLog"}]}]""",
         """[{"name": "A", "components": [{"type": "StepLog"}]}, {"name": "B", "children": [{"name": "C", "components": [{"type": "StepLog"}]}]}]""");
 
@@ -13,7 +13,7 @@ public sealed class SceneManagerTests : IDisposable
     {
         var engine = assets.CreateEngine();
         engine.Scenes.LoadSceneNow(1);
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         Assert.Equal(["A.create", "C.create", "A.start", "C.start"], StepLog.ByEngine[engine]);
     }
 
@@ -32,7 +32,7 @@ public sealed class SceneManagerTests : IDisposable
             engine.Scenes.LoadScene(1);
             sawOldSceneAfterAsking = first.IsAlive && engine.Scenes.ActiveSceneIndex == 0;
         });
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         Assert.True(sawOldSceneAfterAsking);
         Assert.False(first.IsAlive);
         Assert.Equal(1, engine.Scenes.ActiveSceneIndex);
@@ -53,7 +53,7 @@ public sealed class SceneManagerTests : IDisposable
         while (!load.IsDone && patience.Elapsed < TimeSpan.FromSeconds(20))
         {
             seen.Add(load.Progress);
-            engine.Step(TestEngine.Frame);
+            engine.Step(Clock.NominalFrame);
         }
         Assert.True(load.IsDone, "the background load never finished");
         Assert.Equal(1f, load.Progress);
@@ -67,7 +67,7 @@ public sealed class SceneManagerTests : IDisposable
         var engine = assets.CreateEngine();
         engine.Scenes.LoadSceneNow(0);
         engine.Scenes.LoadScene(2);
-        engine.Step(TestEngine.Frame);
+        engine.Step(Clock.NominalFrame);
         Assert.Equal(0, engine.Scenes.ActiveSceneIndex);
         Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no scene with build index 2"));
     }

@@ -1,8 +1,9 @@
 namespace Packdrift.Platform;
 
 /// <summary>
-/// The enabled components of one kind, kept as a list so the window walks them each frame without
-/// searching the scene. Removal swaps with the last entry, so the order is not stable.
+/// The enabled components of one kind (mesh renderers, particle effects, trails, lines), kept as a list so
+/// the window walks them each frame without searching the scene. Removal swaps with the last entry, so the
+/// order is not stable.
 /// </summary>
 public sealed class ComponentList<T> where T : Component
 {
