@@ -13,7 +13,7 @@ public sealed class HudLayoutTests : IDisposable
 
     public static TheoryData<int, int> Windows => new()
     {
-        { 640, 360 }, { 1280, 720 }, { 3840, 2160 }, { 1024, 768 }, { 600, 900 }, { 360, 640 }, { 1080, 1920 }, { 2160, 3840 },
+        { 640, 360 }, { 1280, 720 }, { 1280, 800 }, { 3840, 2160 }, { 1024, 768 }, { 600, 900 }, { 360, 640 }, { 1080, 1920 }, { 2160, 3840 },
     };
 
     [Theory]
@@ -129,6 +129,93 @@ public sealed class HudLayoutTests : IDisposable
         var point = ScreenRect.WorldToScreen(Camera.Main(scene.Engine)!, label.Transform.Position)!.Value;
         Assert.Equal(point.X, badge.Box.Center.X, 0.5f);
         Assert.Equal(point.Y + 8f, badge.Box.Center.Y, 0.5f); // the badge sits 8 units above its point
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(600, 900)]
+    public void PackLabels_OnTopOfOneAnother_StandApart_AndStayWhereTheyWere(int width, int height)
+    {
+        // Before the first tap nothing moves, the camera neither.
+        Show(width, height);
+        var labels = Labels();
+        Assert.True(labels.Count >= 4);
+        // Every pack in one spot in the middle of the screen, then every pack right under the clock.
+        foreach (var spot in new[] { new Vector2(width / 2f, height / 2f), Box(Panels + "/In Game/Clock").Center })
+        {
+            foreach (var label in labels) label.Transform.Position = Ground(spot);
+            scene.Engine.RunFrames(2);
+            var boxes = labels.Select(l => l.GetComponent<StayClearOfHud>()!.ShownBox!.Value).ToList();
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                foreach (var (furniture, _) in HudBoxes.Of(scene.Engine)) Assert.False(Overlap(boxes[i], furniture), $"a label at {boxes[i]} covers the furniture at {furniture} in a {width}x{height} window");
+                for (var j = i + 1; j < boxes.Count; j++) Assert.False(Overlap(boxes[i], boxes[j]), $"labels at {boxes[i]} and {boxes[j]} cover each other in a {width}x{height} window");
+            }
+            // Nothing moved, so no label moves either (the camera still settles by a hair).
+            scene.Engine.RunFrames(5);
+            var later = labels.Select(l => l.GetComponent<StayClearOfHud>()!.ShownBox!.Value).ToList();
+            for (var i = 0; i < boxes.Count; i++) Assert.True(Vector2.Distance(boxes[i].Center, later[i].Center) < 0.5f, $"a label went from {boxes[i]} to {later[i]} with nothing moving");
+        }
+    }
+
+    [Fact]
+    public void GainsRisingFromALabelUnderTheClock_StayOffIt()
+    {
+        Show(1280, 720);
+        EventManager.GameStartEvent();
+        var label = Labels().First();
+        var clock = Box(Panels + "/In Game/Clock");
+        label.Transform.Position = Ground(clock.Center);
+        // The label is held in place, its following switched off; its gains are shown straight through it.
+        var gains = label.GetComponent<LookAtCamera>()!;
+        var drawn = 0;
+        for (var gain = 1; gain <= 4; gain++)
+        {
+            gains.ShowFloatingText(gain);
+            for (var frame = 0; frame < 40; frame++)
+            {
+                scene.Engine.Step(1f / 60f);
+                foreach (var text in label.Transform.Children.Where(c => c.GameObject.Name.StartsWith("Plus", StringComparison.Ordinal)))
+                {
+                    if (text.GameObject.GetComponent<TextLabel>() is not { IsActiveAndEnabled: true }) continue;
+                    drawn++;
+                    var box = text.GameObject.GetComponent<ScreenRect>()!.Box;
+                    Assert.False(Overlap(box, clock), $"a gain at {box} is under the clock {clock}");
+                }
+            }
+        }
+        Assert.True(drawn > 0);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    public void OffScreenArrows_StayPut_WhenThePauseAndItsSettingsOpen(int width, int height)
+    {
+        Show(width, height);
+        EventManager.GameStartEvent();
+        scene.Engine.RunFor(1f);
+        var arrows = scene.Engine.FindObjectsOfType<OffScreenIndicator>().Where(w => w.IsShown).ToList();
+        Assert.NotEmpty(arrows);
+        var before = arrows.Select(a => a.Indicator!.GetComponent<ScreenRect>()!.Box).ToList();
+
+        var pause = UIManager.instance!.GetComponent<PauseMenu>()!;
+        pause.Open();
+        scene.Engine.RunFrames(2);
+        Assert.Equal(before, arrows.Select(a => a.Indicator!.GetComponent<ScreenRect>()!.Box));
+        // The card over the veil is no furniture of theirs: they are drawn under the veil with the match.
+        pause.ShowSettings();
+        scene.Engine.RunFrames(2);
+        Assert.Equal(before, arrows.Select(a => a.Indicator!.GetComponent<ScreenRect>()!.Box));
+    }
+
+    /// <summary>Every pack's label, held where the test puts it instead of trailing its pack.</summary>
+    private List<GameObject> Labels()
+    {
+        var labels = scene.Engine.FindObjectsOfType<LookAtCamera>().Select(l => l.GameObject).ToList();
+        foreach (var label in labels) label.GetComponent<LookAtCamera>()!.Enabled = false;
+        return labels;
     }
 
     private static readonly string[] HudPaths =
