@@ -73,6 +73,43 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData("won")]
+    [InlineData("lost")]
+    public void TheResult_ComesOverAVeilOnTheWorld_WithNothingOverTheCard(string result)
+    {
+        Show(1280, 720);
+        Assert.False(scene.Engine.Find("UI/Result Veil")!.ActiveSelf);
+        EventManager.GameStartEvent();
+        scene.Engine.RunFrames(2);
+        (result == "won" ? Actions.OnWin : Actions.OnLose).Raise();
+        Actions.OnLevelEnd.Raise();
+        scene.Engine.RunFor(1f);
+
+        var order = new List<ScreenRect>();
+        UiOrder.Collect(scene.Engine, order);
+        var veil = order.FindIndex(r => r.GameObject.Name == "Veil" && r.Transform.Parent?.GameObject.Name == "Result Veil");
+        Assert.True(veil >= 0, "the veil is drawn");
+        Assert.True(order[veil].Box.Size == new Vector2(1280, 720));
+        // Under the pack labels, the final standings and the card; the card last of all that it overlaps.
+        var card = order.FindIndex(r => r.GameObject == scene.Engine.Find(Panels + "/End Game/" + (result == "won" ? "Win" : "Lose") + "/Card"));
+        foreach (var label in scene.Engine.FindObjectsOfType<StayClearOfHud>()) Assert.True(order.IndexOf(label.Content!) > veil, $"{label.GameObject.Path} is under the veil");
+        Assert.True(order.FindIndex(r => r.GameObject == scene.Engine.Find("Standings Canvas/Final/Panel")) > veil);
+        for (var i = card + 1; i < order.Count; i++)
+        {
+            if (order[i].GetComponent<Graphic>() is { IsActiveAndEnabled: true } && !IsUnder(order[i].Transform, order[card].Transform)) Assert.False(Overlap(order[i].Box, order[card].Box), $"{order[i].GameObject.Path} is drawn over the card");
+        }
+    }
+
+    private static bool IsUnder(Transform node, Transform root)
+    {
+        for (var t = node; t is not null; t = t.Parent)
+        {
+            if (t == root) return true;
+        }
+        return false;
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     public void OffScreenArrows_OfPacksTheSameWay_StandApart(int width, int height)
