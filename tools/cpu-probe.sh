@@ -4,6 +4,7 @@
 # per cent of one core over a window of SECONDS, from /proc. Each screen is a fresh run of the Release
 # build on a private Xvfb at 1280x720, reached with xdotool as a player would:
 #   logo, loading  held on screen (a copy of the assets whose scene system never moves on)
+#   title          the title screen of a plain start, waiting for a choice
 #   pregame        level 1 waiting for the first tap
 #   paused         the pause screen over the pre-game screen (Esc)
 #   match          level 1 after the tap, also in CPU-seconds per game second (game time read from the
@@ -17,7 +18,7 @@ cd "$(dirname "$0")/.."
 seconds=${1:-10}
 shift || true
 screens=("$@")
-[ ${#screens[@]} -gt 0 ] || screens=(logo loading pregame paused match after)
+[ ${#screens[@]} -gt 0 ] || screens=(logo loading title pregame paused match after)
 
 dotnet build src/Desktop -c Release -v q -nologo >/dev/null
 game=src/Desktop/bin/Release/net10.0/Packdrift.dll
@@ -119,6 +120,10 @@ for screen in "${screens[@]}"; do
       start "$work/still" --scene "$work/still/scenes/$screen.json"
       wait_line "scene"
       sleep "$settle" ;;
+    title)
+      start "$PWD/assets"
+      wait_line "scene 1 loaded"
+      sleep "$settle" ;;
     pregame | paused | match)
       start "$PWD/assets" --level 1
       wait_line "Level Start"
@@ -133,7 +138,7 @@ for screen in "${screens[@]}"; do
       tap
       wait_line "OnLevelEnd"
       sleep "$settle" ;;
-    *) echo "unknown screen \"$screen\"; the screens are logo loading pregame paused match after" >&2; exit 2 ;;
+    *) echo "unknown screen \"$screen\"; the screens are logo loading title pregame paused match after" >&2; exit 2 ;;
   esac
   measure "$screen"
 done

@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
-# Retakes the README's pictures of the screens around a match, each taken by the game itself (--screenshot)
-# in a virtual display, with xdotool tapping the pre-game screen as a player would (and for the settings
-# picture, binding a key), and the pad's prompts, which the computer player brings up by playing on the pad. The win and lose pictures
-# play copies of level 1: one whose clock runs 3 steps, one whose player pack starts with no cars.
+# Retakes the README's pictures of the title, its level list and the screens around a match, each taken by
+# the game itself (--screenshot) in a virtual display, with xdotool pressing keys and tapping the pre-game
+# screen as a player would (and for the settings picture, binding a key), and the pad's prompts, which the
+# computer player brings up by playing on the pad. The win and lose pictures play copies of level 1: one
+# whose clock runs 3 steps, one whose player pack starts with no cars. The title pictures start from
+# preferences of a player at level 7 with the first six played.
 # Needs xvfb and xdotool. Usage: tools/pictures.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -38,7 +40,7 @@ shot() {
   local home
   home=$(mktemp -d -p "$work")
   XDG_CONFIG_HOME="$home/c" XDG_DATA_HOME="$home/d" XDG_STATE_HOME="$home/s" PACKDRIFT_ASSETS="$3" \
-    dotnet "$game" --trace --frames "$1" --screenshot "$2" >"$home/out" 2>&1 &
+    dotnet "$game" --trace --level 1 --frames "$1" --screenshot "$2" >"$home/out" 2>&1 &
   local pid=$!
   if [ -n "${4:-}" ]; then
     until grep -qs "Level Start" "$home/out" || ! kill -0 "$pid" 2>/dev/null; do sleep 0.05; done
@@ -55,6 +57,32 @@ shot() {
   echo "wrote $2"
 }
 
+# title FRAMES FILE [KEY...]: a plain start, which opens on the title; the keys are pressed once it shows.
+title() {
+  local home
+  home=$(mktemp -d -p "$work")
+  mkdir -p "$home/c/Packdrift"
+  cat >"$home/c/Packdrift/prefs.json" <<'JSON'
+{"CurrentLevel": 7, "TutorialSeen": 1,
+ "Best.1.Result": 1, "Best.1.Cars": 50, "Best.1.TimeLeft": 41, "Best.2.Result": 1, "Best.2.Cars": 46, "Best.2.TimeLeft": 0,
+ "Best.3.Result": 0, "Best.3.Cars": 0, "Best.3.TimeLeft": 31, "Best.4.Result": 1, "Best.4.Cars": 12, "Best.4.TimeLeft": 3,
+ "Best.5.Result": 1, "Best.5.Cars": 38, "Best.5.TimeLeft": 12, "Best.6.Result": 0, "Best.6.Cars": 0, "Best.6.TimeLeft": 8}
+JSON
+  local frames=$1 file=$2
+  shift 2
+  XDG_CONFIG_HOME="$home/c" XDG_DATA_HOME="$home/d" XDG_STATE_HOME="$home/s" \
+    dotnet "$game" --trace --frames "$frames" --screenshot "$file" >"$home/out" 2>&1 &
+  local pid=$!
+  until grep -qs "scene 1 loaded" "$home/out" || ! kill -0 "$pid" 2>/dev/null; do sleep 0.05; done
+  sleep 0.5
+  xdotool search --sync --name Packdrift windowfocus --sync >/dev/null 2>&1 || true
+  for key in "$@"; do xdotool keydown "$key" sleep 0.1 keyup "$key" sleep 0.15; done
+  wait "$pid"
+  echo "wrote $file"
+}
+
+title 150 docs/title.png
+title 200 docs/levels.png Down Return
 variant short short
 variant empty empty
 shot 200 docs/pregame.png "$PWD/assets"

@@ -7,6 +7,8 @@ public sealed record CommandLine
 {
     public const string Usage = """
         Usage: Packdrift [options]
+        With none of --level, --scene, --record, --replay, --autoplay and --start, the window opens on the
+        title screen after the logo.
           --level N                 start at level N (1 or more) without changing the stored level
           --windowed WxH            open a window of W by H pixels (default 1280x720)
           --fullscreen              start full screen (kept, as F11 and Alt+Enter keep it)
@@ -69,6 +71,13 @@ public sealed record CommandLine
 
     /// <summary>A scene file to play instead of starting at the logo.</summary>
     public ScenePick? Scene { get; init; }
+
+    /// <summary>
+    /// A start with nothing chosen for it, which the window opens on the title screen: no level, scene, replay
+    /// or recording picked, no computer at the wheel, no match started at once. How long it runs, its size
+    /// and what it prints do not count.
+    /// </summary>
+    public bool IsPlainStart => Level is null && Scene is null && Replay is null && Record is null && !Autoplay && !Start && !Headless;
 
     /// <summary>Reads the flags, or says what is wrong with them.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)

@@ -82,6 +82,10 @@ public sealed class WindowRun : IDisposable
         loadError = new LoadErrorScreen(ui);
         notice = new StartupNotice(ui);
         engine = DesktopGame.Create(options, log: log);
+        var session = PlaySession.Of(engine);
+        session.TitleDue = options.IsPlainStart;
+        // A match the computer steers, or one played back, is nobody's best.
+        session.KeepsBestResults = !options.Autoplay && options.Replay is null;
         // As if F11 were pressed before the first frame: the window follows the stored setting.
         if (options.FullScreen) PlayerSettings.SetFullScreen(engine, true);
         if (GlRenderer.IsSoftware(renderer)) engine.Log.Info($"{renderer} draws in software: edges are not multisampled");

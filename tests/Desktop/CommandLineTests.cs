@@ -22,6 +22,23 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("", true)]
+    [InlineData("--frames 90 --screenshot shot.png --windowed 800x600 --trace --fps --fullscreen", true)]
+    [InlineData("--seconds 3", true)]
+    [InlineData("--level 1", false)]
+    [InlineData("--start", false)]
+    [InlineData("--autoplay", false)]
+    [InlineData("--record match.json", false)]
+    [InlineData("--replay match.json", false)]
+    [InlineData("--headless", false)]
+    [InlineData("--scene touch-demo", false)]
+    public void OnlyAStartWithNothingChosen_OpensOnTheTitle(string flags, bool plain)
+    {
+        var args = flags.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a == "touch-demo" ? Path.Combine(Packdrift.Platform.AssetRoot.Find(), "scenes", "touch-demo.json") : a).ToArray();
+        Assert.Equal(plain, CommandLine.Parse(args).IsPlainStart);
+    }
+
+    [Theory]
     [InlineData("--bogus", "unknown option \"--bogus\"")]
     [InlineData("--level", "--level needs a value")]
     [InlineData("--level 0", "--level takes a whole number above 0, not \"0\"")]

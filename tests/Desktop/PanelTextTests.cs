@@ -73,6 +73,28 @@ public sealed class PanelTextTests
                     engine.Step(Clock.NominalFrame);
                     Check(renderer, number.Label, number.Panel, size, spills);
                 }
+
+                // The title's buttons and its level list, each row with the longest lines it can show.
+                engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, 1000);
+                BestResults.Offer(engine, 991, new BestResult(Won: true, Cars: 100, TimeLeft: 3599));
+                BestResults.Offer(engine, 992, new BestResult(Won: false, Cars: 0, TimeLeft: 59));
+                PlaySession.Of(engine).TitleDue = true;
+                Assert.True(engine.Scenes.LoadSceneNow(1));
+                engine.Step(Clock.NominalFrame);
+                var title = engine.FindObjectOfType<TitleMenu>()!;
+                var main = PanelLabels(engine);
+                Assert.Contains(main, l => l.Label.Text == "Level 1000");
+                title.ShowLevels();
+                engine.Step(Clock.NominalFrame);
+                var list = PanelLabels(engine).Where(l => l.Label.GameObject.ActiveInHierarchy).ToList();
+                Assert.Contains(list, l => l.Label.Text == "100 cars, 59:59 left");
+                Assert.Contains(list, l => l.Label.Text == "Not played yet");
+                foreach (var size in WindowSizes)
+                {
+                    input.ScreenSize(size);
+                    engine.Step(Clock.NominalFrame);
+                    foreach (var (label, panel) in main.Concat(list)) Check(renderer, label, panel, size, spills);
+                }
                 Assert.True(spills.Count == 0, string.Join("\n", spills));
             }
             finally

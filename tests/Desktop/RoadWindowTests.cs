@@ -3,8 +3,8 @@ using System.Text.Json.Nodes;
 namespace Packdrift.Desktop.Tests;
 
 /// <summary>
-/// The road a player takes, in the real window with real clicks and keys: logo, loading, a tap on the
-/// pre-game screen, a short match won by time-out, the win screen, next, and the next level with the
+/// The road a player takes, in the real window with real clicks and keys: logo, loading, Continue on the
+/// title screen, a tap on the pre-game screen, a short match won by time-out, the win screen, next, and the next level with the
 /// stored level number raised; a lost match retried; a broken level's error screen. The build is a copy
 /// of the shipped one, its first level changed per test (a clock of 3 steps, an empty player pack, a typo).
 /// </summary>
@@ -34,7 +34,7 @@ public sealed class RoadWindowTests : IDisposable
         Assert.True(Display.HasTool("xdotool"), "xdotool is needed to click in the window (apt-get install xdotool)");
         using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets }, "--trace");
         Assert.True(game.WaitForLine("scene 0 loaded", Patience), $"no logo:\n{game.Output}");
-        Assert.True(game.WaitForLine("scene 1 loaded", Patience), $"no loading screen:\n{game.Output}");
+        TitleWindow.Continue(game, Patience, click: true);
         Assert.True(game.WaitForLine("Event Debug Level Start Level_001", Patience), $"the first level never started:\n{game.Output}");
         Thread.Sleep(500);
         Assert.False(game.Output.Contains("Actions.OnLevelStart", StringComparison.Ordinal), "the match must wait for the first tap");
@@ -70,6 +70,7 @@ public sealed class RoadWindowTests : IDisposable
         }
         File.WriteAllText(levelPath, level.ToJsonString());
         using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets }, "--trace");
+        TitleWindow.Continue(game, Patience);
         Assert.True(game.WaitForLine("Event Debug Level Start Level_001", Patience), $"the first level never started:\n{game.Output}");
         Thread.Sleep(500);
         Xdo.FocusGame();
@@ -91,6 +92,7 @@ public sealed class RoadWindowTests : IDisposable
     {
         var levelPath = Break();
         using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets }, "--trace");
+        TitleWindow.Continue(game, Patience);
         Assert.True(game.WaitForLine("could not be loaded", Patience), $"no load error:\n{game.Output}");
         Thread.Sleep(500);
         Assert.True(Pixels.Count(ScreenGrab.Capture(), Pixels.IsButtonOrange, 400, 560, 640, 660) > 5000, "the focused Retry button is drawn");
@@ -105,7 +107,8 @@ public sealed class RoadWindowTests : IDisposable
     public void ABrokenLevel_QuitFromItsErrorScreen_ExitsWithAFailure()
     {
         Break();
-        using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets });
+        using var game = new GameProcess(new Dictionary<string, string> { ["PACKDRIFT_ASSETS"] = assets }, "--trace");
+        TitleWindow.Continue(game, Patience);
         Assert.True(game.WaitForLine("could not be loaded", Patience), $"no load error:\n{game.Output}");
         Thread.Sleep(300);
         Xdo.FocusGame();

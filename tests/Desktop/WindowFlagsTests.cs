@@ -88,8 +88,9 @@ public sealed class WindowFlagsTests
     {
         Assert.True(Display.HasTool("xdotool"), "xdotool is needed to press keys in the window (apt-get install xdotool)");
         using var game = new GameProcess("--windowed", "640x360", "--trace");
-        Assert.True(game.WaitForLine("Event Debug Level Start Level_001", Patience), $"the first level never started:\n{game.Output}");
-        Thread.Sleep(500);
+        // The title's Continue button holds the ring: an Enter taken by the game would press it.
+        Assert.True(game.WaitForLine("scene 1 loaded", Patience), $"no loading scene:\n{game.Output}");
+        Thread.Sleep(1000);
         Xdo.FocusGame();
         Xdo.Run("keydown", "alt+Return");
         Thread.Sleep(150);
@@ -98,10 +99,10 @@ public sealed class WindowFlagsTests
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         while (StoredFullScreen(game) != 1 && DateTime.UtcNow < deadline) Thread.Sleep(100);
         Assert.Equal(1, StoredFullScreen(game));
-        Thread.Sleep(800);
-        // Full screen, the pre-game arena reaches the far corner, and the Enter did not count as the first tap.
-        Assert.True(Pixels.Count(ScreenGrab.Capture(), Pixels.IsGround, 1100, 400, 1280, 520) > 10000, "the window should fill the screen");
-        Assert.DoesNotContain("EventManager.OnGameStart", game.Output, StringComparison.Ordinal);
+        Thread.Sleep(1500);
+        // Full screen, the title's Continue button is drawn at the screen's own size, and still waits.
+        Assert.True(Pixels.Count(ScreenGrab.Capture(), Pixels.IsButtonOrange, 460, 270, 820, 340) > 8000, "the window should fill the screen");
+        Assert.DoesNotContain("scene 2 loaded", game.Output, StringComparison.Ordinal);
     }
 
     [WindowFact]

@@ -213,10 +213,16 @@ public sealed class UiRenderer(FontSet fonts)
         }
     }
 
+    /// <summary>The outer ring of an off-screen arrow: its edge on a light ground (snow, or a white pack's arrow on it).</summary>
+    public static readonly Rgba ArrowOutline = new(0.106f, 0.133f, 0.2f, 0.92f);
+
+    /// <summary>The light ring inside it: the arrow's edge on a dark ground, and round a colour close to the ground's (a green pack on grass).</summary>
+    public static readonly Rgba ArrowRim = new(1f, 1f, 1f, 0.9f);
+
     /// <summary>
     /// An arrowhead at the rim of the widget's box, pointing out along its x axis as turned by its rotation
     /// about z (counter-clockwise on the screen), with a disc behind it; what sits in the middle stays clear.
-    /// A light rim and a soft shadow keep a colour close to the ground's (a green pack on grass) in sight.
+    /// A dark ring round a light one keeps its edge in sight on any ground, light or dark.
     /// </summary>
     private static void DrawArrow(float degrees, Vector2 center, float radius, Color color)
     {
@@ -225,9 +231,9 @@ public sealed class UiRenderer(FontSet fonts)
         var way = new Vector2(MathF.Cos(angle), -MathF.Sin(angle));
         var rim = MathF.Max(1.5f, radius * 0.08f);
         var alpha = color.A / 255f;
-        ArrowShape(center + new Vector2(0, rim), way, radius + rim, new Color(0, 0, 0, (int)(70 * alpha)));
-        ArrowShape(center, way, radius + rim, new Color(255, 255, 255, (int)(230 * alpha)));
-        ArrowShape(center, way, radius - rim * 0.5f, color);
+        ArrowShape(center, way, radius + rim, Colors.ToRaylib(ArrowOutline with { A = ArrowOutline.A * alpha }));
+        ArrowShape(center, way, radius, Colors.ToRaylib(ArrowRim with { A = ArrowRim.A * alpha }));
+        ArrowShape(center, way, radius - rim * 1.2f, color);
     }
 
     private static void ArrowShape(Vector2 center, Vector2 way, float radius, Color color)

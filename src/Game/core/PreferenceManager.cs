@@ -1,6 +1,11 @@
 using Packdrift.Platform;
 
-/// <summary>The level number in the preferences store: 1 or more, one more than the levels gone past.</summary>
+/// <summary>
+/// The level number in the preferences store: 1 or more, one more than the levels gone past. A level the
+/// player picked from the title's list (<see cref="PlaySession.PickedLevel"/>) is played in its place, as
+/// <c>--level</c> would play it: the match flow moves the picked number on, and the stored one only ever
+/// rises to meet it.
+/// </summary>
 public static class PreferenceManager
 {
     public const string CurrentLevelKey = "CurrentLevel";
@@ -12,9 +17,16 @@ public static class PreferenceManager
     private static WeakReference<Engine>? warnedEngine;
     private static int warnedValue;
 
+    /// <summary>The level being played: the one picked from the title's list, else the stored one.</summary>
     public static int CurrentLevel()
     {
-        var engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+        var engine = Running();
+        return PlaySession.Of(engine).PickedLevel ?? StoredLevel(engine);
+    }
+
+    /// <summary>The stored level, the one Continue plays; a value below 1 (a hand-edited file) reads as 1, with one warning.</summary>
+    public static int StoredLevel(Engine engine)
+    {
         var level = engine.Preferences.GetInt(CurrentLevelKey, 1);
         if (level >= 1) return level;
         if (!AlreadyWarned(engine, level))
@@ -27,8 +39,21 @@ public static class PreferenceManager
         return 1;
     }
 
-    public static void SetCurrentLevel(int targetValue) =>
-        (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Preferences.SetInt(CurrentLevelKey, targetValue);
+    public static void SetCurrentLevel(int targetValue)
+    {
+        var engine = Running();
+        var session = PlaySession.Of(engine);
+        if (session.PickedLevel is null)
+        {
+            engine.Preferences.SetInt(CurrentLevelKey, targetValue);
+            return;
+        }
+        session.PickedLevel = targetValue;
+        // Winning past the stored level from a picked one reaches the next level all the same.
+        if (targetValue > StoredLevel(engine)) engine.Preferences.SetInt(CurrentLevelKey, targetValue);
+    }
+
+    private static Engine Running() => Engine.Current ?? throw new InvalidOperationException("No engine is running.");
 
     private static bool AlreadyWarned(Engine engine, int level) =>
         warnedValue == level && warnedEngine is not null && warnedEngine.TryGetTarget(out var warned) && warned == engine;

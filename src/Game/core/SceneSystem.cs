@@ -66,13 +66,17 @@ public sealed class SceneSystem : Component
                 StartRoutine(LoadLoadingScene());
                 break;
             case SceneTypes.Loading:
-                StartRoutine(LoadGameScene());
+                // A plain start in the window waits on the title screen, which asks for the level once chosen.
+                if (!TitleMenu.Holds(Engine)) LoadLevelFromLoading();
                 break;
             case SceneTypes.Game:
                 EventManager.SceneStartEvent();
                 break;
         }
     }
+
+    /// <summary>The loading scene's way on: the level of the level number, after a short wait, loaded in the background.</summary>
+    public void LoadLevelFromLoading() => StartRoutine(LoadGameScene());
 
     public IEnumerator<Wait?> LoadLoadingScene()
     {

@@ -3,7 +3,8 @@ using Packdrift.Platform;
 /// <summary>
 /// Shows the win or the lose screen the moment the match is decided, and takes the off-screen arrows
 /// to the packs and the steering hint away with it: the result is the whole view now, and nothing is
-/// left to chase or steer.
+/// left to chase or steer. A veil comes down over the world under it (the packs coast on, wrecks still
+/// fly), below the labels, the final standings and the card, so the result reads on a calm screen.
 /// </summary>
 public sealed class EndGameCanvasHandler : Component
 {
@@ -16,6 +17,10 @@ public sealed class EndGameCanvasHandler : Component
     /// <summary>The line of controls along the bottom of the match screen.</summary>
     [Setting]
     private GameObject? _steeringHint;
+
+    /// <summary>Darkens the world behind the result: its canvas is drawn under every other.</summary>
+    [Setting]
+    private GameObject? _backdrop;
 
     public void ShowWinGameCanvas()
     {
@@ -31,6 +36,7 @@ public sealed class EndGameCanvasHandler : Component
 
     private void HidePlayAids()
     {
+        _backdrop?.SetActive(true);
         _steeringHint?.SetActive(false);
         foreach (var arrow in Engine.FindObjectsOfType<OffScreenIndicator>()) arrow.Enabled = false;
     }

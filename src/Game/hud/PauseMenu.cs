@@ -64,6 +64,9 @@ public sealed class PauseMenu : Component
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>The settings screen, which the title screen shows too.</summary>
+    public GameObject? SettingsScreen => _settingsScreen;
+
     /// <summary>Freezes the match under the pause screen; only a level scene has a match to pause.</summary>
     public void Open()
     {

@@ -2,7 +2,9 @@ namespace Packdrift.Platform;
 
 /// <summary>
 /// The screen's fixed furniture this frame: the box of every shown panel or image on a screen canvas that
-/// is <see cref="Canvas.KeptClear"/>, leaving out veils and backdrops that cover most of the screen.
+/// is <see cref="Canvas.KeptClear"/>, leaving out veils and backdrops that cover most of the screen, and
+/// whatever is drawn after one (a menu card over the paused match): the arrows and labels are drawn under
+/// the veil with the world, so what sits over it is not in their way.
 /// Off-screen arrows and labels over the world keep out of these boxes. Worked out once a frame per engine,
 /// the first time anything asks after the late steps have begun.
 /// </summary>
@@ -29,7 +31,8 @@ public static class HudBoxes
             var rect = cache.Order[i];
             if (rect.Canvas is not { FollowWorld: false, KeptClear: true } canvas || !Draws(rect)) continue;
             var box = rect.Box;
-            if (box.Size.X <= 0f || box.Size.Y <= 0f || (box.Size.X > screen.X * Backdrop && box.Size.Y > screen.Y * Backdrop)) continue;
+            if (box.Size.X <= 0f || box.Size.Y <= 0f) continue;
+            if (box.Size.X > screen.X * Backdrop && box.Size.Y > screen.Y * Backdrop) break;
             cache.Boxes.Add((box, canvas));
         }
         return cache.Boxes;
@@ -57,6 +60,11 @@ public static class HudBoxes
 
         /// <summary>The labels over the world switched on now, which off-screen arrows keep clear of too.</summary>
         public readonly List<StayClearOfHud> Labels = [];
+
+        /// <summary>The labels that show this frame, in their top-to-bottom order (<see cref="WorldLabelLayout"/>).</summary>
+        public readonly List<StayClearOfHud> Placed = [];
+        public int LabelsFrame = -1;
+        public System.Numerics.Vector2 LabelsScreen;
         public int Frame = -1;
         public System.Numerics.Vector2 Screen;
     }

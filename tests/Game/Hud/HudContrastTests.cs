@@ -5,13 +5,14 @@ namespace Packdrift.Game.Tests.Hud;
 
 /// <summary>
 /// Every text on the screens of a level, and on the labels that ride on the packs, reads on any arena:
-/// against what is drawn behind it (or its own outline), composed over the brightest ground (snow) and
-/// the darkest (a night yard), its contrast is at least 3 to 1.
+/// against what is drawn behind it (or its own outline), composed over the brightest ground (snow), the
+/// darkest (a night yard) and every level's own, its contrast is at least 3 to 1. So do the pickups and
+/// the gears against every level's ground, by their own colour or by the dark rim round it.
 /// </summary>
 public sealed class HudContrastTests
 {
     private const double LeastContrast = 3.0;
-    private static readonly Rgba[] Grounds = [Rgba.White, new(0f, 0f, 0f)];
+    private static readonly Rgba[] Grounds = [Rgba.White, new(0f, 0f, 0f), .. LevelGrounds().Select(g => g.Colour)];
     /// <summary>Every screen of the first level; the other levels bring their own final standings, seen on the win screen.</summary>
     public static TheoryData<string, string> Screens()
     {
@@ -82,6 +83,41 @@ public sealed class HudContrastTests
             var backdrop = Over(behind, text.Outline);
             var contrast = Contrast(Over(backdrop, text.Color), backdrop);
             if (contrast < LeastContrast) faults.Add($"{what}: {contrast:0.0}:1");
+        }
+    }
+
+    [Theory]
+    [InlineData("CarPickup", "Pad")]
+    [InlineData("CarPickupEndless", "Pad")]
+    [InlineData("BoostPickup", "Pad")]
+    [InlineData("Gear", "Model")]
+    public void PickupsAndGears_StandOutFromEveryLevelsGround(string template, string body)
+    {
+        using var scene = new GameScene();
+        var root = scene.Engine.UseBuild(AssetRoot.Find(), typeof(GameLoop).Assembly).Loader.Template(template);
+        var fill = root.Transform.Find(body)!.GameObject.GetComponent<MeshRenderer>()!.Color;
+        var rim = root.Transform.SelfAndDescendants().FirstOrDefault(t => t.GameObject.Name == "Rim")?.GameObject.GetComponent<MeshRenderer>()?.Color;
+        var faults = new List<string>();
+        foreach (var (level, ground) in LevelGrounds())
+        {
+            var own = Contrast(fill, ground);
+            // Where its own colour is too near the ground's, a rim that stands out from both draws its edge.
+            var ringed = rim is { } r ? Math.Min(Contrast(r, ground), Contrast(fill, r)) : 0;
+            if (Math.Max(own, ringed) < LeastContrast) faults.Add($"{template} on the ground of {level}: {own:0.0}:1 by its colour, {ringed:0.0}:1 by its rim");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Each level's ground colour, read from its scene file.</summary>
+    public static IEnumerable<(string Level, Rgba Colour)> LevelGrounds()
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(AssetRoot.Find(), "scenes"), "level*.json").Order())
+        {
+            var scene = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+            var ground = scene["objects"]!.AsArray().Single(o => (string?)o!["name"] == "Ground")!;
+            var colour = (string)ground["components"]!.AsArray().Single(c => (string?)c!["type"] == "MeshRenderer")!["Color"]!;
+            Assert.True(Rgba.TryParseHex(colour, out var parsed), $"{file}: ground colour {colour}");
+            yield return (Path.GetFileNameWithoutExtension(file), parsed);
         }
     }
 

@@ -13,7 +13,7 @@ public sealed class HudLayoutTests : IDisposable
 
     public static TheoryData<int, int> Windows => new()
     {
-        { 640, 360 }, { 1280, 720 }, { 3840, 2160 }, { 1024, 768 }, { 600, 900 }, { 360, 640 }, { 1080, 1920 }, { 2160, 3840 },
+        { 640, 360 }, { 1280, 720 }, { 1280, 800 }, { 3840, 2160 }, { 1024, 768 }, { 600, 900 }, { 360, 640 }, { 1080, 1920 }, { 2160, 3840 },
     };
 
     [Theory]
@@ -73,6 +73,43 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData("won")]
+    [InlineData("lost")]
+    public void TheResult_ComesOverAVeilOnTheWorld_WithNothingOverTheCard(string result)
+    {
+        Show(1280, 720);
+        Assert.False(scene.Engine.Find("UI/Result Veil")!.ActiveSelf);
+        EventManager.GameStartEvent();
+        scene.Engine.RunFrames(2);
+        (result == "won" ? Actions.OnWin : Actions.OnLose).Raise();
+        Actions.OnLevelEnd.Raise();
+        scene.Engine.RunFor(1f);
+
+        var order = new List<ScreenRect>();
+        UiOrder.Collect(scene.Engine, order);
+        var veil = order.FindIndex(r => r.GameObject.Name == "Veil" && r.Transform.Parent?.GameObject.Name == "Result Veil");
+        Assert.True(veil >= 0, "the veil is drawn");
+        Assert.True(order[veil].Box.Size == new Vector2(1280, 720));
+        // Under the pack labels, the final standings and the card; the card last of all that it overlaps.
+        var card = order.FindIndex(r => r.GameObject == scene.Engine.Find(Panels + "/End Game/" + (result == "won" ? "Win" : "Lose") + "/Card"));
+        foreach (var label in scene.Engine.FindObjectsOfType<StayClearOfHud>()) Assert.True(order.IndexOf(label.Content!) > veil, $"{label.GameObject.Path} is under the veil");
+        Assert.True(order.FindIndex(r => r.GameObject == scene.Engine.Find("Standings Canvas/Final/Panel")) > veil);
+        for (var i = card + 1; i < order.Count; i++)
+        {
+            if (order[i].GetComponent<Graphic>() is { IsActiveAndEnabled: true } && !IsUnder(order[i].Transform, order[card].Transform)) Assert.False(Overlap(order[i].Box, order[card].Box), $"{order[i].GameObject.Path} is drawn over the card");
+        }
+    }
+
+    private static bool IsUnder(Transform node, Transform root)
+    {
+        for (var t = node; t is not null; t = t.Parent)
+        {
+            if (t == root) return true;
+        }
+        return false;
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     public void OffScreenArrows_OfPacksTheSameWay_StandApart(int width, int height)
@@ -129,6 +166,93 @@ public sealed class HudLayoutTests : IDisposable
         var point = ScreenRect.WorldToScreen(Camera.Main(scene.Engine)!, label.Transform.Position)!.Value;
         Assert.Equal(point.X, badge.Box.Center.X, 0.5f);
         Assert.Equal(point.Y + 8f, badge.Box.Center.Y, 0.5f); // the badge sits 8 units above its point
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(600, 900)]
+    public void PackLabels_OnTopOfOneAnother_StandApart_AndStayWhereTheyWere(int width, int height)
+    {
+        // Before the first tap nothing moves, the camera neither.
+        Show(width, height);
+        var labels = Labels();
+        Assert.True(labels.Count >= 4);
+        // Every pack in one spot in the middle of the screen, then every pack right under the clock.
+        foreach (var spot in new[] { new Vector2(width / 2f, height / 2f), Box(Panels + "/In Game/Clock").Center })
+        {
+            foreach (var label in labels) label.Transform.Position = Ground(spot);
+            scene.Engine.RunFrames(2);
+            var boxes = labels.Select(l => l.GetComponent<StayClearOfHud>()!.ShownBox!.Value).ToList();
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                foreach (var (furniture, _) in HudBoxes.Of(scene.Engine)) Assert.False(Overlap(boxes[i], furniture), $"a label at {boxes[i]} covers the furniture at {furniture} in a {width}x{height} window");
+                for (var j = i + 1; j < boxes.Count; j++) Assert.False(Overlap(boxes[i], boxes[j]), $"labels at {boxes[i]} and {boxes[j]} cover each other in a {width}x{height} window");
+            }
+            // Nothing moved, so no label moves either (the camera still settles by a hair).
+            scene.Engine.RunFrames(5);
+            var later = labels.Select(l => l.GetComponent<StayClearOfHud>()!.ShownBox!.Value).ToList();
+            for (var i = 0; i < boxes.Count; i++) Assert.True(Vector2.Distance(boxes[i].Center, later[i].Center) < 0.5f, $"a label went from {boxes[i]} to {later[i]} with nothing moving");
+        }
+    }
+
+    [Fact]
+    public void GainsRisingFromALabelUnderTheClock_StayOffIt()
+    {
+        Show(1280, 720);
+        EventManager.GameStartEvent();
+        var label = Labels().First();
+        var clock = Box(Panels + "/In Game/Clock");
+        label.Transform.Position = Ground(clock.Center);
+        // The label is held in place, its following switched off; its gains are shown straight through it.
+        var gains = label.GetComponent<LookAtCamera>()!;
+        var drawn = 0;
+        for (var gain = 1; gain <= 4; gain++)
+        {
+            gains.ShowFloatingText(gain);
+            for (var frame = 0; frame < 40; frame++)
+            {
+                scene.Engine.Step(1f / 60f);
+                foreach (var text in label.Transform.Children.Where(c => c.GameObject.Name.StartsWith("Plus", StringComparison.Ordinal)))
+                {
+                    if (text.GameObject.GetComponent<TextLabel>() is not { IsActiveAndEnabled: true }) continue;
+                    drawn++;
+                    var box = text.GameObject.GetComponent<ScreenRect>()!.Box;
+                    Assert.False(Overlap(box, clock), $"a gain at {box} is under the clock {clock}");
+                }
+            }
+        }
+        Assert.True(drawn > 0);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    public void OffScreenArrows_StayPut_WhenThePauseAndItsSettingsOpen(int width, int height)
+    {
+        Show(width, height);
+        EventManager.GameStartEvent();
+        scene.Engine.RunFor(1f);
+        var arrows = scene.Engine.FindObjectsOfType<OffScreenIndicator>().Where(w => w.IsShown).ToList();
+        Assert.NotEmpty(arrows);
+        var before = arrows.Select(a => a.Indicator!.GetComponent<ScreenRect>()!.Box).ToList();
+
+        var pause = UIManager.instance!.GetComponent<PauseMenu>()!;
+        pause.Open();
+        scene.Engine.RunFrames(2);
+        Assert.Equal(before, arrows.Select(a => a.Indicator!.GetComponent<ScreenRect>()!.Box));
+        // The card over the veil is no furniture of theirs: they are drawn under the veil with the match.
+        pause.ShowSettings();
+        scene.Engine.RunFrames(2);
+        Assert.Equal(before, arrows.Select(a => a.Indicator!.GetComponent<ScreenRect>()!.Box));
+    }
+
+    /// <summary>Every pack's label, held where the test puts it instead of trailing its pack.</summary>
+    private List<GameObject> Labels()
+    {
+        var labels = scene.Engine.FindObjectsOfType<LookAtCamera>().Select(l => l.GameObject).ToList();
+        foreach (var label in labels) label.GetComponent<LookAtCamera>()!.Enabled = false;
+        return labels;
     }
 
     private static readonly string[] HudPaths =

@@ -5,7 +5,8 @@ namespace Packdrift.Game.Tests.Hud;
 
 /// <summary>
 /// A build of logo, loading and two short levels, each with the game's own screen tree (the shipped
-/// UIManager template), started at a given scene with scripted input on a 1280x720 screen.
+/// UIManager template), started at a given scene with scripted input on a 1280x720 screen. With
+/// <c>title</c> the loading scene holds the shipped title screen too, wired as the game's own is.
 /// </summary>
 internal sealed class MenuBuild : IDisposable
 {
@@ -14,9 +15,11 @@ internal sealed class MenuBuild : IDisposable
     private const string Ui = """{"name": "UI", "template": "UIManager"}""";
     private const string Sdk = """{"name": "SDKManager", "components": [{"type": "SDKManager"}]}""";
 
-    public MenuBuild(int countDown = 3)
+    public MenuBuild(int countDown = 3, bool title = false)
     {
-        Fixture.Write("templates/UIManager.json", File.ReadAllText(Path.Combine(AssetRoot.Find(), "templates", "UIManager.json")));
+        foreach (var template in new[] { "UIManager", "TitleMenu", "LevelRow" }) Fixture.Write($"templates/{template}.json", File.ReadAllText(Path.Combine(AssetRoot.Find(), "templates", template + ".json")));
+        var shippedLoading = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AssetRoot.Find(), "scenes", "loading.json")))!;
+        var shippedTitle = shippedLoading["objects"]!.AsArray().Single(o => (string?)o!["name"] == "Title")!.ToJsonString();
         var level = $$$"""
             [{"name": "SceneSystem", "components": [{"type": "SceneSystem", "sceneType": "Game"}]},
              {"name": "GameManager", "components": [{"type": "GameManager"}]},
@@ -26,7 +29,7 @@ internal sealed class MenuBuild : IDisposable
             """;
         Fixture.WithScenes(
             $$"""[{"name": "SceneSystem", "components": [{"type": "SceneSystem", "sceneType": "Logo"}]}, {{Sdk}}, {{Ui}}]""",
-            $$"""[{"name": "SceneSystem", "components": [{"type": "SceneSystem", "sceneType": "Loading"}]}, {{Sdk}}, {{Ui}}]""",
+            $$"""[{"name": "SceneSystem", "components": [{"type": "SceneSystem", "sceneType": "Loading"}]}, {{Sdk}}, {{Ui}}{{(title ? ", " + shippedTitle : "")}}]""",
             level,
             level);
         Engine.Input.Source = Input;
