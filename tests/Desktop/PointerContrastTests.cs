@@ -18,9 +18,9 @@ public sealed class PointerContrastTests
         var faults = new List<string>();
         foreach (var (level, ground) in Grounds())
         {
-            var outline = Over(ground, UiRenderer.ArrowOutline);
-            var rim = Over(outline, UiRenderer.ArrowRim);
-            var edge = Math.Max(Contrast(outline, ground), Contrast(rim, ground));
+            var outline = Contrast.Over(ground, UiRenderer.ArrowOutline);
+            var rim = Contrast.Over(outline, UiRenderer.ArrowRim);
+            var edge = Math.Max(Contrast.Ratio(outline, ground), Contrast.Ratio(rim, ground));
             if (edge < LeastContrast) faults.Add($"an arrow on the ground of {level}: its edge {edge:0.0}:1");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -38,22 +38,5 @@ public sealed class PointerContrastTests
             Assert.True(Rgba.TryParseHex(colour, out var parsed), $"{file}: ground colour {colour}");
             yield return (Path.GetFileNameWithoutExtension(file), parsed);
         }
-    }
-
-    private static Rgba Over(Rgba under, Rgba paint) => new(
-        under.R + (paint.R - under.R) * paint.A, under.G + (paint.G - under.G) * paint.A, under.B + (paint.B - under.B) * paint.A, 1f);
-
-    private static double Contrast(Rgba a, Rgba b)
-    {
-        var (la, lb) = (Luminance(a), Luminance(b));
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    private static double Luminance(Rgba c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
-
-    private static double Linear(float channel)
-    {
-        var v = Math.Clamp(channel, 0f, 1f);
-        return v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
     }
 }

@@ -47,7 +47,7 @@ public sealed class HudContrastTests
                 foreach (var run in label.Runs.Where(r => r.Text.Trim().Length > 0))
                 {
                     var ink = run.Color is { } c ? c with { A = c.A * label.DrawColor.A } : label.DrawColor;
-                    var contrast = Contrast(Over(behind, ink), behind);
+                    var contrast = Contrast.Ratio(Contrast.Over(behind, ink), behind);
                     if (contrast < LeastContrast) faults.Add($"{PathOf(label.GameObject)} \"{run.Text}\" {contrast:0.0}:1 over ground {ground}");
                 }
             }
@@ -70,7 +70,7 @@ public sealed class HudContrastTests
             foreach (var (model, colour) in scene.Engine.Assets.Get<GroupColorData>("GroupColors").ColorsData)
             {
                 // The badge is tinted in the pack's colour, its alpha kept.
-                var badge = Over(ground, colour with { A = label.Transform.Find("Badge")!.GameObject.GetComponent<Graphic>()!.Color.A });
+                var badge = Contrast.Over(ground, colour with { A = label.Transform.Find("Badge")!.GameObject.GetComponent<Graphic>()!.Color.A });
                 Check(count, badge, $"the count on a {model} badge over {ground}");
             }
             foreach (var gain in gains) Check(gain, ground, $"{gain.GameObject.Name} over {ground}");
@@ -80,8 +80,8 @@ public sealed class HudContrastTests
         void Check(TextLabel text, Rgba behind, string what)
         {
             // Ringed letters are read against their ring.
-            var backdrop = Over(behind, text.Outline);
-            var contrast = Contrast(Over(backdrop, text.Color), backdrop);
+            var backdrop = Contrast.Over(behind, text.Outline);
+            var contrast = Contrast.Ratio(Contrast.Over(backdrop, text.Color), backdrop);
             if (contrast < LeastContrast) faults.Add($"{what}: {contrast:0.0}:1");
         }
     }
@@ -100,9 +100,9 @@ public sealed class HudContrastTests
         var faults = new List<string>();
         foreach (var (level, ground) in LevelGrounds())
         {
-            var own = Contrast(fill, ground);
+            var own = Contrast.Ratio(fill, ground);
             // Where its own colour is too near the ground's, a rim that stands out from both draws its edge.
-            var ringed = rim is { } r ? Math.Min(Contrast(r, ground), Contrast(fill, r)) : 0;
+            var ringed = rim is { } r ? Math.Min(Contrast.Ratio(r, ground), Contrast.Ratio(fill, r)) : 0;
             if (Math.Max(own, ringed) < LeastContrast) faults.Add($"{template} on the ground of {level}: {own:0.0}:1 by its colour, {ringed:0.0}:1 by its rim");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -129,26 +129,9 @@ public sealed class HudContrastTests
         for (var j = 0; j < text; j++)
         {
             if (order[j].GetComponent<Graphic>() is not { } fill || fill is TextLabel || !order[j].Box.Contains(point)) continue;
-            colour = Over(colour, fill.DrawColor);
+            colour = Contrast.Over(colour, fill.DrawColor);
         }
         return colour;
-    }
-
-    private static Rgba Over(Rgba under, Rgba paint) => new(
-        under.R + (paint.R - under.R) * paint.A, under.G + (paint.G - under.G) * paint.A, under.B + (paint.B - under.B) * paint.A, 1f);
-
-    private static double Contrast(Rgba a, Rgba b)
-    {
-        var (la, lb) = (Luminance(a), Luminance(b));
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    private static double Luminance(Rgba c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
-
-    private static double Linear(float channel)
-    {
-        var v = Math.Clamp(channel, 0f, 1f);
-        return v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
     }
 
     private static string PathOf(GameObject obj) => obj.Transform.Parent is { } parent ? $"{PathOf(parent.GameObject)}/{obj.Name}" : obj.Name;
