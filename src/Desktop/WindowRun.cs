@@ -18,7 +18,7 @@ namespace Packdrift.Desktop;
 /// renderer every picture costs tens of milliseconds of CPU, so a screen where nothing moves costs
 /// almost nothing while it still steps and reads the input sixty times a second.
 /// </summary>
-public sealed class WindowRun : IDisposable
+public sealed class WindowRun : IFrameDrawer, IDisposable
 {
     public const string Title = "Packdrift";
 
@@ -94,7 +94,7 @@ public sealed class WindowRun : IDisposable
         // The bindings sit before the replay recorder, so a replay holds what the game heard.
         var devices = new BoundInput(engine.Bindings, input);
         engine.Input.Source = options.Autoplay ? new ComputerPlayer(engine, devices) : devices;
-        engine.Draw = DrawFrame;
+        engine.UseDrawer(this);
         sound = new SoundPlayer(engine.Log);
         // A player's terminal stays quiet: the trace is for whoever asks for it.
         Trace = options.Trace ? new EventTrace(engine, output) : null;
@@ -286,7 +286,7 @@ public sealed class WindowRun : IDisposable
         return changed || engine.Scenes.FailedScenePath is not null || options.Screenshot is not null && options.Frames == frame || WindowPicture.KeyPressed();
     }
 
-    private void DrawFrame()
+    void IFrameDrawer.DrawFrame()
     {
         if (!MustDraw()) return;
         Raylib.BeginDrawing();
