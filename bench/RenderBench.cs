@@ -81,7 +81,9 @@ public static class RenderBench
         using var scene = new SceneRenderer();
         // Time spent in each phase of the game's draw, summed while a round of game frames runs.
         var phase = new RenderPhaseClock();
-        engine.Draw = () =>
+        var drawer = new BenchDrawer();
+        engine.UseDrawer(drawer);
+        drawer.Draw = () =>
         {
             phase.Start();
             Raylib.BeginDrawing();
@@ -230,7 +232,7 @@ public static class RenderBench
         Measure(GameFrameSeeingAll, WarmupFrames);
         if (args.Contains("layers"))
         {
-            PriceLayers(engine, scene);
+            PriceLayers(engine, drawer, scene);
             engine.Shutdown();
             if (matchAssets is not null) Directory.Delete(matchAssets, recursive: true);
             return;
@@ -309,7 +311,7 @@ public static class RenderBench
             bareNow.Add(FramesPerRound / bareNowSeconds);
         }
         // Where a game frame's main-thread time goes, without the GPU: the engine step alone, then the scene walk.
-        engine.Draw = null;
+        drawer.Draw = null;
         var stepFps = Measure(() => engine.Step(Clock.NominalFrame), FramesPerRound);
         var seen = new ViewVolume(camera, new Vector2(1280, 720));
         var walk = Stopwatch.StartNew();
@@ -348,10 +350,10 @@ public static class RenderBench
     /// out, in turn frame by frame so all see the same moments of the match and the same machine. The
     /// scene is still collected in full, so the difference is that layer's drawing alone.
     /// </summary>
-    private static void PriceLayers(Engine engine, SceneRenderer scene)
+    private static void PriceLayers(Engine engine, BenchDrawer drawer, SceneRenderer scene)
     {
         var drawWith = scene;
-        engine.Draw = () =>
+        drawer.Draw = () =>
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(SceneRenderer.Background(engine));

@@ -5,30 +5,18 @@ using Raylib_cs;
 namespace Packdrift.Desktop;
 
 /// <summary>
-/// The game in a window: opens it, feeds the engine the window's input and whether the window is there
-/// (the stand-in SDK pauses the game while it is away), steps it once per frame, draws the world and
-/// the canvases inside the engine's draw call and plays the sounds the frame asked for. The window
-/// stays hidden until its first frame is drawn. A scene that fails to load shows its error with Retry
-/// and Quit. With <c>--frames</c> it runs that many frames of exactly 1/60 s each (so a picture of frame
-/// N shows the same moment of game time on every machine, however fast it draws), saves the picture if
-/// asked, and exits; with <c>--seconds</c> it exits once that much game time has passed; a load error
-/// makes either exit 1. Without a display it opens nothing and says so; a window asked larger than the
-/// screen is cut to it. The loop keeps its own pace, sleeping until each frame is due, and draws only a
-/// frame whose picture may differ from the one on screen (<see cref="StillFrame"/>): on a software
-/// renderer every picture costs tens of milliseconds of CPU, so a screen where nothing moves costs
-/// almost nothing while it still steps and reads the input sixty times a second.
+/// The game in a window: opens it (hidden until its first frame is drawn, cut to the screen when asked
+/// larger), and once per frame waits until the frame is due, reads the window's input, steps the engine,
+/// which calls back here to draw (<see cref="DrawDecision"/> says whether the picture must be drawn
+/// again), plays the frame's sounds and stops when the run is over. With <c>--frames</c> each frame is
+/// exactly 1/60 s, so a picture of frame N shows the same moment on every machine; the exit code is kept
+/// by <see cref="RunOutcome"/>. Without a display it opens nothing and says so.
 /// </summary>
-public sealed class WindowRun : IDisposable
+public sealed class WindowRun : IFrameDrawer, IDisposable
 {
     public const string Title = "Packdrift";
 
     public const string NoDisplay = "no display found; use --headless to run without a window";
-
-    /// <summary>Without word from the display when the window's content is lost, the longest a picture that has not changed stays up undrawn.</summary>
-    public const float RefreshSeconds = 2f;
-
-    // Frames drawn in any case once the window shows, until the display surely has it mapped.
-    private const int ShownFrames = 10;
 
     private readonly CommandLine options;
     private readonly Engine engine;
@@ -40,25 +28,18 @@ public sealed class WindowRun : IDisposable
     private readonly StartupNotice notice;
     private readonly SoundPlayer sound;
     private readonly StandInSdk sdk = new();
-    private readonly StillFrame still = new();
     private readonly FramePacer pacer = new();
+    private readonly DrawDecision draws = new();
+    private readonly WindowFocus focus = new();
+    private readonly FullScreenState fullScreen = new();
+    private readonly RunOutcome outcome;
     private readonly string picturesFolder = PicturesFolder.FromEnvironment();
     private int frame;
-    private int drawnFrames;
-    private float sinceDrawn;
-    private int shownFromFrame;
-    private bool wasFocused;
-    private ExposeWatch? exposeWatch;
-    private bool screenshotSaved;
-    private bool hadFocus;
-    private bool loadFailed;
-    private bool replayMismatch;
-    private bool? fullScreenShown;
-    private bool waitingForEvents;
 
     private WindowRun(CommandLine options, TextWriter output, Log? log)
     {
         this.options = options;
+        outcome = new RunOutcome(options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until the first frame is drawn, so the player never sees a black window while it loads.
         const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
@@ -94,7 +75,7 @@ public sealed class WindowRun : IDisposable
         // The bindings sit before the replay recorder, so a replay holds what the game heard.
         var devices = new BoundInput(engine.Bindings, input);
         engine.Input.Source = options.Autoplay ? new ComputerPlayer(engine, devices) : devices;
-        engine.Draw = DrawFrame;
+        engine.UseDrawer(this);
         sound = new SoundPlayer(engine.Log);
         // A player's terminal stays quiet: the trace is for whoever asks for it.
         Trace = options.Trace ? new EventTrace(engine, output) : null;
@@ -131,7 +112,7 @@ public sealed class WindowRun : IDisposable
 
     public void Dispose()
     {
-        exposeWatch?.Dispose();
+        draws.Dispose();
         input.Dispose();
         Trace?.Dispose();
         sound.Dispose();
@@ -155,54 +136,64 @@ public sealed class WindowRun : IDisposable
         {
             // Sleep until the frame is due, then read the input, so the step acts on the freshest presses.
             var measured = pacer.WaitForFrame(TargetFrameRate());
-            Raylib.PollInputEvents();
-            if (Raylib.WindowShouldClose()) break;
-            ApplyFullScreen();
-            // F5 reads the level again from disk for a designer at work; a replay must play as recorded.
-            if (replay is null && Raylib.IsKeyPressed(KeyboardKey.F5) && engine.Scenes.ReloadNow()) engine.Log.Info($"Reloaded {engine.Scenes.ActiveScenePath} from {engine.Scenes.Loader.AssetRoot}");
-            // A run of set length plays through: on a test display the focus comes and goes with other windows.
-            sdk.WindowShown = options.Frames is not null || options.Seconds is not null || WindowIsThere();
-            var failed = engine.Scenes.FailedScenePath is not null;
-            loadFailed |= failed;
-            if (failed) loadError.Update(engine);
-            // The error screen takes the keys and clicks; the scene behind it hears nothing.
-            input.Enabled = sdk.WindowShown && !failed;
-            // The last frame ended in a wait for an event, so its length is how long the game stood still:
-            // the frame after it counts as one ordinary frame. So does the first, whose length is the start-up.
-            var afterWait = waitingForEvents || frame == 0;
-            // Whatever woke the window from a wait (a key, the window uncovered) gets a fresh picture.
-            if (afterWait) still.Forget();
-            var seconds = options.Frames is null && !afterWait ? measured : Clock.NominalFrame;
-            sinceDrawn += seconds;
+            if (!Poll(mayReload: replay is null)) break;
+            var seconds = draws.StartFrame(first: frame == 0, options.Frames is null ? measured : Clock.NominalFrame);
             if (replay is not null && !replayDone) seconds = replay.NextFrameSeconds(seconds);
             frame++;
             engine.Step(seconds);
             // Decided on what this step left: a key that ended the pause may have come and gone in the poll
             // that woke the loop, and then no other event comes to wake a wait decided before it.
-            WaitForEventsWhileStill(engine.Scenes.FailedScenePath is null);
-            counter?.AfterFrame(drawnFrames);
+            draws.WaitForEvents(NothingMoves());
+            counter?.AfterFrame(draws.DrawnFrames);
             replay?.AfterFrame(output);
             // A replay in the window ends with its match (or its file): the hash is printed at once, and the
             // game goes on to its after-match screen as after any match, with the devices at rest.
             if (replay is not null && options.Replay is not null && !replayDone && replay.Done) replayDone = FinishReplay(replay, output);
             autoStart?.AfterFrame();
             sound.Play(engine.Audio);
-            if (frame == 1)
-            {
-                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-                shownFromFrame = 2;
-                exposeWatch = ExposeWatch.Open();
-            }
-            if (options.Frames is { } frames && frame >= frames) break;
-            if (options.Seconds is { } limit && engine.Time.UnscaledTime >= limit - 1e-4) break;
+            if (frame == 1) ShowWindow();
+            if (RunIsOver()) break;
         }
-        var replayStatus = replay is null || replayDone ? 0 : replay.Finish(output);
+        if (replay is not null && !replayDone) FinishReplay(replay, output);
         engine.Quit();
-        if (options.Screenshot is not null && !screenshotSaved) return 1;
-        if (replayStatus != 0 || replayMismatch) return 1;
-        // A run that met a scene it could not load did not do what it was asked, even if the player quit.
-        return loadFailed && (options.Frames is not null || options.Seconds is not null || engine.Scenes.FailedScenePath is not null || loadError.QuitChosen) ? 1 : 0;
+        return outcome.ExitCode(sceneFailedAtEnd: engine.Scenes.FailedScenePath is not null, loadError.QuitChosen);
     }
+
+    /// <summary>Reads the window's events and what they change before the step; false when the window is closed.</summary>
+    private bool Poll(bool mayReload)
+    {
+        Raylib.PollInputEvents();
+        if (Raylib.WindowShouldClose()) return false;
+        fullScreen.Follow(engine, windowShown: frame > 0);
+        // F5 reads the level again from disk for a designer at work; a replay must play as recorded.
+        if (mayReload && Raylib.IsKeyPressed(KeyboardKey.F5) && engine.Scenes.ReloadNow()) engine.Log.Info($"Reloaded {engine.Scenes.ActiveScenePath} from {engine.Scenes.Loader.AssetRoot}");
+        // A run of set length plays through: on a test display the focus comes and goes with other windows.
+        sdk.WindowShown = options.Frames is not null || options.Seconds is not null || focus.IsThere();
+        var failed = engine.Scenes.FailedScenePath is not null;
+        outcome.SceneLoad(failed);
+        if (failed) loadError.Update(engine);
+        // The error screen takes the keys and clicks; the scene behind it hears nothing.
+        input.Enabled = sdk.WindowShown && !failed;
+        return true;
+    }
+
+    /// <summary>
+    /// While scaled time stands (the pause screen, a window that is away) and no tween plays on unscaled
+    /// time, nothing on screen moves, and the loop may wait for the window's next event. Runs of a set
+    /// length never wait.
+    /// </summary>
+    private bool NothingMoves() => engine.Scenes.FailedScenePath is null && options.Frames is null && options.Seconds is null
+        && engine.Time.TimeScale == 0f && engine.Tweens.UnscaledCount == 0 && !input.HoldsATap;
+
+    private void ShowWindow()
+    {
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        draws.Shown(frame);
+    }
+
+    private bool RunIsOver() =>
+        options.Frames is { } frames && frame >= frames
+        || options.Seconds is { } limit && engine.Time.UnscaledTime >= limit - 1e-4;
 
     /// <summary>The --record or --replay session, if one was asked for; a replay file that cannot be played is reported and nothing starts.</summary>
     private ReplaySession? StartReplay(TextWriter errors, out bool failed)
@@ -224,69 +215,22 @@ public sealed class WindowRun : IDisposable
 
     private bool FinishReplay(ReplaySession replay, TextWriter output)
     {
-        replayMismatch = replay.Finish(output) != 0;
+        outcome.ReplayFinished(replay.Finish(output));
         return true;
-    }
-
-    /// <summary>The window is away when minimised, or when it lost the focus it once had (a display without a window manager never gives it).</summary>
-    private bool WindowIsThere()
-    {
-        var focused = Raylib.IsWindowFocused();
-        hadFocus |= focused;
-        return !Raylib.IsWindowMinimized() && !(hadFocus && !focused);
-    }
-
-    /// <summary>F11 or Alt+Enter flips the stored full-screen setting; the window follows the setting, wherever it was changed.</summary>
-    private void ApplyFullScreen()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || RaylibInput.AltEnterPressed()) PlayerSettings.SetFullScreen(engine, !PlayerSettings.FullScreen(engine));
-        // A hidden window cannot go full screen; the first frame shows it.
-        if (frame == 0) return;
-        var wanted = PlayerSettings.FullScreen(engine);
-        if (fullScreenShown == wanted) return;
-        var first = fullScreenShown is null;
-        fullScreenShown = wanted;
-        if (first && !wanted) return;
-        Raylib.ToggleBorderlessWindowed();
-    }
-
-    /// <summary>
-    /// While scaled time stands (the pause screen, a window that is away) and no tween plays on unscaled
-    /// time, nothing on screen moves: the loop then sleeps until the window has an event (a key, the
-    /// mouse, focus, a resize) instead of redrawing the same picture sixty times a second, which on a
-    /// software renderer costs whole cores. Runs of a set length never wait.
-    /// </summary>
-    private void WaitForEventsWhileStill(bool sceneShown)
-    {
-        var wait = sceneShown && options.Frames is null && options.Seconds is null
-            && engine.Time.TimeScale == 0f && engine.Tweens.UnscaledCount == 0 && !input.HoldsATap;
-        if (wait == waitingForEvents) return;
-        waitingForEvents = wait;
-        if (wait) Raylib.EnableEventWaiting();
-        else Raylib.DisableEventWaiting();
     }
 
     private int TargetFrameRate() => engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : Clock.NominalFrameRate;
 
-    /// <summary>
-    /// Whether this frame needs a new picture: when anything on screen may have changed, for a few frames
-    /// after the window first shows (its content is not kept while it is hidden), when the display says
-    /// part of it was uncovered, when it gets the focus back, and for the picture a run saves. Where the
-    /// display cannot say, every <see cref="RefreshSeconds"/> as well.
-    /// </summary>
+    /// <summary>Whether this frame needs a new picture: it may differ from the one on screen, or that one may be lost; and always for an error screen and the picture a run saves.</summary>
     private bool MustDraw()
     {
-        var focused = Raylib.IsWindowFocused();
-        if (focused && !wasFocused) still.Forget();
-        wasFocused = focused;
-        var lost = exposeWatch is { } watch ? watch.Exposed() : sinceDrawn >= RefreshSeconds;
-        if (notice.Update(engine) || lost || (shownFromFrame > 0 && frame < shownFromFrame + ShownFrames)) still.Forget();
+        var noticeGone = notice.Update(engine);
         scene.Lists.Collect(engine, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        var changed = still.Changed(scene.Lists);
+        var changed = draws.PictureChanged(frame, noticeGone, scene.Lists);
         return changed || engine.Scenes.FailedScenePath is not null || options.Screenshot is not null && options.Frames == frame || WindowPicture.KeyPressed();
     }
 
-    private void DrawFrame()
+    void IFrameDrawer.DrawFrame()
     {
         if (!MustDraw()) return;
         Raylib.BeginDrawing();
@@ -295,14 +239,12 @@ public sealed class WindowRun : IDisposable
         ui.Draw(scene.Lists.Ui);
         if (engine.Scenes.FailedScenePath is not null) loadError.Draw(engine.Scenes);
         else notice.Draw(engine);
-        if (options.Screenshot is { } file && options.Frames == frame) screenshotSaved = SaveScreenshot(file);
+        if (options.Screenshot is { } file && options.Frames == frame) outcome.ScreenshotSaved(SaveScreenshot(file));
         if (WindowPicture.KeyPressed()) WindowPicture.Take(picturesFolder, DateTime.Now, engine.Log);
         // raylib's EndDrawing would read the input here and wait out the frame; the loop does both itself.
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
-        still.Drawn();
-        drawnFrames++;
-        sinceDrawn = 0;
+        draws.Drawn();
     }
 
     /// <summary>Writes the picture --screenshot asked for; a file that cannot be written is said, and the run fails.</summary>

@@ -43,7 +43,7 @@ public sealed partial class Engine
         Lifecycle.RunPendingStarts();
         Lifecycle.RunLateUpdates();
         foreach (var system in systemsInOrder) system.LateUpdate();
-        Draw?.Invoke();
+        Drawer?.DrawFrame();
         Routines.ResumeEndOfFramePass();
         Lifecycle.FlushDestroys();
         scenes?.ApplyPendingLoad();

@@ -67,10 +67,18 @@ public sealed partial class Engine
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Called once per frame between the late updates and the end-of-frame routines.</summary>
-    public Action? Draw { get; set; }
+    /// <summary>What draws each frame; none without a window. Given once, so nothing can swap the picture out from under its owner.</summary>
+    public IFrameDrawer? Drawer { get; private set; }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Hands the engine its draw step; a second drawer is refused.</summary>
+    public void UseDrawer(IFrameDrawer drawer)
+    {
+        ArgumentNullException.ThrowIfNull(drawer);
+        if (Drawer is not null) throw new InvalidOperationException("the engine already has a drawer");
+        Drawer = drawer;
+    }
 
     internal RoutineScheduler Routines { get; }
 

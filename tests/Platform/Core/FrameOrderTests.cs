@@ -32,12 +32,24 @@ public sealed class FrameOrderTests
         engine.AddSystem(new Probe(seen));
         engine.Input.Source = new Noting(seen);
         engine.CreateObject("Mover").AddComponent<Stepper>(s => s.Seen = seen);
+        engine.UseDrawer(new Drawing(seen));
         engine.Step(0.02f);
         seen.Clear();
 
         engine.Step(0.02f);
 
-        Assert.Equal(["input sampled", "system begin", "physics step", "system fixed", "system before update", "update", "late update", "system late", "system end"], seen);
+        Assert.Equal(["input sampled", "system begin", "physics step", "system fixed", "system before update", "update", "late update", "system late", "draw", "system end"], seen);
+    }
+
+    [Fact]
+    public void TheDrawer_IsGivenOnce_AndASecondIsRefused()
+    {
+        var engine = TestEngine.Create();
+        var first = new Drawing([]);
+        engine.UseDrawer(first);
+
+        Assert.Throws<InvalidOperationException>(() => engine.UseDrawer(new Drawing([])));
+        Assert.Same(first, engine.Drawer);
     }
 
     [Fact]
@@ -105,6 +117,11 @@ public sealed class FrameOrderTests
         public void LateUpdate() => seen.Add("system late");
 
         public void EndFrame() => seen.Add("system end");
+    }
+
+    private sealed class Drawing(List<string> seen) : IFrameDrawer
+    {
+        public void DrawFrame() => seen.Add("draw");
     }
 
     private sealed class Noting(List<string> seen) : IInputSource
