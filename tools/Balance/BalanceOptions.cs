@@ -1,4 +1,5 @@
 using System.Globalization;
+using Packdrift.Tools;
 
 namespace Packdrift.Balance;
 
@@ -37,41 +38,25 @@ public sealed record BalanceOptions
     {
         if (args.Contains("--help") || args.Contains("-h")) return new BalanceOptions { Help = true };
         var result = new BalanceOptions();
-        var given = new HashSet<string>();
-        for (var i = 0; i < args.Count; i++)
+        ToolFlags.Walk(args, (flag, value) => result = flag switch
         {
-            var flag = args[i];
-            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{flag} needs a value");
-            if (!given.Add(flag)) throw new FormatException($"{flag} is given twice");
-            result = flag switch
-            {
-                "--levels" => result with { Levels = LevelRange(flag, Value()) },
-                "--runs" => result with { Runs = PositiveInt(flag, Value()) },
-                "--seed" => result with { Seed = AnyInt(flag, Value()) },
-                "--workers" => result with { Workers = PositiveInt(flag, Value()) },
-                "--plot" => result with { Plot = NonEmpty(flag, Value()) },
-                WorkerFlag => result with { Worker = true },
-                _ => throw new FormatException($"unknown option \"{flag}\""),
-            };
-        }
+            "--levels" => result with { Levels = LevelRange(flag, value()) },
+            "--runs" => result with { Runs = ToolFlags.PositiveInt(flag, value()) },
+            "--seed" => result with { Seed = ToolFlags.AnyInt(flag, value()) },
+            "--workers" => result with { Workers = ToolFlags.PositiveInt(flag, value()) },
+            "--plot" => result with { Plot = NonEmpty(flag, value()) },
+            WorkerFlag => result with { Worker = true },
+            _ => throw new FormatException($"unknown option \"{flag}\""),
+        });
         return result;
     }
 
     private static (int, int) LevelRange(string flag, string value)
     {
         var parts = value.Split('-');
-        if (parts.Length is 1 or 2 && IsPositiveInt(parts[0], out var first) && IsPositiveInt(parts[^1], out var last) && first <= last) return (first, last);
+        if (parts.Length is 1 or 2 && ToolFlags.IsPositiveInt(parts[0], out var first) && ToolFlags.IsPositiveInt(parts[^1], out var last) && first <= last) return (first, last);
         throw new FormatException($"{flag} takes a level or a range such as 1-10, not \"{value}\"");
     }
-
-    private static int PositiveInt(string flag, string value) =>
-        IsPositiveInt(value, out var n) ? n : throw new FormatException($"{flag} takes a whole number above 0, not \"{value}\"");
-
-    private static bool IsPositiveInt(string value, out int n) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n > 0;
-
-    private static int AnyInt(string flag, string value) =>
-        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{flag} takes a whole number, not \"{value}\"");
 
     private static string NonEmpty(string flag, string value) => value.Length > 0 ? value : throw new FormatException($"{flag} needs a file name");
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Packdrift.Tools;
 
 namespace Packdrift.Layout;
 
@@ -39,23 +40,16 @@ public sealed partial record LayoutOptions
     {
         if (args.Contains("--help") || args.Contains("-h")) return new LayoutOptions { Help = true };
         var result = new LayoutOptions();
-        var given = new HashSet<string>();
-        for (var i = 0; i < args.Count; i++)
+        var given = ToolFlags.Walk(args, (flag, value) => result = flag switch
         {
-            var flag = args[i];
-            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{flag} needs a value");
-            if (!given.Add(flag)) throw new FormatException($"{flag} is given twice");
-            result = flag switch
-            {
-                "--radius" => result with { Radius = PositiveFloat(flag, Value()) },
-                "--size" => result with { Size = ParseSize(flag, Value()) },
-                "--tries" => result with { Tries = PositiveInt(flag, Value()) },
-                "--region" => result with { Region = PositiveFloat(flag, Value()) },
-                "--seed" => result with { Seed = AnyInt(flag, Value()) },
-                "--out" => result with { Out = AssetFile(flag, Value()) },
-                _ => throw new FormatException($"unknown option \"{flag}\""),
-            };
-        }
+            "--radius" => result with { Radius = PositiveFloat(flag, value()) },
+            "--size" => result with { Size = ParseSize(flag, value()) },
+            "--tries" => result with { Tries = ToolFlags.PositiveInt(flag, value()) },
+            "--region" => result with { Region = PositiveFloat(flag, value()) },
+            "--seed" => result with { Seed = ToolFlags.AnyInt(flag, value()) },
+            "--out" => result with { Out = AssetFile(flag, value()) },
+            _ => throw new FormatException($"unknown option \"{flag}\""),
+        });
         foreach (var required in new[] { "--radius", "--size", "--region", "--out" })
         {
             if (!given.Contains(required)) throw new FormatException($"{required} is missing");
@@ -81,12 +75,6 @@ public sealed partial record LayoutOptions
 
     private static bool IsPositiveFloat(string value, out float f) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out f) && f > 0 && float.IsFinite(f);
-
-    private static int PositiveInt(string flag, string value) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new FormatException($"{flag} takes a whole number above 0, not \"{value}\"");
-
-    private static int AnyInt(string flag, string value) =>
-        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{flag} takes a whole number, not \"{value}\"");
 
     // The game finds a data asset by its file name, so the name must be one it accepts.
     private static string AssetFile(string flag, string value)
