@@ -81,6 +81,28 @@ JSON
   echo "wrote $file"
 }
 
+# palette FRAMES FILE: a plain start from preferences with the colour-blind-safe colours at level 3, Continue
+# pressed on the title and the pre-game screen tapped, then Right held so the packs spread over the screen.
+palette() {
+  local home
+  home=$(mktemp -d -p "$work")
+  mkdir -p "$home/c/Packdrift"
+  echo '{"CurrentLevel": 3, "TutorialSeen": 1, "Colours": 1}' >"$home/c/Packdrift/prefs.json"
+  XDG_CONFIG_HOME="$home/c" XDG_DATA_HOME="$home/d" XDG_STATE_HOME="$home/s" \
+    dotnet "$game" --trace --frames "$1" --screenshot "$2" >"$home/out" 2>&1 &
+  local pid=$!
+  until grep -qs "scene 1 loaded" "$home/out" || ! kill -0 "$pid" 2>/dev/null; do sleep 0.05; done
+  sleep 0.5
+  xdotool search --sync --name Packdrift windowfocus --sync >/dev/null 2>&1 || true
+  xdotool keydown Return sleep 0.1 keyup Return
+  until grep -qs "Level Start" "$home/out" || ! kill -0 "$pid" 2>/dev/null; do sleep 0.05; done
+  sleep 0.3
+  xdotool mousemove 300 300 mousedown 1 sleep 0.15 mouseup 1 sleep 0.2 keydown Right
+  wait "$pid"
+  xdotool keyup Right
+  echo "wrote $2"
+}
+
 title 150 docs/title.png
 title 200 docs/levels.png Down Return
 variant short short
@@ -90,5 +112,6 @@ shot 330 docs/match.png "$PWD/assets" tap
 shot 480 docs/win.png "$work/short" tap
 shot 330 docs/lose.png "$work/empty" tap
 shot 400 docs/settings.png "$PWD/assets" settings
+palette 520 docs/palette.png
 XDG_CONFIG_HOME="$work/pad" dotnet "$game" --level 1 --autoplay --frames 300 --screenshot docs/pad.png >/dev/null 2>&1
 echo "wrote docs/pad.png"

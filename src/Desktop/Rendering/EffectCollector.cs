@@ -47,6 +47,7 @@ public sealed class EffectCollector
     private static readonly MeshData?[] shapes = new MeshData?[MeshTable.Builds.Count];
 
     private ViewVolume? view;
+    private int drawnOneIn = 1;
 
     /// <summary>Band segments left out last frame because the camera could not see them.</summary>
     public int CulledBands => strip.Culled;
@@ -66,6 +67,7 @@ public sealed class EffectCollector
     public void Collect(EffectSet effects, ViewVolume? seen = null)
     {
         view = seen;
+        drawnOneIn = effects.DrawnOneIn;
         strip.ResetCounts();
         CulledSparks = 0;
         FaintSparks = 0;
@@ -112,7 +114,8 @@ public sealed class EffectCollector
     private void AddParticles(ParticleEffect effect)
     {
         var particles = effect.Particles;
-        for (var i = 0; i < particles.Length; i++)
+        var step = drawnOneIn;
+        for (var i = 0; i < particles.Length; i += step)
         {
             ref readonly var p = ref particles[i];
             var t = p.Progress;

@@ -39,6 +39,7 @@ public sealed class FrameLists
         Screen = screen;
         effectSet = engine.Effects;
         EffectsCollected = false;
+        Scene.ModelPaints = engine.ModelPaints;
         if (Camera.Main(engine) is { } camera)
         {
             View = SceneView.Of(camera, screen);

@@ -99,6 +99,12 @@ public sealed class SceneCollector
     /// </summary>
     public static Rgba PaintOf(CarModel model, Rgba color) => color == Rgba.White ? model.Paint : color;
 
+    /// <summary>The game's paints by model name (<see cref="Engine.ModelPaints"/>), which stand in for a model's own; none keeps every model's own.</summary>
+    public IReadOnlyDictionary<string, Rgba>? ModelPaints { get; set; }
+
+    private Rgba PaintOf(CarModel model, MeshRenderer renderer) =>
+        renderer.Color == Rgba.White && ModelPaints is { Count: > 0 } paints && paints.TryGetValue(model.Name, out var paint) ? paint : PaintOf(model, renderer.Color);
+
     private void Add(MeshRenderer renderer, ViewVolume? view)
     {
         var isCar = MeshTable.TryGetCar(renderer.Mesh, out var car);
@@ -134,7 +140,7 @@ public sealed class SceneCollector
         if (isCar)
         {
             CarsByDetail[level]++;
-            Solid.Add(MeshTable.CarId(car.Model, level, facing), PaintOf(car.Model, renderer.Color), world);
+            Solid.Add(MeshTable.CarId(car.Model, level, facing), PaintOf(car.Model, renderer), world);
         }
         else
         {

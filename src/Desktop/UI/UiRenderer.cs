@@ -208,7 +208,7 @@ public sealed class UiRenderer(FontSet fonts)
                 DrawEqualSign(center, radius, color);
                 break;
             default:
-                Raylib.DrawRectangleRec(box, color);
+                if (quad.Kind != UiQuadKind.Shape || !MarkShapes.TryDraw(quad.Shape, center, radius, color)) Raylib.DrawRectangleRec(box, color);
                 break;
         }
     }
@@ -275,7 +275,7 @@ public sealed class UiRenderer(FontSet fonts)
         Raylib.DrawRectangleRounded(new Rectangle(center.X - width / 2, center.Y + 0.5f * radius - height, width, height), 0.5f, 4, color);
     }
 
-    private static void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    internal static void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         // raylib fills a triangle only when its corners come counter-clockwise.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Packdrift.Platform;
 
-/// <summary>The content of a pack's off-screen indicator: tinted in the pack's colour, showing the pack's count.</summary>
+/// <summary>The content of a pack's off-screen indicator: tinted in the pack's colour (in the player's palette), showing the pack's count.</summary>
 public sealed class IndicatorHelper : Component, IIndicatorContent
 {
     private CarGroupController? _carGroupController;
@@ -10,6 +10,7 @@ public sealed class IndicatorHelper : Component, IIndicatorContent
     private TextLabel? _count;
 
     private RawImage? _indicatorImage;
+    private GroupController? group;
 
     /// <summary>Writing it takes the pack's colour and count and follows the count from then on.</summary>
     public CarGroupController? CarGroupController
@@ -29,10 +30,17 @@ public sealed class IndicatorHelper : Component, IIndicatorContent
 
     void IIndicatorContent.OnIndicatorCreated(GameObject target) => CarGroupController = target.GetComponent<CarGroupController>();
 
+    // Every frame as well: a palette chosen in the pause menu recolours the pointer at once.
+    protected override void OnLateUpdate()
+    {
+        if (_indicatorImage is not null && group.Alive() is { } pack) _indicatorImage.Color = pack.GetColor();
+    }
+
     private void SetColor()
     {
         _indicatorImage = GetComponent<RawImage>();
-        if (_carGroupController?.Transform.Parent?.GameObject.GetComponent<GroupController>() is not { } group) return;
+        group = _carGroupController?.Transform.Parent?.GameObject.GetComponent<GroupController>();
+        if (group is null) return;
         if (_indicatorImage is not null) _indicatorImage.Color = group.GetColor();
         UpdateCount(group.CarGroupController?.GetAliveCarCount() ?? 0);
         // Kept for the life of both objects; a second assignment subscribes again.

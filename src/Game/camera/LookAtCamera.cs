@@ -48,6 +48,7 @@ public sealed class LookAtCamera : Component
     private int _currentDiff;
     private bool counted;
     private bool levelEnded;
+    private GroupController? group;
 
     /// <summary>The floating texts up now, each with where it rests.</summary>
     private readonly List<ShownText> showing = [];
@@ -106,7 +107,8 @@ public sealed class LookAtCamera : Component
 
     /// <summary>
     /// Rises for a second, rests for a second, then jumps back to its place and frees itself. Texts still
-    /// showing that the new one would cover move up out of its way, so every gain stays readable.
+    /// showing that the new one would cover move up out of its way, so every gain stays readable. Under
+    /// reduced motion it stands where it rests for the two seconds, and the others step up at once.
     /// </summary>
     public void ShowFloatingText(int amount)
     {
@@ -118,7 +120,9 @@ public sealed class LookAtCamera : Component
         var shown = new ShownText(label, saved, saved.Y + Engine.CosmeticRandom.Range(20, 60), LineHeight(label, text), Time.Time + FloatingTextLife);
         MakeRoomAbove(shown);
         showing.Add(shown);
-        label.TweenLocalMoveY(shown.RestY, 1f).SetEase(Ease.OutExpo).OnComplete(() => ReturnWhenDone(shown));
+        // Under reduced motion a gain shows where it rests at once, for as long.
+        var rise = VisualSettings.ReducedMotion(Engine) ? 0f : 1f;
+        label.TweenLocalMoveY(shown.RestY, rise).SetEase(Ease.OutExpo).OnComplete(() => ReturnWhenDone(shown));
     }
 
     /// <summary>Pushes the texts still showing up, lowest first, until each rests a line clear of the one below it.</summary>
@@ -134,7 +138,7 @@ public sealed class LookAtCamera : Component
             {
                 above.RestY = clear;
                 above.Label.KillTweens();
-                above.Label.TweenLocalMoveY(clear, GiveWaySeconds).SetEase(Ease.OutQuad).OnComplete(() => ReturnWhenDone(above));
+                above.Label.TweenLocalMoveY(clear, VisualSettings.ReducedMotion(Engine) ? 0f : GiveWaySeconds).SetEase(Ease.OutQuad).OnComplete(() => ReturnWhenDone(above));
             }
             lowest = above;
         }
@@ -194,11 +198,18 @@ public sealed class LookAtCamera : Component
 
     private void KeepFinalCount() => levelEnded = true;
 
+    // Every frame: a palette chosen in the pause menu recolours the badge at once.
+    private void ShowColour()
+    {
+        if (_bgImage is not null && group.Alive() is { } pack) _bgImage.Color = pack.GetColor();
+    }
+
     protected override void OnStart()
     {
         // A label placed anywhere under its pack root starts over its pack instead of flying in from there.
         if (_followTarget.Alive() is { } target) Transform.Position = target.Position;
-        if (_bgImage is not null && Transform.Parent?.GameObject.GetComponent<GroupController>() is { } group) _bgImage.Color = group.GetColor();
+        group = Transform.Parent?.GameObject.GetComponent<GroupController>();
+        ShowColour();
         if (Pack is { } pack)
         {
             // The cars a pack starts with came before the label was listening, or as it began to: none is a gain.
@@ -211,6 +222,7 @@ public sealed class LookAtCamera : Component
 
     protected override void OnUpdate()
     {
+        ShowColour();
         if (_followTarget.Alive() is not { } target) return;
         var t = Math.Clamp(_followSpeed * Time.DeltaTime, 0f, 1f);
         // A full step lands exactly on the target, with no rounding left over.

@@ -4,7 +4,7 @@ using Packdrift.Platform;
 /// <summary>
 /// The clock's warning over the match's last seconds: from <see cref="LastSeconds"/> left, every step of the
 /// clock swells it for a moment and back, its time in the warning colour, as the tick sounds (<see cref="SoundCues"/>).
-/// Sits on the clock's frame, which is what swells.
+/// Sits on the clock's frame, which is what swells; under reduced motion it keeps its size.
 /// </summary>
 public sealed class ClockWarning : Component
 {
@@ -41,6 +41,8 @@ public sealed class ClockWarning : Component
         IsWarning = true;
         Transform.KillTweens();
         Transform.LocalScale = Vector3.One;
+        // Under reduced motion the colour and the tick carry the warning alone.
+        if (VisualSettings.ReducedMotion(Engine)) return;
         Transform.TweenScale(new Vector3(_pulseScale, _pulseScale, 1f), _pulseSeconds / 2f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
     }
 }

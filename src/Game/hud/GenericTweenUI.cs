@@ -5,11 +5,13 @@ using Packdrift.Platform;
 /// Moves, scales and turns its screen rectangle once or in loops, as set on the object: every change
 /// jumps to its start value at once and runs beside the others in one tween sequence, built before
 /// the first frame. The rotation runs the other way round: from the end angles back to the start angles.
+/// Under reduced motion a loop holds at its start values and a one-off change runs without overshoot.
 /// </summary>
 public sealed class GenericTweenUI : Component
 {
     private ScreenRect? _rectTransform;
     private Sequence? _sequence;
+    private bool builtStill;
 
     [Setting]
     private bool _isIndependentFromTimeScale;
@@ -65,26 +67,44 @@ public sealed class GenericTweenUI : Component
         _sequence = Engine.Tweens.Sequence();
     }
 
-    protected override void OnStart()
+    protected override void OnStart() => Build();
+
+    // A loop is a pulse with no news in it: under reduced motion it holds still, and it starts or stops
+    // as soon as the setting changes, mid-match too.
+    protected override void OnUpdate()
+    {
+        if (_canLoop && VisualSettings.ReducedMotion(Engine) != builtStill)
+        {
+            _sequence?.Kill();
+            _sequence = Engine.Tweens.Sequence();
+            Build();
+        }
+    }
+
+    private void Build()
     {
         if (_sequence is null) return;
+        builtStill = VisualSettings.ReducedMotion(Engine);
+        // Under reduced motion a one-off move keeps its time but not its overshoot.
+        var ease = builtStill ? VisualSettings.Calm(_animationEase) : _animationEase;
+        var time = builtStill && _canLoop ? 0f : _animationTime;
         if (_isIndependentFromTimeScale) _sequence.SetUnscaled();
         if (_posChange && _rectTransform is { } rect)
         {
             rect.AnchoredPosition = _startPos;
-            _sequence.Join(rect.TweenAnchorPos(_endPos, _animationTime).SetEase(_animationEase));
+            if (time > 0f) _sequence.Join(rect.TweenAnchorPos(_endPos, time).SetEase(ease));
         }
         if (_scaleChange)
         {
             Transform.LocalScale = _startScale;
-            _sequence.Join(Transform.TweenScale(_endScale, _animationTime).SetEase(_animationEase));
+            if (time > 0f) _sequence.Join(Transform.TweenScale(_endScale, time).SetEase(ease));
         }
         if (_rotChange)
         {
             Transform.Rotation = MathUtil.Euler(_endRot);
-            _sequence.Join(Transform.TweenRotate(_startRot, _animationTime).SetEase(_animationEase));
+            if (time > 0f) _sequence.Join(Transform.TweenRotate(_startRot, time).SetEase(ease));
         }
-        if (_canLoop) _sequence.SetLoops(_loopCount, _loopType);
+        if (_canLoop && time > 0f) _sequence.SetLoops(_loopCount, _loopType);
     }
 
     protected override void OnDestroy() => _sequence?.Kill();

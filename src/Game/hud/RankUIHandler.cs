@@ -4,7 +4,7 @@ using Packdrift.Platform;
 /// <summary>
 /// The live standings board: one row per pack, cloned when the pack joins, its name in the pack's colour
 /// and its car count, the rows kept sorted by count (largest first, ties in joining order) after every
-/// report. The player's row shows its mark. The board hides when the level ends; the final standings
+/// report. Each row carries the pack's shape (<see cref="PackMark"/>), and the player's row its mark. The board hides when the level ends; the final standings
 /// read its rows through <see cref="GetEndGameRanks"/>.
 /// </summary>
 public sealed class RankUIHandler : Singleton<RankUIHandler>
@@ -47,6 +47,7 @@ public sealed class RankUIHandler : Singleton<RankUIHandler>
         var binding = new RankDataBinding(groupController, amountLabel, nameLabel, name, onCarCountChanged);
         nameLabel.GameObject.Name = "Rank_Text(" + name + ")";
         nameLabel.Color = groupController.GetColor();
+        if (row.GetComponentInChildren<PackMark>(includeInactive: true) is { } mark) mark.Pack = groupController;
         row.Transform.Find(_playerMark)?.GameObject.SetActive(groupController.IsPlayer);
         _rankDataBindings.Add(binding);
         onCarCountChanged.Subscribe(UpdateOrder);
@@ -66,6 +67,15 @@ public sealed class RankUIHandler : Singleton<RankUIHandler>
         SortInto(sorted);
         for (var i = 0; i < sorted.Count; i++) sorted[i].UpdateChildPosition(i);
         PlaceRows();
+    }
+
+    // Every frame: a palette chosen in the pause menu recolours the names at once.
+    protected override void OnLateUpdate()
+    {
+        foreach (var binding in _rankDataBindings)
+        {
+            if (binding.GroupController.Alive() is { } pack) binding.NameLabel.Color = pack.GetColor();
+        }
     }
 
     protected override void OnEnable() => Actions.OnLevelEnd.Subscribe(DisableRanks);

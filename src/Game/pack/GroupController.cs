@@ -32,12 +32,15 @@ public sealed class GroupController : Component
 
     public CarGroupController? CarGroupController => _carGroupController.Alive();
 
-    /// <summary>The colour of the pack's current model; opaque black when the colours have no entry for it.</summary>
+    /// <summary>The colour of the pack's current model in the player's palette; opaque black when the colours have no entry for it.</summary>
     public Rgba GetColor()
     {
         if (_carGroupController.Alive() is not { } pack || _groupColorData is null) return NoColor;
-        return _groupColorData.ColorsData.TryGetValue(pack.ModelType, out var color) ? color : NoColor;
+        return _groupColorData.TryGetColor(pack.ModelType, VisualSettings.Palette(Engine), out var color) ? color : NoColor;
     }
+
+    /// <summary>The pack's shape on its label, pointer and board row, fixed for the scene (see <see cref="PackMarks"/>).</summary>
+    public ImageShape Mark => PackMarks.Of(this);
 
     public int GetCurrentAmount() => _carGroupController.Alive()?.GetAliveCarCount() ?? 0;
 
@@ -65,6 +68,8 @@ public sealed class GroupController : Component
     {
         // An identity without a pack below it is no pack: it joins neither the board nor the match.
         if (_carGroupController.Alive() is not { } pack) return;
+        // The colour asset is loaded by now, so the cars can take the player's palette from the first frame.
+        VisualSettings.Apply(Engine);
         RankUIHandler.Instance?.Assign(this, _name, OnCarCountChanged);
         pack.UpdateAliveCar();
         // A pack that died at its first count is out already; registering it would keep the match from ever being won.

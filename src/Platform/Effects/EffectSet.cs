@@ -13,5 +13,17 @@ public sealed class EffectSet
 
     public ComponentList<LineStrip> Lines { get; } = new();
 
+    /// <summary>
+    /// The window draws one particle in this many (1 draws all): fewer sparks for a player who wants less
+    /// on screen. Only the drawing reads it, so the effects step, and a match plays, the same either way.
+    /// </summary>
+    public int DrawnOneIn
+    {
+        get => drawnOneIn;
+        set => drawnOneIn = Math.Max(1, value);
+    }
+
+    private int drawnOneIn = 1;
+
     internal GameRandom Random { get; } = new(seed: 7);
 }

@@ -10,4 +10,10 @@ public sealed partial class Engine
     /// data is reported when its renderer is created; null (headless tests) checks nothing.
     /// </summary>
     public IReadOnlySet<string>? KnownMeshes { get; set; }
+
+    /// <summary>
+    /// Paints by model name that the drawing side gives a model in place of its own while its renderer
+    /// keeps white: the game's choice of colours for the packs' cars. Empty draws every model in its own paint.
+    /// </summary>
+    public Dictionary<string, Rgba> ModelPaints { get; } = new(StringComparer.Ordinal);
 }

@@ -1,6 +1,6 @@
 namespace Packdrift.Platform;
 
-/// <summary>A filled shape in its rectangle: plain, rounded, a disc or a ring (the joystick's base and knob), a chevron or an equals sign.</summary>
+/// <summary>A filled shape in its rectangle: plain, rounded, a disc or a ring (the joystick's base and knob), a chevron, an equals sign or a pack's mark.</summary>
 public sealed class Image : Graphic
 {
     [Setting]

@@ -18,4 +18,17 @@ public enum ImageShape
 
     /// <summary>Two level bars, an equals sign: a rival exactly as fast as the player's pack.</summary>
     EqualSign,
+
+    // A pack's mark, one per pack so packs differ by more than colour; each fills about the same share of
+    // its box, drawn about the box's middle.
+    Triangle,
+    Square,
+    Diamond,
+    Star,
+    Hexagon,
+    Plus,
+    TriangleDown,
+    Cross,
+    Heart,
+    Hourglass,
 }
