@@ -45,6 +45,25 @@ public sealed class EffectCollectorTests
     }
 
     [Theory]
+    [InlineData(false, 40)]
+    [InlineData(true, 40 / VisualSettings.ReducedSparksOneIn)]
+    public void ReducedMotion_DrawsAQuarterOfTheSparks_WhileTheEffectKeepsThemAll(bool reduced, int drawn)
+    {
+        var template = new GameObject("Burst");
+        var setup = template.AddComponent<ParticleEffect>();
+        (setup.Burst, setup.Speed, setup.Gravity, setup.Size, setup.EndSize) = (40, 0f, 0f, 0.3f, 0.3f);
+        var effect = engine.Instantiate(template, new Vector3(0, 0, 10), Quaternion.Identity).GetComponent<ParticleEffect>()!;
+        VisualSettings.SetReducedMotion(engine, reduced);
+        engine.RunFrames(1);
+
+        var collector = new EffectCollector();
+        collector.Collect(engine.Effects, new ViewVolume(camera, new Vector2(1280, 720)));
+
+        Assert.Equal(40, effect.ParticleCount);
+        Assert.Equal(drawn, collector.SparkCount);
+    }
+
+    [Theory]
     [InlineData(0.05f, 1f, 0.3f, 10f, 0b110)] // the x face about half a pixel wide: left out
     [InlineData(0.05f, 1f, 0.3f, 40f, 0b111)] // the same turn four times as large: two pixels, kept
     [InlineData(0f, 1f, 0f, 10f, 0b010)] // straight down on the top face: the sides are edge on

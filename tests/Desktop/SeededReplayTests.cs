@@ -60,10 +60,29 @@ public sealed partial class SeededReplayTests
         Assert.Equal(recorded, replayed);
     }
 
+    // The colours and reduced motion change only what is drawn: the same seed plays the same match under any of them.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void ASeededMatch_EndsAlike_UnderTheColourBlindPaletteAndReducedMotion(bool colourBlind, bool reducedMotion)
+    {
+        var plain = Record(Path.Combine(folder, "plain.json"), level: 3, seed: 4, multiThreaded: true);
+
+        var looked = Record(Path.Combine(folder, "looked.json"), level: 3, seed: 4, multiThreaded: true, engine =>
+        {
+            VisualSettings.SetPalette(engine, colourBlind ? PackPalette.ColourBlindSafe : PackPalette.Standard);
+            VisualSettings.SetReducedMotion(engine, reducedMotion);
+        });
+
+        Assert.Equal(plain, looked);
+    }
+
     /// <summary>A whole computer-played match (or a minute of one) from <paramref name="seed"/>, saved to <paramref name="file"/>; its hash.</summary>
-    private string Record(string file, int level, int seed, bool multiThreaded)
+    private string Record(string file, int level, int seed, bool multiThreaded, Action<Engine>? choose = null)
     {
         var engine = DesktopGame.Create(new CommandLine { Level = level }, Folders, echoLog: false);
+        choose?.Invoke(engine);
         var output = new StringWriter();
         using (var session = ReplaySession.Record(engine, file, new ComputerPlayer(engine), autoStart: true))
         {

@@ -74,6 +74,25 @@ public sealed class PackLabelTests : IDisposable
     }
 
     [Fact]
+    public void UnderReducedMotion_AGainShowsWhereItRests_AtOnce_ForAsLong()
+    {
+        StartAt(5, poolSize: 1);
+        VisualSettings.SetReducedMotion(fx.Engine, true);
+        var text = Pool[0].Transform;
+        var home = text.LocalPosition;
+        Label.UpdateFloatingText(6);
+        fx.Engine.RunFor(Interval + 2 * Clock.NominalFrame); // the next tick has shown it
+        var rest = text.LocalPosition;
+        Assert.InRange(rest.Y - home.Y, 20f, 59.5f);
+        fx.Engine.RunFor(1.5f);
+        Assert.Equal(rest, text.LocalPosition);
+        Assert.True(text.GameObject.ActiveSelf);
+        fx.Engine.RunFor(0.6f);
+        Assert.Equal(home, text.LocalPosition);
+        Assert.False(text.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void GainsInSuccessiveTicks_RestALineClearOfEachOther()
     {
         StartAt(5, poolSize: 4);

@@ -67,7 +67,9 @@ public sealed class HudContrastTests
         var faults = new List<string>();
         foreach (var ground in Grounds)
         {
-            foreach (var (model, colour) in scene.Engine.Assets.Get<GroupColorData>("GroupColors").ColorsData)
+            var colours = scene.Engine.Assets.Get<GroupColorData>("GroupColors");
+            // Either palette the player picks.
+            foreach (var (model, colour) in colours.ColorsData.Concat(colours.SafeColorsData))
             {
                 // The badge is tinted in the pack's colour, its alpha kept.
                 var badge = Contrast.Over(ground, colour with { A = label.Transform.Find("Badge")!.GameObject.GetComponent<Graphic>()!.Color.A });

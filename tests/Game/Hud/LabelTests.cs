@@ -56,6 +56,25 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void Clock_UnderReducedMotion_TurnsTheWarningColour_WithoutSwelling()
+    {
+        Start(countDown: 11);
+        VisualSettings.SetReducedMotion(fx.Engine, true);
+        var clock = fx.Engine.Find("Canvas/Clock")!;
+        var time = fx.Engine.Find("Canvas/Clock/Time")!.GetComponent<TextLabel>()!;
+        var calm = time.Color;
+        var largest = 0f;
+        for (var frame = 0; frame < 3 * GameLoop.TimerStepSeconds / Clock.NominalFrame; frame++)
+        {
+            fx.Engine.Step(Clock.NominalFrame);
+            largest = MathF.Max(largest, clock.Transform.LocalScale.X);
+        }
+        Assert.True(clock.GetComponent<ClockWarning>()!.IsWarning);
+        Assert.NotEqual(calm, time.Color);
+        Assert.Equal(1f, largest);
+    }
+
+    [Fact]
     public void LevelCounter_ShowsTheStoredNumber_WithAHash()
     {
         Start(countDown: 60);

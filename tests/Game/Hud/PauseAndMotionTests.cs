@@ -108,6 +108,33 @@ public sealed class PauseAndMotionTests : IDisposable
     }
 
     [Fact]
+    public void Settings_SwitchTheColoursAndReducedMotion_FromTheKeys_AndThePreferencesKeepThem()
+    {
+        StartMatch();
+        build.Press(Key.Escape);
+        build.Get<Button>(Panels + "/Pause/Card/Settings").Click();
+        build.Frame();
+        Assert.Equal(VisualSettingsPanel.PaletteLine(PackPalette.Standard), build.Get<TextLabel>(Panels + "/Settings/Card/Colours/Label").Text);
+        Assert.Equal(VisualSettingsPanel.MotionLine(false), build.Get<TextLabel>(Panels + "/Settings/Card/Reduced Motion/Label").Text);
+
+        // The ring reaches the two rows from the buttons under them.
+        build.Input.PointerAt(build.Get<ScreenRect>(Panels + "/Settings/Card/Reset").Box.Center);
+        build.Frame();
+        build.Press(Key.Up);
+        Assert.Same(build.Get<Button>(Panels + "/Settings/Card/Colours"), build.Engine.Pointer.Focus.Focused);
+        build.Press(Key.Enter);
+        build.Press(Key.Right);
+        Assert.Same(build.Get<Button>(Panels + "/Settings/Card/Reduced Motion"), build.Engine.Pointer.Focus.Focused);
+        build.Press(Key.Enter);
+
+        Assert.Equal(1, build.Engine.Preferences.GetInt(VisualSettings.PaletteKey, -1));
+        Assert.Equal(1, build.Engine.Preferences.GetInt(VisualSettings.ReducedMotionKey, -1));
+        Assert.Equal(VisualSettingsPanel.PaletteLine(PackPalette.ColourBlindSafe), build.Get<TextLabel>(Panels + "/Settings/Card/Colours/Label").Text);
+        Assert.Equal(VisualSettingsPanel.MotionLine(true), build.Get<TextLabel>(Panels + "/Settings/Card/Reduced Motion/Label").Text);
+        Assert.Equal(VisualSettings.ReducedSparksOneIn, build.Engine.Effects.DrawnOneIn);
+    }
+
+    [Fact]
     public void NoPause_OutsideALevel()
     {
         build.Load(0);
@@ -162,6 +189,49 @@ public sealed class PauseAndMotionTests : IDisposable
         build.Engine.Time.TimeScale = 0f;
         build.Engine.RunFor(1.1f);
         Assert.Equal(100f, rect.AnchoredPosition.X, 2);
+    }
+
+    [Fact]
+    public void UnderReducedMotion_ALoopHoldsStill_AndMovesAgainOnceTheSettingIsOff()
+    {
+        var rect = Moving("\"_canLoop\": true, \"_posChange\": false, \"_scaleChange\": true, \"_endScale\": [1.5, 1.5, 1]");
+        build.Frame();
+        build.Engine.RunFor(0.5f);
+        Assert.True(rect.Transform.LocalScale.X > 1.1f);
+
+        VisualSettings.SetReducedMotion(build.Engine, true);
+        var largest = 0f;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            build.Frame();
+            largest = MathF.Max(largest, rect.Transform.LocalScale.X);
+        }
+        Assert.Equal(1f, largest);
+
+        VisualSettings.SetReducedMotion(build.Engine, false);
+        build.Engine.RunFor(0.5f);
+        Assert.True(rect.Transform.LocalScale.X > 1.1f);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AOneOffMove_UnderReducedMotion_KeepsItsTimeButNotItsOvershoot(bool reduced, bool overshoots)
+    {
+        VisualSettings.SetReducedMotion(build.Engine, reduced);
+        var rect = Moving("\"_endPos\": [100, 0]");
+        SettingFields.Set(rect.GetComponent<GenericTweenUI>()!, "_animationEase", Ease.OutBack);
+        build.Frame();
+        var furthest = 0f;
+        for (var frame = 0; frame < 0.9f / Clock.NominalFrame; frame++)
+        {
+            build.Frame();
+            furthest = MathF.Max(furthest, rect.AnchoredPosition.X);
+        }
+        Assert.True(rect.GetComponent<GenericTweenUI>()!.Animation!.IsActive);
+        build.Engine.RunFor(0.2f);
+        Assert.Equal(100f, rect.AnchoredPosition.X, 2);
+        Assert.Equal(overshoots, furthest > 100.5f);
     }
 
     private void StartMatch()
