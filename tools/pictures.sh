@@ -4,7 +4,8 @@
 # screen as a player would (and for the settings picture, binding a key), and the pad's prompts, which the
 # computer player brings up by playing on the pad. The win and lose pictures play copies of level 1: one
 # whose clock runs 3 steps, one whose player pack starts with no cars. The title pictures start from
-# preferences of a player at level 7 with the first six played.
+# preferences of a player at level 7 with the first six played; the colour-blind-safe picture from preferences
+# that choose those colours, at level 3.
 # Needs xvfb and xdotool. Usage: tools/pictures.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -51,7 +52,7 @@ shot() {
   # "settings": then pause, open the settings, click the pause key's place and press R, which Back on wheels had.
   if [ "${4:-}" = settings ]; then
     sleep 0.5
-    xdotool key Escape sleep 0.4 mousemove 640 429 click 1 sleep 0.4 mousemove 595 408 click 1 sleep 0.4 key r
+    xdotool key Escape sleep 0.4 mousemove 640 498 click 1 sleep 0.4 mousemove 595 392 click 1 sleep 0.4 key r
   fi
   wait "$pid"
   echo "wrote $2"
