@@ -129,6 +129,29 @@ public sealed class SceneCollectorTests
         Assert.Equal(9 + (shadow ? 1 : 0), collector.Shadows.InstanceCount);
     }
 
+    [Theory]
+    [InlineData(true)] // a renderer kept white shows its model's paint, or the game's choice for that model
+    [InlineData(false)] // a colour set on the renderer wins over both
+    public void ACarsPaint_IsTheGamesChoiceForItsModel_WhileItsRendererKeepsWhite(bool white)
+    {
+        var red = new Rgba(1f, 0f, 0f);
+        var car = Car(new Vector3(0, 0, 20));
+        if (!white) car.Color = red;
+        var lists = new FrameLists();
+        Rgba Painted()
+        {
+            lists.Collect(engine, new Vector2(1280, 720));
+            return Assert.Single(lists.Scene.Solid.Batches, b => b.Count > 0).Color;
+        }
+
+        Assert.Equal(white ? CarModels.All.Single(m => m.Name == "blue").Paint : red, Painted());
+        var chosen = new Rgba(0.34f, 0.71f, 0.91f);
+        engine.ModelPaints["blue"] = chosen;
+        Assert.Equal(white ? chosen : red, Painted());
+        engine.ModelPaints.Clear();
+        Assert.Equal(white ? CarModels.All.Single(m => m.Name == "blue").Paint : red, Painted());
+    }
+
     [Fact]
     public void PlacementFromOneWalk_MatchesTheTransformsOwnWorldValues()
     {
