@@ -120,7 +120,6 @@ public sealed class LookAtCamera : Component
         var shown = new ShownText(label, saved, saved.Y + Engine.CosmeticRandom.Range(20, 60), LineHeight(label, text), Time.Time + FloatingTextLife);
         MakeRoomAbove(shown);
         showing.Add(shown);
-        // Under reduced motion a gain shows where it rests at once, for as long.
         var rise = VisualSettings.ReducedMotion(Engine) ? 0f : 1f;
         label.TweenLocalMoveY(shown.RestY, rise).SetEase(Ease.OutExpo).OnComplete(() => ReturnWhenDone(shown));
     }

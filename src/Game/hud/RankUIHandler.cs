@@ -4,8 +4,8 @@ using Packdrift.Platform;
 /// <summary>
 /// The live standings board: one row per pack, cloned when the pack joins, its name in the pack's colour
 /// and its car count, the rows kept sorted by count (largest first, ties in joining order) after every
-/// report. Each row carries the pack's shape (<see cref="PackMark"/>), and the player's row its mark. The board hides when the level ends; the final standings
-/// read its rows through <see cref="GetEndGameRanks"/>.
+/// report. Each row carries the pack's shape (<see cref="PackMark"/>), and the player's row its mark. The
+/// board hides when the level ends; the final standings read its rows through <see cref="GetEndGameRanks"/>.
 /// </summary>
 public sealed class RankUIHandler : Singleton<RankUIHandler>
 {
