@@ -55,8 +55,7 @@ public sealed class StartupNotice(UiRenderer ui)
     {
         if (!Showing(engine)) return;
         var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        var scale = MathF.Min(height / 720f, width / 960f);
+        var scale = HandDrawnScale.Of(engine);
         var size = 20 * scale;
         var lineHeight = 28 * scale;
         var margin = 16 * scale;
