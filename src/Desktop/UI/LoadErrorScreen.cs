@@ -64,7 +64,7 @@ public sealed class LoadErrorScreen(UiRenderer ui)
         // The lines stop above the hint and the buttons: a long message at a large text size is cut, and the console has it whole.
         var room = Math.Max(1, (int)((retryBox.Y - (16 + 32 + 16) * scale - y) / (34 * scale)));
         var lines = ui.Wrap(message, textWidth, lineSize, scale).ToList();
-        if (lines.Count > room) lines = [.. lines.Take(room - 1), lines[room - 1] + " …"];
+        if (lines.Count > room) lines = [.. lines.Take(room - 1), lines[room - 1] + UiRenderer.CutMark];
         foreach (var line in lines)
         {
             ui.DrawText([new RichTextRun(line, null, null, false, false)], new Rectangle(left, y, textWidth, 32 * scale), lineSize, scale, Rgba.White, TextAlign.Left);
