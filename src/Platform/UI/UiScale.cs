@@ -60,21 +60,14 @@ public static class UiScale
     {
         var best = FitInside(box, pivot, room);
         if (!Overlaps(best.Box, obstacle)) return best;
-        var sides = new[]
-        {
-            Span(room.Min, new Vector2(room.Max.X, MathF.Min(room.Max.Y, obstacle.Min.Y))),
-            Span(room.Min, new Vector2(MathF.Min(room.Max.X, obstacle.Min.X), room.Max.Y)),
-            Span(new Vector2(room.Min.X, MathF.Max(room.Min.Y, obstacle.Max.Y)), room.Max),
-            Span(new Vector2(MathF.Max(room.Min.X, obstacle.Max.X), room.Min.Y), room.Max),
-        };
-        var chosen = (Fit: -1f, Box: best.Box);
-        foreach (var side in sides)
-        {
-            var placed = FitInside(box, pivot, side);
-            if (placed.Fit > chosen.Fit) chosen = placed;
-        }
-        return chosen;
+        // Read every frame the card shows: four candidates in turn, no list of them.
+        var chosen = Better((-1f, best.Box), FitInside(box, pivot, Span(room.Min, new Vector2(room.Max.X, MathF.Min(room.Max.Y, obstacle.Min.Y)))));
+        chosen = Better(chosen, FitInside(box, pivot, Span(room.Min, new Vector2(MathF.Min(room.Max.X, obstacle.Min.X), room.Max.Y))));
+        chosen = Better(chosen, FitInside(box, pivot, Span(new Vector2(room.Min.X, MathF.Max(room.Min.Y, obstacle.Max.Y)), room.Max)));
+        return Better(chosen, FitInside(box, pivot, Span(new Vector2(MathF.Max(room.Min.X, obstacle.Max.X), room.Min.Y), room.Max)));
     }
+
+    private static (float Fit, ScreenBox Box) Better((float Fit, ScreenBox Box) so, (float Fit, ScreenBox Box) other) => other.Fit > so.Fit ? other : so;
 
     /// <summary>Whether two boxes cover each other by more than half a pixel.</summary>
     public static bool Overlaps(ScreenBox a, ScreenBox b) =>
