@@ -62,7 +62,7 @@ public sealed class TextSizeLayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TheLoseCard_FitsBesideTheFinalStandings(int percent, int width, int height)
+    public void TheLoseCard_FitsBesideTheFinalStandings_WithEveryOutMarkShown(int percent, int width, int height)
     {
         using var scene = GameScene.Level("scenes/level01.json");
         var engine = scene.Engine;
@@ -71,6 +71,8 @@ public sealed class TextSizeLayoutTests
         Actions.OnLose.Raise();
         Actions.OnLevelEnd.Raise();
         engine.RunFor(1f);
+        // Each place as it shows once its pack is out, with the mark beside its line.
+        for (var place = 1; place <= 4; place++) engine.Find($"Standings Canvas/Final/Panel/Place{place}/Out")!.SetActive(true);
         var where = $"lost, text at {percent}%";
         ScreenLayout.AssertLaidOut(engine, where,
             [Panel(engine, Panels + "/End Game/Lose/Card", where), Panel(engine, "Standings Canvas/Final/Panel", where), Panel(engine, TopBar + "/Restart", where), Panel(engine, Panels + "/Level/Badge", where)]);
