@@ -50,6 +50,10 @@ public sealed class TextSizeLayoutTests
         engine.RunFrames(2);
         ScreenLayout.AssertLaidOut(engine, "settings, " + where, [Panel(engine, Panels + "/Settings/Card", where)]);
         pause.HideSettings();
+        pause.ShowHowToPlay();
+        engine.RunFrames(2);
+        ScreenLayout.AssertLaidOut(engine, "how to play from the pause, " + where, [Panel(engine, Panels + "/Tutorial/Card", where)]);
+        pause.HideHowToPlay();
         pause.Resume();
         engine.RunFrames(2);
 
