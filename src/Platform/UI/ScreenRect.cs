@@ -45,7 +45,8 @@ public sealed class ScreenRect : Component
 
     /// <summary>
     /// The widget's rectangle on the screen now. The widgets above it scale its offset and size, and its
-    /// own local scale grows or shrinks it about its pivot.
+    /// own local scale grows or shrinks it about its pivot; a <see cref="FitInWindow"/> on it or above it
+    /// keeps it inside the window.
     /// </summary>
     public ScreenBox Box => GetComponent<Canvas>() is { } own ? own.Box : Place().Box;
 
