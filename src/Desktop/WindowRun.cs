@@ -237,7 +237,7 @@ public sealed class WindowRun : IFrameDrawer, IDisposable
         Raylib.ClearBackground(SceneRenderer.Background(engine));
         scene.Draw(scene.Lists);
         ui.Draw(scene.Lists.Ui);
-        if (engine.Scenes.FailedScenePath is not null) loadError.Draw(engine.Scenes);
+        if (engine.Scenes.FailedScenePath is not null) loadError.Draw(engine);
         else notice.Draw(engine);
         if (options.Screenshot is { } file && options.Frames == frame) outcome.ScreenshotSaved(SaveScreenshot(file));
         if (WindowPicture.KeyPressed()) WindowPicture.Take(picturesFolder, DateTime.Now, engine.Log);

@@ -22,7 +22,7 @@ public sealed class LoadErrorScreen(UiRenderer ui)
     /// <summary>Reads this frame's keys and clicks; call once per frame while a load has failed.</summary>
     public void Update(Engine engine)
     {
-        var (retryBox, quitBox) = Buttons();
+        var (retryBox, quitBox) = Buttons(engine);
         var mouse = Raylib.GetMousePosition();
         if (Raylib.GetMouseDelta() != Vector2.Zero)
         {
@@ -43,15 +43,16 @@ public sealed class LoadErrorScreen(UiRenderer ui)
         if (chosen == Quit) QuitChosen = true;
     }
 
-    public void Draw(SceneManager scenes)
+    public void Draw(Engine engine)
     {
+        var scenes = engine.Scenes;
         // The very file that was read, whichever copy of the assets that is, so the designer opens the right one.
         var file = scenes.LastErrorFile ?? Path.Combine(scenes.Loader.AssetRoot, scenes.FailedScenePath ?? "");
         var message = scenes.LastError ?? "";
         var what = scenes.FailedSceneIndex is null ? "scene" : "level";
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        var scale = MathF.Min(height / 720f, width / 960f);
+        var scale = HandDrawnScale.Of(engine);
         Raylib.DrawRectangle(0, 0, width, height, new Color(12, 14, 22, 235));
         var left = 60 * scale;
         var textWidth = width - 2 * left;
@@ -59,13 +60,17 @@ public sealed class LoadErrorScreen(UiRenderer ui)
         ui.DrawText([new RichTextRun(file, null, null, false, false)], new Rectangle(left, 150 * scale, textWidth, 36 * scale), 26 * scale, scale, new Rgba(0.75f, 0.8f, 0.9f), TextAlign.Left);
         var y = 210 * scale;
         var lineSize = 24 * scale;
-        foreach (var line in ui.Wrap(message, textWidth, lineSize, scale))
+        var (retryBox, quitBox) = Buttons(engine);
+        // The lines stop above the hint and the buttons: a long message at a large text size is cut, and the console has it whole.
+        var room = Math.Max(1, (int)((retryBox.Y - (16 + 32 + 16) * scale - y) / (34 * scale)));
+        var lines = ui.Wrap(message, textWidth, lineSize, scale).ToList();
+        if (lines.Count > room) lines = [.. lines.Take(room - 1), lines[room - 1] + UiRenderer.CutMark];
+        foreach (var line in lines)
         {
             ui.DrawText([new RichTextRun(line, null, null, false, false)], new Rectangle(left, y, textWidth, 32 * scale), lineSize, scale, Rgba.White, TextAlign.Left);
             y += 34 * scale;
         }
         ui.DrawText(RichText.Parse("Mend the file and press <b>Retry</b>: the scene is read again from disk."), new Rectangle(left, y + 16 * scale, textWidth, 32 * scale), 22 * scale, scale, new Rgba(0.75f, 0.8f, 0.9f), TextAlign.Left);
-        var (retryBox, quitBox) = Buttons();
         DrawButton(retryBox, "Retry", focused == Retry, scale);
         DrawButton(quitBox, "Quit", focused == Quit, scale);
     }
@@ -77,11 +82,11 @@ public sealed class LoadErrorScreen(UiRenderer ui)
         ui.DrawText(RichText.Parse($"<b>{caption}</b>"), box, 30 * scale, scale, isFocused ? new Rgba(0.1f, 0.13f, 0.2f) : Rgba.White, TextAlign.Center);
     }
 
-    private static (Rectangle Retry, Rectangle Quit) Buttons()
+    private static (Rectangle Retry, Rectangle Quit) Buttons(Engine engine)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        var scale = MathF.Min(height / 720f, width / 960f);
+        var scale = HandDrawnScale.Of(engine);
         var size = new Vector2(220, 64) * scale;
         var y = height - 140 * scale;
         return (new Rectangle(width / 2f - size.X - 20 * scale, y, size.X, size.Y), new Rectangle(width / 2f + 20 * scale, y, size.X, size.Y));

@@ -55,13 +55,12 @@ public sealed class StartupNotice(UiRenderer ui)
     {
         if (!Showing(engine)) return;
         var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        var scale = MathF.Min(height / 720f, width / 960f);
+        var scale = HandDrawnScale.Of(engine);
         var size = 20 * scale;
         var lineHeight = 28 * scale;
         var margin = 16 * scale;
         var lines = ui.Wrap(text!, width - 2 * margin, size, scale).ToList();
-        if (lines.Count > MostLines) lines = [.. lines.Take(MostLines - 1), lines[MostLines - 1] + " …"];
+        if (lines.Count > MostLines) lines = [.. lines.Take(MostLines - 1), lines[MostLines - 1] + UiRenderer.CutMark];
         Raylib.DrawRectangle(0, 0, width, (int)(lines.Count * lineHeight + 2 * margin * 0.75f), new Color(12, 14, 22, 225));
         var y = margin * 0.75f;
         foreach (var line in lines)

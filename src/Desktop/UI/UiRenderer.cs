@@ -12,6 +12,9 @@ namespace Packdrift.Desktop;
 public sealed class UiRenderer(FontSet fonts)
 {
     private const float Spacing = 1f;
+
+    /// <summary>Put after a message cut short; plain dots, as the label fonts hold only the printable ASCII letters.</summary>
+    public const string CutMark = " ...";
     private readonly UiDrawList own = new();
 
     /// <summary>Collects the engine's UI and draws it (for callers that keep no list of their own).</summary>

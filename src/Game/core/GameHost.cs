@@ -18,6 +18,7 @@ public static class GameHost
         var engine = new Engine(new EngineOptions { Log = log, InMemoryPreferences = level is not null, Folders = folders, PreferenceKeys = PreferenceManager.StoredKeys });
         engine.KnownMeshes = knownMeshes;
         if (level is { } chosen) engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, chosen);
+        TextSize.Apply(engine);
         engine.UseBuild(assetRoot ?? AssetRoot.Find(), typeof(GameLoop).Assembly);
         return engine;
     }

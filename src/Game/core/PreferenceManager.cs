@@ -11,7 +11,7 @@ public static class PreferenceManager
     public const string CurrentLevelKey = "CurrentLevel";
 
     /// <summary>Every key the game keeps in the store, so the store can tell a key written in other letter case.</summary>
-    public static readonly IReadOnlyList<string> StoredKeys = [CurrentLevelKey, PlayerSettings.VolumeKey, PlayerSettings.FullScreenKey, .. InputBindings.PreferenceKeys, .. VisualSettings.Keys];
+    public static readonly IReadOnlyList<string> StoredKeys = [CurrentLevelKey, PlayerSettings.VolumeKey, PlayerSettings.FullScreenKey, TextSize.Key, .. InputBindings.PreferenceKeys, .. VisualSettings.Keys];
 
     // Labels read the number every frame; one warning per bad stored value is enough.
     private static WeakReference<Engine>? warnedEngine;

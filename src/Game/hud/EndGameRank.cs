@@ -15,6 +15,9 @@ public sealed class EndGameRank : Component
     /// <summary>Switched on once the lines are filled, so the standings never show empty.</summary>
     [Setting] private GameObject? _panel;
 
+    /// <summary>The standings' panel, which the result cards keep clear of.</summary>
+    public GameObject? Panel => _panel;
+
     protected override void OnEnable() => Actions.OnLevelEnd.Subscribe(SetRanks);
 
     protected override void OnDisable() => Actions.OnLevelEnd.Unsubscribe(SetRanks);

@@ -44,6 +44,18 @@ public sealed class LevelEndPanel : Component
         _retryButton?.AddListener(RetryLevel);
     }
 
+    protected override void OnStart()
+    {
+        // The final standings belong to the level's own canvas, which this template cannot name: the cards
+        // learn it here, so a large text size moves or shrinks a card beside them instead of over them.
+        var standings = Engine.FindObjectOfType<EndGameRank>()?.Panel.Alive()?.GetComponent<ScreenRect>();
+        foreach (var panel in new[] { _winPanel, _losePanel })
+        {
+            if (panel.Alive() is not { } shown) continue;
+            foreach (var fit in shown.GetComponentsInChildren<FitInWindow>(includeInactive: true)) fit.KeepClearOf = standings;
+        }
+    }
+
     protected override void OnEnable()
     {
         EventManager.OnWin += ShowWinUI;

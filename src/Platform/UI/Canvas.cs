@@ -7,7 +7,8 @@ namespace Packdrift.Platform;
 /// in canvas units, which scale with the window's height so a layout made at 720 lines keeps its look.
 /// With a <see cref="ReferenceWidth"/> as well, a window narrower than that width at the reference
 /// height (a tall or portrait one) scales by its width instead, so a layout never runs off the sides.
-/// Canvases draw in <see cref="SortOrder"/>, higher on top.
+/// The player's text size (<see cref="Engine.TextScale"/>) grows or shrinks the whole layout, within the
+/// room the window has (<see cref="UiScale"/>). Canvases draw in <see cref="SortOrder"/>, higher on top.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -30,6 +31,13 @@ public sealed class Canvas : Component
     public float ReferenceWidth;
 
     /// <summary>
+    /// The least height, in canvas units, the layout needs to keep its panels apart: a larger text size
+    /// stops growing once the window holds no more than this; 0 for no bound.
+    /// </summary>
+    [Setting(Min = 0, Max = 100_000)]
+    public float LeastHeight = 540f;
+
+    /// <summary>
     /// Whether off-screen arrows and labels over the world keep out of this canvas's panels and images
     /// (see <see cref="HudBoxes"/>); off for the canvas that holds the arrows themselves.
     /// </summary>
@@ -42,16 +50,7 @@ public sealed class Canvas : Component
     public Vector2 ScreenSize => Engine.Input.ScreenSize;
 
     /// <summary>Pixels per canvas unit now.</summary>
-    public float ScaleFactor
-    {
-        get
-        {
-            var size = ScreenSize;
-            var scale = ReferenceHeight > 0 && size.Y > 0 ? size.Y / ReferenceHeight : 1f;
-            if (ReferenceWidth > 0 && size.X > 0) scale = MathF.Min(scale, size.X / ReferenceWidth);
-            return scale;
-        }
-    }
+    public float ScaleFactor => UiScale.PixelsPerUnit(ScreenSize, Engine.TextScale, ReferenceHeight, ReferenceWidth, LeastHeight);
 
     public ScreenBox Box
     {

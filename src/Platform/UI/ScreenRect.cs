@@ -38,28 +38,34 @@ public sealed class ScreenRect : Component
     /// Pixels per canvas unit for what this widget draws: the canvas's factor times the local scale (its
     /// height) of this widget and of every widget above it, so a widget that pops in scales its text too.
     /// </summary>
-    public float ContentScale => ScaleFactor * ScaleAbove() * Transform.LocalScale.Y;
+    public float ContentScale => ScaleFactor * ScaleAbove() * Transform.LocalScale.Y * Fit;
+
+    /// <summary>How far a <see cref="FitInWindow"/> on this widget shrinks it now: 1 without one, or where it fits.</summary>
+    public float Fit => GetComponent<FitInWindow>() is null ? 1f : Place().Fit;
 
     /// <summary>
     /// The widget's rectangle on the screen now. The widgets above it scale its offset and size, and its
-    /// own local scale grows or shrinks it about its pivot.
+    /// own local scale grows or shrinks it about its pivot; a <see cref="FitInWindow"/> on it or above it
+    /// keeps it inside the window.
     /// </summary>
-    public ScreenBox Box
+    public ScreenBox Box => GetComponent<Canvas>() is { } own ? own.Box : Place().Box;
+
+    /// <summary>The box as the anchors, offset, size and scales place it, then fitted into the window if the widget asks.</summary>
+    private (ScreenBox Box, float Fit) Place()
     {
-        get
-        {
-            if (GetComponent<Canvas>() is { } own) return own.Box;
-            var parent = ParentBox();
-            var scale = ScaleFactor * ScaleAbove();
-            var anchorLow = parent.At(AnchorMin);
-            var anchorHigh = parent.At(AnchorMax);
-            var size = anchorHigh - anchorLow + SizeDelta * scale;
-            var moved = Transform.LocalPosition;
-            var pivotAt = anchorLow + (anchorHigh - anchorLow) * Pivot + (AnchoredPosition + new Vector2(moved.X, moved.Y)) * scale;
-            var local = Transform.LocalScale;
-            size *= new Vector2(local.X, local.Y);
-            return new ScreenBox(pivotAt - size * Pivot, size);
-        }
+        var parent = ParentBox();
+        var scale = ScaleFactor * ScaleAbove();
+        var anchorLow = parent.At(AnchorMin);
+        var anchorHigh = parent.At(AnchorMax);
+        var size = anchorHigh - anchorLow + SizeDelta * scale;
+        var moved = Transform.LocalPosition;
+        var pivotAt = anchorLow + (anchorHigh - anchorLow) * Pivot + (AnchoredPosition + new Vector2(moved.X, moved.Y)) * scale;
+        var local = Transform.LocalScale;
+        size *= new Vector2(local.X, local.Y);
+        var box = new ScreenBox(pivotAt - size * Pivot, size);
+        if (GetComponent<FitInWindow>() is not { } fit) return (box, 1f);
+        var (shrink, fitted) = fit.Place(box, Pivot, ScaleFactor);
+        return (fitted, shrink);
     }
 
     public bool Contains(Vector2 screenPoint) => Box.Contains(screenPoint);
@@ -97,7 +103,7 @@ public sealed class ScreenRect : Component
         return t >= 0 ? origin + direction * t : null;
     }
 
-    /// <summary>The product of the local scales (heights) of the widgets between this one and its canvas.</summary>
+    /// <summary>The product of the local scales (heights) and window fits of the widgets between this one and its canvas.</summary>
     private float ScaleAbove()
     {
         var product = 1f;
@@ -105,6 +111,7 @@ public sealed class ScreenRect : Component
         {
             if (t.GameObject.GetComponent<Canvas>() is not null) break;
             product *= t.LocalScale.Y;
+            if (t.GameObject.GetComponent<ScreenRect>() is { } above) product *= above.Fit;
         }
         return product;
     }

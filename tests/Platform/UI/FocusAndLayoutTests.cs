@@ -105,17 +105,34 @@ public sealed class FocusAndLayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1280, 720, 1f)]
-    [InlineData(640, 360, 0.5f)]
-    [InlineData(3840, 2160, 3f)]
-    [InlineData(600, 900, 0.625f)] // tall: the width decides
-    [InlineData(2560, 720, 1f)] // wide: the height decides
-    public void ACanvasWithAReferenceWidth_ScalesByTheNarrowerSide(int width, int height, float scale)
+    [InlineData(1280, 720, 1f, 1f)]
+    [InlineData(640, 360, 1f, 0.6667f)] // small: lifted towards the readable floor, as far as its 960 units of width allow
+    [InlineData(800, 480, 1f, 0.7f)] // small with room: the floor itself
+    [InlineData(3840, 2160, 1f, 3f)]
+    [InlineData(600, 900, 1f, 0.625f)] // tall: the width decides
+    [InlineData(2560, 720, 1f, 1f)] // wide: the height decides
+    [InlineData(1280, 720, 0.75f, 0.75f)]
+    [InlineData(1920, 1080, 1.25f, 1.875f)]
+    [InlineData(1280, 720, 1.5f, 1.3333f)] // larger text stops where the layout's 960 units no longer fit across
+    [InlineData(2560, 1080, 1.5f, 2f)] // and where its 540 units no longer fit up and down
+    [InlineData(3840, 2160, 1.5f, 4f)]
+    public void ACanvas_ScalesByTheWindow_AndTheTextSize_WithinTheRoomItsLayoutNeeds(int width, int height, float textScale, float scale)
     {
         var layout = scene.Engine.CreateObject("Layout").AddComponent<Canvas>(c => c.ReferenceWidth = 960);
+        scene.Engine.TextScale = textScale;
         scene.Input.ScreenSize(new Vector2(width, height));
         scene.Frames();
         Assert.Equal(scale, layout.ScaleFactor, 4);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.75f)]
+    [InlineData(9f, 1.5f)]
+    [InlineData(float.NaN, 1f)]
+    public void ATextSizeOutsideItsSpan_IsKeptInsideIt(float asked, float kept)
+    {
+        scene.Engine.TextScale = asked;
+        Assert.Equal(kept, scene.Engine.TextScale);
     }
 
     [Fact]
