@@ -2,7 +2,8 @@ using Packdrift.Platform;
 
 /// <summary>
 /// Moves the player along the scenes: from the logo to the loading scene, from there to the level of
-/// the stored level number, and from a level to the next one (or the same again) at the scene end.
+/// the stored level number (or the arcade scene chosen instead), and from a level to the next one (or
+/// the same again) at the scene end.
 /// </summary>
 public sealed class SceneSystem : Component
 {
@@ -35,11 +36,38 @@ public sealed class SceneSystem : Component
     /// <summary>Build index of the level scene for the stored level number.</summary>
     public int SceneToLoad()
     {
+        if (PlaySession.Of(Engine).Arcade is { } arcade) return BuildIndexOf(Engine, arcade);
         if (singleSceneGame) return FirstLevelBuildIndex;
-        var levelScenes = Engine.Scenes.SceneCount - FirstLevelBuildIndex;
+        return LevelSceneIndex(Engine, PreferenceManager.CurrentLevel());
+    }
+
+    /// <summary>How many level scenes the build holds: those after the loading scene, up to the first arcade scene.</summary>
+    public static int LevelSceneCount(Engine engine)
+    {
+        var scenes = engine.Scenes;
+        var end = FirstLevelBuildIndex;
+        while (end < scenes.SceneCount && !ArcadeScenes.Contains(scenes.ScenePath(end))) end++;
+        return end - FirstLevelBuildIndex;
+    }
+
+    /// <summary>Build index of the level scene that plays level <paramref name="level"/>: the levels cycle, the arcade scenes after them never join in.</summary>
+    public static int LevelSceneIndex(Engine engine, int level)
+    {
+        var levelScenes = LevelSceneCount(engine);
         if (levelScenes <= 0) throw new InvalidOperationException("The build has no level scenes after the logo and loading scenes.");
         // C#'s % truncates and takes the dividend's sign, as the level mapping wants.
-        return FirstLevelBuildIndex + ((PreferenceManager.CurrentLevel() - 1) % levelScenes);
+        return FirstLevelBuildIndex + ((level - 1) % levelScenes);
+    }
+
+    /// <summary>Build index of the scene file <paramref name="scenePath"/>, which the build must list.</summary>
+    public static int BuildIndexOf(Engine engine, string scenePath)
+    {
+        var scenes = engine.Scenes;
+        for (var i = 0; i < scenes.SceneCount; i++)
+        {
+            if (scenes.ScenePath(i) == scenePath) return i;
+        }
+        throw new InvalidOperationException($"The build ({LevelLoader.BuildFile}) does not list the scene \"{scenePath}\".");
     }
 
     public void LoadLevel()
