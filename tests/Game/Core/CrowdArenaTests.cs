@@ -1,0 +1,93 @@
+using System.Numerics;
+using Packdrift.Platform;
+
+namespace Packdrift.Game.Tests.Core;
+
+/// <summary>
+/// The shipped crowd arena, reached from the shipped title by keys and played by the computer to its end:
+/// twelve packs, no level number moved and no level's best touched, its own best kept, and its result
+/// cards leading back into the crowd rather than on to a level.
+/// </summary>
+public sealed class CrowdArenaTests : IDisposable
+{
+    private const int StoredLevel = 4;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "packdrift-crowd", Guid.NewGuid().ToString("N"));
+    private readonly ScriptedInput keys = new();
+    private readonly Engine engine;
+
+    public CrowdArenaTests()
+    {
+        engine = GameHost.Create(level: StoredLevel, folders: DataFolders.Under(folder), echoLog: false);
+        engine.MakeCurrent();
+        engine.Scenes.WaitForBackgroundLoads = true;
+        engine.Input.Source = keys;
+        keys.ScreenSize(new Vector2(1280, 720));
+    }
+
+    public void Dispose()
+    {
+        engine.Shutdown();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void CrowdEntry_ByKeys_PlaysTwelvePacksToTheEnd_LeavingTheLevelAndItsBestsAlone()
+    {
+        var levelBest = new BestResult(Won: true, Cars: 31, TimeLeft: 12);
+        BestResults.Offer(engine, 3, levelBest);
+        var session = PlaySession.Of(engine);
+        session.TitleDue = true;
+        session.KeepsBestResults = true;
+        Assert.True(engine.Scenes.LoadSceneNow(1), engine.Scenes.LastError);
+        engine.RunFrames(2, Clock.NominalFrame);
+
+        Press(Key.Down);
+        Press(Key.Down);
+        Assert.Same(engine.Find("Title/Main/Crowd")!.GetComponent<Button>(), engine.Pointer.Focus.Focused);
+        Press(Key.Enter);
+        engine.RunFor(1f, Clock.NominalFrame);
+
+        Assert.Equal(ArcadeScenes.Crowd, engine.Scenes.ActiveScenePath);
+        var packs = engine.FindObjectsOfType<GroupController>();
+        Assert.Equal(12, packs.Count());
+        Assert.All(packs, p => Assert.Equal(100, p.GetComponentInChildren<CarGroupController>()!.SocketCount));
+        Assert.Equal(12, RankUIHandler.Instance!.Rows.Count);
+
+        using var outcome = new MatchOutcome(engine);
+        engine.Input.Source = new ComputerPlayer(engine);
+        EventManager.GameStartEvent();
+        for (var second = 0; second < 120 && outcome.Ending is null; second++) engine.RunFor(1f, Clock.NominalFrame);
+
+        Assert.NotNull(outcome.Ending);
+        Assert.Empty(engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+        var best = BestResults.ReadArcade(engine, "Crowd");
+        Assert.NotNull(best);
+        Assert.Equal(outcome.Ending is MatchEnding.WinByTime or MatchEnding.WinByRivalsOut, best.Value.Won);
+        AssertLevelsUntouched(levelBest);
+
+        // Whichever card shows, its button plays the crowd again and moves no level on.
+        var panel = engine.FindObjectOfType<LevelEndPanel>()!;
+        if (best.Value.Won) panel.NextLevel();
+        else panel.RetryLevel();
+        engine.RunFor(1f, Clock.NominalFrame);
+        Assert.Equal(ArcadeScenes.Crowd, engine.Scenes.ActiveScenePath);
+        Assert.False(engine.Find("UI/Canvas/InGame/Panels/Level")!.ActiveSelf);
+        AssertLevelsUntouched(levelBest);
+    }
+
+    private void AssertLevelsUntouched(BestResult levelBest)
+    {
+        Assert.Equal(StoredLevel, engine.Preferences.GetInt(PreferenceManager.CurrentLevelKey));
+        Assert.Equal(levelBest, BestResults.Read(engine, 3));
+        Assert.All(Enumerable.Range(1, 13).Where(l => l != 3), l => Assert.False(engine.Preferences.HasKey(BestResults.ResultKey(l)), $"level {l} got a best result"));
+    }
+
+    private void Press(Key key)
+    {
+        keys.Hold(key);
+        engine.RunFrames(1, Clock.NominalFrame);
+        keys.Release(key);
+        engine.RunFrames(1, Clock.NominalFrame);
+    }
+}
