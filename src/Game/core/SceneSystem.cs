@@ -41,22 +41,30 @@ public sealed class SceneSystem : Component
         return LevelSceneIndex(Engine, PreferenceManager.CurrentLevel());
     }
 
-    /// <summary>How many level scenes the build holds: those after the loading scene, up to the first arcade scene.</summary>
+    /// <summary>How many level scenes the build holds: every scene after the loading scene but the arcade ones.</summary>
     public static int LevelSceneCount(Engine engine)
     {
-        var scenes = engine.Scenes;
-        var end = FirstLevelBuildIndex;
-        while (end < scenes.SceneCount && !ArcadeScenes.Contains(scenes.ScenePath(end))) end++;
-        return end - FirstLevelBuildIndex;
+        var count = 0;
+        for (var i = FirstLevelBuildIndex; i < engine.Scenes.SceneCount; i++)
+        {
+            if (!ArcadeScenes.Contains(engine.Scenes.ScenePath(i))) count++;
+        }
+        return count;
     }
 
-    /// <summary>Build index of the level scene that plays level <paramref name="level"/>: the levels cycle, the arcade scenes after them never join in.</summary>
+    /// <summary>Build index of the level scene that plays level <paramref name="level"/>: the levels cycle, stepping over the arcade scenes, which never join in.</summary>
     public static int LevelSceneIndex(Engine engine, int level)
     {
         var levelScenes = LevelSceneCount(engine);
         if (levelScenes <= 0) throw new InvalidOperationException("The build has no level scenes after the logo and loading scenes.");
         // C#'s % truncates and takes the dividend's sign, as the level mapping wants.
-        return FirstLevelBuildIndex + ((level - 1) % levelScenes);
+        var nth = (level - 1) % levelScenes;
+        if (nth < 0) return FirstLevelBuildIndex + nth;
+        for (var i = FirstLevelBuildIndex; ; i++)
+        {
+            if (ArcadeScenes.Contains(engine.Scenes.ScenePath(i))) continue;
+            if (nth-- == 0) return i;
+        }
     }
 
     /// <summary>Build index of the scene file <paramref name="scenePath"/>, which the build must list.</summary>
