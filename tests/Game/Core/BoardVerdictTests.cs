@@ -18,7 +18,7 @@ public sealed class BoardVerdictTests : IDisposable
     [InlineData(3, 5, true, MatchEnding.LossByRank, "a rival leads")]
     [InlineData(4, 4, true, MatchEnding.WinByTime, "a tie goes to the pack that joined the board first, the player's")]
     [InlineData(3, 5, false, MatchEnding.WinByTime, "a level's clock: outlasting it wins, whatever the board")]
-    public void TimeOut_IsDecidedByTheBoard_WhereTheSceneSaysSo(int playerCars, int rivalCars, bool boardDecides, MatchEnding expected, string why)
+    public void TimeOut_IsDecidedByTheBoard_WhereTheSceneSaysSo(int playerCars, int rivalCars, bool boardDecides, MatchEnding expected, string reason)
     {
         var engine = arena.Engine;
         engine.MakeCurrent();
@@ -29,6 +29,12 @@ public sealed class BoardVerdictTests : IDisposable
         arena.Pack("You", playerCars, Vector3.Zero, Faction.Player);
         arena.Pack("Reds", rivalCars, new Vector3(120, 0, 0));
         engine.CreateObject("Keeper").AddComponent<BestResultKeeper>();
+        var why = engine.CreateObject("Why").AddComponent<TextLabel>(l => l.Text = "Every car of your pack is gone");
+        engine.CreateObject("Cards").AddComponent<ResultCardWording>(w =>
+        {
+            SettingFields.Set(w, "_loseLine", why);
+            SettingFields.Set(w, "_outrankedText", "Outranked");
+        });
         var loop = arena.Scene.Loop(countDown: 2f);
         SettingFields.Set(loop, "_boardDecidesAtTimeOut", boardDecides);
         using var outcome = new MatchOutcome(engine);
@@ -39,7 +45,7 @@ public sealed class BoardVerdictTests : IDisposable
 
         engine.RunFor(2f);
 
-        Assert.True(loop.HasEnded, why);
+        Assert.True(loop.HasEnded, reason);
         Assert.Equal(expected, outcome.Ending);
         var winning = expected == MatchEnding.WinByTime;
         Assert.Equal(["end", winning ? "win" : "lose"], order);
@@ -47,5 +53,6 @@ public sealed class BoardVerdictTests : IDisposable
         // Outranked, the pack still held its cars to the end: that is the loss a later one must beat.
         Assert.Equal(new BestResult(winning, playerCars, 0), BestResults.ReadArcade(engine, "Crowd"));
         Assert.Null(BestResults.Read(engine, 1));
+        Assert.Equal(winning ? "Every car of your pack is gone" : "Outranked", why.Text);
     }
 }

@@ -65,6 +65,13 @@ public sealed class CrowdArenaTests : IDisposable
         Assert.NotNull(best);
         Assert.Equal(outcome.Ending is MatchEnding.WinByTime or MatchEnding.WinByRivalsOut, best.Value.Won);
         AssertLevelsUntouched(levelBest);
+        var card = outcome.Ending switch
+        {
+            MatchEnding.LossByRank => ("Lose/Card/Why", "A bigger pack led the board at the end"),
+            MatchEnding.LossByDeath => ("Lose/Card/Why", "Every car of your pack is gone"),
+            _ => ("Win/Card/Cleared", "Your pack led the crowd"),
+        };
+        Assert.Equal(card.Item2, engine.Find("UI/Canvas/InGame/Panels/End Game/" + card.Item1)!.GetComponent<TextLabel>()!.Text);
 
         // Whichever card shows, its button plays the crowd again and moves no level on.
         var panel = engine.FindObjectOfType<LevelEndPanel>()!;
