@@ -83,6 +83,37 @@ public sealed class CrowdArenaTests : IDisposable
         AssertLevelsUntouched(levelBest);
     }
 
+    // Jitter2 let a world of heavy bodies with a hundred cars each diverge to NaN on one thread in a probe
+    // where fifty each stayed sound; the arena holds twelve such packs. Filled to the brim and set on one
+    // another, every car must stay finite and near the arena, on one thread in the deterministic mode that
+    // replays use and on several in the window's own.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TwelveFullPacks_InOneMelee_StayBounded(bool multiThreaded, bool deterministic)
+    {
+        PlaySession.Of(engine).Arcade = ArcadeScenes.Crowd;
+        engine.Physics.MultiThreaded = multiThreaded;
+        engine.Physics.Deterministic = deterministic;
+        engine.Random.FixedSeed = 3;
+        Assert.True(engine.Scenes.LoadSceneNow(SceneSystem.BuildIndexOf(engine, ArcadeScenes.Crowd)), engine.Scenes.LastError);
+        foreach (var pack in engine.FindObjectsOfType<CarGroupController>()) pack.SpawnCar(pack.SocketCount - pack.GetAliveCarCount());
+        Assert.Equal(1200, engine.FindObjectsOfType<CarGroupController>().Sum(p => p.GetAliveCarCount()));
+        engine.Input.Source = new ComputerPlayer(engine);
+        EventManager.GameStartEvent();
+
+        for (var second = 0; second < 10; second++)
+        {
+            engine.RunFor(1f, Clock.NominalFrame);
+            foreach (var car in engine.FindObjectsOfType<CarMember>())
+            {
+                var p = car.Transform.Position;
+                Assert.True(float.IsFinite(p.X + p.Y + p.Z) && MathF.Abs(p.X) < 150f && MathF.Abs(p.Z) < 150f && p.Y is > -50f and < 100f, $"{car.GameObject.Path} at {p} after {second + 1} s");
+            }
+        }
+        Assert.Empty(engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+    }
+
     private void AssertLevelsUntouched(BestResult levelBest)
     {
         Assert.Equal(StoredLevel, engine.Preferences.GetInt(PreferenceManager.CurrentLevelKey));
