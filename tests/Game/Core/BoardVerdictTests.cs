@@ -29,11 +29,14 @@ public sealed class BoardVerdictTests : IDisposable
         arena.Pack("You", playerCars, Vector3.Zero, Faction.Player);
         arena.Pack("Reds", rivalCars, new Vector3(120, 0, 0));
         engine.CreateObject("Keeper").AddComponent<BestResultKeeper>();
+        var title = engine.CreateObject("Title").AddComponent<TextLabel>(l => l.Text = "Pack lost");
         var why = engine.CreateObject("Why").AddComponent<TextLabel>(l => l.Text = "Every car of your pack is gone");
         engine.CreateObject("Cards").AddComponent<ResultCardWording>(w =>
         {
+            SettingFields.Set(w, "_loseTitle", title);
+            SettingFields.Set(w, "_outrankedTitle", "Outranked");
             SettingFields.Set(w, "_loseLine", why);
-            SettingFields.Set(w, "_outrankedText", "Outranked");
+            SettingFields.Set(w, "_outrankedText", "A bigger pack led");
         });
         var loop = arena.Scene.Loop(countDown: 2f);
         SettingFields.Set(loop, "_boardDecidesAtTimeOut", boardDecides);
@@ -53,6 +56,6 @@ public sealed class BoardVerdictTests : IDisposable
         // Outranked, the pack still held its cars to the end: that is the loss a later one must beat.
         Assert.Equal(new BestResult(winning, playerCars, 0), BestResults.ReadArcade(engine, "Crowd"));
         Assert.Null(BestResults.Read(engine, 1));
-        Assert.Equal(winning ? "Every car of your pack is gone" : "Outranked", why.Text);
+        Assert.Equal(winning ? ("Pack lost", "Every car of your pack is gone") : ("Outranked", "A bigger pack led"), (title.Text, why.Text));
     }
 }

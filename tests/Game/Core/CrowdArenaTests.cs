@@ -67,11 +67,12 @@ public sealed class CrowdArenaTests : IDisposable
         AssertLevelsUntouched(levelBest);
         var card = outcome.Ending switch
         {
-            MatchEnding.LossByRank => ("Lose/Card/Why", "A bigger pack led the board at the end"),
+            MatchEnding.LossByRank => ("Lose/Card/Why", "A bigger pack led the board"),
             MatchEnding.LossByDeath => ("Lose/Card/Why", "Every car of your pack is gone"),
             _ => ("Win/Card/Cleared", "Your pack led the crowd"),
         };
         Assert.Equal(card.Item2, engine.Find("UI/Canvas/InGame/Panels/End Game/" + card.Item1)!.GetComponent<TextLabel>()!.Text);
+        if (outcome.Ending == MatchEnding.LossByRank) Assert.Equal("<b>Outranked</b>", engine.Find("UI/Canvas/InGame/Panels/End Game/Lose/Card/Title")!.GetComponent<TextLabel>()!.Text);
 
         // Whichever card shows, its button plays the crowd again and moves no level on.
         var panel = engine.FindObjectOfType<LevelEndPanel>()!;
