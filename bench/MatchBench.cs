@@ -25,17 +25,22 @@ internal static class MatchBench
         var at = Array.IndexOf(args, "--seconds");
         var seconds = at >= 0 && at + 1 < args.Length && float.TryParse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 60f;
         using var types = args.Contains("--types") ? new AllocationTypes() : null;
-        var assets = MatchLevel.Write();
+        // The game's own crowd arena in place of the bench's level, its packs as they start or filled.
+        var crowd = args.Contains("--crowd-arena");
+        var full = args.Contains("--full");
+        var assets = crowd ? null : MatchLevel.Write();
         try
         {
-            Console.WriteLine($"Match: {MatchLevel.Packs} packs of {MatchLevel.CarsPerPack} cars, all on the rivals' steering, pickups and hazards; {seconds:F0} s of game time in frames of 1/60 s.");
-            var result = RunMatch(assets, seconds, types, args.Contains("--cold"));
+            Console.WriteLine(crowd
+                ? $"Match: the crowd arena, {CrowdArena.Packs} packs {(full ? "of 100 cars" : "as they start")}, the player's on none; {seconds:F0} s of game time in frames of 1/60 s."
+                : $"Match: {MatchLevel.Packs} packs of {MatchLevel.CarsPerPack} cars, all on the rivals' steering, pickups and hazards; {seconds:F0} s of game time in frames of 1/60 s.");
+            var result = RunMatch(assets is null ? CrowdArena.Load(full) : Load(assets), seconds, types, args.Contains("--cold"));
             Report(result);
             if (types is not null) ReportTypes(types, result.Frames);
         }
         finally
         {
-            Directory.Delete(assets, recursive: true);
+            if (assets is not null) Directory.Delete(assets, recursive: true);
         }
     }
 
@@ -54,9 +59,8 @@ internal static class MatchBench
 
     private static int Cars(Engine engine) => engine.FindObjectsOfType<CarGroupController>().Sum(g => g.GetAliveCarCount());
 
-    private static MatchResult RunMatch(string assets, float seconds, AllocationTypes? types, bool cold)
+    private static MatchResult RunMatch(Engine engine, float seconds, AllocationTypes? types, bool cold)
     {
-        var engine = Load(assets);
         try
         {
             // The first second settles the packs and joins every body; it is left out of the figures.

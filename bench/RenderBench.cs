@@ -18,7 +18,8 @@ namespace Packdrift.Bench;
 /// car of it boosting; with "layers" only what each layer of the match's frame costs (see
 /// <see cref="PriceLayers"/>); with "probe" what instances, triangles and pixels cost (see
 /// <see cref="RenderProbe"/>); with "arena" the older
-/// still scene of 500 cars in view. Rounds alternate so all of them see the same
+/// still scene of 500 cars in view; with "crowd-arena" the game's crowd arena, its own camera and HUD, its
+/// twelve packs as they start or, with "full", of a hundred cars each (see <see cref="CrowdArena"/>). Rounds alternate so all of them see the same
 /// machine state. With "msaa" the window is multisampled as the game's is. Needs a display (run it under
 /// xvfb-run on a machine without one).
 /// </summary>
@@ -56,13 +57,18 @@ public static class RenderBench
             RenderProbe.Run(2000);
             return;
         }
+        var crowdArena = args.Contains("crowd-arena");
         var arena = args.Contains("arena");
         var crowd = args.Contains("crowd");
         var msaa = args.Contains("msaa");
 
         string? matchAssets = null;
         Engine engine;
-        if (arena || crowd)
+        if (crowdArena)
+        {
+            engine = CrowdArena.Load(filled: args.Contains("full"));
+        }
+        else if (arena || crowd)
         {
             engine = new Engine(new EngineOptions { InMemoryPreferences = true });
             if (arena) BuildArena(engine);
@@ -327,6 +333,7 @@ public static class RenderBench
         string Rounded(List<double> fps) => string.Join(", ", fps.Select(f => f.ToString("0.0")));
         if (msaa) Console.WriteLine("with 4x multisampling, as the game's window asks for");
         Console.WriteLine(arena ? $"{ArenaCars} cars + arena at 1280x720: {engine.Renderers.Count} renderers"
+            : crowdArena ? $"the crowd arena at 1280x720: {CrowdArena.Packs} packs {(args.Contains("full") ? "of 100 cars" : "as they start")} with physics, its own camera and HUD: {engine.Renderers.Count} renderers"
             : crowd ? $"crowded match at 1280x720 (no physics): {MatchRenderScene.Packs} packs of {MatchRenderScene.CarsPerPack} cars close together, pickups and trails{(args.Contains("boost") ? ", every car boosting" : "")}: {engine.Renderers.Count} renderers"
             : $"match at 1280x720: {MatchLevel.Packs} packs of {MatchLevel.CarsPerPack} cars with physics, pickups and hazards, seen from above the first pack: {engine.Renderers.Count} renderers");
         Console.WriteLine($"bare raylib loop (everything, full detail): {fullTriangles} triangles a frame");

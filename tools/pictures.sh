@@ -2,7 +2,7 @@
 # Retakes the README's pictures of the title, its level list and the screens around a match, each taken by
 # the game itself (--screenshot) in a virtual display, with xdotool pressing keys and tapping the pre-game
 # screen as a player would (and for the settings picture, binding a key), and the pad's prompts, which the
-# computer player brings up by playing on the pad. The win and lose pictures play copies of level 1: one
+# computer player brings up by playing on the pad, and the crowd arena four seconds in. The win and lose pictures play copies of level 1: one
 # whose clock runs 3 steps, one whose player pack starts with no cars. The title pictures start from
 # preferences of a player at level 7 with the first six played; the colour-blind-safe picture from preferences
 # that choose those colours, at level 3.
@@ -116,3 +116,5 @@ shot 400 docs/settings.png "$PWD/assets" settings
 palette 520 docs/palette.png
 XDG_CONFIG_HOME="$work/pad" dotnet "$game" --level 1 --autoplay --frames 300 --screenshot docs/pad.png >/dev/null 2>&1
 echo "wrote docs/pad.png"
+XDG_CONFIG_HOME="$work/crowd" dotnet "$game" --crowd --start --frames 200 --screenshot docs/crowd.png >/dev/null 2>&1
+echo "wrote docs/crowd.png"

@@ -7,7 +7,7 @@ public sealed record CommandLine
 {
     public const string Usage = """
         Usage: Packdrift [options]
-        With none of --level, --scene, --record, --replay, --autoplay and --start, the window opens on the
+        With none of --level, --scene, --crowd, --record, --replay, --autoplay and --start, the window opens on the
         title screen after the logo.
           --level N                 start at level N (1 or more) without changing the stored level
           --windowed WxH            open a window of W by H pixels (default 1280x720)
@@ -18,6 +18,8 @@ public sealed record CommandLine
           --seconds S               run S seconds of game time, then exit; with --headless (default 60)
                                     print a summary at the end
           --scene FILE              play the scene file FILE (under assets/) instead of the level cycle
+          --crowd                   play the crowd arena (12 packs of up to 100 cars), an arcade mode
+                                    outside the level cycle; with --record too
           --record FILE             play one match of the level (from a fresh seed) and save its replay
                                     to FILE; prints the result hash
           --replay FILE             play the match saved in FILE again and print its result hash
@@ -69,15 +71,18 @@ public sealed record CommandLine
     /// <summary>Print the window's frame rate once a second.</summary>
     public bool Fps { get; init; }
 
+    /// <summary>Play the crowd arena, an arcade mode, instead of the levels; the stored level is left alone.</summary>
+    public bool Crowd { get; init; }
+
     /// <summary>A scene file to play instead of starting at the logo.</summary>
     public ScenePick? Scene { get; init; }
 
     /// <summary>
-    /// A start with nothing chosen for it, which the window opens on the title screen: no level, scene, replay
+    /// A start with nothing chosen for it, which the window opens on the title screen: no level, scene, arcade mode, replay
     /// or recording picked, no computer at the wheel, no match started at once. How long it runs, its size
     /// and what it prints do not count.
     /// </summary>
-    public bool IsPlainStart => Level is null && Scene is null && Replay is null && Record is null && !Autoplay && !Start && !Headless;
+    public bool IsPlainStart => Level is null && Scene is null && !Crowd && Replay is null && Record is null && !Autoplay && !Start && !Headless;
 
     /// <summary>Reads the flags, or says what is wrong with them.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -98,6 +103,7 @@ public sealed record CommandLine
                 "--scene" => result with { Scene = ScenePick.Resolve(NonEmpty(flag, Value()), ScenePick.GameAssetFolders()) },
                 "--record" => result with { Record = NonEmpty(flag, Value()) },
                 "--replay" => result with { Replay = NonEmpty(flag, Value()) },
+                "--crowd" => result with { Crowd = true },
                 "--autoplay" => result with { Autoplay = true },
                 "--start" => result with { Start = true },
                 "--fps" => result with { Fps = true },
@@ -114,6 +120,8 @@ public sealed record CommandLine
         if (result.Record is not null && result.Replay is not null) throw new FormatException("--record and --replay go one at a time");
         if ((result.Record ?? result.Replay) is not null && result.Scene is not null) throw new FormatException("--record and --replay play a level of the build; drop --scene");
         if (result.Replay is not null && result.Level is not null) throw new FormatException("--replay plays the level it was recorded in; drop --level");
+        if (result.Crowd && (result.Level is not null || result.Scene is not null)) throw new FormatException("--crowd plays the crowd arena; drop --level and --scene");
+        if (result.Crowd && result.Replay is not null) throw new FormatException("--replay plays the scene it was recorded in; drop --crowd");
         if (result.Replay is not null && result.Autoplay) throw new FormatException("--replay plays the recorded input; drop --autoplay");
         return result;
     }

@@ -8,12 +8,17 @@ public static class DesktopGame
     /// <param name="folders">The config and data folders; the player's own unless a test gives others.</param>
     /// <param name="echoLog">Whether log lines go to the console too.</param>
     /// <param name="log">The run's log (<see cref="RunRecord"/>), with its file; a new one, echoed as <paramref name="echoLog"/> says, when null.</param>
-    public static Engine Create(CommandLine options, DataFolders? folders = null, bool echoLog = true, Log? log = null) =>
-        GameHost.Create(options.Level, options.Scene?.AssetRoot, folders, echoLog, log, MeshTable.Names);
+    public static Engine Create(CommandLine options, DataFolders? folders = null, bool echoLog = true, Log? log = null)
+    {
+        var engine = GameHost.Create(options.Level, options.Scene?.AssetRoot, folders, echoLog, log, MeshTable.Names);
+        if (options.Crowd) PlaySession.Of(engine).Arcade = ArcadeScenes.Crowd;
+        return engine;
+    }
 
-    /// <summary>The logo scene, or the scene picked with --scene (by its build index when the build lists it, so the level flow goes on from it).</summary>
+    /// <summary>The logo scene, the arcade scene of --crowd, or the scene picked with --scene (by its build index when the build lists it, so the level flow goes on from it).</summary>
     public static bool LoadFirstScene(Engine engine, CommandLine options)
     {
+        if (PlaySession.Of(engine).Arcade is { } arcade) return engine.Scenes.LoadSceneNow(SceneSystem.BuildIndexOf(engine, arcade));
         if (options.Scene is not { } pick) return engine.Scenes.LoadSceneNow(0);
         var scenes = engine.Scenes;
         for (var i = 0; i < scenes.SceneCount; i++)

@@ -56,6 +56,7 @@ public sealed class MatchDigest : IDisposable
         MatchEnding.WinByTime => "win: time ran out",
         MatchEnding.LossByDeath => "loss: the player's pack is gone",
         MatchEnding.WinByRivalsOut => "win: the last rival is gone",
+        MatchEnding.LossByRank => "loss: time ran out behind a rival",
         _ => "unfinished",
     };
 

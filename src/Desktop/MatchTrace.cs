@@ -84,6 +84,7 @@ public sealed class MatchTrace : IDisposable
             MatchEnding.WinByTime => "time ran out with your pack still driving: you win",
             MatchEnding.LossByDeath => "your pack lost its last car: you lose",
             MatchEnding.WinByRivalsOut => "the last rival pack is gone: you win",
+            MatchEnding.LossByRank => "time ran out with a rival pack ahead of yours on the board: you lose",
             _ => "the level ended",
         };
         Print($"match over: {Ending}");

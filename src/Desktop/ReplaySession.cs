@@ -58,14 +58,14 @@ public sealed class ReplaySession : IDisposable
     public bool Done => Digest.Sealed || playback?.Finished == true || recorder?.Full == true;
 
     /// <summary>
-    /// Records the level of the stored level number (or --level) from a fresh seed (or a test's, so its
+    /// Records the level of the stored level number (or --level), or the arcade scene the run plays (--crowd), from a fresh seed (or a test's, so its
     /// file comes out the same every run). The headless runner starts the match itself; in the window the
     /// player's first tap does, and is recorded with the rest.
     /// </summary>
     public static ReplaySession Record(Engine engine, string file, IInputSource? devices, bool autoStart, Func<bool>? windowShown = null, int? seed = null)
     {
         engine.MakeCurrent();
-        var index = SceneIndexForLevel(engine, PreferenceManager.CurrentLevel());
+        var index = PlaySession.Of(engine).Arcade is { } arcade ? SceneSystem.BuildIndexOf(engine, arcade) : SceneIndexForLevel(engine, PreferenceManager.CurrentLevel());
         var recorder = new ReplayRecorder(devices, engine.Time, windowShown);
         return new ReplaySession(engine, file, index, seed ?? Random.Shared.Next(), autoStart, null, recorder);
     }
@@ -89,7 +89,9 @@ public sealed class ReplaySession : IDisposable
     {
         var scenes = BuildScenes(engine);
         var index = IndexOf(scenes, replay.Scene);
-        engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, index - SceneSystem.FirstLevelBuildIndex + 1);
+        // An arcade scene is played as the arcade mode it is, with no level number of its own to set.
+        if (ArcadeScenes.Contains(replay.Scene)) PlaySession.Of(engine).Arcade = replay.Scene;
+        else engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, index - SceneSystem.FirstLevelBuildIndex + 1);
         if (Fingerprint(engine, replay.Scene) != replay.SceneFingerprint)
         {
             output.WriteLine($"Replay {file}: the level file {replay.Scene} has changed since the recording; the match may play out differently.");
@@ -191,9 +193,8 @@ public sealed class ReplaySession : IDisposable
 
     private static int SceneIndexForLevel(Engine engine, int level)
     {
-        var levelScenes = engine.Scenes.SceneCount - SceneSystem.FirstLevelBuildIndex;
-        if (levelScenes <= 0) throw new ReplayException("The build has no level scenes to record.");
-        return SceneSystem.FirstLevelBuildIndex + ((level - 1) % levelScenes);
+        if (SceneSystem.LevelSceneCount(engine) <= 0) throw new ReplayException("The build has no level scenes to record.");
+        return SceneSystem.LevelSceneIndex(engine, level);
     }
 
     private static List<string> BuildScenes(Engine engine) => Enumerable.Range(0, engine.Scenes.SceneCount).Select(engine.Scenes.ScenePath).ToList();

@@ -32,6 +32,7 @@ public sealed class CommandLineTests
     [InlineData("--replay match.json", false)]
     [InlineData("--headless", false)]
     [InlineData("--scene touch-demo", false)]
+    [InlineData("--crowd", false)]
     public void OnlyAStartWithNothingChosen_OpensOnTheTitle(string flags, bool plain)
     {
         var args = flags.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a == "touch-demo" ? Path.Combine(Packdrift.Platform.AssetRoot.Find(), "scenes", "touch-demo.json") : a).ToArray();
@@ -54,6 +55,8 @@ public sealed class CommandLineTests
     [InlineData("--replay b.json --level 2", "--replay plays the level it was recorded in; drop --level")]
     [InlineData("--record", "--record needs a value")]
     [InlineData("--replay b.json --autoplay", "--replay plays the recorded input; drop --autoplay")]
+    [InlineData("--crowd --level 2", "--crowd plays the crowd arena; drop --level and --scene")]
+    [InlineData("--crowd --replay b.json", "--replay plays the scene it was recorded in; drop --crowd")]
     public void BadFlags_SayWhatIsWrong(string args, string message)
     {
         var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args.Split(' ')));

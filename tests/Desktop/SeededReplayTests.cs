@@ -78,6 +78,31 @@ public sealed partial class SeededReplayTests
         Assert.Equal(plain, looked);
     }
 
+    // The crowd arena is a scene of the build but no level: its recording names the arcade scene, and its
+    // replay plays that scene as the arcade mode, with some 400 cars and more in the one world.
+    [Fact]
+    public void SeededCrowdRecording_ReplaysToItsHash()
+    {
+        var file = Path.Combine(folder, "crowd.json");
+        var engine = DesktopGame.Create(new CommandLine { Crowd = true }, Folders, echoLog: false);
+        var output = new StringWriter();
+        using (var session = ReplaySession.Record(engine, file, new ComputerPlayer(engine), autoStart: true, seed: 24))
+        {
+            Assert.True(session.Start());
+            Assert.Equal(ArcadeScenes.Crowd, engine.Scenes.ActiveScenePath);
+            for (var frame = 0; frame < 15 * Clock.NominalFrameRate && !session.Done; frame++)
+            {
+                engine.Step(Clock.NominalFrame);
+                session.AfterFrame(output);
+            }
+            Assert.Equal(0, session.Finish(output));
+        }
+        engine.Shutdown();
+        Assert.Equal(ArcadeScenes.Crowd, JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("scene").GetString());
+
+        Assert.Equal(HashIn(output.ToString()), Replay(file, multiThreaded: false));
+    }
+
     /// <summary>A whole computer-played match (or a minute of one) from <paramref name="seed"/>, saved to <paramref name="file"/>; its hash.</summary>
     private string Record(string file, int level, int seed, bool multiThreaded, Action<Engine>? choose = null)
     {

@@ -20,6 +20,7 @@ public sealed class ShippedLayoutTests : IDisposable
     [InlineData("Layout30", 30, "--radius 1.3 --size 20x20 --tries 30 --region 4.7 --seed 8")]
     [InlineData("Layout50", 50, "--radius 1.3 --size 20x20 --tries 30 --region 6.3 --seed 5")]
     [InlineData("Layout100", 100, "--radius 1.3 --size 20x20 --tries 30 --region 9 --seed 16")]
+    [InlineData("LayoutCrowd", 100, "--radius 1.3 --size 20x20 --tries 30 --region 9 --seed 14")]
     public void ShippedLayout_HasItsCount_AndKeepsItsCommandsSpacingAndRegion(string name, int count, string flags)
     {
         var assets = AssetRoot.Find();
@@ -39,5 +40,26 @@ public sealed class ShippedLayoutTests : IDisposable
                 Assert.True(Vector3.Distance(layout[i], layout[j]) >= options.Radius - 1e-4f, $"{layout[i]} and {layout[j]} are closer than {options.Radius}");
             }
         }
+    }
+
+    // The crowd arena's layout was made by the tool as it is now, so the command the README gives for it
+    // must write the very same file: a change to the sampler or the README would otherwise go unseen
+    // until someone remade the layout and moved every crowd match.
+    [Fact]
+    public void CrowdLayout_IsWrittenToTheByteByTheReadmesCommand()
+    {
+        var assets = AssetRoot.Find();
+        var readme = File.ReadAllLines(Path.Combine(assets, "..", "README.md"));
+        const string prefix = "dotnet run --project tools/Layout -- ";
+        var command = Assert.Single(readme, l => l.StartsWith(prefix, StringComparison.Ordinal) && l.EndsWith("assets/data/LayoutCrowd.json", StringComparison.Ordinal));
+        var flags = command[prefix.Length..].Split(' ');
+        var at = Array.IndexOf(flags, "--out");
+        var written = Path.Combine(scratch, "LayoutCrowd.json");
+        flags[at + 1] = written;
+
+        var code = LayoutTool.Run(flags, TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Equal(File.ReadAllText(Path.Combine(assets, "data", "LayoutCrowd.json")), File.ReadAllText(written));
     }
 }

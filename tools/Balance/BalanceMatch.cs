@@ -17,7 +17,7 @@ public sealed class BalanceMatch(string dataFolder) : IDisposable
     private Engine? engine;
 
     /// <summary>Level scenes in the build; a level number past them plays them again from the first.</summary>
-    public int LevelScenes => (engine ?? Fresh()).Scenes.SceneCount - SceneSystem.FirstLevelBuildIndex;
+    public int LevelScenes => SceneSystem.LevelSceneCount(engine ?? Fresh());
 
     /// <summary>Error lines the last match wrote to its log (a component that failed, a scene that did not load).</summary>
     public int LastErrors { get; private set; }

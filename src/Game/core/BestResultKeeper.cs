@@ -2,7 +2,7 @@ using Packdrift.Platform;
 
 /// <summary>
 /// At the end of each match a person plays (<see cref="PlaySession.KeepsBestResults"/>), offers how it
-/// ended to the level's best result (<see cref="BestResults"/>): won or lost, the cars the player's pack
+/// ended to the level's best result, or the arcade mode's (<see cref="BestResults"/>): won or lost, the cars the player's pack
 /// finished with and the time left on the clock.
 /// </summary>
 public sealed class BestResultKeeper : Component
@@ -32,6 +32,10 @@ public sealed class BestResultKeeper : Component
         var player = Engine.FindObjectsOfType<GroupController>(includeInactive: true).FirstOrDefault(g => g.IsPlayer);
         var cars = lost ? 0 : player?.GetCurrentAmount() ?? 0;
         var timeLeft = (int)MathF.Round(MathF.Max(0f, loop.GetTime()));
-        BestResults.Offer(Engine, PreferenceManager.CurrentLevel(), new BestResult(!lost, cars, timeLeft));
+        // A time-out the board decides against the player is raised only after the end, so the loop is
+        // asked; that pack held out to the last with its cars, which is the loss to beat.
+        var result = new BestResult(!lost && !loop.LostOnTheBoard, cars, timeLeft);
+        if (PlaySession.Of(Engine).Arcade is { } arcade) BestResults.OfferArcade(Engine, ArcadeScenes.BestName(arcade), result);
+        else BestResults.Offer(Engine, PreferenceManager.CurrentLevel(), result);
     }
 }

@@ -2,7 +2,8 @@ using Packdrift.Platform;
 
 /// <summary>
 /// Runs one match: starts the match timer when it first runs, ticks the clock, keeps the rival packs
-/// still in play, and announces the end (time-out, last rival gone) through the gameplay events.
+/// still in play, and announces the end (time-out, last rival gone) through the gameplay events. A time-out
+/// is a win, or in a scene where the board decides, a win only for the pack that leads it.
 /// </summary>
 public sealed class GameLoop : Singleton<GameLoop>
 {
@@ -14,6 +15,14 @@ public sealed class GameLoop : Singleton<GameLoop>
     /// <summary>Match length in timer steps.</summary>
     [Setting(Min = 1, Max = 3600)]
     private float _countDown;
+
+    /// <summary>
+    /// At time-out the board decides instead of the clock: the player wins only when its pack leads the
+    /// board (ties go to the earlier joined, as the board orders them). The levels leave it off, where
+    /// outlasting the clock is the win; a crowd of a dozen packs is won by being the biggest.
+    /// </summary>
+    [Setting]
+    private bool _boardDecidesAtTimeOut;
 
     private float elapsedTime;
     private RoutineHandle? _timer;
@@ -35,6 +44,9 @@ public sealed class GameLoop : Singleton<GameLoop>
         Actions.OnLevelEnd.Raise();
         Log.Info("Win");
     }
+
+    /// <summary>The clock ran out with a rival pack ahead of the player's on a board that decides (<see cref="_boardDecidesAtTimeOut"/>): the time-out is a loss.</summary>
+    public bool LostOnTheBoard { get; private set; }
 
     /// <summary>The match time left, in shown seconds.</summary>
     public float GetTime() => _countDown - elapsedTime;
@@ -63,8 +75,13 @@ public sealed class GameLoop : Singleton<GameLoop>
             elapsedTime += 1f;
             Actions.OnTimerTick.Raise(_countDown - elapsedTime);
         }
+        LostOnTheBoard = _boardDecidesAtTimeOut && !PlayerLeadsBoard();
         Actions.TimeOut.Raise();
         Actions.OnLevelEnd.Raise();
-        Actions.OnWin.Raise();
+        if (LostOnTheBoard) Actions.OnLose.Raise();
+        else Actions.OnWin.Raise();
     }
+
+    private static bool PlayerLeadsBoard() =>
+        RankUIHandler.Instance is { } board && board.GetEndGameRanks() is { Count: > 0 } ranks && ranks[0].GroupController.IsPlayer;
 }

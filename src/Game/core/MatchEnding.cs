@@ -9,4 +9,7 @@ public enum MatchEnding
 
     /// <summary>The player's pack lost its last car.</summary>
     LossByDeath,
+
+    /// <summary>The clock ran out with a rival pack ahead of the player's, where the board decides (the crowd arena): a loss.</summary>
+    LossByRank,
 }

@@ -15,7 +15,7 @@ public sealed class MatchOutcome : IDisposable
     public MatchOutcome(Engine engine)
     {
         this.engine = engine;
-        watches.Add(Actions.TimeOut.Watch(_ => Ending ??= MatchEnding.WinByTime));
+        watches.Add(Actions.TimeOut.Watch(_ => Ending ??= GameLoop.Instance?.LostOnTheBoard == true ? MatchEnding.LossByRank : MatchEnding.WinByTime));
         watches.Add(Actions.OnLose.Watch(_ => Ending ??= MatchEnding.LossByDeath));
         watches.Add(Actions.OnWin.Watch(_ => Ending ??= MatchEnding.WinByRivalsOut));
         watches.Add(Actions.OnLevelEnd.Watch(_ => OnLevelEnd()));

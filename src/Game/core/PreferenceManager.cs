@@ -43,6 +43,8 @@ public static class PreferenceManager
     {
         var engine = Running();
         var session = PlaySession.Of(engine);
+        // An arcade match is no level: winning it moves the player on nowhere, and the stored level stays.
+        if (session.Arcade is not null) return;
         if (session.PickedLevel is null)
         {
             engine.Preferences.SetInt(CurrentLevelKey, targetValue);

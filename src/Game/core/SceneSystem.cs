@@ -2,7 +2,8 @@ using Packdrift.Platform;
 
 /// <summary>
 /// Moves the player along the scenes: from the logo to the loading scene, from there to the level of
-/// the stored level number, and from a level to the next one (or the same again) at the scene end.
+/// the stored level number (or the arcade scene chosen instead), and from a level to the next one (or
+/// the same again) at the scene end.
 /// </summary>
 public sealed class SceneSystem : Component
 {
@@ -35,11 +36,46 @@ public sealed class SceneSystem : Component
     /// <summary>Build index of the level scene for the stored level number.</summary>
     public int SceneToLoad()
     {
+        if (PlaySession.Of(Engine).Arcade is { } arcade) return BuildIndexOf(Engine, arcade);
         if (singleSceneGame) return FirstLevelBuildIndex;
-        var levelScenes = Engine.Scenes.SceneCount - FirstLevelBuildIndex;
+        return LevelSceneIndex(Engine, PreferenceManager.CurrentLevel());
+    }
+
+    /// <summary>How many level scenes the build holds: every scene after the loading scene but the arcade ones.</summary>
+    public static int LevelSceneCount(Engine engine)
+    {
+        var count = 0;
+        for (var i = FirstLevelBuildIndex; i < engine.Scenes.SceneCount; i++)
+        {
+            if (!ArcadeScenes.Contains(engine.Scenes.ScenePath(i))) count++;
+        }
+        return count;
+    }
+
+    /// <summary>Build index of the level scene that plays level <paramref name="level"/>: the levels cycle, stepping over the arcade scenes, which never join in.</summary>
+    public static int LevelSceneIndex(Engine engine, int level)
+    {
+        var levelScenes = LevelSceneCount(engine);
         if (levelScenes <= 0) throw new InvalidOperationException("The build has no level scenes after the logo and loading scenes.");
         // C#'s % truncates and takes the dividend's sign, as the level mapping wants.
-        return FirstLevelBuildIndex + ((PreferenceManager.CurrentLevel() - 1) % levelScenes);
+        var nth = (level - 1) % levelScenes;
+        if (nth < 0) return FirstLevelBuildIndex + nth;
+        for (var i = FirstLevelBuildIndex; ; i++)
+        {
+            if (ArcadeScenes.Contains(engine.Scenes.ScenePath(i))) continue;
+            if (nth-- == 0) return i;
+        }
+    }
+
+    /// <summary>Build index of the scene file <paramref name="scenePath"/>, which the build must list.</summary>
+    public static int BuildIndexOf(Engine engine, string scenePath)
+    {
+        var scenes = engine.Scenes;
+        for (var i = 0; i < scenes.SceneCount; i++)
+        {
+            if (scenes.ScenePath(i) == scenePath) return i;
+        }
+        throw new InvalidOperationException($"The build ({LevelLoader.BuildFile}) does not list the scene \"{scenePath}\".");
     }
 
     public void LoadLevel()

@@ -4,6 +4,7 @@ using Packdrift.Platform;
 /// <summary>
 /// Shows the stored level number as "#3", once, before its first frame, and widens its badge for a number
 /// longer than the badge was laid out for, so a player far into the cycle still reads the whole number.
+/// An arcade mode hides the badge.
 /// </summary>
 public sealed class LevelCounterUI : Component
 {
@@ -22,6 +23,12 @@ public sealed class LevelCounterUI : Component
 
     protected override void OnStart()
     {
+        // An arcade mode has no level number to show, and the stored one is not what is played.
+        if (PlaySession.Of(Engine).Arcade is not null)
+        {
+            (_badge?.GameObject ?? GameObject).SetActive(false);
+            return;
+        }
         if (_currentLevelText is null) return;
         _currentLevelText.Text = "#" + PreferenceManager.CurrentLevel().ToString(CultureInfo.InvariantCulture);
         var extra = _currentLevelText.Text.Length - CharactersThatFit;

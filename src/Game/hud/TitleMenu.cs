@@ -4,7 +4,7 @@ using Packdrift.Platform;
 /// <summary>
 /// The title screen, over the loading scene of a plain start in the window (<see cref="PlaySession.TitleDue"/>):
 /// Continue plays the stored level, Levels lists every level reached with its best result and plays the one
-/// pressed in place of the stored level (which that never lowers), Settings opens the pause menu's own
+/// pressed in place of the stored level (which that never lowers), Crowd plays the crowd arena, Settings opens the pause menu's own
 /// settings screen, Quit quits. Mouse, keys and pad all reach it; Esc or the pad's B backs out of the list
 /// and the settings. Without a title due it hides at once and the loading scene goes on as it always has.
 /// </summary>
@@ -25,6 +25,10 @@ public sealed class TitleMenu : Component
 
     [Setting]
     private Button? _levelsButton;
+
+    /// <summary>Plays the crowd arena, an arcade mode outside the level cycle.</summary>
+    [Setting]
+    private Button? _crowdButton;
 
     [Setting]
     private Button? _settingsButton;
@@ -56,6 +60,9 @@ public sealed class TitleMenu : Component
     /// <summary>Plays <paramref name="level"/> in place of the stored level, as <c>--level</c> would.</summary>
     public void PlayLevel(int level) => Play(level);
 
+    /// <summary>Plays the crowd arena in place of the levels; the stored level and its flow are left as they are.</summary>
+    public void PlayCrowd() => Play(null, ArcadeScenes.Crowd);
+
     public void ShowLevels()
     {
         if (_levelList is null) return;
@@ -83,6 +90,7 @@ public sealed class TitleMenu : Component
     {
         _continueButton?.AddListener(Continue);
         _levelsButton?.AddListener(ShowLevels);
+        _crowdButton?.AddListener(PlayCrowd);
         _settingsButton?.AddListener(ShowSettings);
         _quitButton?.AddListener(Quit);
         if (_levelList is null) return;
@@ -127,10 +135,11 @@ public sealed class TitleMenu : Component
         _main?.SetActive(true);
     }
 
-    private void Play(int? level)
+    private void Play(int? level, string? arcade = null)
     {
         var session = PlaySession.Of(Engine);
         session.PickedLevel = level;
+        session.Arcade = arcade;
         session.TitleDue = false;
         GameObject.SetActive(false);
         _loadingScreen?.SetActive(true);

@@ -21,6 +21,28 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(level, PreferenceManager.CurrentLevel());
     }
 
+    // The shipped build lists the crowd arena after level 10: the cycle steps over it, so no level number
+    // ever reaches it and level 11 plays level 1 again; only the arcade choice plays it.
+    [Theory]
+    [InlineData(1, "scenes/level01.json")]
+    [InlineData(10, "scenes/level10.json")]
+    [InlineData(11, "scenes/level01.json")]
+    [InlineData(20, "scenes/level10.json")]
+    public void ShippedLevels_CycleOverTheLevelScenes_StepOverTheCrowdArena(int level, string scene)
+    {
+        var engine = GameHost.Create(level, echoLog: false);
+        try
+        {
+            Assert.Equal(10, SceneSystem.LevelSceneCount(engine));
+            Assert.Equal(scene, engine.Scenes.ScenePath(SceneSystem.LevelSceneIndex(engine, level)));
+            Assert.Equal(ArcadeScenes.Crowd, engine.Scenes.ScenePath(SceneSystem.BuildIndexOf(engine, ArcadeScenes.Crowd)));
+        }
+        finally
+        {
+            engine.Shutdown();
+        }
+    }
+
     [Fact]
     public void SingleSceneGame_AlwaysLoadsTheFirstLevelScene()
     {

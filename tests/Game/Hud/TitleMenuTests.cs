@@ -104,6 +104,10 @@ public sealed class TitleMenuTests : IDisposable
         Assert.False(List.IsOpen);
         Assert.Same(TitleButton("Levels"), Ringed);
 
+        // Crowd sits between the levels and the settings.
+        Press(pad, Key.Down, PadButtons.Down);
+        Assert.Same(TitleButton("Crowd"), Ringed);
+
         // Settings is the pause menu's own screen, and works as it does there.
         Press(pad, Key.Down, PadButtons.Down);
         Press(pad, Key.Enter, PadButtons.South);
