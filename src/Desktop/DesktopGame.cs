@@ -8,8 +8,22 @@ public static class DesktopGame
     /// <param name="folders">The config and data folders; the player's own unless a test gives others.</param>
     /// <param name="echoLog">Whether log lines go to the console too.</param>
     /// <param name="log">The run's log (<see cref="RunRecord"/>), with its file; a new one, echoed as <paramref name="echoLog"/> says, when null.</param>
-    public static Engine Create(CommandLine options, DataFolders? folders = null, bool echoLog = true, Log? log = null) =>
-        GameHost.Create(options.Level, options.Scene?.AssetRoot, folders, echoLog, log, MeshTable.Names);
+    public static Engine Create(CommandLine options, DataFolders? folders = null, bool echoLog = true, Log? log = null)
+    {
+        var engine = GameHost.Create(options.Level, options.Scene?.AssetRoot, folders, echoLog, log, MeshTable.Names);
+        if (options.Versus is { } players) VersusSession.Of(engine).Begin(VersusSetupOf(engine, players, options.Arena ?? 1, options.Autoplay));
+        return engine;
+    }
+
+    /// <summary>The match <c>--versus</c> and <c>--arena</c> ask for; the computer at every wheel with <c>--autoplay</c>.</summary>
+    /// <exception cref="FormatException">The build has no such arena.</exception>
+    public static VersusSetup VersusSetupOf(Engine engine, int players, int arena, bool autoplay)
+    {
+        var arenas = VersusSession.ArenaCount(engine);
+        if (arena > arenas) throw new FormatException($"--arena takes 1 to {arenas}, one for each level, not {arena}");
+        var setup = VersusSetup.ForPlayers(players, arena);
+        return autoplay ? setup.Autoplayed() : setup;
+    }
 
     /// <summary>The logo scene, or the scene picked with --scene (by its build index when the build lists it, so the level flow goes on from it).</summary>
     public static bool LoadFirstScene(Engine engine, CommandLine options)

@@ -36,6 +36,8 @@ public sealed class SceneSystem : Component
     public int SceneToLoad()
     {
         if (singleSceneGame) return FirstLevelBuildIndex;
+        // A versus match borrows its arena's scene and leaves the level number alone.
+        if (VersusSession.Of(Engine).Setup is { } versus) return VersusSession.ArenaSceneIndex(Engine, versus.Arena);
         var levelScenes = Engine.Scenes.SceneCount - FirstLevelBuildIndex;
         if (levelScenes <= 0) throw new InvalidOperationException("The build has no level scenes after the logo and loading scenes.");
         // C#'s % truncates and takes the dividend's sign, as the level mapping wants.

@@ -13,8 +13,14 @@ namespace Packdrift.Platform;
 /// </summary>
 public static class ReplayFile
 {
-    /// <summary>The format this game writes and plays; a replay of any other is refused, not guessed at.</summary>
+    /// <summary>The format this game writes for solo play; a replay of a format it does not know is refused, not guessed at.</summary>
     public const int Version = 1;
+
+    /// <summary>The format of a versus match: a solo file's fields and the match's seats.</summary>
+    public const int VersusVersion = 2;
+
+    /// <summary>The most seats a versus replay holds.</summary>
+    public const int MostSeats = 4;
 
     public const string Magic = "Packdrift";
 
@@ -40,7 +46,7 @@ public static class ReplayFile
     /// </summary>
     public const float LargestPixels = 100_000f;
 
-    private static readonly HashSet<string> HeaderKeys = ["replay", "version", "scene", "sceneSha256", "seed", "autoStart", "result", "resultHash", "frames"];
+    private static readonly HashSet<string> HeaderKeys = ["replay", "version", "scene", "sceneSha256", "seed", "autoStart", "result", "resultHash", "frames", "seats"];
     private static readonly HashSet<string> FrameKeys = ["t", "away", "k", "b", "m", "s", "f", "g", "j", "z"];
 
     public static void Write(string path, Replay replay) => AtomicFile.WriteAllText(path, ToText(replay));
@@ -49,7 +55,8 @@ public static class ReplayFile
     {
         var text = new StringBuilder();
         text.Append("{\n");
-        text.Append($"  \"replay\": \"{Magic}\",\n  \"version\": {Version},\n");
+        text.Append($"  \"replay\": \"{Magic}\",\n  \"version\": {(replay.Seats is null ? Version : VersusVersion)},\n");
+        if (replay.Seats is { } seats) text.Append($"  \"seats\": {JsonSerializer.Serialize(seats)},\n");
         text.Append($"  \"scene\": {JsonSerializer.Serialize(replay.Scene)},\n  \"sceneSha256\": {JsonSerializer.Serialize(replay.SceneFingerprint)},\n");
         text.Append($"  \"seed\": {replay.Seed.ToString(CultureInfo.InvariantCulture)},\n");
         text.Append($"  \"autoStart\": {(replay.AutoStart ? "true" : "false")},\n");
@@ -112,7 +119,7 @@ public static class ReplayFile
         {
             throw Damaged(source, "\"version\" is missing or not a whole number");
         }
-        if (version != Version) throw new ReplayException($"Replay {source} is of format version {version}; this game plays version {Version} replays only. Record it again with this game.");
+        if (version is not (Version or VersusVersion)) throw new ReplayException($"Replay {source} is of format version {version}; this game plays version {Version} and {VersusVersion} (versus) replays only. Record it again with this game.");
         foreach (var property in root.EnumerateObject())
         {
             if (!HeaderKeys.Contains(property.Name)) throw Damaged(source, $"unknown field \"{property.Name}\"");
@@ -142,6 +149,7 @@ public static class ReplayFile
             AutoStart = Flag(root, "autoStart", source),
             Result = Text(root, "result", source, required: false),
             ResultHash = Text(root, "resultHash", source, required: false),
+            Seats = Seats(root, version, source),
         };
         var previous = new InputSnapshot();
         var index = 0;
@@ -234,6 +242,22 @@ public static class ReplayFile
     {
         if (!root.TryGetProperty(key, out var value)) return required ? throw Damaged(source, $"\"{key}\" is missing") : null;
         return value.ValueKind == JsonValueKind.String ? value.GetString() : throw Damaged(source, $"\"{key}\" must be a text, found {Show(value)}");
+    }
+
+    /// <summary>A versus file's seats, a word each; a solo file has none.</summary>
+    private static List<string>? Seats(JsonElement root, int version, string source)
+    {
+        var has = root.TryGetProperty("seats", out var seats);
+        if (version == Version) return has ? throw Damaged(source, $"\"seats\" belongs to a versus replay (version {VersusVersion}), not to one of version {Version}") : null;
+        if (!has || seats.ValueKind != JsonValueKind.Array) throw Damaged(source, "\"seats\" is missing or not an array: a versus replay lists its seats");
+        var words = new List<string>();
+        foreach (var seat in seats.EnumerateArray())
+        {
+            if (seat.ValueKind != JsonValueKind.String || seat.GetString() is not { Length: > 0 and <= 32 } word) throw Damaged(source, $"\"seats\"[{words.Count}] must be a short text, found {Show(seat)}");
+            words.Add(word);
+        }
+        if (words.Count is < 1 or > MostSeats) throw Damaged(source, $"\"seats\" holds {words.Count} seats; a versus match has 1 to {MostSeats}");
+        return words;
     }
 
     private static bool Flag(JsonElement root, string key, string source)

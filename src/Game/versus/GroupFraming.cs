@@ -1,0 +1,66 @@
+using System.Numerics;
+using Packdrift.Platform;
+
+/// <summary>
+/// The follow rig for a group: after the updates of each frame it points the live virtual camera at the
+/// middle of every member car of the packs it is given (a versus match's people still in play) and pulls
+/// back along the level's own follow offset as far as it takes to show them all, up to
+/// <see cref="PullBackLimit"/> times that offset; past the limit a pack out of view has its pointer. It
+/// pulls back at once, so no pack slips out while the view widens, and closes in again gently.
+/// </summary>
+public sealed class GroupFraming : Component
+{
+    /// <summary>The farthest the camera pulls back, as a multiple of the level's follow offset.</summary>
+    public const float PullBackLimit = 2.2f;
+
+    /// <summary>Share of the view's half width and height kept clear at its edges.</summary>
+    public const float EdgeMargin = 0.15f;
+
+    /// <summary>Room kept round each car, in units.</summary>
+    public const float CarRadius = 1.5f;
+
+    /// <summary>How fast the view closes in again, in shares of the way a second.</summary>
+    private const float CloseInRate = 1.5f;
+
+    private readonly List<Vector3> points = [];
+    private Vector3 levelOffset;
+    private Transform? focus;
+    private float scale = 1f;
+
+    /// <summary>The packs to keep in view; the versus match's people in play unless a test gives others.</summary>
+    public Func<IEnumerable<CarGroupController>>? Packs { get; set; }
+
+    /// <summary>The pull-back now, as a multiple of the level's follow offset.</summary>
+    public float Scale => scale;
+
+    protected override void OnStart()
+    {
+        Packs ??= () => VersusMatch.Instance?.PeopleInPlay.Select(p => p.CarGroupController).OfType<CarGroupController>() ?? [];
+        if (Engine.CameraRig.Live is { } rig) levelOffset = rig.FollowPart.FollowOffset;
+        focus = Engine.CreateObject("Group Focus", Transform).Transform;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (Engine.CameraRig.Live is not { } rig || focus is null || Packs is null) return;
+        points.Clear();
+        foreach (var pack in Packs())
+        {
+            points.Add(pack.Transform.Position);
+            foreach (var socket in pack.Sockets)
+            {
+                if (socket.Alive()?.Member.Alive() is { GameObject.ActiveInHierarchy: true } car) points.Add(car.Transform.Position);
+            }
+        }
+        if (points.Count == 0) return;
+        var screen = Input.ScreenSize;
+        var camera = Camera.Main(Engine);
+        var fov = camera?.VerticalFieldOfView(screen) ?? rig.FieldOfView;
+        var aspect = screen.Y > 0 ? screen.X / screen.Y : 16f / 9f;
+        var (middle, needed, _) = FramingMath.Fit(points, CarRadius, levelOffset, fov, aspect, EdgeMargin, PullBackLimit);
+        scale = needed >= scale ? needed : scale + (needed - scale) * Math.Clamp(CloseInRate * Time.DeltaTime, 0f, 1f);
+        focus.Position = middle;
+        rig.Follow = focus;
+        rig.FollowPart.FollowOffset = levelOffset * scale;
+    }
+}

@@ -1,0 +1,66 @@
+using Packdrift.Platform;
+
+/// <summary>
+/// The rules of a versus match on top of the level's own (packs, pickups, rams, the clock and the board
+/// stay as they are): it hears each pack that goes out, ends the match once the people's packs are
+/// down to the last (<see cref="VersusRules"/>), and at the end, whichever way it came, ranks the seats
+/// by the board and shows the result card. The level's solo result screens and best results sit out.
+/// </summary>
+public sealed class VersusMatch : StaticInstance<VersusMatch>
+{
+    private readonly List<(VersusSeat Seat, GroupController Pack)> seats = [];
+    private VersusResultCard? card;
+
+    public VersusSetup? Setup { get; private set; }
+
+    /// <summary>The seats' packs, P1 first.</summary>
+    public IReadOnlyList<(VersusSeat Seat, GroupController Pack)> Seats => seats;
+
+    /// <summary>Whether the match is decided: by the clock, or by the last person's pack left.</summary>
+    public bool Decided { get; private set; }
+
+    /// <summary>The seats best first, as the board ranks them at the end; empty until then.</summary>
+    public IReadOnlyList<MatchStanding> Standings { get; private set; } = [];
+
+    /// <summary>The people's packs still driving.</summary>
+    public IEnumerable<GroupController> PeopleInPlay => seats.Where(s => s.Seat.Human && s.Pack.IsAlive && s.Pack.GameObject.ActiveSelf).Select(s => s.Pack);
+
+    public void Begin(VersusSetup setup, IReadOnlyList<GroupController> packs)
+    {
+        Setup = setup;
+        seats.Clear();
+        for (var i = 0; i < packs.Count; i++) seats.Add((setup.Seats[i], packs[i]));
+        // The solo screens would offer the next level and keep a best result for this one.
+        foreach (var solo in Engine.FindObjectsOfType<EndGameCanvasHandler>()) solo.Enabled = false;
+        foreach (var solo in Engine.FindObjectsOfType<BestResultKeeper>()) solo.Enabled = false;
+        foreach (var solo in Engine.FindObjectsOfType<EndGameRank>()) solo.Enabled = false;
+        var template = Engine.Scenes.Loader.Template("VersusResult");
+        card = Instantiate(template, Transform).GetComponent<VersusResultCard>();
+    }
+
+    /// <summary>A pack lost its last car (its object is switched off already).</summary>
+    public void PackOut(GroupController pack)
+    {
+        if (Decided || GameLoop.Instance is { HasEnded: true }) return;
+        if (!seats.Any(s => s.Pack == pack && s.Seat.Human)) return;
+        if (!VersusRules.IsDecided(Setup?.People ?? 0, PeopleInPlay.Count())) return;
+        // The win is the last person's; the level end stops the clock and every pack's steering.
+        Actions.OnWin.Raise();
+        Actions.OnLevelEnd.Raise();
+    }
+
+    protected override void OnEnable() => Actions.OnLevelEnd.Subscribe(Decide);
+
+    protected override void OnDisable() => Actions.OnLevelEnd.Unsubscribe(Decide);
+
+    private void Decide()
+    {
+        if (Decided) return;
+        Decided = true;
+        var board = RankUIHandler.Instance?.GetEndGameRanks() ?? [];
+        Standings = [.. board.Where(r => seats.Any(s => s.Pack == r.GroupController))
+            .Select(r => new MatchStanding(r.Name, r.GroupController.GetCurrentAmount(), r.CurrentAmount, IsPlayer: true))];
+        foreach (var arrow in Engine.FindObjectsOfType<OffScreenIndicator>()) arrow.Enabled = false;
+        card?.Show(Standings, seats.Select(s => s.Pack).ToList());
+    }
+}
