@@ -11,7 +11,7 @@ using Packdrift.Platform;
 public sealed class GroupFraming : Component
 {
     /// <summary>The farthest the camera pulls back, as a multiple of the level's follow offset.</summary>
-    public const float PullBackLimit = 2.2f;
+    public const float PullBackLimit = 2.5f;
 
     /// <summary>Share of the view's half width and height kept clear at its edges.</summary>
     public const float EdgeMargin = 0.15f;

@@ -1,0 +1,151 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Packdrift.Platform;
+
+namespace Packdrift.Desktop.Tests;
+
+/// <summary>Versus matches in the shipped arenas, headless: the seats, the shared camera, the ending, the replay and the level number.</summary>
+public sealed partial class VersusTests
+{
+    private readonly string folder = TestEngine.NewFolder();
+
+    public VersusTests() => Directory.CreateDirectory(folder);
+
+    private DataFolders Folders => DataFolders.Under(Path.Combine(folder, "user"));
+
+    [Fact]
+    public void HeadlessAutoplay_PrintsOneStandingAPack_AndTheHash_AndLeavesTheLevelNumberAlone()
+    {
+        var prefs = Path.Combine(Folders.ConfigFolder, "prefs.json");
+        Directory.CreateDirectory(Folders.ConfigFolder);
+        File.WriteAllText(prefs, """{"CurrentLevel": 4}""");
+        var output = new StringWriter();
+
+        var status = HeadlessReplay.Run(new CommandLine { Headless = true, Versus = 3, Arena = 2, Autoplay = true }, output, TextWriter.Null, Folders);
+
+        Assert.Equal(0, status);
+        var lines = output.ToString().Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        var standings = lines.Where(l => Standing().IsMatch(l)).ToList();
+        // Level 2's four rivals and the three seats, each once.
+        Assert.Equal(7, standings.Count);
+        Assert.Equal(7, standings.Select(l => l.Split(" - ")[0]).Distinct().Count());
+        Assert.All(["P1", "P2", "P3"], seat => Assert.Single(standings, l => l.StartsWith(seat + " - ", StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.StartsWith("Result hash ", StringComparison.Ordinal) && l.Contains("(versus: ", StringComparison.Ordinal));
+        var stored = File.ReadAllText(prefs);
+        Assert.Contains("\"CurrentLevel\": 4", stored);
+        Assert.DoesNotContain("Best.", stored);
+    }
+
+    [Fact]
+    public void AVersusRecording_ReplaysToItsHash_AsAVersion2FileWithItsSeats()
+    {
+        var file = Path.Combine(folder, "versus.json");
+        var recorded = new StringWriter();
+        Assert.Equal(0, HeadlessReplay.Run(new CommandLine { Headless = true, Versus = 2, Arena = 1, Autoplay = true, Record = file }, recorded, TextWriter.Null, Folders));
+        var replay = ReplayFile.Read(file);
+        Assert.Equal(["person-computer", "person-computer"], replay.Seats);
+        Assert.Contains("\"version\": 2", File.ReadAllText(file));
+
+        var played = new StringWriter();
+        Assert.Equal(0, HeadlessReplay.Run(new CommandLine { Headless = true, Replay = file }, played, TextWriter.Null, Folders));
+        Assert.Contains($"Result hash {replay.ResultHash} ", played.ToString());
+        Assert.Contains("The replay matches the recording", played.ToString());
+        // The standings printed by the replay are the recording's, line for line.
+        Assert.Equal(Standings(recorded.ToString()), Standings(played.ToString()));
+    }
+
+    [Fact]
+    public void EachSeat_IsSteeredByItsOwnDeviceAlone_NotByTheSharedJoystick()
+    {
+        var devices = new ScriptedInput();
+        var engine = Start(VersusSetup.ForPlayers(3, arena: 1), devices);
+        var seats = VersusMatch.Instance!.Seats.Select(s => s.Pack.CarGroupController!.GetComponent<SeatSteering>()!).ToList();
+
+        // Both halves of the keyboard and a drag of the mouse, which would steer a solo pack.
+        devices.Hold(Key.W).Hold(Key.Left).PointerDown(new Vector2(600, 300));
+        engine.Step(Clock.NominalFrame);
+        devices.PointerAt(new Vector2(700, 300));
+        engine.Step(Clock.NominalFrame);
+
+        Assert.Equal(new Vector2(0f, 1f), seats[0].Stick());
+        Assert.Equal(new Vector2(-1f, 0f), seats[1].Stick());
+        Assert.Equal(Vector2.Zero, seats[2].Stick());
+        Assert.Equal(["P1", "P2", "P3"], VersusMatch.Instance.Seats.Select(s => s.Pack.DisplayName));
+        engine.Shutdown();
+    }
+
+    [Fact]
+    public void RivalsAllGone_EndNothing_ButThePeoplesPacksDownToOne_EndsTheMatch_WithTheCard()
+    {
+        var setup = new VersusSetup(1, [new VersusSeat(0, SeatDevice.LeftKeys, true), new VersusSeat(1, SeatDevice.RightKeys, true), new VersusSeat(2, SeatDevice.Computer, false)]);
+        var engine = Start(setup, new ScriptedInput());
+        engine.RunFor(1f);
+        var match = VersusMatch.Instance!;
+        var rivals = engine.FindObjectsOfType<GroupController>().Where(g => match.Seats.All(s => s.Pack != g)).ToList();
+        Assert.NotEmpty(rivals);
+
+        foreach (var rival in rivals) WreckEveryCar(rival);
+        WreckEveryCar(match.Seats[2].Pack);
+        engine.RunFor(0.5f);
+        Assert.False(match.Decided);
+        Assert.False(GameLoop.Instance!.HasEnded);
+
+        WreckEveryCar(match.Seats[1].Pack);
+        engine.RunFor(0.5f);
+        Assert.True(match.Decided);
+        Assert.Equal("P1", match.Standings[0].Name);
+        var card = engine.FindObjectOfType<VersusResultCard>()!;
+        Assert.True(card.IsShown);
+        Assert.StartsWith("1. P1 - ", card.Lines.First());
+        Assert.Equal(3, card.Lines.Count());
+        Assert.Equal(1, PreferenceManager.StoredLevel(engine));
+        engine.Shutdown();
+    }
+
+    [Fact]
+    public void TheSharedCamera_KeepsEveryPersonsPackInView_UntilItsPullBackLimit()
+    {
+        var engine = Start(VersusSetup.ForPlayers(4, arena: 3).Autoplayed(), input: null);
+        var framing = engine.FindObjectOfType<GroupFraming>()!;
+        var checkedFrames = 0;
+        for (var frame = 0; frame < 1200 && !VersusMatch.Instance!.Decided; frame++)
+        {
+            engine.Step(Clock.NominalFrame);
+            // Past the limit the pointers take over; short of it every person's pack body is on screen.
+            if (framing.Scale >= GroupFraming.PullBackLimit - 1e-3f) continue;
+            var camera = Camera.Main(engine)!;
+            foreach (var pack in VersusMatch.Instance.PeopleInPlay)
+            {
+                var at = camera.WorldToScreenPoint(pack.CarGroupController!.Transform.Position);
+                Assert.True(at.Z > 0 && at.X >= 0 && at.X <= camera.ScreenSize.X && at.Y >= 0 && at.Y <= camera.ScreenSize.Y, $"frame {frame}: {pack.DisplayName} at {at} is off the screen {camera.ScreenSize} (pull-back {framing.Scale})");
+            }
+            checkedFrames++;
+        }
+        Assert.True(checkedFrames > 100, $"only {checkedFrames} frames were short of the limit");
+    }
+
+    private Engine Start(VersusSetup setup, IInputSource? input)
+    {
+        var engine = DesktopGame.Create(new CommandLine { Versus = setup.Seats.Count }, Folders, echoLog: false);
+        VersusSession.Of(engine).Begin(setup);
+        engine.Random.FixedSeed = 7;
+        engine.Scenes.WaitForBackgroundLoads = true;
+        engine.Input.Source = input;
+        Assert.True(engine.Scenes.LoadSceneNow(VersusSession.ArenaSceneIndex(engine, setup.Arena)));
+        EventManager.GameStartEvent();
+        return engine;
+    }
+
+    private static void WreckEveryCar(GroupController pack)
+    {
+        foreach (var socket in pack.CarGroupController!.Sockets.ToList())
+        {
+            socket.Member.Alive()?.DestroyCar();
+        }
+    }
+
+    private static List<string> Standings(string output) => [.. output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => Standing().IsMatch(l))];
+
+    [GeneratedRegex(@"^\S+ - \d+$")]
+    private static partial Regex Standing();
+}
