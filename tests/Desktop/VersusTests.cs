@@ -7,6 +7,8 @@ namespace Packdrift.Desktop.Tests;
 /// <summary>Versus matches in the shipped arenas, headless: the seats, the shared camera, the ending, the replay and the level number.</summary>
 public sealed partial class VersusTests
 {
+    private const int StoredLevel = 4;
+
     private readonly string folder = TestEngine.NewFolder();
 
     public VersusTests() => Directory.CreateDirectory(folder);
@@ -98,7 +100,7 @@ public sealed partial class VersusTests
         Assert.True(card.IsShown);
         Assert.StartsWith("1. P1 - ", card.Lines.First());
         Assert.Equal(3, card.Lines.Count());
-        Assert.Equal(1, PreferenceManager.StoredLevel(engine));
+        Assert.Equal(StoredLevel, PreferenceManager.StoredLevel(engine));
         engine.Shutdown();
     }
 
@@ -124,9 +126,80 @@ public sealed partial class VersusTests
         Assert.True(checkedFrames > 100, $"only {checkedFrames} frames were short of the limit");
     }
 
+    [Fact]
+    public void TheJoinScreen_SeatsEachDeviceByItsOwnPress_AndStartsTheArenaWithThem_LevelNumberUntouched()
+    {
+        var devices = new ScriptedInput();
+        var engine = DesktopGame.Create(new CommandLine(), Folders, echoLog: false);
+        engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, 5);
+        PlaySession.Of(engine).TitleDue = true;
+        engine.Scenes.WaitForBackgroundLoads = true;
+        engine.Input.Source = new BoundInput(new InputBindings(), devices);
+        Assert.True(engine.Scenes.LoadSceneNow(1));
+        engine.RunFrames(3, Clock.NominalFrame);
+        engine.FindObjectOfType<TitleMenu>()!.ShowVersus();
+        var join = engine.FindObjectOfType<VersusJoin>()!;
+        void Press(Action<ScriptedInput> hold, Action<ScriptedInput> release)
+        {
+            hold(devices);
+            engine.RunFrames(1, Clock.NominalFrame);
+            release(devices);
+            engine.RunFrames(1, Clock.NominalFrame);
+        }
+        string Seats() => string.Join(' ', join.Roster.Seats.Select(d => d?.ToString() ?? "-"));
+
+        Press(d => d.Hold(Key.Up), d => d.Release(Key.Up));
+        Press(d => d.Hold(Key.W), d => d.Release(Key.W));
+        Assert.Equal("RightKeys LeftKeys", Seats());
+        Press(d => d.Hold(Key.Down), d => d.Release(Key.Down));
+        Press(d => d.HoldGamepadButton(PadButtons.South), d => d.ReleaseGamepadButton(PadButtons.South));
+        Assert.Equal("Pad LeftKeys", Seats());
+        join.ChangePlayers(1);
+        join.ChangeArena(1);
+        Assert.Equal("Pad LeftKeys -", Seats());
+
+        Press(d => d.Hold(Key.Enter), d => d.Release(Key.Enter));
+        engine.RunFor(1.5f);
+        Assert.Equal("scenes/level02.json", engine.Scenes.ActiveScenePath);
+        Assert.Equal(["P1 Pad", "P2 LeftKeys", "P3 Computer"], VersusMatch.Instance!.Seats.Select(s => $"{s.Pack.DisplayName} {s.Seat.Device}"));
+        Assert.Equal(5, PreferenceManager.StoredLevel(engine));
+        Assert.Equal(5, PreferenceManager.CurrentLevel());
+        engine.Shutdown();
+    }
+
+    [Theory]
+    [InlineData("Rematch", "scenes/level01.json", true, false)]
+    [InlineData("Change arena", "scenes/loading.json", true, true)]
+    [InlineData("Quit", "scenes/loading.json", false, false)]
+    public void TheResultCard_LeadsOn_ToTheSameArena_TheJoinScreen_OrTheTitle(string button, string scene, bool stillVersus, bool joinScreen)
+    {
+        var setup = new VersusSetup(1, [new VersusSeat(0, SeatDevice.LeftKeys, true), new VersusSeat(1, SeatDevice.RightKeys, true)]);
+        var engine = Start(setup, new ScriptedInput());
+        engine.RunFor(1f);
+        WreckEveryCar(VersusMatch.Instance!.Seats[1].Pack);
+        engine.RunFor(0.5f);
+        var card = engine.FindObjectOfType<VersusResultCard>()!;
+        Assert.True(card.IsShown);
+
+        Action press = button switch { "Rematch" => card.Rematch, "Change arena" => card.ChangeArena, _ => card.Quit };
+        press();
+        engine.RunFor(1.5f);
+
+        Assert.Equal(scene, engine.Scenes.ActiveScenePath);
+        Assert.Equal(stillVersus, VersusSession.Of(engine).Setup is not null);
+        if (stillVersus && !joinScreen) Assert.Equal(["P1", "P2"], VersusMatch.Instance!.Seats.Select(s => s.Pack.DisplayName));
+        var join = engine.FindObjectOfType<VersusJoin>();
+        Assert.Equal(joinScreen, join is { GameObject.ActiveInHierarchy: true });
+        if (joinScreen) Assert.Equal([SeatDevice.LeftKeys, SeatDevice.RightKeys], join!.Roster.Seats.OfType<SeatDevice>());
+        Assert.Equal(StoredLevel, PreferenceManager.StoredLevel(engine));
+        engine.Shutdown();
+    }
+
     private Engine Start(VersusSetup setup, IInputSource? input)
     {
         var engine = DesktopGame.Create(new CommandLine { Versus = setup.Seats.Count }, Folders, echoLog: false);
+        // A player at level 4, so a level scene loaded by the level number would show itself.
+        engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, StoredLevel);
         VersusSession.Of(engine).Begin(setup);
         engine.Random.FixedSeed = 7;
         engine.Scenes.WaitForBackgroundLoads = true;

@@ -5,7 +5,7 @@ using Packdrift.Platform;
 /// The title screen, over the loading scene of a plain start in the window (<see cref="PlaySession.TitleDue"/>):
 /// Continue plays the stored level, Levels lists every level reached with its best result and plays the one
 /// pressed in place of the stored level (which that never lowers), Settings opens the pause menu's own
-/// settings screen, Quit quits. Mouse, keys and pad all reach it; Esc or the pad's B backs out of the list
+/// settings screen, Versus opens the join screen of a match on one screen, Quit quits. Mouse, keys and pad all reach it; Esc or the pad's B backs out of the list
 /// and the settings. Without a title due it hides at once and the loading scene goes on as it always has.
 /// </summary>
 public sealed class TitleMenu : Component
@@ -28,6 +28,12 @@ public sealed class TitleMenu : Component
 
     [Setting]
     private Button? _settingsButton;
+
+    [Setting]
+    private Button? _versusButton;
+
+    [Setting]
+    private VersusJoin? _versusJoin;
 
     [Setting]
     private Button? _quitButton;
@@ -79,12 +85,29 @@ public sealed class TitleMenu : Component
 
     public void Quit() => Engine.Quit();
 
+    /// <summary>Opens the versus join screen, with the players of the match just played when there was one.</summary>
+    public void ShowVersus()
+    {
+        if (_versusJoin is null) return;
+        _main?.SetActive(false);
+        _versusJoin.Open(VersusSession.Of(Engine).Setup);
+    }
+
+    /// <summary>Hides the title for the loading bar: a match is on its way.</summary>
+    public void ShowLoading()
+    {
+        GameObject.SetActive(false);
+        _loadingScreen?.SetActive(true);
+    }
+
     protected override void OnCreate()
     {
         _continueButton?.AddListener(Continue);
         _levelsButton?.AddListener(ShowLevels);
         _settingsButton?.AddListener(ShowSettings);
         _quitButton?.AddListener(Quit);
+        _versusButton?.AddListener(ShowVersus);
+        if (_versusJoin is not null) _versusJoin.Closed += BackFromVersus;
         if (_levelList is null) return;
         _levelList.Picked += PlayLevel;
         _levelList.Closed += BackFromLevels;
@@ -101,6 +124,7 @@ public sealed class TitleMenu : Component
         // The scene lists the title after the screen tree, which has shown its loading canvas by now.
         _loadingScreen?.SetActive(false);
         if (_continueLevel is not null) _continueLevel.Text = "Level " + PreferenceManager.StoredLevel(Engine).ToString(CultureInfo.InvariantCulture);
+        if (VersusSession.Of(Engine).JoinScreenDue) ShowVersus();
     }
 
     protected override void OnUpdate()
@@ -116,6 +140,7 @@ public sealed class TitleMenu : Component
 
     protected override void OnDestroy()
     {
+        if (_versusJoin is not null) _versusJoin.Closed -= BackFromVersus;
         if (_levelList is null) return;
         _levelList.Picked -= PlayLevel;
         _levelList.Closed -= BackFromLevels;
@@ -127,8 +152,17 @@ public sealed class TitleMenu : Component
         _main?.SetActive(true);
     }
 
+    private void BackFromVersus()
+    {
+        VersusSession.Of(Engine).End();
+        VersusSession.Of(Engine).JoinScreenDue = false;
+        if (_mainFocus is not null) _mainFocus.First = _versusButton;
+        _main?.SetActive(true);
+    }
+
     private void Play(int? level)
     {
+        VersusSession.Of(Engine).End();
         var session = PlaySession.Of(Engine);
         session.PickedLevel = level;
         session.TitleDue = false;

@@ -10,6 +10,7 @@ public sealed class VersusMatch : StaticInstance<VersusMatch>
 {
     private readonly List<(VersusSeat Seat, GroupController Pack)> seats = [];
     private VersusResultCard? card;
+    private EndGameCanvasHandler? soloScreens;
 
     public VersusSetup? Setup { get; private set; }
 
@@ -31,7 +32,8 @@ public sealed class VersusMatch : StaticInstance<VersusMatch>
         seats.Clear();
         for (var i = 0; i < packs.Count; i++) seats.Add((setup.Seats[i], packs[i]));
         // The solo screens would offer the next level and keep a best result for this one.
-        foreach (var solo in Engine.FindObjectsOfType<EndGameCanvasHandler>()) solo.Enabled = false;
+        soloScreens = Engine.FindObjectOfType<EndGameCanvasHandler>();
+        if (soloScreens is not null) soloScreens.Enabled = false;
         foreach (var solo in Engine.FindObjectsOfType<BestResultKeeper>()) solo.Enabled = false;
         foreach (var solo in Engine.FindObjectsOfType<EndGameRank>()) solo.Enabled = false;
         var template = Engine.Scenes.Loader.Template("VersusResult");
@@ -60,7 +62,8 @@ public sealed class VersusMatch : StaticInstance<VersusMatch>
         var board = RankUIHandler.Instance?.GetEndGameRanks() ?? [];
         Standings = [.. board.Where(r => seats.Any(s => s.Pack == r.GroupController))
             .Select(r => new MatchStanding(r.Name, r.GroupController.GetCurrentAmount(), r.CurrentAmount, IsPlayer: true))];
-        foreach (var arrow in Engine.FindObjectsOfType<OffScreenIndicator>()) arrow.Enabled = false;
+        if (soloScreens.Alive() is { } screens) screens.HidePlayAids();
+        else foreach (var arrow in Engine.FindObjectsOfType<OffScreenIndicator>()) arrow.Enabled = false;
         card?.Show(Standings, seats.Select(s => s.Pack).ToList());
     }
 }

@@ -37,7 +37,6 @@ public sealed class VersusResultCard : Component
         }
         if (_title is not null) _title.Text = Headline(standings);
         _screen?.SetActive(true);
-        VeilOf(Engine)?.SetActive(true);
     }
 
     /// <summary>The card's headline: the first seat wins, unless the next holds as many cars.</summary>
@@ -78,8 +77,4 @@ public sealed class VersusResultCard : Component
         VersusSession.Of(Engine).JoinScreenDue = versusScreen;
         Engine.Scenes.LoadScene(1);
     }
-
-    /// <summary>The level's own veil for results, which darkens the world under the labels and the card.</summary>
-    private static GameObject? VeilOf(Engine engine) =>
-        engine.FindObjectOfType<UIManager>()?.Transform.Find("Result Veil")?.GameObject;
 }
