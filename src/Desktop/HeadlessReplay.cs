@@ -55,7 +55,7 @@ public static class HeadlessReplay
             engine.Step(session.NextFrameSeconds(Clock.NominalFrame));
             session.AfterFrame(output);
         }
-        if (VersusMatch.Instance is not null) PrintStandings(output);
+        if (VersusMatch.In(engine) is not null) PrintStandings(output);
         var status = session.Finish(output);
         // Taking the scene down unsubscribes its components from the game's static events, so a run after this one in the same process hears none of them.
         engine.Shutdown();

@@ -61,7 +61,7 @@ public sealed partial class VersusTests
     {
         var devices = new ScriptedInput();
         var engine = Start(VersusSetup.ForPlayers(3, arena: 1), devices);
-        var seats = VersusMatch.Instance!.Seats.Select(s => s.Pack.CarGroupController!.GetComponent<SeatSteering>()!).ToList();
+        var seats = VersusMatch.In(engine)!.Seats.Select(s => s.Pack.CarGroupController!.GetComponent<SeatSteering>()!).ToList();
 
         // Both halves of the keyboard and a drag of the mouse, which would steer a solo pack.
         devices.Hold(Key.W).Hold(Key.Left).PointerDown(new Vector2(600, 300));
@@ -72,7 +72,7 @@ public sealed partial class VersusTests
         Assert.Equal(new Vector2(0f, 1f), seats[0].Stick());
         Assert.Equal(new Vector2(-1f, 0f), seats[1].Stick());
         Assert.Equal(Vector2.Zero, seats[2].Stick());
-        Assert.Equal(["P1", "P2", "P3"], VersusMatch.Instance.Seats.Select(s => s.Pack.DisplayName));
+        Assert.Equal(["P1", "P2", "P3"], VersusMatch.In(engine)!.Seats.Select(s => s.Pack.DisplayName));
         engine.Shutdown();
     }
 
@@ -82,7 +82,7 @@ public sealed partial class VersusTests
         var setup = new VersusSetup(1, [new VersusSeat(0, SeatDevice.LeftKeys, true), new VersusSeat(1, SeatDevice.RightKeys, true), new VersusSeat(2, SeatDevice.Computer, false)]);
         var engine = Start(setup, new ScriptedInput());
         engine.RunFor(1f);
-        var match = VersusMatch.Instance!;
+        var match = VersusMatch.In(engine)!;
         var rivals = engine.FindObjectsOfType<GroupController>().Where(g => match.Seats.All(s => s.Pack != g)).ToList();
         Assert.NotEmpty(rivals);
 
@@ -110,13 +110,13 @@ public sealed partial class VersusTests
         var engine = Start(VersusSetup.ForPlayers(4, arena: 3).Autoplayed(), input: null);
         var framing = engine.FindObjectOfType<GroupFraming>()!;
         var checkedFrames = 0;
-        for (var frame = 0; frame < 1200 && !VersusMatch.Instance!.Decided; frame++)
+        for (var frame = 0; frame < 1200 && !VersusMatch.In(engine)!.Decided; frame++)
         {
             engine.Step(Clock.NominalFrame);
             // Past the limit the pointers take over; short of it every person's pack body is on screen.
             if (framing.Scale >= GroupFraming.PullBackLimit - 1e-3f) continue;
             var camera = Camera.Main(engine)!;
-            foreach (var pack in VersusMatch.Instance.PeopleInPlay)
+            foreach (var pack in VersusMatch.In(engine)!.PeopleInPlay)
             {
                 var at = camera.WorldToScreenPoint(pack.CarGroupController!.Transform.Position);
                 Assert.True(at.Z > 0 && at.X >= 0 && at.X <= camera.ScreenSize.X && at.Y >= 0 && at.Y <= camera.ScreenSize.Y, $"frame {frame}: {pack.DisplayName} at {at} is off the screen {camera.ScreenSize} (pull-back {framing.Scale})");
@@ -124,6 +124,7 @@ public sealed partial class VersusTests
             checkedFrames++;
         }
         Assert.True(checkedFrames > 100, $"only {checkedFrames} frames were short of the limit");
+        engine.Shutdown();
     }
 
     [Fact]
@@ -161,7 +162,7 @@ public sealed partial class VersusTests
         Press(d => d.Hold(Key.Enter), d => d.Release(Key.Enter));
         engine.RunFor(1.5f);
         Assert.Equal("scenes/level02.json", engine.Scenes.ActiveScenePath);
-        Assert.Equal(["P1 Pad", "P2 LeftKeys", "P3 Computer"], VersusMatch.Instance!.Seats.Select(s => $"{s.Pack.DisplayName} {s.Seat.Device}"));
+        Assert.Equal(["P1 Pad", "P2 LeftKeys", "P3 Computer"], VersusMatch.In(engine)!.Seats.Select(s => $"{s.Pack.DisplayName} {s.Seat.Device}"));
         Assert.Equal(5, PreferenceManager.StoredLevel(engine));
         Assert.Equal(5, PreferenceManager.CurrentLevel());
         engine.Shutdown();
@@ -176,7 +177,7 @@ public sealed partial class VersusTests
         var setup = new VersusSetup(1, [new VersusSeat(0, SeatDevice.LeftKeys, true), new VersusSeat(1, SeatDevice.RightKeys, true)]);
         var engine = Start(setup, new ScriptedInput());
         engine.RunFor(1f);
-        WreckEveryCar(VersusMatch.Instance!.Seats[1].Pack);
+        WreckEveryCar(VersusMatch.In(engine)!.Seats[1].Pack);
         engine.RunFor(0.5f);
         var card = engine.FindObjectOfType<VersusResultCard>()!;
         Assert.True(card.IsShown);
@@ -187,7 +188,7 @@ public sealed partial class VersusTests
 
         Assert.Equal(scene, engine.Scenes.ActiveScenePath);
         Assert.Equal(stillVersus, VersusSession.Of(engine).Setup is not null);
-        if (stillVersus && !joinScreen) Assert.Equal(["P1", "P2"], VersusMatch.Instance!.Seats.Select(s => s.Pack.DisplayName));
+        if (stillVersus && !joinScreen) Assert.Equal(["P1", "P2"], VersusMatch.In(engine)!.Seats.Select(s => s.Pack.DisplayName));
         var join = engine.FindObjectOfType<VersusJoin>();
         Assert.Equal(joinScreen, join is { GameObject.ActiveInHierarchy: true });
         if (joinScreen) Assert.Equal([SeatDevice.LeftKeys, SeatDevice.RightKeys], join!.Roster.Seats.OfType<SeatDevice>());

@@ -72,7 +72,7 @@ public sealed class GroupController : Component
         pack.UpdateAliveCar();
         // A pack that died at its first count is out already; registering it would keep the match from ever being won.
         // In versus the match is decided by its own rules, not by the rivals all going.
-        if (_isPlayer || !GameObject.ActiveSelf || VersusMatch.Instance is not null || GameLoop.Instance is not { } loop) return;
+        if (_isPlayer || !GameObject.ActiveSelf || VersusMatch.In(Engine) is not null || GameLoop.Instance is not { } loop) return;
         loop.AssignEnemy(this);
         registered = true;
     }
@@ -82,7 +82,7 @@ public sealed class GroupController : Component
     private void RemoveGroup()
     {
         GameObject.SetActive(false);
-        if (VersusMatch.Instance is { } versus)
+        if (VersusMatch.In(Engine) is { } versus)
         {
             versus.PackOut(this);
             return;

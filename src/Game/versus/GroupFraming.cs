@@ -35,7 +35,7 @@ public sealed class GroupFraming : Component
 
     protected override void OnStart()
     {
-        Packs ??= () => VersusMatch.Instance?.PeopleInPlay.Select(p => p.CarGroupController).OfType<CarGroupController>() ?? [];
+        Packs ??= () => VersusMatch.In(Engine)?.PeopleInPlay.Select(p => p.CarGroupController).OfType<CarGroupController>() ?? [];
         if (Engine.CameraRig.Live is { } rig) levelOffset = rig.FollowPart.FollowOffset;
         focus = Engine.CreateObject("Group Focus", Transform).Transform;
     }

@@ -36,7 +36,15 @@ public static class VersusArena
         {
             if (spec is null) break;
             var start = InsideArena(firstBody.Transform.Position + SeatOffset(i));
-            packs.Add(BuildSeatPack(engine, spec, setup.Seats[i], start, models[(i - 1) % models.Count]));
+            try
+            {
+                packs.Add(BuildSeatPack(engine, spec, setup.Seats[i], start, models[(i - 1) % models.Count]));
+            }
+            catch (LevelLoadException e)
+            {
+                engine.Log.Error($"Versus: {setup.Seats[i].Name} and the seats after it could not be built from the arena's player pack: {e.Message}");
+                break;
+            }
         }
         for (var i = 0; i < packs.Count; i++) Prepare(engine, packs[i], setup.Seats[i]);
         var host = engine.CreateObject("Versus");
@@ -115,8 +123,15 @@ public static class VersusArena
         if (pack.CarGroupController is not { } body) return;
         body.GameObject.AddComponent<SeatSteering>().Bind(seat);
         if (body.GetComponent<OffScreenIndicator>() is not null) return;
-        var pointer = body.GameObject.AddComponent<OffScreenIndicator>();
-        pointer.Template = engine.Scenes.Loader.Template("PackIndicator");
-        pointer.BottomMargin = 90f;
+        try
+        {
+            var pointer = body.GameObject.AddComponent<OffScreenIndicator>();
+            pointer.Template = engine.Scenes.Loader.Template("PackIndicator");
+            pointer.BottomMargin = 90f;
+        }
+        catch (LevelLoadException e)
+        {
+            engine.Log.Error($"Versus: {seat.Name} has no pointer for when it leaves the view: {e.Message}");
+        }
     }
 }

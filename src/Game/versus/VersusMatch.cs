@@ -14,6 +14,9 @@ public sealed class VersusMatch : StaticInstance<VersusMatch>
 
     public VersusSetup? Setup { get; private set; }
 
+    /// <summary>The versus match of <paramref name="engine"/>'s scene; null in solo play (or when the match is another engine's, as in tests).</summary>
+    public static VersusMatch? In(Engine engine) => Instance is { } match && match.Engine == engine ? match : null;
+
     /// <summary>The seats' packs, P1 first.</summary>
     public IReadOnlyList<(VersusSeat Seat, GroupController Pack)> Seats => seats;
 
@@ -36,8 +39,15 @@ public sealed class VersusMatch : StaticInstance<VersusMatch>
         if (soloScreens is not null) soloScreens.Enabled = false;
         foreach (var solo in Engine.FindObjectsOfType<BestResultKeeper>()) solo.Enabled = false;
         foreach (var solo in Engine.FindObjectsOfType<EndGameRank>()) solo.Enabled = false;
-        var template = Engine.Scenes.Loader.Template("VersusResult");
-        card = Instantiate(template, Transform).GetComponent<VersusResultCard>();
+        try
+        {
+            card = Instantiate(Engine.Scenes.Loader.Template("VersusResult"), Transform).GetComponent<VersusResultCard>();
+        }
+        catch (LevelLoadException e)
+        {
+            // The match plays on; its end shows the board and the veil without the card.
+            Log.Error($"Versus: the result card could not be built: {e.Message}");
+        }
     }
 
     /// <summary>A pack lost its last car (its object is switched off already).</summary>

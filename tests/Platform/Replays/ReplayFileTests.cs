@@ -41,7 +41,9 @@ public sealed class ReplayFileTests
 
     [Theory]
     [InlineData("\"replay\": \"Packdrift\"", "\"replay\": \"Other\"", "is not a Packdrift replay file")]
-    [InlineData("\"version\": 1", "\"version\": 7", "is of format version 7; this game plays version 1 replays only")]
+    [InlineData("\"version\": 1", "\"version\": 7", "is of format version 7; this game plays version 1 and 2 (versus) replays only")]
+    [InlineData("\"version\": 1", "\"version\": 2", "\"seats\" is missing or not an array: a versus replay lists its seats")]
+    [InlineData("\"seed\": -42", "\"seed\": -42, \"seats\": [\"pad\"]", "\"seats\" belongs to a versus replay (version 2), not to one of version 1")]
     [InlineData("\"seed\": -42", "\"seed\": \"x\"", "is damaged: \"seed\" is missing or not a whole number")]
     [InlineData("\"scene\": \"scenes/level02.json\"", "\"scene\": \"/etc/passwd.json\"", "\"scene\" must be a scene file inside the assets folder")]
     [InlineData("\"scene\": \"scenes/level02.json\"", "\"scene\": \"scenes/../../x.json\"", "\"scene\" must be a scene file inside the assets folder")]
@@ -71,6 +73,25 @@ public sealed class ReplayFileTests
         var error = Assert.Throws<ReplayException>(() => ReplayFile.Parse(text.Replace(from, to), "r.json"));
         Assert.StartsWith("Replay r.json ", error.Message);
         Assert.Contains(problem, error.Message);
+    }
+
+    [Theory]
+    [InlineData("[\"left-keys\", \"pad\"]", null)]
+    [InlineData("[]", "\"seats\" holds 0 seats; a versus match has 1 to 4")]
+    [InlineData("[\"pad\", \"pad\", \"pad\", \"pad\", \"pad\"]", "\"seats\" holds 5 seats")]
+    [InlineData("[\"pad\", 3]", "\"seats\"[1] must be a short text, found Number 3")]
+    [InlineData("\"pad\"", "\"seats\" is missing or not an array")]
+    public void AVersusReplay_IsVersion2_AndKeepsItsSeats_OrSaysWhatIsWrongWithThem(string seats, string? problem)
+    {
+        var text = ReplayFile.ToText(new Replay { Scene = "scenes/level01.json", SceneFingerprint = new string('b', 64), Seed = 3, Seats = ["left-keys", "pad"], Frames = Sample().Frames });
+        Assert.Contains("\"version\": 2,", text);
+        text = text.Replace("[\"left-keys\",\"pad\"]", seats);
+        if (problem is null)
+        {
+            Assert.Equal(["left-keys", "pad"], ReplayFile.Parse(text, "v.json").Seats);
+            return;
+        }
+        Assert.Contains(problem, Assert.Throws<ReplayException>(() => ReplayFile.Parse(text, "v.json")).Message);
     }
 
     [Theory]
