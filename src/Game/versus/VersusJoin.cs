@@ -142,8 +142,8 @@ public sealed class VersusJoin : Component
 
     private static string DeviceName(SeatDevice device) => device switch
     {
-        SeatDevice.LeftKeys => "keyboard, left half",
-        SeatDevice.RightKeys => "keyboard, arrows",
+        SeatDevice.LeftKeys => "keyboard, {SteerKeys}",
+        SeatDevice.RightKeys => "keyboard, {SteerSecondKeys}",
         SeatDevice.Pad => "pad",
         _ => "computer",
     };
