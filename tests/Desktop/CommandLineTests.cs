@@ -32,6 +32,7 @@ public sealed class CommandLineTests
     [InlineData("--replay match.json", false)]
     [InlineData("--headless", false)]
     [InlineData("--scene touch-demo", false)]
+    [InlineData("--versus 2", false)]
     public void OnlyAStartWithNothingChosen_OpensOnTheTitle(string flags, bool plain)
     {
         var args = flags.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a == "touch-demo" ? Path.Combine(Packdrift.Platform.AssetRoot.Find(), "scenes", "touch-demo.json") : a).ToArray();
@@ -54,6 +55,12 @@ public sealed class CommandLineTests
     [InlineData("--replay b.json --level 2", "--replay plays the level it was recorded in; drop --level")]
     [InlineData("--record", "--record needs a value")]
     [InlineData("--replay b.json --autoplay", "--replay plays the recorded input; drop --autoplay")]
+    [InlineData("--versus 1", "--versus takes 2 to 4 players, not \"1\"")]
+    [InlineData("--versus 5", "--versus takes 2 to 4 players, not \"5\"")]
+    [InlineData("--arena 2", "--arena picks where a versus match plays; add --versus N")]
+    [InlineData("--versus 2 --arena 0", "--arena takes a whole number above 0, not \"0\"")]
+    [InlineData("--versus 2 --level 3", "--versus plays an arena of its own (--arena L); drop --level, --scene and --replay (a versus replay knows its match)")]
+    [InlineData("--versus 3 --replay b.json", "--versus plays an arena of its own (--arena L); drop --level, --scene and --replay (a versus replay knows its match)")]
     public void BadFlags_SayWhatIsWrong(string args, string message)
     {
         var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args.Split(' ')));

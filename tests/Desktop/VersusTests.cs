@@ -196,6 +196,13 @@ public sealed partial class VersusTests
         engine.Shutdown();
     }
 
+    [Fact]
+    public void AnArenaPastTheLastLevel_IsAUsageError_ThatSaysHowManyThereAre()
+    {
+        var error = Assert.Throws<FormatException>(() => DesktopGame.Create(new CommandLine { Headless = true, Versus = 2, Arena = 99 }, Folders, echoLog: false));
+        Assert.Equal("--arena takes 1 to 10, one for each level, not 99", error.Message);
+    }
+
     private Engine Start(VersusSetup setup, IInputSource? input)
     {
         var engine = DesktopGame.Create(new CommandLine { Versus = setup.Seats.Count }, Folders, echoLog: false);
