@@ -24,8 +24,9 @@ public sealed record CommandLine
           --autoplay                the computer steers your pack, through the same stick as you (with
                                     --versus, every player's pack)
           --versus N                play a versus match of N players (2 to 4) on one screen: P1 on the
-                                    keyboard's WASD half, P2 on its arrow half, P3 on the pad; with
-                                    --headless, prints the final standings, one line a pack
+                                    keyboard's WASD half, P2 on its arrow half, P3 on the first pad,
+                                    P4 on the second; with --headless, prints the final standings,
+                                    one line a pack
           --arena L                 with --versus: play in the arena of level L (default 1)
           --start                   start each match at once, without waiting for the first tap
           --fps                     print once a second how many frames the window stepped and drew

@@ -5,12 +5,12 @@ using Packdrift.Platform;
 /// The versus join screen, opened from the title: how many players (2 to 4) and which level's arena, and
 /// the seats, each taken by a press on a device (see <see cref="DeviceStick.JoinPressed"/>) and given up by
 /// another. Free seats go to computer packs when the fill is on, or are left out. Start (or Enter) plays
-/// the match once enough people sit; Back (or Esc, or the pad's B while the pad has no seat) returns to the title. It reads the devices itself, as
+/// the match once enough people sit; Back (or Esc, or a pad's B while that pad has no seat) returns to the title. It reads the devices itself, as
 /// the menus' own ring would move with the very arrows that join a seat.
 /// </summary>
 public sealed class VersusJoin : Component
 {
-    private static readonly SeatDevice[] Devices = [SeatDevice.LeftKeys, SeatDevice.RightKeys, SeatDevice.Pad];
+    private static readonly SeatDevice[] Devices = [SeatDevice.LeftKeys, SeatDevice.RightKeys, SeatDevice.Pad, SeatDevice.Pad2, SeatDevice.Pad3, SeatDevice.Pad4];
 
     [Setting] private TextLabel? _players;
     [Setting] private TextLabel? _arena;
@@ -112,17 +112,18 @@ public sealed class VersusJoin : Component
     protected override void OnUpdate()
     {
         if (Time.FrameCount == openedFrame) return;
-        var padWasSeated = roster.SeatOf(SeatDevice.Pad) is not null;
         var changed = false;
+        var backOut = false;
         foreach (var device in Devices)
         {
+            // A pad's B gives its seat up first; pressed again, unseated, it backs out as in every menu.
+            backOut |= DeviceStick.BackPressed(Input, device) && roster.SeatOf(device) is null;
             if (DeviceStick.LeavePressed(Input, device)) changed |= roster.Leave(device);
             else if (DeviceStick.JoinPressed(Input, device)) changed |= roster.Join(device) is not null;
         }
         if (changed) Refresh();
         if (Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(PadButtons.Start)) StartMatch();
-        // The pad's B gives its seat up first; pressed again, unseated, it backs out as in every menu.
-        else if (Input.GetKeyDown(Key.Escape) || (Input.GetGamepadButtonDown(PadButtons.East) && !padWasSeated)) Back();
+        else if (Input.GetKeyDown(Key.Escape) || backOut) Back();
     }
 
     private void Refresh()
@@ -144,7 +145,10 @@ public sealed class VersusJoin : Component
     {
         SeatDevice.LeftKeys => "keyboard, {SteerKeys}",
         SeatDevice.RightKeys => "keyboard, {SteerSecondKeys}",
-        SeatDevice.Pad => "pad",
+        SeatDevice.Pad => "pad 1",
+        SeatDevice.Pad2 => "pad 2",
+        SeatDevice.Pad3 => "pad 3",
+        SeatDevice.Pad4 => "pad 4",
         _ => "computer",
     };
 }

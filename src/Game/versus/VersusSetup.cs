@@ -2,8 +2,8 @@ using System.Globalization;
 
 /// <summary>
 /// What a versus match is played with: the arena (a level number, whose scene it borrows) and its seats.
-/// It has a short text form, one word a seat ("pad", "left-keys", "right-keys", "computer", and
-/// "person-computer" for a person's seat the computer drives), which a replay keeps.
+/// It has a short text form, one word a seat ("left-keys", "right-keys", "pad", "pad2" to "pad4",
+/// "computer", and "person-computer" for a person's seat the computer drives), which a replay keeps.
 /// </summary>
 public sealed record VersusSetup
 {
@@ -26,13 +26,12 @@ public sealed record VersusSetup
 
     /// <summary>
     /// <paramref name="players"/> people on the devices in their usual order (the left keys, the right
-    /// keys, the pad), and the computer at the wheel of any person past those three; headless runs and
-    /// the window's <c>--versus</c> seat players so.
+    /// keys, the first pad, the second); headless runs and the window's <c>--versus</c> seat players so.
     /// </summary>
     public static VersusSetup ForPlayers(int players, int arena)
     {
-        SeatDevice[] order = [SeatDevice.LeftKeys, SeatDevice.RightKeys, SeatDevice.Pad];
-        var seats = Enumerable.Range(0, players).Select(i => new VersusSeat(i, i < order.Length ? order[i] : SeatDevice.Computer, Human: true)).ToList();
+        SeatDevice[] order = [SeatDevice.LeftKeys, SeatDevice.RightKeys, SeatDevice.Pad, SeatDevice.Pad2];
+        var seats = Enumerable.Range(0, players).Select(i => new VersusSeat(i, order[i], Human: true)).ToList();
         return new VersusSetup(arena, seats);
     }
 
@@ -51,11 +50,14 @@ public sealed record VersusSetup
             var seat = word switch
             {
                 "pad" => new VersusSeat(seats.Count, SeatDevice.Pad, true),
+                "pad2" => new VersusSeat(seats.Count, SeatDevice.Pad2, true),
+                "pad3" => new VersusSeat(seats.Count, SeatDevice.Pad3, true),
+                "pad4" => new VersusSeat(seats.Count, SeatDevice.Pad4, true),
                 "left-keys" => new VersusSeat(seats.Count, SeatDevice.LeftKeys, true),
                 "right-keys" => new VersusSeat(seats.Count, SeatDevice.RightKeys, true),
                 "person-computer" => new VersusSeat(seats.Count, SeatDevice.Computer, true),
                 "computer" => new VersusSeat(seats.Count, SeatDevice.Computer, false),
-                _ => throw new FormatException($"seat {seats.Count + 1} is \"{word}\"; a seat is pad, left-keys, right-keys, person-computer or computer"),
+                _ => throw new FormatException($"seat {seats.Count + 1} is \"{word}\"; a seat is left-keys, right-keys, pad, pad2, pad3, pad4, person-computer or computer"),
             };
             seats.Add(seat);
         }
@@ -72,6 +74,9 @@ public sealed record VersusSetup
     private static string Word(VersusSeat seat) => seat.Device switch
     {
         SeatDevice.Pad => "pad",
+        SeatDevice.Pad2 => "pad2",
+        SeatDevice.Pad3 => "pad3",
+        SeatDevice.Pad4 => "pad4",
         SeatDevice.LeftKeys => "left-keys",
         SeatDevice.RightKeys => "right-keys",
         _ => seat.Human ? "person-computer" : "computer",

@@ -7,8 +7,8 @@ namespace Packdrift.Platform;
 
 /// <summary>
 /// Reads and writes replay files: JSON, the header fields first, then one frame to a line. A frame
-/// lists only what is not at rest (keys held, buttons, fingers, the stick), and the mouse and the
-/// screen size only when they change. Reading checks everything and says where a file is damaged;
+/// lists only what is not at rest (keys held, buttons, fingers, the stick; in a versus file the further
+/// pads too, as "g2", "j2" and on), and the mouse and the screen size only when they change. Reading checks everything and says where a file is damaged;
 /// any problem is a <see cref="ReplayException"/>, and nothing is used from a file that has one.
 /// </summary>
 public static class ReplayFile
@@ -47,7 +47,7 @@ public static class ReplayFile
     public const float LargestPixels = 100_000f;
 
     private static readonly HashSet<string> HeaderKeys = ["replay", "version", "scene", "sceneSha256", "seed", "autoStart", "result", "resultHash", "frames", "seats"];
-    private static readonly HashSet<string> FrameKeys = ["t", "away", "k", "b", "m", "s", "f", "g", "j", "z"];
+    private static readonly HashSet<string> FrameKeys = ["t", "away", "k", "b", "m", "s", "f", "g", "j", "z", "g2", "j2", "g3", "j3", "g4", "j4"];
 
     public static void Write(string path, Replay replay) => AtomicFile.WriteAllText(path, ToText(replay));
 
@@ -67,7 +67,7 @@ public static class ReplayFile
         for (var i = 0; i < replay.Frames.Count; i++)
         {
             text.Append(i == 0 ? "\n    " : ",\n    ");
-            AppendFrame(text, replay.Frames[i], previous);
+            AppendFrame(text, replay.Frames[i], previous, otherPads: replay.Seats is not null);
             previous = replay.Frames[i].Input;
         }
         text.Append("\n  ]\n}\n");
@@ -170,7 +170,8 @@ public static class ReplayFile
         return replay;
     }
 
-    private static void AppendFrame(StringBuilder text, ReplayFrame frame, InputSnapshot? previous)
+    /// <param name="otherPads">Whether to keep the second to fourth pads, which only a versus seat reads (a solo file keeps its format).</param>
+    private static void AppendFrame(StringBuilder text, ReplayFrame frame, InputSnapshot? previous, bool otherPads)
     {
         var input = frame.Input;
         text.Append("{\"t\": ").Append(F(frame.DeltaTime));
@@ -183,6 +184,13 @@ public static class ReplayFile
         if (input.GamepadButtonsHeld.Count > 0) text.Append(", \"g\": [").AppendJoin(", ", input.GamepadButtonsHeld.Order()).Append(']');
         if (input.GamepadStick != Vector2.Zero) text.Append(", \"j\": ").Append(V(input.GamepadStick));
         if (previous is null || previous.ScreenSize != input.ScreenSize) text.Append(", \"z\": ").Append(V(input.ScreenSize));
+        for (var pad = 0; otherPads && pad < InputSnapshot.OtherPadCount; pad++)
+        {
+            var state = input.OtherPads[pad];
+            var number = pad + 2;
+            if (state.ButtonsHeld.Count > 0) text.Append($", \"g{number}\": [").AppendJoin(", ", state.ButtonsHeld.Order()).Append(']');
+            if (state.Stick != Vector2.Zero) text.Append($", \"j{number}\": ").Append(V(state.Stick));
+        }
         text.Append('}');
     }
 
@@ -218,6 +226,15 @@ public static class ReplayFile
         }
         if (json.TryGetProperty("b", out var buttons)) foreach (var button in at.Array(buttons, "b")) input.MouseButtonsHeld.Add(at.WholeNumber(button, "b", 0, 2));
         if (json.TryGetProperty("g", out var pad)) foreach (var button in at.Array(pad, "g")) input.GamepadButtonsHeld.Add(at.WholeNumber(button, "g", 0, 31));
+        for (var other = 0; other < InputSnapshot.OtherPadCount; other++)
+        {
+            var (buttonsKey, stickKey) = ($"g{other + 2}", $"j{other + 2}");
+            var state = input.OtherPads[other];
+            if (json.TryGetProperty(buttonsKey, out var held)) foreach (var button in at.Array(held, buttonsKey)) state.ButtonsHeld.Add(at.WholeNumber(button, buttonsKey, 0, 31));
+            if (!json.TryGetProperty(stickKey, out var otherStick)) continue;
+            state.Stick = at.Vector(otherStick, stickKey);
+            if (state.Stick.Length() > 1.0001f) throw at.Fail(stickKey, "the stick reads at most 1 in length");
+        }
         if (json.TryGetProperty("f", out var fingers))
         {
             foreach (var finger in at.Array(fingers, "f"))

@@ -12,25 +12,49 @@ public sealed class DeviceStickTests
 
     public DeviceStickTests() => input.Source = new BoundInput(bindings, devices);
 
+    // The sticks of the left half, the right half, the first pad and the second pad, as "x,y" each.
     [Theory]
-    [InlineData("W", 0f, 1f, 0f, 0f, 0f, 0f, "W steers the left half up, nothing else")]
-    [InlineData("Left", 0f, 0f, -1f, 0f, 0f, 0f, "the left arrow steers the right half")]
-    [InlineData("W Up", 0f, 1f, 0f, 1f, 0f, 0f, "both halves at once, each its own")]
-    [InlineData("D S", 0.7071f, -0.7071f, 0f, 0f, 0f, 0f, "a diagonal is no longer than a full stick")]
-    [InlineData("pad-left", 0f, 0f, 0f, 0f, -1f, 0f, "the pad's cross steers the pad's seat alone")]
-    public void EachDevice_ReadsOnlyItsOwnControls(string held, float lx, float ly, float rx, float ry, float px, float py, string why)
+    [InlineData("W", "0,1 0,0 0,0 0,0", "W steers the left half up, nothing else")]
+    [InlineData("Left", "0,0 -1,0 0,0 0,0", "the left arrow steers the right half")]
+    [InlineData("W Up", "0,1 0,1 0,0 0,0", "both halves at once, each its own")]
+    [InlineData("D S", "0.7071,-0.7071 0,0 0,0 0,0", "a diagonal is no longer than a full stick")]
+    [InlineData("pad-left", "0,0 0,0 -1,0 0,0", "the first pad's cross steers the first pad's seat alone")]
+    [InlineData("pad2-up", "0,0 0,0 0,0 0,1", "the second pad's cross steers the second pad's seat alone")]
+    [InlineData("pad2-stick", "0,0 0,0 0,0 1,0", "so does its stick")]
+    [InlineData("pad2-nudge", "0,0 0,0 0,0 0,0", "a nudge inside the dead zone is nothing, as on the first pad")]
+    public void EachDevice_ReadsOnlyItsOwnControls(string held, string sticks, string why)
     {
         foreach (var control in held.Split(' '))
         {
             if (control == "pad-left") devices.HoldGamepadButton(PadButtons.Left);
+            else if (control == "pad2-up") devices.HoldPadButton(1, PadButtons.Up);
+            else if (control == "pad2-stick") devices.PadStick(1, new Vector2(1f, 0f));
+            else if (control == "pad2-nudge") devices.PadStick(1, new Vector2(0.1f, 0f));
             else devices.Hold(Enum.Parse<Key>(control));
         }
         input.Sample();
 
-        AssertStick(new Vector2(lx, ly), DeviceStick.Read(input, SeatDevice.LeftKeys), why);
-        AssertStick(new Vector2(rx, ry), DeviceStick.Read(input, SeatDevice.RightKeys), why);
-        AssertStick(new Vector2(px, py), DeviceStick.Read(input, SeatDevice.Pad), why);
+        SeatDevice[] order = [SeatDevice.LeftKeys, SeatDevice.RightKeys, SeatDevice.Pad, SeatDevice.Pad2];
+        var expected = sticks.Split(' ').Select(p => p.Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray()).ToArray();
+        for (var i = 0; i < order.Length; i++) AssertStick(new Vector2(expected[i][0], expected[i][1]), DeviceStick.Read(input, order[i]), $"{why} ({order[i]})");
+        Assert.Equal(Vector2.Zero, DeviceStick.Read(input, SeatDevice.Pad3));
         Assert.Equal(Vector2.Zero, DeviceStick.Read(input, SeatDevice.Computer));
+    }
+
+    [Fact]
+    public void ASecondPad_JoinsAndLeavesWithItsOwnButtons_UnderThePadBindings()
+    {
+        bindings.Bind(GameAction.SteerUp, BindingSlot.Pad, InputControl.Pad(PadButtons.North));
+        devices.HoldPadButton(2, PadButtons.North);
+        input.Sample();
+        Assert.True(DeviceStick.JoinPressed(input, SeatDevice.Pad3));
+        Assert.Equal(new Vector2(0f, 1f), DeviceStick.Read(input, SeatDevice.Pad3));
+        Assert.False(DeviceStick.JoinPressed(input, SeatDevice.Pad));
+
+        devices.ReleasePadButton(2, PadButtons.North).HoldPadButton(2, PadButtons.East);
+        input.Sample();
+        Assert.True(DeviceStick.LeavePressed(input, SeatDevice.Pad3));
+        Assert.False(DeviceStick.LeavePressed(input, SeatDevice.Pad));
     }
 
     [Fact]

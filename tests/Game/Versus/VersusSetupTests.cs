@@ -6,13 +6,14 @@ public sealed class VersusSetupTests
     public void SeatWords_ReadBackAsTheSameSeats_AutoplayKeepingThePeoplesSeats()
     {
         var setup = VersusSetup.ForPlayers(4, arena: 3);
-        Assert.Equal(["left-keys", "right-keys", "pad", "person-computer"], setup.SeatWords());
+        Assert.Equal(["left-keys", "right-keys", "pad", "pad2"], setup.SeatWords());
         Assert.Equal(setup.Seats, VersusSetup.Parse(3, setup.SeatWords()).Seats);
 
         var autoplayed = setup.Autoplayed();
         Assert.All(autoplayed.Seats, s => Assert.Equal(SeatDevice.Computer, s.Device));
         Assert.Equal(4, autoplayed.People);
-        Assert.Equal(setup.Seats, VersusSetup.Parse(3, setup.SeatWords()).Seats);
+        Assert.Equal(["person-computer", "person-computer", "person-computer", "person-computer"], autoplayed.SeatWords());
+        Assert.Equal(autoplayed.Seats, VersusSetup.Parse(3, autoplayed.SeatWords()).Seats);
     }
 
     [Theory]

@@ -75,6 +75,25 @@ public sealed class ReplayFileTests
         Assert.Contains(problem, error.Message);
     }
 
+    [Fact]
+    public void TheFurtherPads_AreKeptInAVersusFile_AndLeftOutOfASoloOne()
+    {
+        var input = new InputSnapshot();
+        input.OtherPads[0].ButtonsHeld.Add(PadButtons.South);
+        input.OtherPads[2].Stick = new Vector2(-0.5f, 0.25f);
+        Replay Made(IReadOnlyList<string>? seats) => new() { Scene = "scenes/level01.json", SceneFingerprint = new string('c', 64), Seed = 1, Seats = seats, Frames = [new ReplayFrame(Clock.NominalFrame, true, input)] };
+
+        var versus = ReplayFile.Parse(ReplayFile.ToText(Made(["pad2", "pad4"])), "v.json").Frames[0].Input;
+        Assert.Equal([PadButtons.South], versus.OtherPads[0].ButtonsHeld);
+        Assert.Equal(new Vector2(-0.5f, 0.25f), versus.OtherPads[2].Stick);
+
+        var soloText = ReplayFile.ToText(Made(null));
+        Assert.DoesNotContain("\"g2\"", soloText);
+        Assert.True(ReplayFile.Parse(soloText, "s.json").Frames[0].Input.OtherPads.All(p => p.IsAtRest));
+        var damaged = ReplayFile.ToText(Made(["pad2", "pad4"])).Replace("\"j4\": [-0.5, 0.25]", "\"j4\": [3, 0]");
+        Assert.Contains("frames[0].j4: the stick reads at most 1 in length", Assert.Throws<ReplayException>(() => ReplayFile.Parse(damaged, "v.json")).Message);
+    }
+
     [Theory]
     [InlineData("[\"left-keys\", \"pad\"]", null)]
     [InlineData("[]", "\"seats\" holds 0 seats; a versus match has 1 to 4")]
