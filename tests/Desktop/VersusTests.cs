@@ -5,15 +5,23 @@ using Packdrift.Platform;
 namespace Packdrift.Desktop.Tests;
 
 /// <summary>Versus matches in the shipped arenas, headless: the seats, the shared camera, the ending, the replay and the level number.</summary>
-public sealed partial class VersusTests
+public sealed partial class VersusTests : IDisposable
 {
     private const int StoredLevel = 4;
 
     private readonly string folder = TestEngine.NewFolder();
 
+    // Shut down even when a test fails midway: a scene left running would rule the next test's packs.
+    private readonly List<Engine> engines = [];
+
     public VersusTests() => Directory.CreateDirectory(folder);
 
     private DataFolders Folders => DataFolders.Under(Path.Combine(folder, "user"));
+
+    public void Dispose()
+    {
+        foreach (var engine in engines) engine.Shutdown();
+    }
 
     [Fact]
     public void HeadlessAutoplay_PrintsOneStandingAPack_AndTheHash_AndLeavesTheLevelNumberAlone()
@@ -73,7 +81,6 @@ public sealed partial class VersusTests
         Assert.Equal(new Vector2(-1f, 0f), seats[1].Stick());
         Assert.Equal(Vector2.Zero, seats[2].Stick());
         Assert.Equal(["P1", "P2", "P3"], VersusMatch.In(engine)!.Seats.Select(s => s.Pack.DisplayName));
-        engine.Shutdown();
     }
 
     [Fact]
@@ -101,7 +108,6 @@ public sealed partial class VersusTests
         Assert.StartsWith("1. P1 - ", card.Lines.First());
         Assert.Equal(3, card.Lines.Count());
         Assert.Equal(StoredLevel, PreferenceManager.StoredLevel(engine));
-        engine.Shutdown();
     }
 
     [Fact]
@@ -124,7 +130,6 @@ public sealed partial class VersusTests
             checkedFrames++;
         }
         Assert.True(checkedFrames > 100, $"only {checkedFrames} frames were short of the limit");
-        engine.Shutdown();
     }
 
     [Fact]
@@ -132,6 +137,7 @@ public sealed partial class VersusTests
     {
         var devices = new ScriptedInput();
         var engine = DesktopGame.Create(new CommandLine(), Folders, echoLog: false);
+        engines.Add(engine);
         engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, 5);
         PlaySession.Of(engine).TitleDue = true;
         engine.Scenes.WaitForBackgroundLoads = true;
@@ -165,7 +171,6 @@ public sealed partial class VersusTests
         Assert.Equal(["P1 Pad", "P2 LeftKeys", "P3 Computer"], VersusMatch.In(engine)!.Seats.Select(s => $"{s.Pack.DisplayName} {s.Seat.Device}"));
         Assert.Equal(5, PreferenceManager.StoredLevel(engine));
         Assert.Equal(5, PreferenceManager.CurrentLevel());
-        engine.Shutdown();
     }
 
     [Theory]
@@ -193,7 +198,27 @@ public sealed partial class VersusTests
         Assert.Equal(joinScreen, join is { GameObject.ActiveInHierarchy: true });
         if (joinScreen) Assert.Equal([SeatDevice.LeftKeys, SeatDevice.RightKeys], join!.Roster.Seats.OfType<SeatDevice>());
         Assert.Equal(StoredLevel, PreferenceManager.StoredLevel(engine));
-        engine.Shutdown();
+    }
+
+    [Fact]
+    public void ASpeedCue_ComparesWithTheNearestPersonsPack_NotTheComputersNorItsOwn()
+    {
+        var setup = new VersusSetup(1, [new VersusSeat(0, SeatDevice.LeftKeys, true), new VersusSeat(1, SeatDevice.RightKeys, true), new VersusSeat(2, SeatDevice.Computer, false)]);
+        var engine = Start(setup, new ScriptedInput());
+        engine.RunFrames(2, Clock.NominalFrame);
+        var match = VersusMatch.In(engine)!;
+        var bodies = match.Seats.Select(s => s.Pack.CarGroupController!.GetComponent<DriftController>()!).ToList();
+
+        // P3 (the computer's) starts 18 from P1 and 36 from P2; P1 and P2 are each other's only person.
+        Assert.Same(bodies[1], match.NearestPerson(bodies[0]));
+        Assert.Same(bodies[0], match.NearestPerson(bodies[1]));
+        Assert.Same(bodies[0], match.NearestPerson(bodies[2]));
+        var rival = engine.FindObjectsOfType<SpeedCue>().First(c => c.GetComponentInParent<LookAtCamera>()?.Pack is { } pack && match.Seats.All(s => s.Pack.CarGroupController != pack));
+        Assert.NotNull(rival.Shown);
+
+        WreckEveryCar(match.Seats[0].Pack);
+        engine.RunFrames(2, Clock.NominalFrame);
+        Assert.Same(bodies[1], match.NearestPerson(bodies[2]));
     }
 
     [Fact]
@@ -206,6 +231,7 @@ public sealed partial class VersusTests
     private Engine Start(VersusSetup setup, IInputSource? input)
     {
         var engine = DesktopGame.Create(new CommandLine { Versus = setup.Seats.Count }, Folders, echoLog: false);
+        engines.Add(engine);
         // A player at level 4, so a level scene loaded by the level number would show itself.
         engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, StoredLevel);
         VersusSession.Of(engine).Begin(setup);

@@ -29,6 +29,25 @@ public sealed class VersusMatch : StaticInstance<VersusMatch>
     /// <summary>The people's packs still driving.</summary>
     public IEnumerable<GroupController> PeopleInPlay => seats.Where(s => s.Seat.Human && s.Pack.IsAlive && s.Pack.GameObject.ActiveSelf).Select(s => s.Pack);
 
+    /// <summary>
+    /// The body of the person's pack nearest <paramref name="body"/>, not its own: the one whose rams it
+    /// meets first, which its speed cue compares with in place of the single player's; null when none is left.
+    /// </summary>
+    public DriftController? NearestPerson(DriftController body)
+    {
+        DriftController? nearest = null;
+        var best = float.MaxValue;
+        foreach (var (seat, pack) in seats)
+        {
+            if (!seat.Human || !pack.IsAlive || !pack.GameObject.ActiveSelf || pack.CarGroupController?.GetComponent<DriftController>() is not { } other || other == body) continue;
+            var distance = System.Numerics.Vector3.DistanceSquared(other.Transform.Position, body.Transform.Position);
+            if (distance >= best) continue;
+            best = distance;
+            nearest = other;
+        }
+        return nearest;
+    }
+
     public void Begin(VersusSetup setup, IReadOnlyList<GroupController> packs)
     {
         Setup = setup;
