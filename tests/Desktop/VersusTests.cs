@@ -222,6 +222,25 @@ public sealed partial class VersusTests : IDisposable
     }
 
     [Fact]
+    public void EachRival_ChasesTheNearestPersonsPack_AndLetsAPackGoneGo()
+    {
+        var engine = Start(VersusSetup.ForPlayers(3, arena: 1), new ScriptedInput());
+        engine.RunFor(1f);
+        var match = VersusMatch.In(engine)!;
+        var rivals = engine.FindObjectsOfType<DriftController>().Where(d => d.carFaction == Faction.Enemy).ToList();
+        Assert.NotEmpty(rivals);
+        Assert.All(rivals, rival => Assert.Same(match.NearestPerson(rival)!.Transform, rival.Target));
+        // The rivals start round the arena, so they are nearer to different seats: no one seat draws them all.
+        Assert.True(rivals.Select(r => r.Target).Distinct().Count() > 1, "every rival chases one person");
+
+        var gone = match.Seats[0].Pack.CarGroupController!.Transform;
+        WreckEveryCar(match.Seats[0].Pack);
+        engine.RunFor(1f);
+        Assert.False(match.Decided);
+        Assert.All(rivals.Where(r => r.GameObject.ActiveInHierarchy), rival => Assert.NotSame(gone, rival.Target));
+    }
+
+    [Fact]
     public void AnArenaPastTheLastLevel_IsAUsageError_ThatSaysHowManyThereAre()
     {
         var error = Assert.Throws<FormatException>(() => DesktopGame.Create(new CommandLine { Headless = true, Versus = 2, Arena = 99 }, Folders, echoLog: false));

@@ -8,7 +8,12 @@ using Packdrift.Platform;
 /// </summary>
 public sealed class VersusMatch : StaticInstance<VersusMatch>
 {
+    /// <summary>How often the rivals look again for the nearest person's pack to chase, in seconds.</summary>
+    public const float RetargetSeconds = 0.5f;
+
     private readonly List<(VersusSeat Seat, GroupController Pack)> seats = [];
+    private readonly List<DriftController> rivals = [];
+    private float sinceRetarget = RetargetSeconds;
     private VersusResultCard? card;
     private EndGameCanvasHandler? soloScreens;
 
@@ -53,6 +58,8 @@ public sealed class VersusMatch : StaticInstance<VersusMatch>
         Setup = setup;
         seats.Clear();
         for (var i = 0; i < packs.Count; i++) seats.Add((setup.Seats[i], packs[i]));
+        rivals.Clear();
+        rivals.AddRange(Engine.FindObjectsOfType<DriftController>().Where(d => d.carFaction == Faction.Enemy));
         // The solo screens would offer the next level and keep a best result for this one.
         soloScreens = Engine.FindObjectOfType<EndGameCanvasHandler>();
         if (soloScreens is not null) soloScreens.Enabled = false;
@@ -78,6 +85,21 @@ public sealed class VersusMatch : StaticInstance<VersusMatch>
         // The win is the last person's; the level end stops the clock and every pack's steering.
         Actions.OnWin.Raise();
         Actions.OnLevelEnd.Raise();
+    }
+
+    /// <summary>
+    /// A rival chases the single player's pack in solo play; here each chases the person's pack nearest
+    /// it, looked for again twice a second, so no one person draws every rival and none chases a pack gone.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        sinceRetarget += Time.DeltaTime;
+        if (sinceRetarget < RetargetSeconds || Decided) return;
+        sinceRetarget = 0f;
+        foreach (var rival in rivals)
+        {
+            if (rival.IsAlive && rival.GameObject.ActiveInHierarchy && NearestPerson(rival) is { } person) rival.Target = person.Transform;
+        }
     }
 
     protected override void OnEnable() => Actions.OnLevelEnd.Subscribe(Decide);
