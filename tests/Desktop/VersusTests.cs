@@ -240,6 +240,37 @@ public sealed partial class VersusTests : IDisposable
         Assert.All(rivals.Where(r => r.GameObject.ActiveInHierarchy), rival => Assert.NotSame(gone, rival.Target));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void EveryArena_SeatsFourPacks_EachInACarOfItsOwn_ApartAndInside(int arena)
+    {
+        var engine = Start(VersusSetup.ForPlayers(4, arena), new ScriptedInput());
+        var seats = VersusMatch.In(engine)!.Seats.Select(s => s.Pack.CarGroupController!).ToList();
+        Assert.Equal(4, seats.Count);
+        Assert.Equal(CarType.blue, seats[0].ModelType);
+        Assert.Equal(4, seats.Select(s => s.ModelType).Distinct().Count());
+        var rivalModels = engine.FindObjectsOfType<GroupController>().Where(g => !g.IsPlayer).Select(g => g.CarGroupController!.ModelType).ToHashSet();
+        // While models are left that no rival wears, the seats take those.
+        var free = 6 - rivalModels.Count(m => m != CarType.blue);
+        Assert.Equal(Math.Min(3, free), seats.Skip(1).Count(s => !rivalModels.Contains(s.ModelType)));
+        var bounds = Boundry.Instance!.GetComponent<Collider>()!.Bounds;
+        foreach (var (a, i) in seats.Select((s, i) => (s, i)))
+        {
+            Assert.True(bounds.Contains(a.Transform.Position), $"arena {arena}: P{i + 1} starts outside the arena at {a.Transform.Position}");
+            Assert.All(seats.Where(b => b != a), b => Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) >= 15f, $"arena {arena}: two seats start {Vector3.Distance(a.Transform.Position, b.Transform.Position)} apart"));
+            Assert.Equal(a.InitialCarCount, a.GetAliveCarCount());
+        }
+    }
+
     [Fact]
     public void AnArenaPastTheLastLevel_IsAUsageError_ThatSaysHowManyThereAre()
     {

@@ -6,9 +6,10 @@ using Packdrift.Platform;
 /// <summary>
 /// Turns a level scene just loaded (built, created, nothing started yet) into a versus arena: the
 /// scene's own player pack becomes P1, and P2..P4 are built from that pack's level data beside it, each
-/// with a car model (colour and shape) no rival of the arena wears; every seat gets its steering and an
-/// off-screen pointer. The rivals stay as the level has them. The match's rules, camera and result card
-/// come on an object of their own. The scene file itself is never changed.
+/// with a car model (colour and shape) of its own, one no rival of the arena wears while there are such;
+/// every seat gets its steering and an off-screen pointer. The rivals stay as the level has them. The
+/// match's rules, camera and result card come on an object of their own. The scene file itself is never
+/// changed.
 /// </summary>
 public static class VersusArena
 {
@@ -67,12 +68,15 @@ public static class VersusArena
         return new Vector3(offset.X, 0f, offset.Y);
     }
 
-    /// <summary>The models for P2 on: the seat models less P1's and every rival's, or all but P1's when the rivals wear the rest.</summary>
+    /// <summary>
+    /// The models for P2 on, each seat's its own: first those no rival wears, then (an arena whose rivals
+    /// wear most models) those the rivals do, so the seats always differ from one another.
+    /// </summary>
     private static List<CarType> FreeModels(Engine engine, CarType firstModel)
     {
         var worn = engine.FindObjectsOfType<GroupController>().Where(g => !g.IsPlayer).Select(g => g.CarGroupController?.ModelType).OfType<CarType>().ToHashSet();
-        var free = SeatModels.Where(m => m != firstModel && !worn.Contains(m)).ToList();
-        return free.Count > 0 ? free : [.. SeatModels.Where(m => m != firstModel)];
+        var others = SeatModels.Where(m => m != firstModel).ToList();
+        return [.. others.Where(m => !worn.Contains(m)), .. others.Where(worn.Contains)];
     }
 
     /// <summary>The level data of the scene's player pack, to build the other seats from; null (with an error) when it cannot be read.</summary>
