@@ -3,8 +3,8 @@ using Packdrift.Platform;
 
 /// <summary>
 /// The follow rig for a group: after the updates of each frame it points the live virtual camera at the
-/// middle of every member car of the packs it is given (a versus match's people still in play) and pulls
-/// back along the level's own follow offset as far as it takes to show them all, up to
+/// middle of the box round every member car of the packs it is given (a versus match's people still in
+/// play) and pulls back along the level's own follow offset as far as it takes to show that box, up to
 /// <see cref="PullBackLimit"/> times that offset; past the limit a pack out of view has its pointer. It
 /// pulls back at once, so no pack slips out while the view widens, and closes in again gently.
 /// </summary>
@@ -43,16 +43,14 @@ public sealed class GroupFraming : Component
     protected override void OnLateUpdate()
     {
         if (Engine.CameraRig.Live is not { } rig || focus is null || Packs is null) return;
+        if (!GroupBox(out var min, out var max)) return;
+        // The box's corners stand for the cars: a handful of points to fit, where the cars are hundreds.
+        var ground = (min.Y + max.Y) / 2f;
         points.Clear();
-        foreach (var pack in Packs())
-        {
-            points.Add(pack.Transform.Position);
-            foreach (var socket in pack.Sockets)
-            {
-                if (socket.Alive()?.Member.Alive() is { GameObject.ActiveInHierarchy: true } car) points.Add(car.Transform.Position);
-            }
-        }
-        if (points.Count == 0) return;
+        points.Add(new Vector3(min.X, ground, min.Z));
+        points.Add(new Vector3(min.X, ground, max.Z));
+        points.Add(new Vector3(max.X, ground, min.Z));
+        points.Add(new Vector3(max.X, ground, max.Z));
         var screen = Input.ScreenSize;
         var camera = Camera.Main(Engine);
         var fov = camera?.VerticalFieldOfView(screen) ?? rig.FieldOfView;
@@ -62,5 +60,26 @@ public sealed class GroupFraming : Component
         focus.Position = middle;
         rig.Follow = focus;
         rig.FollowPart.FollowOffset = levelOffset * scale;
+    }
+
+    /// <summary>The box round every pack body and member car of the group; false when the group has none.</summary>
+    private bool GroupBox(out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        var any = false;
+        foreach (var pack in Packs!())
+        {
+            any = true;
+            min = Vector3.Min(min, pack.Transform.Position);
+            max = Vector3.Max(max, pack.Transform.Position);
+            foreach (var socket in pack.Sockets)
+            {
+                if (socket.Alive()?.Member.Alive() is not { GameObject.ActiveInHierarchy: true } car) continue;
+                min = Vector3.Min(min, car.Transform.Position);
+                max = Vector3.Max(max, car.Transform.Position);
+            }
+        }
+        return any;
     }
 }
