@@ -2,10 +2,11 @@
 # Retakes the README's pictures of the title, its level list and the screens around a match, each taken by
 # the game itself (--screenshot) in a virtual display, with xdotool pressing keys and tapping the pre-game
 # screen as a player would (and for the settings picture, binding a key), and the pad's prompts, which the
-# computer player brings up by playing on the pad, and the crowd arena four seconds in. The win and lose pictures play copies of level 1: one
-# whose clock runs 3 steps, one whose player pack starts with no cars. The title pictures start from
-# preferences of a player at level 7 with the first six played; the colour-blind-safe picture from preferences
-# that choose those colours, at level 3.
+# computer player brings up by playing on the pad, the crowd arena four seconds in, the versus join screen
+# with two halves of the keyboard joined, and a two-player versus match with its result card, the computer
+# at both wheels. The win and lose pictures play copies of level 1: one whose clock runs 3 steps, one whose
+# player pack starts with no cars. The title pictures start from preferences of a player at level 7 with the
+# first six played; the colour-blind-safe picture from preferences that choose those colours, at level 3.
 # Needs xvfb and xdotool. Usage: tools/pictures.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -106,6 +107,7 @@ palette() {
 
 title 150 docs/title.png
 title 200 docs/levels.png Down Return
+title 260 docs/versus-join.png Down Down Down Return w Up
 variant short short
 variant empty empty
 shot 200 docs/pregame.png "$PWD/assets"
@@ -118,3 +120,6 @@ XDG_CONFIG_HOME="$work/pad" dotnet "$game" --level 1 --autoplay --frames 300 --s
 echo "wrote docs/pad.png"
 XDG_CONFIG_HOME="$work/crowd" dotnet "$game" --crowd --start --frames 200 --screenshot docs/crowd.png >/dev/null 2>&1
 echo "wrote docs/crowd.png"
+XDG_CONFIG_HOME="$work/versus" dotnet "$game" --versus 2 --arena 1 --autoplay --start --frames 150 --screenshot docs/versus.png >/dev/null 2>&1
+XDG_CONFIG_HOME="$work/versus" dotnet "$game" --versus 2 --arena 1 --autoplay --start --frames 400 --screenshot docs/versus-result.png >/dev/null 2>&1
+echo "wrote docs/versus.png and docs/versus-result.png"

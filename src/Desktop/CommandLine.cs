@@ -23,7 +23,13 @@ public sealed record CommandLine
           --record FILE             play one match of the level (from a fresh seed) and save its replay
                                     to FILE; prints the result hash
           --replay FILE             play the match saved in FILE again and print its result hash
-          --autoplay                the computer steers your pack, through the same stick as you
+          --autoplay                the computer steers your pack, through the same stick as you (with
+                                    --versus, every player's pack)
+          --versus N                play a versus match of N players (2 to 4) on one screen: P1 on the
+                                    keyboard's WASD half, P2 on its arrow half, P3 on the first pad,
+                                    P4 on the second; with --headless, prints the final standings,
+                                    one line a pack
+          --arena L                 with --versus: play in the arena of level L (default 1)
           --start                   start each match at once, without waiting for the first tap
           --fps                     print once a second how many frames the window stepped and drew
           --trace                   print every scene change, game event and info line of a window run
@@ -68,6 +74,12 @@ public sealed record CommandLine
     /// <summary>Start each match without the first tap (a headless run always does).</summary>
     public bool Start { get; init; }
 
+    /// <summary>Players of a versus match to play at once, skipping the title; null for solo play.</summary>
+    public int? Versus { get; init; }
+
+    /// <summary>The level whose arena a versus match plays in.</summary>
+    public int? Arena { get; init; }
+
     /// <summary>Print the window's frame rate once a second.</summary>
     public bool Fps { get; init; }
 
@@ -82,7 +94,7 @@ public sealed record CommandLine
     /// or recording picked, no computer at the wheel, no match started at once. How long it runs, its size
     /// and what it prints do not count.
     /// </summary>
-    public bool IsPlainStart => Level is null && Scene is null && !Crowd && Replay is null && Record is null && !Autoplay && !Start && !Headless;
+    public bool IsPlainStart => Level is null && Scene is null && !Crowd && Replay is null && Record is null && Versus is null && !Autoplay && !Start && !Headless;
 
     /// <summary>Reads the flags, or says what is wrong with them.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -105,6 +117,8 @@ public sealed record CommandLine
                 "--replay" => result with { Replay = NonEmpty(flag, Value()) },
                 "--crowd" => result with { Crowd = true },
                 "--autoplay" => result with { Autoplay = true },
+                "--versus" => result with { Versus = Players(flag, Value()) },
+                "--arena" => result with { Arena = PositiveInt(flag, Value()) },
                 "--start" => result with { Start = true },
                 "--fps" => result with { Fps = true },
                 "--fullscreen" => result with { FullScreen = true },
@@ -123,6 +137,8 @@ public sealed record CommandLine
         if (result.Crowd && (result.Level is not null || result.Scene is not null)) throw new FormatException("--crowd plays the crowd arena; drop --level and --scene");
         if (result.Crowd && result.Replay is not null) throw new FormatException("--replay plays the scene it was recorded in; drop --crowd");
         if (result.Replay is not null && result.Autoplay) throw new FormatException("--replay plays the recorded input; drop --autoplay");
+        if (result.Arena is not null && result.Versus is null) throw new FormatException("--arena picks where a versus match plays; add --versus N");
+        if (result.Versus is not null && (result.Crowd || (result.Level ?? (object?)result.Scene ?? result.Replay) is not null)) throw new FormatException("--versus plays an arena of its own (--arena L); drop --level, --scene, --crowd and --replay (a versus replay knows its match)");
         return result;
     }
 
@@ -135,6 +151,9 @@ public sealed record CommandLine
         }
         throw new FormatException($"{flag} takes WIDTHxHEIGHT, such as 1280x720, not \"{value}\"");
     }
+
+    private static int Players(string flag, string value) =>
+        IsPositiveInt(value, out var n) && n is >= JoinRoster.FewestPlayers and <= JoinRoster.MostPlayers ? n : throw new FormatException($"{flag} takes {JoinRoster.FewestPlayers} to {JoinRoster.MostPlayers} players, not \"{value}\"");
 
     private static int PositiveInt(string flag, string value) =>
         IsPositiveInt(value, out var n) ? n : throw new FormatException($"{flag} takes a whole number above 0, not \"{value}\"");

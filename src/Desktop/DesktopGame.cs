@@ -12,7 +12,18 @@ public static class DesktopGame
     {
         var engine = GameHost.Create(options.Level, options.Scene?.AssetRoot, folders, echoLog, log, MeshTable.Names);
         if (options.Crowd) PlaySession.Of(engine).Arcade = ArcadeScenes.Crowd;
+        if (options.Versus is { } players) VersusSession.Of(engine).Begin(VersusSetupOf(engine, players, options.Arena ?? 1, options.Autoplay));
         return engine;
+    }
+
+    /// <summary>The match <c>--versus</c> and <c>--arena</c> ask for; the computer at every wheel with <c>--autoplay</c>.</summary>
+    /// <exception cref="FormatException">The build has no such arena.</exception>
+    public static VersusSetup VersusSetupOf(Engine engine, int players, int arena, bool autoplay)
+    {
+        var arenas = VersusSession.ArenaCount(engine);
+        if (arena > arenas) throw new FormatException($"--arena takes 1 to {arenas}, one for each level, not {arena}");
+        var setup = VersusSetup.ForPlayers(players, arena);
+        return autoplay ? setup.Autoplayed() : setup;
     }
 
     /// <summary>The logo scene, the arcade scene of --crowd, or the scene picked with --scene (by its build index when the build lists it, so the level flow goes on from it).</summary>

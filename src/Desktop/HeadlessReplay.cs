@@ -3,8 +3,10 @@ using Packdrift.Platform;
 namespace Packdrift.Desktop;
 
 /// <summary>
-/// <c>--headless --record FILE</c> and <c>--headless --replay FILE</c>: one match without a window, at
-/// 60 frames a second when recording, at the recorded frame lengths when replaying.
+/// <c>--headless --record FILE</c>, <c>--headless --replay FILE</c> and <c>--headless --versus N</c>: one
+/// match without a window, at 60 frames a second when recording (a versus match without a file is
+/// recorded for its hash alone), at the recorded frame lengths when replaying. A versus match prints
+/// its final standings, one line a pack.
 /// </summary>
 public static class HeadlessReplay
 {
@@ -39,7 +41,7 @@ public static class HeadlessReplay
             }
         }
         using var session = replay is null
-            ? ReplaySession.Record(engine, options.Record!, options.Autoplay ? new ComputerPlayer(engine) : null, autoStart: true)
+            ? ReplaySession.Record(engine, options.Record, options.Autoplay ? new ComputerPlayer(engine) : null, autoStart: true)
             : ReplaySession.Play(engine, options.Replay!, replay, output);
         if (!session.Start())
         {
@@ -53,9 +55,18 @@ public static class HeadlessReplay
             engine.Step(session.NextFrameSeconds(Clock.NominalFrame));
             session.AfterFrame(output);
         }
+        if (VersusMatch.In(engine) is not null) PrintStandings(output);
         var status = session.Finish(output);
         // Taking the scene down unsubscribes its components from the game's static events, so a run after this one in the same process hears none of them.
         engine.Shutdown();
         return status;
+    }
+
+    private static void PrintStandings(TextWriter output)
+    {
+        foreach (var row in RankUIHandler.Instance?.GetEndGameRanks() ?? [])
+        {
+            output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{row.Name} - {row.GroupController.GetCurrentAmount()}"));
+        }
     }
 }

@@ -39,7 +39,7 @@ public sealed class MatchDigest : IDisposable
     public void Seal()
     {
         if (Sealed) return;
-        Result = Words(outcome.Ending);
+        Result = Words(engine, outcome.Ending);
         Text = Describe(engine, Result, outcome.Standings);
         Hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Text))).ToLowerInvariant()[..16];
     }
@@ -51,7 +51,14 @@ public sealed class MatchDigest : IDisposable
     }
 
     /// <summary>The ending as the hashed text and the replay file word it: these words are part of every recorded hash.</summary>
-    private static string Words(MatchEnding? ending) => ending switch
+    private static string Words(Engine engine, MatchEnding? ending) => (ending, VersusMatch.In(engine) is not null) switch
+    {
+        (MatchEnding.WinByTime, true) => "versus: time ran out",
+        (not null, true) => "versus: one player left",
+        _ => SoloWords(ending),
+    };
+
+    private static string SoloWords(MatchEnding? ending) => ending switch
     {
         MatchEnding.WinByTime => "win: time ran out",
         MatchEnding.LossByDeath => "loss: the player's pack is gone",

@@ -30,7 +30,7 @@ return record.Guard(() => Reported(() => Play(options, record.Log)));
 
 static int Play(CommandLine options, Log log)
 {
-    if (options.Headless && (options.Record ?? options.Replay) is not null) return HeadlessReplay.Run(options, Console.Out, Console.Error, log: log);
+    if (options.Headless && ((options.Record ?? options.Replay) is not null || options.Versus is not null)) return HeadlessReplay.Run(options, Console.Out, Console.Error, log: log);
     return options.Headless ? HeadlessRun.Run(options, Console.Out, log) : WindowRun.Run(options, Console.Out, Console.Error, log);
 }
 
@@ -41,7 +41,7 @@ static int Reported(Func<int> run)
     {
         return run();
     }
-    catch (Exception e) when (e is LevelLoadException or DirectoryNotFoundException)
+    catch (Exception e) when (e is LevelLoadException or DirectoryNotFoundException or FormatException)
     {
         Console.Error.WriteLine($"Packdrift: {e.Message}");
         return 1;

@@ -88,6 +88,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
         }
         if (snapshot.MouseButtonsHeld.Contains(0)) snapshot.Fingers[0] = snapshot.MousePosition;
         snapshot.MouseScroll = Raylib.GetMouseWheelMoveV();
+        for (var i = 0; i < InputSnapshot.OtherPadCount; i++) ReadPad(i + 1, snapshot.OtherPads[i]);
         if (!Raylib.IsGamepadAvailable(0)) return;
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         // Raw: the engine's input applies the one dead zone.
@@ -95,6 +96,17 @@ public sealed class RaylibInput : IInputSource, IDisposable
         foreach (var (button, index) in ButtonMap)
         {
             if (Raylib.IsGamepadButtonDown(0, button)) snapshot.GamepadButtonsHeld.Add(index);
+        }
+    }
+
+    /// <summary>A further pad, which only a versus seat reads: its buttons and its raw stick.</summary>
+    private static void ReadPad(int pad, PadState into)
+    {
+        if (!Raylib.IsGamepadAvailable(pad)) return;
+        into.Stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        foreach (var (button, index) in ButtonMap)
+        {
+            if (Raylib.IsGamepadButtonDown(pad, button)) into.ButtonsHeld.Add(index);
         }
     }
 

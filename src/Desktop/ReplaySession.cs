@@ -18,13 +18,13 @@ public sealed class ReplaySession : IDisposable
     private readonly Replay? playing;
     private readonly ReplayRecorder? recorder;
     private readonly ReplayPlayback? playback;
-    private readonly string file;
+    private readonly string? file;
     private readonly int sceneIndex;
     private readonly bool autoStart;
     private bool written;
     private bool recordingEnded;
 
-    private ReplaySession(Engine engine, string file, int sceneIndex, int seed, bool autoStart, Replay? playing, ReplayRecorder? recorder)
+    private ReplaySession(Engine engine, string? file, int sceneIndex, int seed, bool autoStart, Replay? playing, ReplayRecorder? recorder)
     {
         this.engine = engine;
         this.file = file;
@@ -58,14 +58,18 @@ public sealed class ReplaySession : IDisposable
     public bool Done => Digest.Sealed || playback?.Finished == true || recorder?.Full == true;
 
     /// <summary>
-    /// Records the level of the stored level number (or --level), or the arcade scene the run plays (--crowd), from a fresh seed (or a test's, so its
-    /// file comes out the same every run). The headless runner starts the match itself; in the window the
-    /// player's first tap does, and is recorded with the rest.
+    /// Records the level of the stored level number (or --level), the arcade scene the run plays (--crowd)
+    /// or the arena of the versus match the engine plays, from a fresh seed (or a test's, so its file comes
+    /// out the same every run). The headless runner starts the match itself; in the window the player's
+    /// first tap does, and is recorded with the rest. Without a file the match is played and hashed, and
+    /// nothing written.
     /// </summary>
-    public static ReplaySession Record(Engine engine, string file, IInputSource? devices, bool autoStart, Func<bool>? windowShown = null, int? seed = null)
+    public static ReplaySession Record(Engine engine, string? file, IInputSource? devices, bool autoStart, Func<bool>? windowShown = null, int? seed = null)
     {
         engine.MakeCurrent();
-        var index = PlaySession.Of(engine).Arcade is { } arcade ? SceneSystem.BuildIndexOf(engine, arcade) : SceneIndexForLevel(engine, PreferenceManager.CurrentLevel());
+        var index = PlaySession.Of(engine).Arcade is { } arcade ? SceneSystem.BuildIndexOf(engine, arcade)
+            : VersusSession.Of(engine).Setup is { } versus ? VersusSession.ArenaSceneIndex(engine, versus.Arena)
+            : SceneIndexForLevel(engine, PreferenceManager.CurrentLevel());
         var recorder = new ReplayRecorder(devices, engine.Time, windowShown);
         return new ReplaySession(engine, file, index, seed ?? Random.Shared.Next(), autoStart, null, recorder);
     }
@@ -81,6 +85,17 @@ public sealed class ReplaySession : IDisposable
             var levels = string.Join(", ", scenes.Skip(SceneSystem.FirstLevelBuildIndex));
             throw new ReplayException($"Replay {file} is for the level {replay.Scene}, which this game no longer has (its levels: {(levels.Length > 0 ? levels : "none")}).");
         }
+        if (replay.Seats is { } seats)
+        {
+            try
+            {
+                VersusSetup.Parse(IndexOf(scenes, replay.Scene) - SceneSystem.FirstLevelBuildIndex + 1, seats);
+            }
+            catch (FormatException e)
+            {
+                throw new ReplayException($"Replay {file} is damaged: {e.Message}.", e);
+            }
+        }
         return replay;
     }
 
@@ -89,9 +104,11 @@ public sealed class ReplaySession : IDisposable
     {
         var scenes = BuildScenes(engine);
         var index = IndexOf(scenes, replay.Scene);
+        var level = index - SceneSystem.FirstLevelBuildIndex + 1;
         // An arcade scene is played as the arcade mode it is, with no level number of its own to set.
         if (ArcadeScenes.Contains(replay.Scene)) PlaySession.Of(engine).Arcade = replay.Scene;
-        else engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, index - SceneSystem.FirstLevelBuildIndex + 1);
+        else if (replay.Seats is { } seats) VersusSession.Of(engine).Begin(VersusSetup.Parse(level, seats));
+        else engine.Preferences.SetInt(PreferenceManager.CurrentLevelKey, level);
         if (Fingerprint(engine, replay.Scene) != replay.SceneFingerprint)
         {
             output.WriteLine($"Replay {file}: the level file {replay.Scene} has changed since the recording; the match may play out differently.");
@@ -176,9 +193,11 @@ public sealed class ReplaySession : IDisposable
             AutoStart = autoStart,
             Result = Digest.Result,
             ResultHash = Digest.Hash,
+            Seats = VersusSession.Of(engine).Setup?.SeatWords(),
         };
         replay.Frames.AddRange(recorder!.Frames);
         output.WriteLine($"Result hash {Digest.Hash} ({Digest.Result})");
+        if (file is null) return;
         try
         {
             ReplayFile.Write(file, replay);

@@ -33,6 +33,7 @@ public sealed class CommandLineTests
     [InlineData("--headless", false)]
     [InlineData("--scene touch-demo", false)]
     [InlineData("--crowd", false)]
+    [InlineData("--versus 2", false)]
     public void OnlyAStartWithNothingChosen_OpensOnTheTitle(string flags, bool plain)
     {
         var args = flags.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a == "touch-demo" ? Path.Combine(Packdrift.Platform.AssetRoot.Find(), "scenes", "touch-demo.json") : a).ToArray();
@@ -57,6 +58,13 @@ public sealed class CommandLineTests
     [InlineData("--replay b.json --autoplay", "--replay plays the recorded input; drop --autoplay")]
     [InlineData("--crowd --level 2", "--crowd plays the crowd arena; drop --level and --scene")]
     [InlineData("--crowd --replay b.json", "--replay plays the scene it was recorded in; drop --crowd")]
+    [InlineData("--versus 1", "--versus takes 2 to 4 players, not \"1\"")]
+    [InlineData("--versus 5", "--versus takes 2 to 4 players, not \"5\"")]
+    [InlineData("--arena 2", "--arena picks where a versus match plays; add --versus N")]
+    [InlineData("--versus 2 --arena 0", "--arena takes a whole number above 0, not \"0\"")]
+    [InlineData("--versus 2 --level 3", "--versus plays an arena of its own (--arena L); drop --level, --scene, --crowd and --replay (a versus replay knows its match)")]
+    [InlineData("--versus 3 --replay b.json", "--versus plays an arena of its own (--arena L); drop --level, --scene, --crowd and --replay (a versus replay knows its match)")]
+    [InlineData("--versus 2 --crowd", "--versus plays an arena of its own (--arena L); drop --level, --scene, --crowd and --replay (a versus replay knows its match)")]
     public void BadFlags_SayWhatIsWrong(string args, string message)
     {
         var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args.Split(' ')));

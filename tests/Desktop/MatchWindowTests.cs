@@ -44,7 +44,7 @@ public sealed class MatchWindowTests
     }
 
     /// <summary>The runs of rows between <paramref name="y0"/> and <paramref name="y1"/> where the pixel at <paramref name="x"/> passes <paramref name="test"/>.</summary>
-    private static List<(int Start, int End)> Bands(Png png, int x, int y0, int y1, Func<(byte R, byte G, byte B), bool> test)
+    internal static List<(int Start, int End)> Bands(Png png, int x, int y0, int y1, Func<(byte R, byte G, byte B), bool> test)
     {
         var bands = new List<(int Start, int End)>();
         int? start = null;

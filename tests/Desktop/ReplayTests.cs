@@ -99,7 +99,7 @@ public sealed partial class ReplayTests
 
     [Theory]
     [InlineData("\"scene\": \"scenes/level01.json\"", "\"scene\": \"scenes/level99.json\"", "is for the level scenes/level99.json, which this game no longer has")]
-    [InlineData("\"version\": 1", "\"version\": 2", "is of format version 2")]
+    [InlineData("\"version\": 1", "\"version\": 3", "is of format version 3")]
     [InlineData("\"scene\": \"scenes/level01.json\"", "\"scene\": \"../../etc/level.json\"", "must be a scene file inside the assets folder")]
     [InlineData("\"autoStart\": true", "\"autoStart\": true, \"autoStart\": false", "is damaged: the key \"autoStart\" is given twice")]
     [InlineData("\"scene\": \"scenes/level01.json\"", "\"scene\": \"scenes/\\uD800level01.json\"", "is damaged: scene: a text is not valid (half of a UTF-16 pair)")]

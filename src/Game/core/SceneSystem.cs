@@ -38,6 +38,8 @@ public sealed class SceneSystem : Component
     {
         if (PlaySession.Of(Engine).Arcade is { } arcade) return BuildIndexOf(Engine, arcade);
         if (singleSceneGame) return FirstLevelBuildIndex;
+        // A versus match borrows its arena's scene and leaves the level number alone.
+        if (VersusSession.Of(Engine).Setup is { } versus) return VersusSession.ArenaSceneIndex(Engine, versus.Arena);
         return LevelSceneIndex(Engine, PreferenceManager.CurrentLevel());
     }
 

@@ -11,7 +11,7 @@ using Packdrift.Platform;
 /// ahead, and turns back before the arena's edge. While a
 /// level waits for its first tap, it presses the pad's south button, which starts the match.
 /// </summary>
-public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null) : IInputSource
+public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null, DriftController? seatBody = null) : IInputSource
 {
     /// <summary>Frames between two looks at the arena (a person does not re-read the whole screen every frame).</summary>
     public const int GlanceFrames = 10;
@@ -51,6 +51,13 @@ public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null) 
         snapshot.GamepadStick = RawStick(Wish);
     }
 
+    /// <summary>Thinks for this frame and gives the stick it would push (a versus seat's pack, given at construction).</summary>
+    public Vector2 Steer()
+    {
+        Wish = Think();
+        return Wish;
+    }
+
     private Vector2 Think()
     {
         var me = PlayerBody();
@@ -80,7 +87,7 @@ public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null) 
         var push = Vector2.Zero;
         foreach (var pack in packs)
         {
-            if (!pack.IsAlive || !pack.GameObject.ActiveInHierarchy || pack.IsPlayer || pack.CarGroupController is not { } rival) continue;
+            if (!pack.IsAlive || !pack.GameObject.ActiveInHierarchy || pack.CarGroupController is not { } rival || rival == me.GetComponent<CarGroupController>()) continue;
             var count = rival.GetAliveCarCount();
             if (count == 0 || rival.GetComponent<Rigidbody>() is not { } rivalBody) continue;
             var at = Flat(rival.Transform.Position);
@@ -147,6 +154,7 @@ public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null) 
 
     private DriftController? PlayerBody()
     {
+        if (seatBody is not null) return seatBody.Alive();
         foreach (var pack in packs)
         {
             if (pack.IsAlive && pack.IsPlayer && pack.CarGroupController?.GetComponent<DriftController>() is { } body) return body;

@@ -17,7 +17,8 @@ public sealed partial class DriftController
         switch (carFaction)
         {
             case Faction.Player:
-                InputPlayer();
+                if (seatSteering is { } seat) SteerByStick(seat.Stick());
+                else InputPlayer();
                 break;
             case Faction.Enemy:
                 InputEnemy();
@@ -34,9 +35,11 @@ public sealed partial class DriftController
     }
 
     /// <summary>The player's touch steering: swing toward the stick's ground direction, throttle by how far it is pushed.</summary>
-    public void InputPlayer()
+    public void InputPlayer() => SteerByStick(Joystick.Instance?.Value ?? Vector2.Zero);
+
+    /// <summary>A stick's steering, up as world +z: a versus seat's device, or the shared joystick.</summary>
+    private void SteerByStick(Vector2 stick)
     {
-        var stick = Joystick.Instance?.Value ?? Vector2.Zero;
         var ground = new Vector3(stick.X, 0f, stick.Y).SafeNormalize();
         var cross = Vector3.Cross(ground, Transform.Forward);
         inTurn = -cross.SafeNormalize().Y;

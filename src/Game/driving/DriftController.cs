@@ -51,6 +51,7 @@ public sealed partial class DriftController : Component
     private Vector3 spawnP;
     private Quaternion spawnR = Quaternion.Identity;
     private bool _isDisabled;
+    private SeatSteering? seatSteering;
 
     protected override void OnCreate() => rigidBody = GetComponent<Rigidbody>();
 
@@ -68,6 +69,8 @@ public sealed partial class DriftController : Component
 
     protected override void OnStart()
     {
+        // A versus seat's steering is added after the scene is built, before anything starts.
+        seatSteering = GetComponent<SeatSteering>();
         WarnOfMissingInstances();
         if (Target.Alive() is null) FindDefaultTarget();
         if (carFaction == Faction.Player) CameraSystem.Instance?.SetCameraFollowTarget(Transform);

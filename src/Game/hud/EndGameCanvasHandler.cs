@@ -34,7 +34,8 @@ public sealed class EndGameCanvasHandler : Component
         HidePlayAids();
     }
 
-    private void HidePlayAids()
+    /// <summary>The veil down, the hint and the arrows gone: what every result screen comes over, a versus match's card too.</summary>
+    public void HidePlayAids()
     {
         _backdrop?.SetActive(true);
         _steeringHint?.SetActive(false);

@@ -2,7 +2,7 @@ using System.Globalization;
 using Packdrift.Platform;
 
 /// <summary>
-/// Shows the stored level number as "#3", once, before its first frame, and widens its badge for a number
+/// Shows the stored level number (in versus, the arena's) as "#3", once, before its first frame, and widens its badge for a number
 /// longer than the badge was laid out for, so a player far into the cycle still reads the whole number.
 /// An arcade mode hides the badge.
 /// </summary>
@@ -30,7 +30,9 @@ public sealed class LevelCounterUI : Component
             return;
         }
         if (_currentLevelText is null) return;
-        _currentLevelText.Text = "#" + PreferenceManager.CurrentLevel().ToString(CultureInfo.InvariantCulture);
+        // A versus match names the level whose arena it borrows, which is not the level being played.
+        var level = VersusSession.Of(Engine).Setup?.Arena ?? PreferenceManager.CurrentLevel();
+        _currentLevelText.Text = "#" + level.ToString(CultureInfo.InvariantCulture);
         var extra = _currentLevelText.Text.Length - CharactersThatFit;
         if (_badge is not null && extra > 0) _badge.SizeDelta += new System.Numerics.Vector2(extra * CharacterWidthPerSize * _currentLevelText.FontSize, 0f);
     }

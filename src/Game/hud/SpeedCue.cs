@@ -6,7 +6,7 @@ using Packdrift.Platform;
 /// down while it is slower (yours take its), an equals sign while exactly as fast (a ram costs both a car).
 /// The shape tells them apart; the tint only helps. It sits on a pack's label and on its off-screen
 /// pointer, and shows nothing on the player's own label, without a player pack to compare with, and once
-/// the match is decided.
+/// the match is decided. In a versus match it compares with the nearest person's pack other than its own.
 /// </summary>
 public sealed class SpeedCue : Component, IIndicatorContent
 {
@@ -78,7 +78,9 @@ public sealed class SpeedCue : Component, IIndicatorContent
             searchedAt = Time.FrameCount;
             player = PlayerPack.Find(Engine);
         }
-        Show(rival is not null && PlayerPack.IsInPlay(player) && !ReferenceEquals(rival, player) ? RamRule.Order(rival, player!) : null);
+        // In versus there is no one player: each cue compares with the person's pack nearest its own.
+        var against = rival is not null && VersusMatch.In(Engine) is { } versus ? versus.NearestPerson(rival) : player;
+        Show(rival is not null && PlayerPack.IsInPlay(against) && !ReferenceEquals(rival, against) ? RamRule.Order(rival, against!) : null);
     }
 
     private void Show(SpeedOrder? order)

@@ -4,8 +4,9 @@ using Packdrift.Platform;
 /// <summary>
 /// The title screen, over the loading scene of a plain start in the window (<see cref="PlaySession.TitleDue"/>):
 /// Continue plays the stored level, Levels lists every level reached with its best result and plays the one
-/// pressed in place of the stored level (which that never lowers), Crowd plays the crowd arena, Settings opens the pause menu's own
-/// settings screen, Quit quits. Mouse, keys and pad all reach it; Esc or the pad's B backs out of the list
+/// pressed in place of the stored level (which that never lowers), Crowd plays the crowd arena, Versus opens
+/// the join screen of a match on one screen, Settings opens the pause menu's own settings screen, Quit quits.
+/// Mouse, keys and pad all reach it; Esc or the pad's B backs out of the list
 /// and the settings. Without a title due it hides at once and the loading scene goes on as it always has.
 /// </summary>
 public sealed class TitleMenu : Component
@@ -32,6 +33,12 @@ public sealed class TitleMenu : Component
 
     [Setting]
     private Button? _settingsButton;
+
+    [Setting]
+    private Button? _versusButton;
+
+    [Setting]
+    private VersusJoin? _versusJoin;
 
     [Setting]
     private Button? _quitButton;
@@ -86,6 +93,21 @@ public sealed class TitleMenu : Component
 
     public void Quit() => Engine.Quit();
 
+    /// <summary>Opens the versus join screen, with the players of the match just played when there was one.</summary>
+    public void ShowVersus()
+    {
+        if (_versusJoin is null) return;
+        _main?.SetActive(false);
+        _versusJoin.Open(VersusSession.Of(Engine).Setup);
+    }
+
+    /// <summary>Hides the title for the loading bar: a match is on its way.</summary>
+    public void ShowLoading()
+    {
+        GameObject.SetActive(false);
+        _loadingScreen?.SetActive(true);
+    }
+
     protected override void OnCreate()
     {
         _continueButton?.AddListener(Continue);
@@ -93,6 +115,8 @@ public sealed class TitleMenu : Component
         _crowdButton?.AddListener(PlayCrowd);
         _settingsButton?.AddListener(ShowSettings);
         _quitButton?.AddListener(Quit);
+        _versusButton?.AddListener(ShowVersus);
+        if (_versusJoin is not null) _versusJoin.Closed += BackFromVersus;
         if (_levelList is null) return;
         _levelList.Picked += PlayLevel;
         _levelList.Closed += BackFromLevels;
@@ -109,6 +133,7 @@ public sealed class TitleMenu : Component
         // The scene lists the title after the screen tree, which has shown its loading canvas by now.
         _loadingScreen?.SetActive(false);
         if (_continueLevel is not null) _continueLevel.Text = "Level " + PreferenceManager.StoredLevel(Engine).ToString(CultureInfo.InvariantCulture);
+        if (VersusSession.Of(Engine).JoinScreenDue) ShowVersus();
     }
 
     protected override void OnUpdate()
@@ -124,6 +149,7 @@ public sealed class TitleMenu : Component
 
     protected override void OnDestroy()
     {
+        if (_versusJoin is not null) _versusJoin.Closed -= BackFromVersus;
         if (_levelList is null) return;
         _levelList.Picked -= PlayLevel;
         _levelList.Closed -= BackFromLevels;
@@ -135,8 +161,17 @@ public sealed class TitleMenu : Component
         _main?.SetActive(true);
     }
 
+    private void BackFromVersus()
+    {
+        VersusSession.Of(Engine).End();
+        VersusSession.Of(Engine).JoinScreenDue = false;
+        if (_mainFocus is not null) _mainFocus.First = _versusButton;
+        _main?.SetActive(true);
+    }
+
     private void Play(int? level, string? arcade = null)
     {
+        VersusSession.Of(Engine).End();
         var session = PlaySession.Of(Engine);
         session.PickedLevel = level;
         session.Arcade = arcade;

@@ -27,6 +27,9 @@ public sealed class GroupController : Component
 
     public string DisplayName => _name;
 
+    /// <summary>Names the pack before it joins the board (a versus seat's P1..P4).</summary>
+    public void Rename(string name) => _name = name;
+
     /// <summary>Whether the pack body's faction is <see cref="Faction.Player"/> (a joystick-steered pack is a rival).</summary>
     public bool IsPlayer => _isPlayer;
 
@@ -73,7 +76,8 @@ public sealed class GroupController : Component
         RankUIHandler.Instance?.Assign(this, _name, OnCarCountChanged);
         pack.UpdateAliveCar();
         // A pack that died at its first count is out already; registering it would keep the match from ever being won.
-        if (_isPlayer || !GameObject.ActiveSelf || GameLoop.Instance is not { } loop) return;
+        // In versus the match is decided by its own rules, not by the rivals all going.
+        if (_isPlayer || !GameObject.ActiveSelf || VersusMatch.In(Engine) is not null || GameLoop.Instance is not { } loop) return;
         loop.AssignEnemy(this);
         registered = true;
     }
@@ -83,6 +87,11 @@ public sealed class GroupController : Component
     private void RemoveGroup()
     {
         GameObject.SetActive(false);
+        if (VersusMatch.In(Engine) is { } versus)
+        {
+            versus.PackOut(this);
+            return;
+        }
         if (!_isPlayer)
         {
             // A rival that dies before it registered must not end the match for rivals still starting.

@@ -64,6 +64,7 @@ public sealed class BoundInput(InputBindings bindings, IInputSource? devices) : 
         snapshot.Fingers.Clear();
         snapshot.MouseScroll = default;
         snapshot.GamepadStick = default;
+        foreach (var pad in snapshot.OtherPads) pad.Clear();
     }
 
     private void Translate(InputSnapshot snapshot)
@@ -72,11 +73,33 @@ public sealed class BoundInput(InputBindings bindings, IInputSource? devices) : 
         snapshot.GamepadButtonsHeld.Clear();
         foreach (var key in physical.KeysHeld) Pass(InputControl.Of(key), snapshot);
         foreach (var button in physical.GamepadButtonsHeld) Pass(InputControl.Pad(button), snapshot);
+        for (var i = 0; i < InputSnapshot.OtherPadCount; i++) TranslatePad(physical.OtherPads[i], snapshot.OtherPads[i]);
         foreach (var button in swallowedMouse)
         {
             snapshot.MouseButtonsHeld.Remove(button);
             // The mouse's left button is finger 0 as well.
             if (button == 0) snapshot.Fingers.Remove(0);
+        }
+    }
+
+    /// <summary>
+    /// A further pad's buttons under the pad slot's bindings, as the first pad's: a bound button arrives as
+    /// its slot's home button on the same pad. A home that is a key (the pad's upright button) stays the
+    /// button itself: a key held for it would steer no one's pack but the keyboard's.
+    /// </summary>
+    private void TranslatePad(PadState pad, PadState into)
+    {
+        into.ButtonsHeld.Clear();
+        foreach (var button in pad.ButtonsHeld)
+        {
+            var control = InputControl.Pad(button);
+            if (!bindings.TryFind(control, out var action, out var slot))
+            {
+                if (!ActionHomes.IsHome(control)) into.ButtonsHeld.Add(button);
+                continue;
+            }
+            var home = ActionHomes.Home(action, slot);
+            into.ButtonsHeld.Add(home.Kind == ControlKind.PadButton ? home.PadButton : button);
         }
     }
 

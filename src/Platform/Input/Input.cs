@@ -60,6 +60,16 @@ public sealed class Input : IEngineSystem
 
     public bool GetGamepadButtonDown(int button) => current.GamepadButtonsHeld.Contains(button) && !previous.GamepadButtonsHeld.Contains(button);
 
+    /// <summary>Pad <paramref name="pad"/>'s left stick past the dead zone: 0 is the first pad (<see cref="GamepadStick"/>), up to 3 the fourth.</summary>
+    public Vector2 PadStick(int pad) => pad == 0 ? current.GamepadStick : current.OtherPads[pad - 1].Stick;
+
+    /// <summary>A button held on pad <paramref name="pad"/> (0 the first, as <see cref="GetGamepadButton"/>).</summary>
+    public bool GetPadButton(int pad, int button) => PadButtonsOf(current, pad).Contains(button);
+
+    public bool GetPadButtonDown(int pad, int button) => PadButtonsOf(current, pad).Contains(button) && !PadButtonsOf(previous, pad).Contains(button);
+
+    private static HashSet<int> PadButtonsOf(InputSnapshot snapshot, int pad) => pad == 0 ? snapshot.GamepadButtonsHeld : snapshot.OtherPads[pad - 1].ButtonsHeld;
+
     public Touch GetTouch(int index) => touches[index];
 
     /// <summary>Any of the action's home controls held (see <see cref="ActionHomes"/>): what the player bound arrives as those.</summary>
@@ -106,8 +116,10 @@ public sealed class Input : IEngineSystem
         current.MousePosition = previous.MousePosition;
         current.ScreenSize = previous.ScreenSize;
         current.Away = false;
+        foreach (var pad in current.OtherPads) pad.Clear();
         Source?.Sample(current);
         current.GamepadStick = ApplyGamepadDeadZone(current.GamepadStick);
+        foreach (var pad in current.OtherPads) pad.Stick = ApplyGamepadDeadZone(pad.Stick);
         BuildTouches();
         NoteDevice();
     }

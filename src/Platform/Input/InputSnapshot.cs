@@ -31,6 +31,12 @@ public sealed class InputSnapshot
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>How many gamepads past the first a snapshot holds: four pads in all, one a versus seat.</summary>
+    public const int OtherPadCount = 3;
+
+    /// <summary>The second to the fourth gamepad, in that order.</summary>
+    public PadState[] OtherPads { get; } = [new(), new(), new()];
+
     /// <summary>
     /// The devices are out of reach (the window lost its focus or is hidden): nothing reads as held, and
     /// a finger that was down is lost, not lifted, so a press in progress does not end as a click.
@@ -49,6 +55,7 @@ public sealed class InputSnapshot
         other.GamepadStick = GamepadStick;
         other.ScreenSize = ScreenSize;
         other.Away = Away;
+        for (var i = 0; i < OtherPadCount; i++) OtherPads[i].CopyTo(other.OtherPads[i]);
     }
 
     private static void Copy<T>(HashSet<T> from, HashSet<T> to)

@@ -83,6 +83,26 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>Holds a button on pad <paramref name="pad"/> (1 the second pad, up to 3 the fourth).</summary>
+    public ScriptedInput HoldPadButton(int pad, int button)
+    {
+        state.OtherPads[pad - 1].ButtonsHeld.Add(button);
+        return this;
+    }
+
+    public ScriptedInput ReleasePadButton(int pad, int button)
+    {
+        state.OtherPads[pad - 1].ButtonsHeld.Remove(button);
+        return this;
+    }
+
+    /// <summary>Sets the stick of pad <paramref name="pad"/> (1 the second pad) as the device reports it, before the dead zone.</summary>
+    public ScriptedInput PadStick(int pad, Vector2 raw)
+    {
+        state.OtherPads[pad - 1].Stick = raw;
+        return this;
+    }
+
     /// <summary>The window loses its focus: everything held is let go without a lift, until <see cref="Return"/>.</summary>
     public ScriptedInput GoAway()
     {
@@ -91,6 +111,7 @@ public sealed class ScriptedInput : IInputSource
         state.GamepadButtonsHeld.Clear();
         state.Fingers.Clear();
         state.GamepadStick = Vector2.Zero;
+        foreach (var pad in state.OtherPads) pad.Clear();
         state.Away = true;
         return this;
     }

@@ -18,6 +18,9 @@ public sealed class Replay
     /// <summary>The runner raised the game start as the level began (headless), instead of a recorded tap.</summary>
     public bool AutoStart { get; init; }
 
+    /// <summary>The seats of a versus match, one word a seat as the game writes them; null for solo play.</summary>
+    public IReadOnlyList<string>? Seats { get; init; }
+
     public List<ReplayFrame> Frames { get; init; } = [];
 
     /// <summary>The recorded run's result hash and the words for its result, once it has ended.</summary>

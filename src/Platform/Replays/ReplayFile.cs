@@ -7,14 +7,20 @@ namespace Packdrift.Platform;
 
 /// <summary>
 /// Reads and writes replay files: JSON, the header fields first, then one frame to a line. A frame
-/// lists only what is not at rest (keys held, buttons, fingers, the stick), and the mouse and the
-/// screen size only when they change. Reading checks everything and says where a file is damaged;
+/// lists only what is not at rest (keys held, buttons, fingers, the stick; in a versus file the further
+/// pads too, as "g2", "j2" and on), and the mouse and the screen size only when they change. Reading checks everything and says where a file is damaged;
 /// any problem is a <see cref="ReplayException"/>, and nothing is used from a file that has one.
 /// </summary>
 public static class ReplayFile
 {
-    /// <summary>The format this game writes and plays; a replay of any other is refused, not guessed at.</summary>
+    /// <summary>The format this game writes for solo play; a replay of a format it does not know is refused, not guessed at.</summary>
     public const int Version = 1;
+
+    /// <summary>The format of a versus match: a solo file's fields and the match's seats.</summary>
+    public const int VersusVersion = 2;
+
+    /// <summary>The most seats a versus replay holds.</summary>
+    public const int MostSeats = 4;
 
     public const string Magic = "Packdrift";
 
@@ -40,8 +46,8 @@ public static class ReplayFile
     /// </summary>
     public const float LargestPixels = 100_000f;
 
-    private static readonly HashSet<string> HeaderKeys = ["replay", "version", "scene", "sceneSha256", "seed", "autoStart", "result", "resultHash", "frames"];
-    private static readonly HashSet<string> FrameKeys = ["t", "away", "k", "b", "m", "s", "f", "g", "j", "z"];
+    private static readonly HashSet<string> HeaderKeys = ["replay", "version", "scene", "sceneSha256", "seed", "autoStart", "result", "resultHash", "frames", "seats"];
+    private static readonly HashSet<string> FrameKeys = ["t", "away", "k", "b", "m", "s", "f", "g", "j", "z", "g2", "j2", "g3", "j3", "g4", "j4"];
 
     public static void Write(string path, Replay replay) => AtomicFile.WriteAllText(path, ToText(replay));
 
@@ -49,7 +55,8 @@ public static class ReplayFile
     {
         var text = new StringBuilder();
         text.Append("{\n");
-        text.Append($"  \"replay\": \"{Magic}\",\n  \"version\": {Version},\n");
+        text.Append($"  \"replay\": \"{Magic}\",\n  \"version\": {(replay.Seats is null ? Version : VersusVersion)},\n");
+        if (replay.Seats is { } seats) text.Append($"  \"seats\": {JsonSerializer.Serialize(seats)},\n");
         text.Append($"  \"scene\": {JsonSerializer.Serialize(replay.Scene)},\n  \"sceneSha256\": {JsonSerializer.Serialize(replay.SceneFingerprint)},\n");
         text.Append($"  \"seed\": {replay.Seed.ToString(CultureInfo.InvariantCulture)},\n");
         text.Append($"  \"autoStart\": {(replay.AutoStart ? "true" : "false")},\n");
@@ -60,7 +67,7 @@ public static class ReplayFile
         for (var i = 0; i < replay.Frames.Count; i++)
         {
             text.Append(i == 0 ? "\n    " : ",\n    ");
-            AppendFrame(text, replay.Frames[i], previous);
+            AppendFrame(text, replay.Frames[i], previous, otherPads: replay.Seats is not null);
             previous = replay.Frames[i].Input;
         }
         text.Append("\n  ]\n}\n");
@@ -112,7 +119,7 @@ public static class ReplayFile
         {
             throw Damaged(source, "\"version\" is missing or not a whole number");
         }
-        if (version != Version) throw new ReplayException($"Replay {source} is of format version {version}; this game plays version {Version} replays only. Record it again with this game.");
+        if (version is not (Version or VersusVersion)) throw new ReplayException($"Replay {source} is of format version {version}; this game plays version {Version} and {VersusVersion} (versus) replays only. Record it again with this game.");
         foreach (var property in root.EnumerateObject())
         {
             if (!HeaderKeys.Contains(property.Name)) throw Damaged(source, $"unknown field \"{property.Name}\"");
@@ -142,6 +149,7 @@ public static class ReplayFile
             AutoStart = Flag(root, "autoStart", source),
             Result = Text(root, "result", source, required: false),
             ResultHash = Text(root, "resultHash", source, required: false),
+            Seats = Seats(root, version, source),
         };
         var previous = new InputSnapshot();
         var index = 0;
@@ -162,7 +170,8 @@ public static class ReplayFile
         return replay;
     }
 
-    private static void AppendFrame(StringBuilder text, ReplayFrame frame, InputSnapshot? previous)
+    /// <param name="otherPads">Whether to keep the second to fourth pads, which only a versus seat reads (a solo file keeps its format).</param>
+    private static void AppendFrame(StringBuilder text, ReplayFrame frame, InputSnapshot? previous, bool otherPads)
     {
         var input = frame.Input;
         text.Append("{\"t\": ").Append(F(frame.DeltaTime));
@@ -175,6 +184,13 @@ public static class ReplayFile
         if (input.GamepadButtonsHeld.Count > 0) text.Append(", \"g\": [").AppendJoin(", ", input.GamepadButtonsHeld.Order()).Append(']');
         if (input.GamepadStick != Vector2.Zero) text.Append(", \"j\": ").Append(V(input.GamepadStick));
         if (previous is null || previous.ScreenSize != input.ScreenSize) text.Append(", \"z\": ").Append(V(input.ScreenSize));
+        for (var pad = 0; otherPads && pad < InputSnapshot.OtherPadCount; pad++)
+        {
+            var state = input.OtherPads[pad];
+            var number = pad + 2;
+            if (state.ButtonsHeld.Count > 0) text.Append($", \"g{number}\": [").AppendJoin(", ", state.ButtonsHeld.Order()).Append(']');
+            if (state.Stick != Vector2.Zero) text.Append($", \"j{number}\": ").Append(V(state.Stick));
+        }
         text.Append('}');
     }
 
@@ -210,6 +226,15 @@ public static class ReplayFile
         }
         if (json.TryGetProperty("b", out var buttons)) foreach (var button in at.Array(buttons, "b")) input.MouseButtonsHeld.Add(at.WholeNumber(button, "b", 0, 2));
         if (json.TryGetProperty("g", out var pad)) foreach (var button in at.Array(pad, "g")) input.GamepadButtonsHeld.Add(at.WholeNumber(button, "g", 0, 31));
+        for (var other = 0; other < InputSnapshot.OtherPadCount; other++)
+        {
+            var (buttonsKey, stickKey) = ($"g{other + 2}", $"j{other + 2}");
+            var state = input.OtherPads[other];
+            if (json.TryGetProperty(buttonsKey, out var held)) foreach (var button in at.Array(held, buttonsKey)) state.ButtonsHeld.Add(at.WholeNumber(button, buttonsKey, 0, 31));
+            if (!json.TryGetProperty(stickKey, out var otherStick)) continue;
+            state.Stick = at.Vector(otherStick, stickKey);
+            if (state.Stick.Length() > 1.0001f) throw at.Fail(stickKey, "the stick reads at most 1 in length");
+        }
         if (json.TryGetProperty("f", out var fingers))
         {
             foreach (var finger in at.Array(fingers, "f"))
@@ -234,6 +259,22 @@ public static class ReplayFile
     {
         if (!root.TryGetProperty(key, out var value)) return required ? throw Damaged(source, $"\"{key}\" is missing") : null;
         return value.ValueKind == JsonValueKind.String ? value.GetString() : throw Damaged(source, $"\"{key}\" must be a text, found {Show(value)}");
+    }
+
+    /// <summary>A versus file's seats, a word each; a solo file has none.</summary>
+    private static List<string>? Seats(JsonElement root, int version, string source)
+    {
+        var has = root.TryGetProperty("seats", out var seats);
+        if (version == Version) return has ? throw Damaged(source, $"\"seats\" belongs to a versus replay (version {VersusVersion}), not to one of version {Version}") : null;
+        if (!has || seats.ValueKind != JsonValueKind.Array) throw Damaged(source, "\"seats\" is missing or not an array: a versus replay lists its seats");
+        var words = new List<string>();
+        foreach (var seat in seats.EnumerateArray())
+        {
+            if (seat.ValueKind != JsonValueKind.String || seat.GetString() is not { Length: > 0 and <= 32 } word) throw Damaged(source, $"\"seats\"[{words.Count}] must be a short text, found {Show(seat)}");
+            words.Add(word);
+        }
+        if (words.Count is < 1 or > MostSeats) throw Damaged(source, $"\"seats\" holds {words.Count} seats; a versus match has 1 to {MostSeats}");
+        return words;
     }
 
     private static bool Flag(JsonElement root, string key, string source)

@@ -8,7 +8,9 @@ namespace Packdrift.Platform;
 /// last, or as the pad's buttons, drawn as glyphs (<c>&lt;pad=Start&gt;</c>), once the pad was:
 /// {Steer} the steering keys or the stick, {Choose} what moves the ringed menu button, {Press} what
 /// presses it, {Back} what leaves a menu, {Pause}, {Upright} and {Restart} their bindings, and {Tap} the
-/// first tap of a level. A token it does not know stays as written.
+/// first tap of a level. The halves of the keyboard, one player's each in versus, are named on any device:
+/// {SteerKeys} and {SteerSecondKeys} the steering keys of each key slot, {UpKey}, {UpSecondKey},
+/// {DownKey} and {DownSecondKey} the up and down keys of each. A token it does not know stays as written.
 /// </summary>
 public sealed partial class ControlPrompts(Input input, InputBindings bindings)
 {
@@ -36,6 +38,12 @@ public sealed partial class ControlPrompts(Input input, InputBindings bindings)
             "Upright" => Action(GameAction.Upright, pad),
             "Restart" => Action(GameAction.Restart, pad),
             "Tap" => pad ? "Press " + Glyph(PadGlyph.A) : "Tap",
+            "SteerKeys" => Group(BindingSlot.Key),
+            "SteerSecondKeys" => Group(BindingSlot.SecondKey),
+            "UpKey" => SlotKey(GameAction.SteerUp, BindingSlot.Key),
+            "UpSecondKey" => SlotKey(GameAction.SteerUp, BindingSlot.SecondKey),
+            "DownKey" => SlotKey(GameAction.SteerDown, BindingSlot.Key),
+            "DownSecondKey" => SlotKey(GameAction.SteerDown, BindingSlot.SecondKey),
             _ => null,
         };
     }
@@ -53,6 +61,8 @@ public sealed partial class ControlPrompts(Input input, InputBindings bindings)
         if (key.IsNone) key = bindings[action, BindingSlot.SecondKey];
         return key.IsNone ? "-" : ControlNames.Of(key);
     }
+
+    private string SlotKey(GameAction action, BindingSlot slot) => bindings[action, slot] is { IsNone: false } key ? ControlNames.Of(key) : "-";
 
     /// <summary>The four steering keys of one slot, as a player calls them: "WASD", "arrows", or the keys.</summary>
     private string Group(BindingSlot slot)

@@ -17,7 +17,7 @@ internal sealed class MenuBuild : IDisposable
 
     public MenuBuild(int countDown = 3, bool title = false)
     {
-        foreach (var template in new[] { "UIManager", "TitleMenu", "LevelRow" }) Fixture.Write($"templates/{template}.json", File.ReadAllText(Path.Combine(AssetRoot.Find(), "templates", template + ".json")));
+        foreach (var template in new[] { "UIManager", "TitleMenu", "LevelRow", "VersusJoin" }) Fixture.Write($"templates/{template}.json", File.ReadAllText(Path.Combine(AssetRoot.Find(), "templates", template + ".json")));
         var shippedLoading = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AssetRoot.Find(), "scenes", "loading.json")))!;
         var shippedTitle = shippedLoading["objects"]!.AsArray().Single(o => (string?)o!["name"] == "Title")!.ToJsonString();
         var level = $$$"""

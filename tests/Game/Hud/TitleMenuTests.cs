@@ -104,9 +104,18 @@ public sealed class TitleMenuTests : IDisposable
         Assert.False(List.IsOpen);
         Assert.Same(TitleButton("Levels"), Ringed);
 
-        // Crowd sits between the levels and the settings.
+        // Crowd and Versus sit between the levels and the settings.
         Press(pad, Key.Down, PadButtons.Down);
         Assert.Same(TitleButton("Crowd"), Ringed);
+        Press(pad, Key.Down, PadButtons.Down);
+        Assert.Same(TitleButton("Versus"), Ringed);
+        Press(pad, Key.Enter, PadButtons.South);
+        var versus = Engine.FindObjectOfType<VersusJoin>()!;
+        Assert.True(versus.GameObject.ActiveInHierarchy);
+        Assert.Equal(0, versus.Roster.Joined);
+        Press(pad, Key.Escape, PadButtons.East);
+        Assert.False(versus.GameObject.ActiveInHierarchy);
+        Assert.Same(TitleButton("Versus"), Ringed);
 
         // Settings is the pause menu's own screen, and works as it does there.
         Press(pad, Key.Down, PadButtons.Down);

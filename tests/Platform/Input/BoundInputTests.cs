@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Packdrift.Platform.Tests;
 
 /// <summary>What the game hears of the devices through the bindings, and what it hears while a binding waits for its press.</summary>
@@ -32,6 +34,23 @@ public sealed class BoundInputTests
         Frame();
         Assert.Equal(-1f, input.GetAxis("Horizontal"));
         Assert.True(input.GetActionDown(GameAction.Pause));
+    }
+
+    [Fact]
+    public void AFurtherPadsButtons_ArriveUnderThePadBindings_OnThatPadAlone()
+    {
+        bindings.Bind(GameAction.SteerLeft, BindingSlot.Pad, InputControl.Pad(PadButtons.West));
+        devices.HoldPadButton(1, PadButtons.West).HoldPadButton(1, PadButtons.Left).HoldPadButton(1, PadButtons.South).PadStick(1, new Vector2(0.1f, 0f));
+        Frame();
+        // The rebound West reads as the cross's left; the cross's left, bound to nothing now, as nothing.
+        Assert.True(input.GetPadButton(1, PadButtons.Left));
+        Assert.False(input.GetPadButton(1, PadButtons.West));
+        Assert.True(input.GetPadButtonDown(1, PadButtons.South));
+        Assert.Equal(Vector2.Zero, input.PadStick(1));
+        Assert.False(input.GetGamepadButton(PadButtons.Left));
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
+        Frame();
+        Assert.False(input.GetPadButtonDown(1, PadButtons.South));
     }
 
     [Fact]

@@ -41,7 +41,9 @@ public sealed class ReplayFileTests
 
     [Theory]
     [InlineData("\"replay\": \"Packdrift\"", "\"replay\": \"Other\"", "is not a Packdrift replay file")]
-    [InlineData("\"version\": 1", "\"version\": 7", "is of format version 7; this game plays version 1 replays only")]
+    [InlineData("\"version\": 1", "\"version\": 7", "is of format version 7; this game plays version 1 and 2 (versus) replays only")]
+    [InlineData("\"version\": 1", "\"version\": 2", "\"seats\" is missing or not an array: a versus replay lists its seats")]
+    [InlineData("\"seed\": -42", "\"seed\": -42, \"seats\": [\"pad\"]", "\"seats\" belongs to a versus replay (version 2), not to one of version 1")]
     [InlineData("\"seed\": -42", "\"seed\": \"x\"", "is damaged: \"seed\" is missing or not a whole number")]
     [InlineData("\"scene\": \"scenes/level02.json\"", "\"scene\": \"/etc/passwd.json\"", "\"scene\" must be a scene file inside the assets folder")]
     [InlineData("\"scene\": \"scenes/level02.json\"", "\"scene\": \"scenes/../../x.json\"", "\"scene\" must be a scene file inside the assets folder")]
@@ -71,6 +73,44 @@ public sealed class ReplayFileTests
         var error = Assert.Throws<ReplayException>(() => ReplayFile.Parse(text.Replace(from, to), "r.json"));
         Assert.StartsWith("Replay r.json ", error.Message);
         Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void TheFurtherPads_AreKeptInAVersusFile_AndLeftOutOfASoloOne()
+    {
+        var input = new InputSnapshot();
+        input.OtherPads[0].ButtonsHeld.Add(PadButtons.South);
+        input.OtherPads[2].Stick = new Vector2(-0.5f, 0.25f);
+        Replay Made(IReadOnlyList<string>? seats) => new() { Scene = "scenes/level01.json", SceneFingerprint = new string('c', 64), Seed = 1, Seats = seats, Frames = [new ReplayFrame(Clock.NominalFrame, true, input)] };
+
+        var versus = ReplayFile.Parse(ReplayFile.ToText(Made(["pad2", "pad4"])), "v.json").Frames[0].Input;
+        Assert.Equal([PadButtons.South], versus.OtherPads[0].ButtonsHeld);
+        Assert.Equal(new Vector2(-0.5f, 0.25f), versus.OtherPads[2].Stick);
+
+        var soloText = ReplayFile.ToText(Made(null));
+        Assert.DoesNotContain("\"g2\"", soloText);
+        Assert.True(ReplayFile.Parse(soloText, "s.json").Frames[0].Input.OtherPads.All(p => p.IsAtRest));
+        var damaged = ReplayFile.ToText(Made(["pad2", "pad4"])).Replace("\"j4\": [-0.5, 0.25]", "\"j4\": [3, 0]");
+        Assert.Contains("frames[0].j4: the stick reads at most 1 in length", Assert.Throws<ReplayException>(() => ReplayFile.Parse(damaged, "v.json")).Message);
+    }
+
+    [Theory]
+    [InlineData("[\"left-keys\", \"pad\"]", null)]
+    [InlineData("[]", "\"seats\" holds 0 seats; a versus match has 1 to 4")]
+    [InlineData("[\"pad\", \"pad\", \"pad\", \"pad\", \"pad\"]", "\"seats\" holds 5 seats")]
+    [InlineData("[\"pad\", 3]", "\"seats\"[1] must be a short text, found Number 3")]
+    [InlineData("\"pad\"", "\"seats\" is missing or not an array")]
+    public void AVersusReplay_IsVersion2_AndKeepsItsSeats_OrSaysWhatIsWrongWithThem(string seats, string? problem)
+    {
+        var text = ReplayFile.ToText(new Replay { Scene = "scenes/level01.json", SceneFingerprint = new string('b', 64), Seed = 3, Seats = ["left-keys", "pad"], Frames = Sample().Frames });
+        Assert.Contains("\"version\": 2,", text);
+        text = text.Replace("[\"left-keys\",\"pad\"]", seats);
+        if (problem is null)
+        {
+            Assert.Equal(["left-keys", "pad"], ReplayFile.Parse(text, "v.json").Seats);
+            return;
+        }
+        Assert.Contains(problem, Assert.Throws<ReplayException>(() => ReplayFile.Parse(text, "v.json")).Message);
     }
 
     [Theory]

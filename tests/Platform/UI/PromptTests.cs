@@ -32,6 +32,7 @@ public sealed class PromptTests : IDisposable
     [InlineData("{Choose}, {Press}, {Back}", "arrows, Enter, Esc", "<pad=Cross>, <pad=A>, <pad=B>")]
     [InlineData("{Tap} to start", "Tap to start", "Press <pad=A> to start")]
     [InlineData("{Nothing} {Pause", "{Nothing} {Pause", "{Nothing} {Pause")]
+    [InlineData("{SteerKeys} or {SteerSecondKeys}: {UpKey}/{DownKey}, {UpSecondKey}/{DownSecondKey}", "WASD or arrows: W/S, Up/Down", "WASD or arrows: W/S, Up/Down")]
     public void ATokenReads_AsTheKeys_OrAsThePadsGlyphs_AfterThePadWasUsed(string text, string keys, string pad)
     {
         label.Text = text;
@@ -39,6 +40,15 @@ public sealed class PromptTests : IDisposable
         Assert.Equal(keys, label.ShownText);
         UsePad();
         Assert.Equal(pad, label.ShownText);
+    }
+
+    [Fact]
+    public void TheKeyboardHalves_ReadAsTheirBindings_SoAReboundHalfIsNamedByItsNewKeys()
+    {
+        scene.Engine.Bindings.Bind(GameAction.SteerUp, BindingSlot.Key, InputControl.Of(Key.I));
+        label.Text = "{SteerKeys} - {UpKey}";
+        scene.Frames();
+        Assert.Equal("IASD - I", label.ShownText);
     }
 
     [Fact]
