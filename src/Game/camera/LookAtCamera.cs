@@ -195,7 +195,23 @@ public sealed class LookAtCamera : Component
         pack.CarAmountChanged.Unsubscribe(UpdateFloatingText);
     }
 
-    private void KeepFinalCount() => levelEnded = true;
+    /// <summary>
+    /// Keeps the count of the final standings, and takes off the gains still showing: the result card
+    /// comes up over a calm screen, with no "+N" left rising beside it.
+    /// </summary>
+    private void KeepFinalCount()
+    {
+        levelEnded = true;
+        _currentDiff = 0;
+        foreach (var shown in showing)
+        {
+            if (shown.Label.Alive() is not { } label) continue;
+            label.KillTweens();
+            label.LocalPosition = shown.Home;
+            label.GameObject.SetActive(false);
+        }
+        showing.Clear();
+    }
 
     // Every frame: a palette chosen in the pause menu recolours the badge at once.
     private void ShowColour()

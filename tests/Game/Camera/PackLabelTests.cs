@@ -147,6 +147,25 @@ public sealed class PackLabelTests : IDisposable
         Assert.True(at.X > 0);
     }
 
+    [Fact]
+    public void TheLevelsEnd_TakesOffTheGainsStillShowing_AndShowsNoLaterOne()
+    {
+        StartAt(5, poolSize: 2);
+        var text = Pool[0].Transform;
+        var home = text.LocalPosition;
+        Label.UpdateFloatingText(8);
+        fx.Engine.RunFor(Interval + 0.3f); // "+3" on its way up
+        Assert.Equal(["+3"], Shown);
+
+        Actions.OnLevelEnd.Raise();
+        Label.UpdateFloatingText(12);
+        fx.Engine.RunFor(Interval);
+        Assert.Empty(Shown);
+        Assert.Equal(home, text.LocalPosition);
+        fx.Engine.RunFor(2f); // the cancelled rise does not come back to free it again
+        Assert.Empty(Shown);
+    }
+
     /// <summary>A label whose routine has ticked once with a count of <paramref name="count"/> already seen: its first, which is no gain.</summary>
     private void StartAt(int count, int poolSize)
     {
