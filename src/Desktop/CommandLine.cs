@@ -22,6 +22,9 @@ public sealed record CommandLine
                                     to FILE; prints the result hash
           --replay FILE             play the match saved in FILE again and print its result hash
           --autoplay                the computer steers your pack, through the same stick as you
+          --profile P               with --autoplay: how it plays, expert (reads the arena exactly) or
+                                    human (a person's reaction time, aim and view of the screen)
+                                    (default expert)
           --start                   start each match at once, without waiting for the first tap
           --fps                     print once a second how many frames the window stepped and drew
           --trace                   print every scene change, game event and info line of a window run
@@ -61,6 +64,12 @@ public sealed record CommandLine
     /// <summary>The computer player steers the player's pack.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How the computer player plays with <see cref="Autoplay"/>; none given plays the expert.</summary>
+    public PlayerProfile? Profile { get; init; }
+
+    /// <summary>The computer player's profile, the expert unless one was given.</summary>
+    public PlayerProfile AutoplayProfile => Profile ?? PlayerProfile.Expert;
+
     /// <summary>A replay file to play back.</summary>
     public string? Replay { get; init; }
     /// <summary>Start each match without the first tap (a headless run always does).</summary>
@@ -99,6 +108,7 @@ public sealed record CommandLine
                 "--record" => result with { Record = NonEmpty(flag, Value()) },
                 "--replay" => result with { Replay = NonEmpty(flag, Value()) },
                 "--autoplay" => result with { Autoplay = true },
+                "--profile" => result with { Profile = PlayerProfile.Parse(flag, Value()) },
                 "--start" => result with { Start = true },
                 "--fps" => result with { Fps = true },
                 "--fullscreen" => result with { FullScreen = true },
@@ -115,6 +125,7 @@ public sealed record CommandLine
         if ((result.Record ?? result.Replay) is not null && result.Scene is not null) throw new FormatException("--record and --replay play a level of the build; drop --scene");
         if (result.Replay is not null && result.Level is not null) throw new FormatException("--replay plays the level it was recorded in; drop --level");
         if (result.Replay is not null && result.Autoplay) throw new FormatException("--replay plays the recorded input; drop --autoplay");
+        if (result.Profile is not null && !result.Autoplay) throw new FormatException("--profile picks how --autoplay plays; add --autoplay");
         return result;
     }
 
