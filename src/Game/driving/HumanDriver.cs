@@ -3,10 +3,11 @@ using Packdrift.Platform;
 
 /// <summary>
 /// The human profile's mind and hand. It looks at the screen every so often (<see cref="ScreenReader"/>),
-/// acts on each look only once its reaction time has passed (<see cref="DelayedView"/>), chooses its way
-/// as the expert does but from that look alone (rivals by their speed cues, chased only once a cue has
-/// read slower for a few looks), lets its aim wander (<see cref="SteeringWobble"/>) and swings the stick
-/// toward its aim over a moment instead of at once. Its wobble draws from a source of its own, seeded by
+/// and decides only once its reaction time has passed (<see cref="DelayedView"/>): what to go for and what
+/// to keep clear of come from that look alone, weighed as the expert weighs them (rivals by their speed
+/// cues, chased only once a cue has read slower for a few looks). Steering toward the chosen place and
+/// round the walls follows its own pack as it is on screen now, as a person's eye tracks a target it has
+/// picked; the aim wanders (<see cref="SteeringWobble"/>) and the stick swings toward it over a moment. Its wobble draws from a source of its own, seeded by
 /// the match, so a seeded match plays the same and the match's own draws are untouched (a recording
 /// replays without this player).
 /// </summary>
@@ -32,6 +33,9 @@ public sealed class HumanDriver
         view = new DelayedView(profile.ReactionSeconds);
     }
 
+    /// <summary>This match's reaction time, in seconds: the profile's, give or take its variety.</summary>
+    public float ReactionSeconds => view.ReactionSeconds;
+
     /// <summary>The way it means to go, before the wobble and the hand: for tests and a look at its mind.</summary>
     public Vector2 Meant { get; private set; }
 
@@ -49,27 +53,29 @@ public sealed class HumanDriver
                 view.Add(look);
             }
         }
-        if (view.Seen(now) is not { } seen) return hand = Vector2.Zero;
-        Meant = Decide(seen);
+        if (view.Seen(now) is not { } seen || PlayerPack.Find(engine) is not { } me) return hand = Vector2.Zero;
+        var (goal, push) = Decide(seen);
+        Meant = Aim(me.Transform.Position, goal, push);
         var aim = SteeringSense.Turn(Meant, wobble!.DegreesAt(now));
         hand = Follow(hand, aim, (float)(now - lastSteerAt));
         lastSteerAt = now;
         return hand;
     }
 
-    /// <summary>A new match (a new level or a retry): nothing seen yet, and a wobble of its own from the match's seed.</summary>
+    /// <summary>A new match (a new level or a retry): nothing seen yet, and a player of its own, drawn from the match's seed.</summary>
     private void Begin(double now)
     {
         match = GameLoop.Instance;
-        view.Clear();
+        random.Reseed(unchecked(engine.Random.Seed * 31 + 0x4A11));
+        var spread = Math.Clamp(profile.Variety, 0f, 1f);
+        view.Clear(profile.ReactionSeconds * random.Range(1f - spread, 1f + spread));
+        wobble = new SteeringWobble(profile.WobbleDegrees * random.Range(1f - spread, 1f + spread), profile.WobbleSeconds, random);
         reader.Forget();
         lastLook = null;
         lastLookAt = double.NegativeInfinity;
         lastSteerAt = now;
         hand = Vector2.Zero;
         Meant = Vector2.Zero;
-        random.Reseed(unchecked(engine.Random.Seed * 31 + 0x4A11));
-        wobble = new SteeringWobble(profile.WobbleDegrees, profile.WobbleSeconds, random);
     }
 
     /// <summary>The stick swung from <paramref name="from"/> toward <paramref name="to"/> for <paramref name="seconds"/>, always pushed all the way.</summary>
@@ -81,8 +87,8 @@ public sealed class HumanDriver
         return SteeringSense.SafeNormal(SteeringSense.Turn(from, angle * share * 180f / MathF.PI));
     }
 
-    /// <summary>The way to go from what <paramref name="seen"/> showed: the same weighing as the expert's, on the screen's facts.</summary>
-    private Vector2 Decide(ScreenGlance seen)
+    /// <summary>What <paramref name="seen"/> showed worth going for (none: nothing) and the push away from what it showed to fear, weighed as the expert weighs them.</summary>
+    private (Vector2? Goal, Vector2 Push) Decide(ScreenGlance seen)
     {
         var position = new Vector2(seen.Me.X, seen.Me.Z);
         var goal = Vector2.Zero;
@@ -118,8 +124,15 @@ public sealed class HumanDriver
                 if (distance < ComputerPlayer.HazardRadius && distance > 0.01f) push += away / distance * (ComputerPlayer.HazardRadius - distance) / ComputerPlayer.HazardRadius * 2f;
             }
         }
+        return (best > 0f ? goal : null, push);
+    }
+
+    /// <summary>The way to steer from where the pack is now toward what was decided, kept off the arena's edge and the walls ahead.</summary>
+    private Vector2 Aim(Vector3 at, Vector2? goal, Vector2 push)
+    {
+        var position = new Vector2(at.X, at.Z);
         push += SteeringSense.EdgePush(position);
-        var heading = best > 0f ? SteeringSense.SafeNormal(goal - position) : SteeringSense.SafeNormal(-position);
-        return SteeringSense.SafeNormal(heading + push + SteeringSense.WallPush(engine, seen.Me, SteeringSense.SafeNormal(heading + push)));
+        var heading = goal is { } place ? SteeringSense.SafeNormal(place - position) : SteeringSense.SafeNormal(-position);
+        return SteeringSense.SafeNormal(heading + push + SteeringSense.WallPush(engine, at, SteeringSense.SafeNormal(heading + push)));
     }
 }

@@ -29,6 +29,13 @@ public sealed record PlayerProfile
     /// <summary>How quickly the hand follows a new decision: the time for the stick to close most of the way, in seconds.</summary>
     public float HandSeconds { get; init; }
 
+    /// <summary>
+    /// How much one match's player differs from the next: its reaction time and wobble are drawn per match
+    /// within this fraction either side of the profile's, as no two people (nor one person on two tries)
+    /// play alike. 0 plays every match with the profile's own numbers.
+    /// </summary>
+    public float Variety { get; init; }
+
     /// <summary>How many glances running a rival must read slower before it goes after it: a cue that just turned may turn back.</summary>
     public int SteadyGlances { get; init; } = 1;
 
@@ -49,10 +56,12 @@ public sealed record PlayerProfile
         PlaysFromTheScreen = true,
         ReactionSeconds = 0.3f,
         GlanceSeconds = 0.1f,
-        WobbleDegrees = 12f,
+        WobbleDegrees = 10f,
         WobbleSeconds = 1.7f,
         HandSeconds = 0.12f,
-        SteadyGlances = 2,
+        Variety = 0.3f,
+        // A second of steady "slower" before it goes after a pack: near its own speed the cue turns back and forth.
+        SteadyGlances = 10,
         PickupMemorySeconds = 20f,
     };
 

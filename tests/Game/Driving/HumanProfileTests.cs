@@ -25,7 +25,7 @@ public sealed class HumanProfileTests
         pickup.Transform.Position = new Vector3(beside.X, 0f, beside.Z);
         pickup.GameObject.SetActive(true);
         var placedAt = engine.Time.Time;
-        var reaction = PlayerProfile.Human.ReactionSeconds;
+        var reaction = player.Human.ReactionSeconds;
         var reactedAt = double.NaN;
         while (engine.Time.Time - placedAt < reaction + PlayerProfile.Human.GlanceSeconds + 0.1)
         {
@@ -38,6 +38,28 @@ public sealed class HumanProfileTests
         Assert.False(double.IsNaN(reactedAt), "it should go for the pickup once it has taken it in");
         Assert.True(pickup.GameObject.ActiveInHierarchy, "the pickup should still be there, not taken by chance on the way");
         Assert.True(reactedAt >= reaction - 1e-4, $"it went for the pickup {reactedAt:0.000} s after it appeared, before its {reaction} s reaction time");
+    }
+
+    [Fact]
+    public void DelayedView_ActsOnTheOpeningPictureAtOnce_AndOnEachLaterLookOnlyAfterTheReactionTime()
+    {
+        static ScreenGlance Look(double time) => new() { Time = time, Me = Vector3.Zero, MyCount = 1 };
+        var view = new DelayedView(0.3f);
+        var opening = Look(0.0);
+        var later = Look(1.0);
+
+        view.Add(opening);
+        Assert.Same(opening, view.Seen(0.0));
+        view.Add(later);
+        Assert.Same(opening, view.Seen(1.29));
+        Assert.Same(later, view.Seen(1.3));
+
+        // A new match forgets the old one's looks, and its own first look counts at once again.
+        view.Clear(0.5f);
+        Assert.Null(view.Seen(5.0));
+        var next = Look(5.0);
+        view.Add(next);
+        Assert.Same(next, view.Seen(5.0));
     }
 
     [Theory]
@@ -55,12 +77,16 @@ public sealed class HumanProfileTests
         var across = Vector2.Normalize(new Vector2(-me.Transform.Position.Z, me.Transform.Position.X) + new Vector2(0.01f, 0f));
         Park(rival, me.Transform.Position + new Vector3(across.X, 0f, across.Y) * 24f);
         rival.GetComponent<OffScreenIndicator>()!.Enabled = pointer;
-        var player = new ComputerPlayer(engine, profile: PlayerProfile.Parse("--profile", profile));
+        // What it knows is the point here, not how long it trusts a cue: a short wait keeps the rival off screen throughout.
+        var chosen = PlayerProfile.Parse("--profile", profile);
+        var player = new ComputerPlayer(engine, profile: chosen.PlaysFromTheScreen ? chosen with { SteadyGlances = 2 } : chosen);
         engine.Input.Source = player;
 
         scene.Steps();
         Assert.True(Offscreen(engine, rival.Transform.Position), "the rival should start off screen for the test to mean anything");
-        scene.Steps(60);
+        // Long enough for its cue to hold "slower" as long as the human waits for, and for it to react.
+        var human = player.Profile;
+        scene.Steps((int)((human.SteadyGlances * human.GlanceSeconds + human.ReactionSeconds * (1f + human.Variety) + 0.4f) / GameScene.Step));
 
         var toRival = Vector2.Normalize(Flat(rival.Transform.Position - me.Transform.Position));
         var wish = player.Human?.Meant ?? player.Wish;
