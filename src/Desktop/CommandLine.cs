@@ -30,6 +30,9 @@ public sealed record CommandLine
                                     P4 on the second; with --headless, prints the final standings,
                                     one line a pack
           --arena L                 with --versus: play in the arena of level L (default 1)
+          --profile P               with --autoplay: how it plays, expert (reads the arena exactly) or
+                                    human (a person's reaction time, aim and view of the screen)
+                                    (default expert)
           --start                   start each match at once, without waiting for the first tap
           --fps                     print once a second how many frames the window stepped and drew
           --trace                   print every scene change, game event and info line of a window run
@@ -68,6 +71,12 @@ public sealed record CommandLine
 
     /// <summary>The computer player steers the player's pack.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>How the computer player plays with <see cref="Autoplay"/>; none given plays the expert.</summary>
+    public PlayerProfile? Profile { get; init; }
+
+    /// <summary>The computer player's profile, the expert unless one was given.</summary>
+    public PlayerProfile AutoplayProfile => Profile ?? PlayerProfile.Expert;
 
     /// <summary>A replay file to play back.</summary>
     public string? Replay { get; init; }
@@ -119,6 +128,7 @@ public sealed record CommandLine
                 "--autoplay" => result with { Autoplay = true },
                 "--versus" => result with { Versus = Players(flag, Value()) },
                 "--arena" => result with { Arena = PositiveInt(flag, Value()) },
+                "--profile" => result with { Profile = PlayerProfile.Parse(flag, Value()) },
                 "--start" => result with { Start = true },
                 "--fps" => result with { Fps = true },
                 "--fullscreen" => result with { FullScreen = true },
@@ -139,6 +149,7 @@ public sealed record CommandLine
         if (result.Replay is not null && result.Autoplay) throw new FormatException("--replay plays the recorded input; drop --autoplay");
         if (result.Arena is not null && result.Versus is null) throw new FormatException("--arena picks where a versus match plays; add --versus N");
         if (result.Versus is not null && (result.Crowd || (result.Level ?? (object?)result.Scene ?? result.Replay) is not null)) throw new FormatException("--versus plays an arena of its own (--arena L); drop --level, --scene, --crowd and --replay (a versus replay knows its match)");
+        if (result.Profile is not null && !result.Autoplay) throw new FormatException("--profile picks how --autoplay plays; add --autoplay");
         return result;
     }
 

@@ -41,7 +41,7 @@ public static class HeadlessReplay
             }
         }
         using var session = replay is null
-            ? ReplaySession.Record(engine, options.Record, options.Autoplay ? new ComputerPlayer(engine) : null, autoStart: true)
+            ? ReplaySession.Record(engine, options.Record, options.Autoplay ? new ComputerPlayer(engine, profile: options.AutoplayProfile) : null, autoStart: true)
             : ReplaySession.Play(engine, options.Replay!, replay, output);
         if (!session.Start())
         {

@@ -13,7 +13,7 @@ public static class HeadlessRun
     {
         var engine = DesktopGame.Create(options, log: log);
         engine.Scenes.WaitForBackgroundLoads = true;
-        if (options.Autoplay) engine.Input.Source = new ComputerPlayer(engine);
+        if (options.Autoplay) engine.Input.Source = new ComputerPlayer(engine, profile: options.AutoplayProfile);
         using var trace = new EventTrace(engine, output);
         using var match = new MatchTrace(engine, output);
         if (!DesktopGame.LoadFirstScene(engine, options)) return 1;

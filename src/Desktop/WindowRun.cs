@@ -74,7 +74,7 @@ public sealed class WindowRun : IFrameDrawer, IDisposable
         input = new RaylibInput(GamepadReport.Start(engine));
         // The bindings sit before the replay recorder, so a replay holds what the game heard.
         var devices = new BoundInput(engine.Bindings, input);
-        engine.Input.Source = options.Autoplay ? new ComputerPlayer(engine, devices) : devices;
+        engine.Input.Source = options.Autoplay ? new ComputerPlayer(engine, devices, profile: options.AutoplayProfile) : devices;
         engine.UseDrawer(this);
         sound = new SoundPlayer(engine.Log);
         // A player's terminal stays quiet: the trace is for whoever asks for it.

@@ -13,6 +13,10 @@ public sealed class BalanceOptionsTests
         var none = BalanceOptions.Parse([]);
         Assert.Equal((null, 20, 1, null, null, false), (none.Levels, none.Runs, none.Seed, none.Workers, none.Plot, none.Worker));
         Assert.True(BalanceOptions.Parse([BalanceOptions.WorkerFlag]).Worker);
+        Assert.Same(PlayerProfile.Expert, none.Profile);
+        Assert.Same(PlayerProfile.Human, BalanceOptions.Parse(["--profile", "human"]).Profile);
+        // A worker is started with the run's profile and plays it.
+        Assert.Same(PlayerProfile.Human, BalanceOptions.Parse([BalanceOptions.WorkerFlag, "--profile", "human"]).Profile);
     }
 
     [Theory]
@@ -24,6 +28,9 @@ public sealed class BalanceOptionsTests
     [InlineData("--seed x", "--seed takes a whole number, not \"x\"")]
     [InlineData("--workers -2", "--workers takes a whole number above 0, not \"-2\"")]
     [InlineData("--runs 4 --runs 5", "--runs is given twice")]
+    [InlineData("--profile", "--profile needs a value")]
+    [InlineData("--profile robot", "--profile takes expert or human, not \"robot\"")]
+    [InlineData("--profile human --profile expert", "--profile is given twice")]
     public void BadFlags_SayWhatIsWrong(string args, string message)
     {
         var error = Assert.Throws<FormatException>(() => BalanceOptions.Parse(args.Split(' ')));

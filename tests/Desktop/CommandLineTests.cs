@@ -22,6 +22,16 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--autoplay", "expert")]
+    [InlineData("--autoplay --profile expert", "expert")]
+    [InlineData("--profile human --autoplay", "human")]
+    [InlineData("--autoplay --record a.json --profile human", "human")]
+    public void Autoplay_PlaysTheProfileAsked_TheExpertUnlessTold(string flags, string profile)
+    {
+        Assert.Equal(profile, CommandLine.Parse(flags.Split(' ')).AutoplayProfile.Name);
+    }
+
+    [Theory]
     [InlineData("", true)]
     [InlineData("--frames 90 --screenshot shot.png --windowed 800x600 --trace --fps --fullscreen", true)]
     [InlineData("--seconds 3", true)]
@@ -65,6 +75,10 @@ public sealed class CommandLineTests
     [InlineData("--versus 2 --level 3", "--versus plays an arena of its own (--arena L); drop --level, --scene, --crowd and --replay (a versus replay knows its match)")]
     [InlineData("--versus 3 --replay b.json", "--versus plays an arena of its own (--arena L); drop --level, --scene, --crowd and --replay (a versus replay knows its match)")]
     [InlineData("--versus 2 --crowd", "--versus plays an arena of its own (--arena L); drop --level, --scene, --crowd and --replay (a versus replay knows its match)")]
+    [InlineData("--autoplay --profile", "--profile needs a value")]
+    [InlineData("--autoplay --profile Human", "--profile takes expert or human, not \"Human\"")]
+    [InlineData("--autoplay --profile novice", "--profile takes expert or human, not \"novice\"")]
+    [InlineData("--profile human", "--profile picks how --autoplay plays; add --autoplay")]
     public void BadFlags_SayWhatIsWrong(string args, string message)
     {
         var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args.Split(' ')));

@@ -42,6 +42,22 @@ public sealed partial class SeededReplayTests
         Assert.Equal(HashIn(recording.ToString()), HashIn(replay.ToString()));
     }
 
+    // The human profile's wobble draws from a source of its own: one drawn from the match's would move what
+    // the match draws next, which the replay, played without the computer, would not.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void HumanAutoplayRecording_ReplaysToItsHash(int level)
+    {
+        var file = Path.Combine(folder, $"human{level}.json");
+        var recording = new StringWriter();
+        Assert.Equal(0, HeadlessReplay.Run(new CommandLine { Headless = true, Autoplay = true, Profile = PlayerProfile.Human, Record = file, Level = level, Seconds = 8f }, recording, TextWriter.Null, Folders));
+
+        var replay = new StringWriter();
+        Assert.Equal(0, HeadlessReplay.Run(new CommandLine { Headless = true, Replay = file }, replay, TextWriter.Null, Folders));
+        Assert.Equal(HashIn(recording.ToString()), HashIn(replay.ToString()));
+    }
+
     // Seeded matches that ended differently on one thread and on four while Jitter2 let bodies fall asleep
     // (the first poses to part were those of cars held only by their joints, a hair apart); level 10 ran
     // alike even then, and is here for its long melee.

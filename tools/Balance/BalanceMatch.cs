@@ -9,7 +9,7 @@ namespace Packdrift.Balance;
 /// until the match ends. One engine reused for the next match carried something over (the same seed
 /// then ended differently after another match), so the same seed gives the same match only from a fresh one.
 /// </summary>
-public sealed class BalanceMatch(string dataFolder) : IDisposable
+public sealed class BalanceMatch(string dataFolder, PlayerProfile? profile = null) : IDisposable
 {
     /// <summary>A match still running after this much game time is stopped and counted as lost by time.</summary>
     public const float LimitSeconds = 240f;
@@ -70,7 +70,7 @@ public sealed class BalanceMatch(string dataFolder) : IDisposable
         engine.Scenes.WaitForBackgroundLoads = true;
         engine.Physics.Deterministic = true;
         engine.Physics.MultiThreaded = false;
-        engine.Input.Source = new ComputerPlayer(engine);
+        engine.Input.Source = new ComputerPlayer(engine, profile: profile);
         return engine;
     }
 }

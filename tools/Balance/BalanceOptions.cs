@@ -7,12 +7,13 @@ namespace Packdrift.Balance;
 public sealed record BalanceOptions
 {
     public const string Usage = """
-        Usage: dotnet run -c Release --project tools/Balance -- [--levels A-B] [--runs N] [--seed S] [--workers N] [--plot FILE]
+        Usage: dotnet run -c Release --project tools/Balance -- [--levels A-B] [--runs N] [--seed S] [--workers N] [--profile human|expert] [--plot FILE]
           Plays computer-played matches of each level headless and prints the balance table.
           --levels A-B    the levels to play, such as 1-10 or 4 (default every level of the build)
           --runs N        matches per level (default 20)
           --seed S        the seed every match's own seed is made from; the same flags give the same table (default 1)
           --workers N     worker processes (default one per core)
+          --profile P     who plays: expert (reads the arena exactly) or human (a person's reaction, aim and view) (default expert)
           --plot FILE     also draw win rate and mean rank by level into the PNG picture FILE
           --help          show this text
         """;
@@ -30,6 +31,9 @@ public sealed record BalanceOptions
 
     public string? Plot { get; init; }
 
+    /// <summary>How the computer player plays the matches.</summary>
+    public PlayerProfile Profile { get; init; } = PlayerProfile.Expert;
+
     public bool Worker { get; init; }
 
     public bool Help { get; init; }
@@ -45,6 +49,7 @@ public sealed record BalanceOptions
             "--seed" => result with { Seed = ToolFlags.AnyInt(flag, value()) },
             "--workers" => result with { Workers = ToolFlags.PositiveInt(flag, value()) },
             "--plot" => result with { Plot = NonEmpty(flag, value()) },
+            "--profile" => result with { Profile = PlayerProfile.Parse(flag, value()) },
             WorkerFlag => result with { Worker = true },
             _ => throw new FormatException($"unknown option \"{flag}\""),
         });

@@ -32,11 +32,11 @@ public static class BalanceRun
         var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(output) });
         var results = new ConcurrentBag<BalanceResult>();
         var failures = new ConcurrentBag<string>();
-        console.MarkupLine($"Balance: levels {levels.First}-{levels.Last}, {runs} runs each, seed {seed}, {workers} worker processes");
+        console.MarkupLine($"Balance: levels {levels.First}-{levels.Last}, {runs} runs each, seed {seed}, profile {options.Profile.Name}, {workers} worker processes");
         console.Progress().AutoClear(false).Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn()).Start(progress =>
         {
             var bar = progress.AddTask("matches", maxValue: total);
-            var running = Enumerable.Range(0, workers).Select(_ => Task.Run(() => Work(jobs, results, failures))).ToArray();
+            var running = Enumerable.Range(0, workers).Select(_ => Task.Run(() => Work(jobs, results, failures, options.Profile))).ToArray();
             while (!Task.WaitAll(running, 200)) bar.Value = results.Count + failures.Count;
             bar.Value = total;
         });
@@ -87,9 +87,9 @@ public static class BalanceRun
     }
 
     /// <summary>One worker process, fed one job at a time until the queue is empty.</summary>
-    private static void Work(ConcurrentQueue<(int Level, int Seed)> jobs, ConcurrentBag<BalanceResult> results, ConcurrentBag<string> failures)
+    private static void Work(ConcurrentQueue<(int Level, int Seed)> jobs, ConcurrentBag<BalanceResult> results, ConcurrentBag<string> failures, PlayerProfile profile)
     {
-        using var process = Process.Start(WorkerStart()) ?? throw new InvalidOperationException("could not start a balance worker");
+        using var process = Process.Start(WorkerStart(profile)) ?? throw new InvalidOperationException("could not start a balance worker");
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         while (jobs.TryDequeue(out var job))
@@ -106,12 +106,14 @@ public static class BalanceRun
     }
 
     /// <summary>This tool again, as a worker: its own executable, or the host with its assembly when there is none (a test's run).</summary>
-    private static ProcessStartInfo WorkerStart()
+    private static ProcessStartInfo WorkerStart(PlayerProfile profile)
     {
         var name = typeof(BalanceRun).Assembly.GetName().Name!;
         var appHost = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? name + ".exe" : name);
         var start = File.Exists(appHost) ? new ProcessStartInfo(appHost) : new ProcessStartInfo(DotnetHost(), [Path.Combine(AppContext.BaseDirectory, name + ".dll")]);
         start.ArgumentList.Add(BalanceOptions.WorkerFlag);
+        start.ArgumentList.Add("--profile");
+        start.ArgumentList.Add(profile.Name);
         start.RedirectStandardInput = true;
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;

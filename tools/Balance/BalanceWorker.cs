@@ -4,17 +4,17 @@ namespace Packdrift.Balance;
 
 /// <summary>
 /// A balance worker process (<see cref="BalanceOptions.WorkerFlag"/>): reads jobs "LEVEL SEED", one a line, plays each
-/// on its one engine and answers with a result line, until its input ends. A match that fails answers
+/// on its one engine, with the computer player of the run's profile, and answers with a result line, until its input ends. A match that fails answers
 /// "error ..." and the worker goes on with the next.
 /// </summary>
 public static class BalanceWorker
 {
-    public static int Run(TextReader input, TextWriter output)
+    public static int Run(TextReader input, TextWriter output, PlayerProfile profile)
     {
         var folder = Directory.CreateTempSubdirectory("packdrift-balance-").FullName;
         try
         {
-            using var match = new BalanceMatch(folder);
+            using var match = new BalanceMatch(folder, profile);
             while (input.ReadLine() is { } line)
             {
                 var parts = line.Split(' ');

@@ -19,7 +19,7 @@ if (options.Help)
 }
 try
 {
-    return options.Worker ? BalanceWorker.Run(Console.In, Console.Out) : BalanceRun.Run(options, Console.Out, Console.Error);
+    return options.Worker ? BalanceWorker.Run(Console.In, Console.Out, options.Profile) : BalanceRun.Run(options, Console.Out, Console.Error);
 }
 catch (Exception e) when (e is LevelLoadException or DirectoryNotFoundException)
 {

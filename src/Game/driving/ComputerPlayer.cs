@@ -9,9 +9,11 @@ using Packdrift.Platform;
 /// the best-looking car pickup or boost, rams slower packs, flees faster ones that are close, gives gas
 /// tanks and crates a wide berth while its pack is small, steers round the walls and islands it sees
 /// ahead, and turns back before the arena's edge. While a
-/// level waits for its first tap, it presses the pad's south button, which starts the match.
+/// level waits for its first tap, it presses the pad's south button, which starts the match. Its
+/// <see cref="PlayerProfile"/> picks how: the expert reads the arena exactly, every frame; the human
+/// (<see cref="HumanDriver"/>) plays from a delayed look at the screen with a wandering hand.
 /// </summary>
-public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null, DriftController? seatBody = null) : IInputSource
+public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null, DriftController? seatBody = null, PlayerProfile? profile = null) : IInputSource
 {
     /// <summary>Frames between two looks at the arena (a person does not re-read the whole screen every frame).</summary>
     public const int GlanceFrames = 10;
@@ -22,21 +24,23 @@ public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null, 
     /// <summary>A pack of fewer cars than this steers round hazards, which would cost it a car each.</summary>
     public const int SmallPack = 12;
 
-    private const float HazardRadius = 7f;
-    private const float EdgeMargin = 10f;
-
-    /// <summary>How far ahead the player looks for walls and islands, in units.</summary>
-    private const float WallLook = 9f;
-
-    private const float WallGlanceDegrees = 35f;
+    /// <summary>How near a hazard may come before a small pack steers away from it, in units.</summary>
+    public const float HazardRadius = 7f;
 
     private readonly List<CollectableCar> cars = [];
     private readonly List<Boost> boosts = [];
     private readonly List<GroupController> packs = [];
     private readonly List<GasTank> tanks = [];
     private readonly List<Obstacle> crates = [];
+    private readonly HumanDriver? human = profile is { PlaysFromTheScreen: true } ? new HumanDriver(engine, profile) : null;
     private int lastGlance = int.MinValue;
     private int pressFrames;
+
+    /// <summary>How it plays.</summary>
+    public PlayerProfile Profile { get; } = profile ?? PlayerProfile.Expert;
+
+    /// <summary>The human profile's mind, for tests; none for the expert.</summary>
+    public HumanDriver? Human => human;
 
     /// <summary>The direction the player last pushed the stick (x to world +x, y to world +z), for tests and a look at its mind.</summary>
     public Vector2 Wish { get; private set; }
@@ -47,7 +51,7 @@ public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null, 
         // While a level waits for its first tap, press the south button (every other frame, so each is a
         // new press): the pre-game screen takes it as the tap.
         if (GameLoop.Instance is { Enabled: false } && pressFrames++ % 2 == 0) snapshot.GamepadButtonsHeld.Add(PadButtons.South);
-        Wish = Think();
+        Wish = human?.Steer() ?? Think();
         snapshot.GamepadStick = RawStick(Wish);
     }
 
@@ -107,50 +111,10 @@ public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null, 
                 if (distance < HazardRadius && distance > 0.01f) push += away / distance * (HazardRadius - distance) / HazardRadius * 2f;
             }
         }
-        push += EdgePush(position);
+        push += SteeringSense.EdgePush(position);
         var heading = best > 0f ? SafeNormal(goal - position) : SafeNormal(-position);
-        return SafeNormal(heading + push + WallPush(me.Transform.Position, SafeNormal(heading + push)));
+        return SafeNormal(heading + push + SteeringSense.WallPush(engine, me.Transform.Position, SafeNormal(heading + push)));
     }
-
-    /// <summary>
-    /// A push round the walls and islands ahead, as a player who sees them steers round them: a look
-    /// straight along the way it means to go and a little to each side, turning toward the side that is
-    /// clearer and more strongly the nearer the wall.
-    /// </summary>
-    private Vector2 WallPush(Vector3 at, Vector2 way)
-    {
-        if (way == Vector2.Zero) return Vector2.Zero;
-        var walls = ArenaWalls.Mask(engine.Physics);
-        var ahead = Clearance(at, way, walls);
-        if (ahead >= WallLook) return Vector2.Zero;
-        var left = Clearance(at, Turn(way, WallGlanceDegrees), walls);
-        var right = Clearance(at, Turn(way, -WallGlanceDegrees), walls);
-        var side = left >= right ? Turn(way, 90f) : Turn(way, -90f);
-        var closeness = (WallLook - ahead) / WallLook;
-        return (side * 2f - way) * closeness * 2f;
-    }
-
-    private float Clearance(Vector3 at, Vector2 way, int mask) =>
-        engine.Physics.Raycast(at, new Vector3(way.X, 0f, way.Y), WallLook, mask, out var hit) ? hit.Distance : WallLook;
-
-    private static Vector2 Turn(Vector2 v, float degrees)
-    {
-        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
-        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
-    }
-
-    /// <summary>A push back toward the middle, growing as the pack nears the arena's edge.</summary>
-    private static Vector2 EdgePush(Vector2 position)
-    {
-        if (Boundry.Instance?.GetComponent<Collider>() is not { } bounds) return Vector2.Zero;
-        var box = bounds.Bounds;
-        var push = Vector2.Zero;
-        push.X += Ramp(position.X - box.Min.X) - Ramp(box.Max.X - position.X);
-        push.Y += Ramp(position.Y - box.Min.Z) - Ramp(box.Max.Z - position.Y);
-        return push * 3f;
-    }
-
-    private static float Ramp(float distanceToEdge) => Math.Clamp((EdgeMargin - distanceToEdge) / EdgeMargin, 0f, 1f);
 
     private DriftController? PlayerBody()
     {
@@ -201,5 +165,5 @@ public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null, 
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    private static Vector2 SafeNormal(Vector2 v) => v.LengthSquared() > 1e-8f ? Vector2.Normalize(v) : Vector2.Zero;
+    private static Vector2 SafeNormal(Vector2 v) => SteeringSense.SafeNormal(v);
 }

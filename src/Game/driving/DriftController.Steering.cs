@@ -52,7 +52,7 @@ public sealed partial class DriftController
     {
         inThrottle = 1f;
         if (Target.Alive() is not { } target) return;
-        TurnToward(target.Position);
+        TurnToward(Aim(target));
     }
 
     /// <summary>The way back into the arena: full throttle toward the world origin.</summary>

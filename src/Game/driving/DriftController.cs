@@ -93,6 +93,7 @@ public sealed partial class DriftController : Component
     public void StartMove()
     {
         if (rigidBody.Alive() is { } body) body.IsKinematic = false;
+        BeginOpening();
     }
 
     /// <summary>Stops the steering for good (the level is over); the body coasts.</summary>
