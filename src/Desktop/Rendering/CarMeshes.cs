@@ -19,7 +19,7 @@ namespace Packdrift.Desktop;
 /// </summary>
 public static class CarMeshes
 {
-    public const int Levels = 5;
+    public const int Levels = CarDetail.Levels;
 
     // The first level that draws decals as one face and leaves out the wheels' inner sides, and the one after it, which differs only in its box wheels.
     private const int Middle = 2;
