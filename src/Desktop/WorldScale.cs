@@ -12,7 +12,7 @@ namespace Packdrift.Desktop;
 /// that waits would look like one that missed. A scale given on the command line, or a run of a set
 /// number of frames (whose pictures must be the same on every machine), holds one size throughout.
 /// </summary>
-internal sealed class WorldScale
+public sealed class WorldScale
 {
     private readonly FrameBudget budget = new();
     private readonly float? fixedScale;
@@ -26,6 +26,9 @@ internal sealed class WorldScale
         this.fixedScale = fixedScale;
         countsSwap = softwareRenderer;
     }
+
+    /// <summary>The budget that picks the scale; null when one scale is held throughout.</summary>
+    public FrameBudget? Budget => fixedScale is null ? budget : null;
 
     /// <summary>The scale of each side of the window the world is drawn at this frame.</summary>
     public float Scale => fixedScale ?? budget.Scale;
