@@ -349,7 +349,7 @@ public static class RenderBench
         if (msaa) Console.WriteLine("with 4x multisampling, as the game's window asks for");
         Console.WriteLine($"{pick.Description}: {engine.Renderers.Count} renderers");
         Console.WriteLine($"bare raylib loop (everything, full detail): {fullTriangles} triangles a frame");
-        Console.WriteLine($"game, last frame: {culled} renderers off screen left out; cars by detail full/eight-sided wheels/middle/box wheels/low {string.Join("/", detail)}; {drawnTriangles} solid and shadow triangles ({carTriangles} of cars, {drawnTriangles - carTriangles - shadowTriangles} of other solids, {shadowTriangles} of shadows); {drawCalls} draw calls");
+        Console.WriteLine($"game, last frame: {culled} renderers off screen left out; cars by detail full/eight-sided wheels/middle/box wheels/low/block {string.Join("/", detail)}; {drawnTriangles} solid and shadow triangles ({carTriangles} of cars, {drawnTriangles - carTriangles - shadowTriangles} of other solids, {shadowTriangles} of shadows); {drawCalls} draw calls");
         Console.WriteLine($"bare raylib loop:        {bareFps,7:0.0} fps (rounds {Rounded(bare)})");
         Console.WriteLine($"game renderer:           {gameFps,7:0.0} fps (rounds {Rounded(game)}), 95th percentile frame {p95:0.00} ms");
         Console.WriteLine($"game against whole meshes, frame by frame in turn: {cutInTurn.Max():0.0} against {whole.Max():0.0} fps (rounds {Rounded(cutInTurn)} against {Rounded(whole)}), ratio {cutInTurn.Max() / whole.Max():0.00}");

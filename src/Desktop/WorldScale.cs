@@ -36,7 +36,7 @@ public sealed class WorldScale
     /// <summary>Sets this frame's detail and effect limits on the lists before they are collected.</summary>
     public void Apply(FrameLists lists)
     {
-        lists.Scene.DetailShift = fixedScale is { } scale ? (scale < 1f ? 1 : 0) : budget.DetailShift;
+        lists.Scene.DetailShift = fixedScale is { } scale ? FrameBudget.DetailShiftAt(scale) : budget.DetailShift;
         lists.Effects.SparkLimit = fixedScale is null ? budget.SparkLimit : int.MaxValue;
         lists.Effects.TrailPointLimit = fixedScale is null ? budget.TrailPointLimit : int.MaxValue;
     }

@@ -61,8 +61,11 @@ public sealed class FrameBudget
     /// <summary>The scale of each side of the window the world is drawn at.</summary>
     public float Scale => Scales[Level];
 
-    /// <summary>How many levels coarser far cars and wrecks are drawn than their size on screen asks: one whenever the world is drawn small.</summary>
-    public int DetailShift => Level == 0 ? 0 : 1;
+    /// <summary>How many levels coarser far cars and wrecks are drawn than their size on screen asks: one whenever the world is drawn small, two at 0.6 and below.</summary>
+    public int DetailShift => DetailShiftAt(Scale);
+
+    /// <summary>The <see cref="DetailShift"/> for the world drawn at <paramref name="scale"/> of each side, for a size held throughout.</summary>
+    public static int DetailShiftAt(float scale) => scale >= Scales[0] ? 0 : scale > Scales[3] ? 1 : 2;
 
     /// <summary>The most sparks a frame draws at this level.</summary>
     public int SparkLimit => SparkLimits[Level];

@@ -160,14 +160,14 @@ public sealed class FrameBudgetTests
     public void CoarserSizes_DrawFarCarsCoarser_AndLimitSparksAndBandsTighterAtEachStep()
     {
         var budget = new FrameBudget();
-        var (sparks, points) = (budget.SparkLimit, budget.TrailPointLimit);
+        var (sparks, points, shift) = (budget.SparkLimit, budget.TrailPointLimit, budget.DetailShift);
         while (budget.Level < FrameBudget.Scales.Count - 1)
         {
             budget.AddFrame(Missed, Missed);
             if (budget.Changes == 0) continue;
-            Assert.Equal(1, budget.DetailShift);
+            Assert.InRange(budget.DetailShift, Math.Max(1, shift), 2);
             Assert.True(budget.SparkLimit <= sparks && budget.TrailPointLimit <= points);
-            (sparks, points) = (budget.SparkLimit, budget.TrailPointLimit);
+            (sparks, points, shift) = (budget.SparkLimit, budget.TrailPointLimit, budget.DetailShift);
         }
         Assert.True(sparks < At(1).SparkLimit && points < At(1).TrailPointLimit);
     }
