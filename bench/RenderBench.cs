@@ -78,13 +78,14 @@ public static class RenderBench
         var framesBySize = new int[FrameBudget.Scales.Count];
         drawer.Draw = () =>
         {
-            worldScale.DrawStarted();
             phase.Start();
-            Raylib.BeginDrawing();
             var lists = scene.Lists;
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             worldScale.Apply(lists);
             lists.Collect(engine, screen, scene.UseView, SceneTarget.SizeFor(screen, worldScale.Scale));
+            // The drawing starts after the collection, as the window's does.
+            worldScale.DrawStarted();
+            Raylib.BeginDrawing();
             target.Begin(lists.SceneSize, screen, SceneRenderer.Background(engine));
             scene.Draw(lists);
             target.End(screen);
