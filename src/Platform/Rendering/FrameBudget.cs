@@ -22,8 +22,12 @@ public sealed class FrameBudget
     /// <summary>A frame that costs more than this part of the budget is a miss: with no room left, the next spike would run over.</summary>
     public const float MissShare = 0.9f;
 
-    /// <summary>A frame is spare when the finer size, priced from it, would cost at most this part of the budget.</summary>
-    public const float SpareShare = 0.75f;
+    /// <summary>
+    /// A frame is spare when the finer size, priced from it, would cost at most this part of the budget. The
+    /// price counts only the pixels, and a software renderer pays mostly for triangles, which the finer size
+    /// brings more of through finer cars: hence the wide margin.
+    /// </summary>
+    public const float SpareShare = 0.6f;
 
     /// <summary>The frames a step down looks back over, and how many of them must have missed.</summary>
     public const int MissWindow = 20;
@@ -34,7 +38,7 @@ public sealed class FrameBudget
     public const int SpareFramesToStepUp = 120;
 
     /// <summary>Frames at a new size before it is judged: the first ones still pay for the change.</summary>
-    public const int SettleFrames = 10;
+    public const int SettleFrames = 5;
 
     /// <summary>A step down within this many frames of a step up takes the climb back, and doubles the next wait.</summary>
     public const int ProbationFrames = 180;

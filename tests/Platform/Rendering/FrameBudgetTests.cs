@@ -82,9 +82,9 @@ public sealed class FrameBudgetTests
 
     [Theory]
     // At 0.85 of each side, a step up costs (1 / 0.85)² = 1.38 times the drawing; the rest stays as it is.
-    [InlineData(11f, 2f, true)] // 9 + 2.8 = 11.8 ms at full size: room to spare
-    [InlineData(11f, 10f, false)] // 1 + 13.8 = 14.8 ms: it would fit, but with no room for a spike
-    [InlineData(13f, 0f, false)] // nothing to gain from pixels, and already over three quarters of the budget
+    [InlineData(8f, 2f, true)] // 6 + 2.8 = 8.8 ms at full size: room to spare
+    [InlineData(8f, 6f, false)] // 2 + 8.3 = 10.3 ms: it would fit, but with no room for the finer cars and a spike
+    [InlineData(11f, 0f, false)] // nothing to gain from pixels, and already past the margin
     public void StepUp_IsPricedOnTheDrawingGrownToTheFinerSize(float frameMs, float drawMs, bool climbs)
     {
         var budget = At(1);
@@ -105,13 +105,13 @@ public sealed class FrameBudgetTests
     [Fact]
     public void SceneBetweenTwoSizes_SettlesOnTheCoarserOne_ClimbingEverMoreRarely()
     {
-        // Priced from the coarser size, full size looks as if it fits (1 + 8 * 1.38 = 12.1 ms), but there it
+        // Priced from the coarser size, full size looks as if it fits (1 + 6 * 1.38 = 9.3 ms), but there it
         // misses (16 ms): the case where the estimate is wrong, which would flip sizes every few seconds.
         var budget = new FrameBudget();
         var changesAt = new List<int>();
         for (var frame = 0; frame < 60 * 60 * 10; frame++)
         {
-            var (ms, drawMs) = budget.Level == 0 ? (16f, 15f) : (9f, 8f);
+            var (ms, drawMs) = budget.Level == 0 ? (16f, 15f) : (7f, 6f);
             if (budget.AddFrame(ms, drawMs)) changesAt.Add(frame);
         }
         Assert.Equal(1, budget.Level);
