@@ -29,7 +29,8 @@ public static class RenderBench
     private const int FramesPerRound = 300;
     private const int Rounds = 3;
 
-    public static void Run(string[] args)
+    /// <summary>Runs the bench; 2, with the reason, when the scene asked for cannot be drawn.</summary>
+    public static int Run(string[] args)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The game's window asks for 4x multisampling; "msaa" measures with it, which the software renderer pays for at every pixel.
@@ -40,7 +41,7 @@ public static class RenderBench
         // after it, they would be handed back to a drawing context that is gone, which crashed the run.
         try
         {
-            Measure(args);
+            return Measure(args);
         }
         finally
         {
@@ -48,16 +49,26 @@ public static class RenderBench
         }
     }
 
-    private static unsafe void Measure(string[] args)
+    private static unsafe int Measure(string[] args)
     {
         if (args.Contains("probe"))
         {
             RenderProbe.Run(800);
             RenderProbe.Run(2000);
-            return;
+            return 0;
         }
         var msaa = args.Contains("msaa");
-        using var pick = RenderScenePick.Open(args, boosting: args.Contains("boost"));
+        RenderScenePick opened;
+        try
+        {
+            opened = RenderScenePick.Open(args, boosting: args.Contains("boost"));
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"render bench: {e.Message}");
+            return 2;
+        }
+        using var pick = opened;
         var engine = pick.Engine;
         if (!pick.ComputerSteers) engine.Input.Source = new RaylibInput();
         // A second into a match the packs have settled and joined their bodies; a level of the build is played in already.
@@ -76,6 +87,7 @@ public static class RenderBench
         var adaptive = new WorldScale(null, GlRenderer.IsSoftware(GlRenderer.CurrentName()));
         var worldScale = adaptive;
         var framesBySize = new int[FrameBudget.Scales.Count];
+        var (thinnedSparks, thinnedPoints) = (0L, 0L);
         drawer.Draw = () =>
         {
             phase.Start();
@@ -180,6 +192,8 @@ public static class RenderBench
             adaptive.FrameStarted();
             engine.Step(Clock.NominalFrame);
             worldScale = new WorldScale(adaptive.Scale, softwareRenderer: false);
+            thinnedSparks += scene.EffectCollector.ThinnedSparks;
+            thinnedPoints += scene.EffectCollector.ThinnedPoints;
         }
 
         // The game's frame with whole meshes, to show what drawing only the faces turned to the eye buys.
@@ -250,7 +264,7 @@ public static class RenderBench
         if (args.Contains("layers"))
         {
             PriceLayers(engine, drawer, scene);
-            return;
+            return 0;
         }
         if (Array.IndexOf(args, "--screenshot") is var at and >= 0 && at + 1 < args.Length)
         {
@@ -362,8 +376,9 @@ public static class RenderBench
         Console.WriteLine($"game against the bare loop on the same moments, frame by frame in turn: {gameNow.Max():0.0} against {bareNow.Max():0.0} fps (rounds {Rounded(gameNow)} against {Rounded(bareNow)}; the bare loop's last frame {bareNowTriangles} triangles)");
         Console.WriteLine($"ratio game/bare, the same moments: {gameNow.Max() / bareNow.Max():0.00} (goal 1.0 or more); against the bare loop of a second in: {gameFps / bareFps:0.00}");
         var sizes = string.Join("/", FrameBudget.Scales.Select(f => f.ToString("0.00")));
-        Console.WriteLine($"world drawn at {sizes} of the window: {string.Join("/", framesBySize)} game frames; the size changed {adaptive.Budget?.Changes} times; {scene.EffectCollector.ThinnedSparks} sparks and {scene.EffectCollector.ThinnedPoints} trail points thinned out of the last frame");
+        Console.WriteLine($"world drawn at {sizes} of the window: {string.Join("/", framesBySize)} game frames; the size changed {adaptive.Budget?.Changes} times; {thinnedSparks} sparks and {thinnedPoints} trail points thinned out over them");
         Console.WriteLine($"60 fps held: {(p95 <= 1000.0 / Clock.NominalFrameRate ? "yes" : "no")} (95th percentile frame {p95:0.00} ms; the rounds' mean frame rates {Rounded(game)})");
+        return 0;
     }
 
     /// <summary>
