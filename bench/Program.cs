@@ -17,8 +17,7 @@ switch (which)
         PoolBench.Run(args.Skip(1).ToArray());
         return 0;
     case "render":
-        RenderBench.Run(args.Skip(1).ToArray());
-        return 0;
+        return RenderBench.Run(args.Skip(1).ToArray());
     case "clone":
         CloneBench.Run(args.Skip(1).ToArray());
         return 0;

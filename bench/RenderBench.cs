@@ -25,12 +25,13 @@ namespace Packdrift.Bench;
 /// </summary>
 public static class RenderBench
 {
-    private const int ArenaCars = 500;
+    internal const int ArenaCars = 500;
     private const int WarmupFrames = 60;
     private const int FramesPerRound = 300;
     private const int Rounds = 3;
 
-    public static void Run(string[] args)
+    /// <summary>Runs the bench; 2, with the reason, when the scene asked for cannot be drawn.</summary>
+    public static int Run(string[] args)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The game's window asks for 4x multisampling; "msaa" measures with it, which the software renderer pays for at every pixel.
@@ -41,7 +42,7 @@ public static class RenderBench
         // after it, they would be handed back to a drawing context that is gone, which crashed the run.
         try
         {
-            Measure(args);
+            return Measure(args);
         }
         finally
         {
@@ -49,39 +50,30 @@ public static class RenderBench
         }
     }
 
-    private static unsafe void Measure(string[] args)
+    private static unsafe int Measure(string[] args)
     {
         if (args.Contains("probe"))
         {
             RenderProbe.Run(800);
             RenderProbe.Run(2000);
-            return;
+            return 0;
         }
-        var crowdArena = args.Contains("crowd-arena");
-        var arena = args.Contains("arena");
-        var crowd = args.Contains("crowd");
         var msaa = args.Contains("msaa");
-
-        string? matchAssets = null;
-        Engine engine;
-        if (crowdArena)
+        RenderScenePick opened;
+        try
         {
-            engine = CrowdArena.Load(filled: args.Contains("full"));
+            opened = RenderScenePick.Open(args, boosting: args.Contains("boost"));
         }
-        else if (arena || crowd)
+        catch (ArgumentException e)
         {
-            engine = new Engine(new EngineOptions { InMemoryPreferences = true });
-            if (arena) BuildArena(engine);
-            else MatchRenderScene.Build(engine, boosting: args.Contains("boost"));
+            Console.Error.WriteLine($"render bench: {e.Message}");
+            return 2;
         }
-        else
-        {
-            matchAssets = MatchLevel.Write();
-            engine = LoadMatch(matchAssets);
-        }
-        engine.Input.Source = new RaylibInput();
-        // A second into a match the packs have settled and joined their bodies.
-        engine.RunFrames(arena || crowd ? 2 : 60);
+        using var pick = opened;
+        var engine = pick.Engine;
+        if (!pick.ComputerSteers) engine.Input.Source = new RaylibInput();
+        // A second into a match the packs have settled and joined their bodies; a level of the build is played in already.
+        engine.RunFrames(pick.Description.StartsWith("match", StringComparison.Ordinal) ? 60 : 2);
         using var fonts = new FontSet();
         var ui = new UiRenderer(fonts);
         using var scene = new SceneRenderer();
@@ -89,16 +81,34 @@ public static class RenderBench
         var phase = new RenderPhaseClock();
         var drawer = new BenchDrawer();
         engine.UseDrawer(drawer);
+        // The game's frames draw as the window does, the world smaller while frames miss their time; the
+        // frames that price one technique against another draw at the size the game's frames are drawn at
+        // now, and leave the budget alone.
+        using var target = new SceneTarget();
+        var adaptive = new WorldScale(null, GlRenderer.IsSoftware(GlRenderer.CurrentName()));
+        var worldScale = adaptive;
+        var framesBySize = new int[FrameBudget.Scales.Count];
+        var (thinnedSparks, thinnedPoints) = (0L, 0L);
         drawer.Draw = () =>
         {
             phase.Start();
+            var lists = scene.Lists;
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            worldScale.Apply(lists);
+            lists.Collect(engine, screen, scene.UseView, SceneTarget.SizeFor(screen, worldScale.Scale));
+            // The drawing starts after the collection, as the window's does.
+            worldScale.DrawStarted();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(SceneRenderer.Background(engine));
-            scene.Draw(engine);
+            target.Begin(lists.SceneSize, screen, SceneRenderer.Background(engine));
+            scene.Draw(lists);
+            target.End(screen);
             phase.Mark(0);
             ui.Draw(engine);
             phase.Mark(1);
+            Rlgl.DrawRenderBatchActive();
+            worldScale.SwapStarting();
             Raylib.EndDrawing();
+            worldScale.Drawn();
             phase.Mark(2);
         };
 
@@ -178,7 +188,13 @@ public static class RenderBench
         void GameFrame()
         {
             scene.UseView = true;
+            worldScale = adaptive;
+            if (adaptive.Budget is { } budget) framesBySize[budget.Level]++;
+            adaptive.FrameStarted();
             engine.Step(Clock.NominalFrame);
+            worldScale = new WorldScale(adaptive.Scale, softwareRenderer: false);
+            thinnedSparks += scene.EffectCollector.ThinnedSparks;
+            thinnedPoints += scene.EffectCollector.ThinnedPoints;
         }
 
         // The game's frame with whole meshes, to show what drawing only the faces turned to the eye buys.
@@ -196,6 +212,16 @@ public static class RenderBench
             scene.FlushLayers = false;
             engine.Step(Clock.NominalFrame);
             scene.FlushLayers = true;
+        }
+
+        // The game's frame with the world always at full size and nothing thinned, to show what the budget buys.
+        var fullSize = new WorldScale(1f, softwareRenderer: false);
+        void GameFrameFullSize()
+        {
+            scene.UseView = true;
+            worldScale = fullSize;
+            engine.Step(Clock.NominalFrame);
+            worldScale = new WorldScale(adaptive.Scale, softwareRenderer: false);
         }
 
         void GameFrameSeeingAll()
@@ -239,9 +265,7 @@ public static class RenderBench
         if (args.Contains("layers"))
         {
             PriceLayers(engine, drawer, scene);
-            engine.Shutdown();
-            if (matchAssets is not null) Directory.Delete(matchAssets, recursive: true);
-            return;
+            return 0;
         }
         if (Array.IndexOf(args, "--screenshot") is var at and >= 0 && at + 1 < args.Length)
         {
@@ -299,6 +323,13 @@ public static class RenderBench
             flushed.Add(a);
             unflushed.Add(b);
         }
+        var (budgeted, unbudgeted) = (new List<double>(), new List<double>());
+        for (var round = 0; round < Rounds; round++)
+        {
+            var (a, b) = MeasureInTurn(GameFrame, GameFrameFullSize, FramesPerRound);
+            budgeted.Add(a);
+            unbudgeted.Add(b);
+        }
         // The game against the bare loop on the same moments of the match, frame by frame in turn: the
         // bare copy of a second in shows a quieter scene than the melee the game's rounds draw.
         var (gameNow, bareNow) = (new List<double>(), new List<double>());
@@ -332,24 +363,23 @@ public static class RenderBench
         var p95 = gameFrameMs[(int)(gameFrameMs.Count * 0.95)];
         string Rounded(List<double> fps) => string.Join(", ", fps.Select(f => f.ToString("0.0")));
         if (msaa) Console.WriteLine("with 4x multisampling, as the game's window asks for");
-        Console.WriteLine(arena ? $"{ArenaCars} cars + arena at 1280x720: {engine.Renderers.Count} renderers"
-            : crowdArena ? $"the crowd arena at 1280x720: {CrowdArena.Packs} packs {(args.Contains("full") ? "of 100 cars" : "as they start")} with physics, its own camera and HUD: {engine.Renderers.Count} renderers"
-            : crowd ? $"crowded match at 1280x720 (no physics): {MatchRenderScene.Packs} packs of {MatchRenderScene.CarsPerPack} cars close together, pickups and trails{(args.Contains("boost") ? ", every car boosting" : "")}: {engine.Renderers.Count} renderers"
-            : $"match at 1280x720: {MatchLevel.Packs} packs of {MatchLevel.CarsPerPack} cars with physics, pickups and hazards, seen from above the first pack: {engine.Renderers.Count} renderers");
+        Console.WriteLine($"{pick.Description}: {engine.Renderers.Count} renderers");
         Console.WriteLine($"bare raylib loop (everything, full detail): {fullTriangles} triangles a frame");
-        Console.WriteLine($"game, last frame: {culled} renderers off screen left out; cars by detail full/eight-sided wheels/middle/box wheels/low {string.Join("/", detail)}; {drawnTriangles} solid and shadow triangles ({carTriangles} of cars, {drawnTriangles - carTriangles - shadowTriangles} of other solids, {shadowTriangles} of shadows); {drawCalls} draw calls");
+        Console.WriteLine($"game, last frame: {culled} renderers off screen left out; cars by detail full/eight-sided wheels/middle/box wheels/low/block {string.Join("/", detail)}; {drawnTriangles} solid and shadow triangles ({carTriangles} of cars, {drawnTriangles - carTriangles - shadowTriangles} of other solids, {shadowTriangles} of shadows); {drawCalls} draw calls");
         Console.WriteLine($"bare raylib loop:        {bareFps,7:0.0} fps (rounds {Rounded(bare)})");
         Console.WriteLine($"game renderer:           {gameFps,7:0.0} fps (rounds {Rounded(game)}), 95th percentile frame {p95:0.00} ms");
         Console.WriteLine($"game against whole meshes, frame by frame in turn: {cutInTurn.Max():0.0} against {whole.Max():0.0} fps (rounds {Rounded(cutInTurn)} against {Rounded(whole)}), ratio {cutInTurn.Max() / whole.Max():0.00}");
         Console.WriteLine($"game against no flushes between layers, frame by frame in turn: {flushed.Max():0.0} against {unflushed.Max():0.0} fps (rounds {Rounded(flushed)} against {Rounded(unflushed)}), ratio {flushed.Max() / unflushed.Max():0.00}");
+        Console.WriteLine($"game against the world always at full size, frame by frame in turn: {budgeted.Max():0.0} against {unbudgeted.Max():0.0} fps (rounds {Rounded(budgeted)} against {Rounded(unbudgeted)}), ratio {budgeted.Max() / unbudgeted.Max():0.00}");
         Console.WriteLine($"game, no culling or LOD: {all.Max(),7:0.0} fps (rounds {Rounded(all)})");
         Console.WriteLine($"floor (clear + ground): {floor.Max(),7:0.0} fps (rounds {Rounded(floor)})");
         Console.WriteLine($"main thread: engine step {1000 / stepFps:0.00} ms, scene walk {walkMs:0.00} ms and effect walk {effectWalkMs:0.00} ms a frame ({scene.EffectCollector.SparkCount} sparks, {scene.EffectCollector.Ribbons.TriangleCount} ribbon triangles)");
         Console.WriteLine($"game against the bare loop on the same moments, frame by frame in turn: {gameNow.Max():0.0} against {bareNow.Max():0.0} fps (rounds {Rounded(gameNow)} against {Rounded(bareNow)}; the bare loop's last frame {bareNowTriangles} triangles)");
         Console.WriteLine($"ratio game/bare, the same moments: {gameNow.Max() / bareNow.Max():0.00} (goal 1.0 or more); against the bare loop of a second in: {gameFps / bareFps:0.00}");
+        var sizes = string.Join("/", FrameBudget.Scales.Select(f => f.ToString("0.00")));
+        Console.WriteLine($"world drawn at {sizes} of the window: {string.Join("/", framesBySize)} game frames; the size changed {adaptive.Budget?.Changes} times; {thinnedSparks} sparks and {thinnedPoints} trail points thinned out over them");
         Console.WriteLine($"60 fps held: {(p95 <= 1000.0 / Clock.NominalFrameRate ? "yes" : "no")} (95th percentile frame {p95:0.00} ms; the rounds' mean frame rates {Rounded(game)})");
-        engine.Shutdown();
-        if (matchAssets is not null) Directory.Delete(matchAssets, recursive: true);
+        return 0;
     }
 
     /// <summary>
@@ -394,7 +424,7 @@ public static class RenderBench
     }
 
     /// <summary>The match benchmark's level with a camera that follows the first pack at a full pack's far offset.</summary>
-    private static Engine LoadMatch(string assets)
+    internal static Engine LoadMatch(string assets)
     {
         var engine = new Engine(new EngineOptions { InMemoryPreferences = true, Folders = DataFolders.Under(Path.Combine(assets, "user")) });
         engine.Random.FixedSeed = 7;
@@ -411,7 +441,7 @@ public static class RenderBench
         return engine;
     }
 
-    private static void BuildArena(Engine engine)
+    internal static void BuildArena(Engine engine)
     {
         var cameraObject = engine.CreateObject("Main Camera");
         cameraObject.Transform.SetPositionAndRotation(new Vector3(0, 30, -34), MathUtil.Euler(40, 0, 0));

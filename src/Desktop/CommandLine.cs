@@ -35,6 +35,8 @@ public sealed record CommandLine
                                     (default expert)
           --start                   start each match at once, without waiting for the first tap
           --fps                     print once a second how many frames the window stepped and drew
+          --render-scale S          draw the world at S (0.5 to 1) of the window's size; by default it is
+                                    drawn smaller only while frames miss their time (the UI stays sharp)
           --trace                   print every scene change, game event and info line of a window run
                                     (a headless run always does); warnings are printed in any case
           --version                 print the game's version
@@ -95,6 +97,9 @@ public sealed record CommandLine
     /// <summary>Play the crowd arena, an arcade mode, instead of the levels; the stored level is left alone.</summary>
     public bool Crowd { get; init; }
 
+    /// <summary>The scale of the window the world is drawn at throughout; null lets the frame budget choose.</summary>
+    public float? RenderScale { get; init; }
+
     /// <summary>A scene file to play instead of starting at the logo.</summary>
     public ScenePick? Scene { get; init; }
 
@@ -131,6 +136,7 @@ public sealed record CommandLine
                 "--profile" => result with { Profile = PlayerProfile.Parse(flag, Value()) },
                 "--start" => result with { Start = true },
                 "--fps" => result with { Fps = true },
+                "--render-scale" => result with { RenderScale = Scale(flag, Value()) },
                 "--fullscreen" => result with { FullScreen = true },
                 "--trace" => result with { Trace = true },
                 "--version" => result with { Version = true },
@@ -174,6 +180,9 @@ public sealed record CommandLine
 
     private static float PositiveFloat(string flag, string value) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f) ? f : throw new FormatException($"{flag} takes a number above 0, not \"{value}\"");
+
+    private static float Scale(string flag, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f is >= 0.5f and <= 1f ? f : throw new FormatException($"{flag} takes a number from 0.5 to 1, not \"{value}\"");
 
     private static string NonEmpty(string flag, string value) => value.Length > 0 ? value : throw new FormatException($"{flag} needs a file name");
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Packdrift.Desktop;
 
-/// <summary>For <c>--fps</c>: prints once a second how many frames the window stepped and how many of them it drew.</summary>
+/// <summary>For <c>--fps</c>: prints once a second how many frames the window stepped and how many of them it drew, and the world's scale when it was drawn smaller.</summary>
 public sealed class FrameCounter(TextWriter output)
 {
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -10,12 +10,14 @@ public sealed class FrameCounter(TextWriter output)
     private int drawnBefore;
 
     /// <param name="drawn">Frames drawn since the run began.</param>
-    public void AfterFrame(int drawn)
+    /// <param name="worldScale">The scale of the window the world is drawn at now.</param>
+    public void AfterFrame(int drawn, float worldScale = 1f)
     {
         stepped++;
         var seconds = clock.Elapsed.TotalSeconds;
         if (seconds < 1) return;
-        output.WriteLine($"fps: {stepped / seconds:0.0} stepped, {(drawn - drawnBefore) / seconds:0.0} drawn");
+        var scale = worldScale < 1f ? $", world at {worldScale:0.00} of the window" : "";
+        output.WriteLine($"fps: {stepped / seconds:0.0} stepped, {(drawn - drawnBefore) / seconds:0.0} drawn{scale}");
         stepped = 0;
         drawnBefore = drawn;
         clock.Restart();

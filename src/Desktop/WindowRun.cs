@@ -32,6 +32,8 @@ public sealed class WindowRun : IFrameDrawer, IDisposable
     private readonly DrawDecision draws = new();
     private readonly WindowFocus focus = new();
     private readonly FullScreenState fullScreen = new();
+    private readonly SceneTarget sceneTarget = new();
+    private readonly WorldScale worldScale;
     private readonly RunOutcome outcome;
     private readonly string picturesFolder = PicturesFolder.FromEnvironment();
     private int frame;
@@ -54,6 +56,8 @@ public sealed class WindowRun : IFrameDrawer, IDisposable
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, Title);
         }
+        // A run of a set number of frames saves the same picture on every machine, so it holds full size.
+        worldScale = new WorldScale(options.RenderScale ?? (options.Frames is null ? null : 1f), GlRenderer.IsSoftware(renderer));
         PackIcon.ApplyToWindow();
         // Esc opens the game's pause screen; only the window's close button (or the game) ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -118,6 +122,7 @@ public sealed class WindowRun : IFrameDrawer, IDisposable
         sound.Dispose();
         fonts.Dispose();
         scene.Dispose();
+        sceneTarget.Dispose();
         Raylib.CloseWindow();
     }
 
@@ -136,6 +141,7 @@ public sealed class WindowRun : IFrameDrawer, IDisposable
         {
             // Sleep until the frame is due, then read the input, so the step acts on the freshest presses.
             var measured = pacer.WaitForFrame(TargetFrameRate());
+            worldScale.FrameStarted();
             if (!Poll(mayReload: replay is null)) break;
             var seconds = draws.StartFrame(first: frame == 0, options.Frames is null ? measured : Clock.NominalFrame);
             if (replay is not null && !replayDone) seconds = replay.NextFrameSeconds(seconds);
@@ -144,7 +150,7 @@ public sealed class WindowRun : IFrameDrawer, IDisposable
             // Decided on what this step left: a key that ended the pause may have come and gone in the poll
             // that woke the loop, and then no other event comes to wake a wait decided before it.
             draws.WaitForEvents(NothingMoves());
-            counter?.AfterFrame(draws.DrawnFrames);
+            counter?.AfterFrame(draws.DrawnFrames, worldScale.Scale);
             replay?.AfterFrame(output);
             // A replay in the window ends with its match (or its file): the hash is printed at once, and the
             // game goes on to its after-match screen as after any match, with the devices at rest.
@@ -225,7 +231,9 @@ public sealed class WindowRun : IFrameDrawer, IDisposable
     private bool MustDraw()
     {
         var noticeGone = notice.Update(engine);
-        scene.Lists.Collect(engine, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        worldScale.Apply(scene.Lists);
+        scene.Lists.Collect(engine, screen, sceneSize: SceneTarget.SizeFor(screen, worldScale.Scale));
         var changed = draws.PictureChanged(frame, noticeGone, scene.Lists);
         return changed || engine.Scenes.FailedScenePath is not null || options.Screenshot is not null && options.Frames == frame || WindowPicture.KeyPressed();
     }
@@ -233,17 +241,22 @@ public sealed class WindowRun : IFrameDrawer, IDisposable
     void IFrameDrawer.DrawFrame()
     {
         if (!MustDraw()) return;
+        worldScale.DrawStarted();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(SceneRenderer.Background(engine));
-        scene.Draw(scene.Lists);
-        ui.Draw(scene.Lists.Ui);
+        var lists = scene.Lists;
+        sceneTarget.Begin(lists.SceneSize, lists.Screen, SceneRenderer.Background(engine));
+        scene.Draw(lists);
+        sceneTarget.End(lists.Screen);
+        ui.Draw(lists.Ui);
         if (engine.Scenes.FailedScenePath is not null) loadError.Draw(engine);
         else notice.Draw(engine);
         if (options.Screenshot is { } file && options.Frames == frame) outcome.ScreenshotSaved(SaveScreenshot(file));
         if (WindowPicture.KeyPressed()) WindowPicture.Take(picturesFolder, DateTime.Now, engine.Log);
         // raylib's EndDrawing would read the input here and wait out the frame; the loop does both itself.
         Rlgl.DrawRenderBatchActive();
+        worldScale.SwapStarting();
         Raylib.SwapScreenBuffer();
+        worldScale.Drawn();
         draws.Drawn();
     }
 

@@ -77,9 +77,9 @@ public sealed class CarMeshesTests
         var model = CarModels.All.First(m => m.Name == name);
         int Triangles(int level) => CarMeshes.Build(model, painted: false, level).TriangleCount + CarMeshes.Build(model, painted: true, level).TriangleCount;
         var full = Triangles(0);
-        var counts = Enumerable.Range(0, CarMeshes.Levels).Select(Triangles).ToList();
+        var counts = Enumerable.Range(0, CarMeshes.SizedLevels).Select(Triangles).ToList();
         // Every model has wheels, so each level down to box wheels has fewer; the lowest differs from that one only in round parts.
-        Assert.True(counts.Zip(counts.Skip(1)).Take(CarMeshes.Levels - 2).All(pair => pair.Second < pair.First) && counts[^1] <= counts[^2], $"{name}: {string.Join(", ", counts)} triangles");
+        Assert.True(counts.Zip(counts.Skip(1)).Take(CarMeshes.SizedLevels - 2).All(pair => pair.Second < pair.First) && counts[^1] <= counts[^2], $"{name}: {string.Join(", ", counts)} triangles");
         Assert.True(counts[^1] <= full / 2, $"{name}: the lowest level should at least halve the triangles ({full} to {counts[^1]})");
         // Every level keeps the paint to the draw colour, so a pack's colour looks the same at any distance.
         for (var level = 1; level < CarMeshes.Levels; level++) Assert.All(CarMeshes.Build(model, painted: true, level).Colors, c => Assert.Equal(Rgba.White, c));
@@ -98,12 +98,33 @@ public sealed class CarMeshesTests
         var full = CarMeshes.Build(model, painted: false, 0);
         var (fullMin, fullMax) = Bounds(full);
         var fullColours = full.Colors.ToHashSet();
-        for (var level = 1; level < CarMeshes.Levels; level++)
+        for (var level = 1; level < CarMeshes.SizedLevels; level++)
         {
             var mesh = CarMeshes.Build(model, painted: false, level);
             var (min, max) = Bounds(mesh);
             Assert.True(Vector3.Distance(min, fullMin) < 0.02f && Vector3.Distance(max, fullMax) < 0.02f, $"{name} level {level}: {min} {max} against {fullMin} {fullMax}");
             Assert.Equal(fullColours, mesh.Colors.ToHashSet());
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void BlockLevel_IsTheBodyInItsPaint_WithHalfTheLowestLevelsTrianglesAtMost(string name)
+    {
+        var model = CarModels.All.First(m => m.Name == name);
+        var (block, lowest) = (MeshTable.CarId(model, CarDetail.Block, 0), MeshTable.CarId(model, CarDetail.Block - 1, 0));
+        var (blockMesh, lowestMesh) = (MeshTable.Builds[block](), MeshTable.Builds[lowest]());
+        Assert.True(blockMesh.TriangleCount * 2 <= lowestMesh.TriangleCount, $"{name}: {blockMesh.TriangleCount} block triangles a side against {lowestMesh.TriangleCount}");
+        // No tyre is left, and the paint is: a pack's colour still reads.
+        var painted = CarMeshes.Build(model, painted: true, CarDetail.Block);
+        Assert.True(painted.TriangleCount > 0, $"{name}: the block keeps the painted body");
+        Assert.DoesNotContain(new Rgba(0.09f, 0.09f, 0.1f), CarMeshes.Build(model, painted: false, CarDetail.Block).Colors);
+        // Within the full car's outline (to a hundredth: a coarse dome's corners reach its round shape's edge): nothing sticks out where the car is not.
+        static (Vector3 Min, Vector3 Max) Bounds(MeshData mesh) => (mesh.Positions.Aggregate(Vector3.Min), mesh.Positions.Aggregate(Vector3.Max));
+        var whole = MeshData.PaintedThenOwnColour(painted, CarMeshes.Build(model, painted: false, CarDetail.Block));
+        var full = MeshData.PaintedThenOwnColour(CarMeshes.Build(model, painted: true), CarMeshes.Build(model, painted: false));
+        var ((min, max), (fullMin, fullMax)) = (Bounds(whole), Bounds(full));
+        var slack = new Vector3(0.01f);
+        Assert.True(Vector3.Min(min + slack, fullMin) == fullMin && Vector3.Max(max - slack, fullMax) == fullMax, $"{name}: {min} {max} outside {fullMin} {fullMax}");
     }
 }

@@ -19,6 +19,8 @@ public sealed class CommandLineTests
         var shipping = CommandLine.Parse(["--fullscreen", "--trace", "--version"]);
         Assert.Equal((true, true, true), (shipping.FullScreen, shipping.Trace, shipping.Version));
         Assert.Equal((false, false, false), (line.FullScreen, line.Trace, line.Version));
+        Assert.Null(line.RenderScale);
+        Assert.Equal(0.6f, CommandLine.Parse(["--render-scale", "0.6"]).RenderScale);
     }
 
     [Theory]
@@ -79,6 +81,9 @@ public sealed class CommandLineTests
     [InlineData("--autoplay --profile Human", "--profile takes expert or human, not \"Human\"")]
     [InlineData("--autoplay --profile novice", "--profile takes expert or human, not \"novice\"")]
     [InlineData("--profile human", "--profile picks how --autoplay plays; add --autoplay")]
+    [InlineData("--render-scale 0.4", "--render-scale takes a number from 0.5 to 1, not \"0.4\"")]
+    [InlineData("--render-scale 1.5", "--render-scale takes a number from 0.5 to 1, not \"1.5\"")]
+    [InlineData("--render-scale half", "--render-scale takes a number from 0.5 to 1, not \"half\"")]
     public void BadFlags_SayWhatIsWrong(string args, string message)
     {
         var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args.Split(' ')));

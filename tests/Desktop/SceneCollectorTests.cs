@@ -26,6 +26,23 @@ public sealed class SceneCollectorTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 0, 0)] // about 100 pixels long: full detail
+    [InlineData(640, 360, 0, 2)] // the same car in a world drawn at half size is 50 pixels long
+    [InlineData(640, 360, 1, 3)] // and one level coarser again while the budget shifts far cars
+    [InlineData(1280, 720, 1, 0)] // a car long on screen keeps its detail whatever the budget
+    public void ACarsDetail_FollowsItsLengthInTheWorldAsDrawn_AndTheBudgetsShift(int width, int height, int shift, int level)
+    {
+        // 6.2 ahead, a car one unit long spans 720 / (2 tan 30°) / 6.2, about 100 pixels of a 720-pixel-tall view.
+        Car(new Vector3(0, 0, 6.2f));
+        var lists = new FrameLists();
+        lists.Scene.DetailShift = shift;
+
+        lists.Collect(engine, new Vector2(1280, 720), sceneSize: new Vector2(width, height));
+
+        Assert.Equal(1, lists.Scene.CarsByDetail[level]);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 20f, true)] // straight ahead
     [InlineData(0f, 0f, -5f, false)] // behind the camera
     [InlineData(60f, 0f, 20f, false)] // far off to the right

@@ -29,12 +29,15 @@ public sealed class StillFrameTests
         engine.Step(Clock.NominalFrame);
     }
 
-    private bool Changed(Vector2 screen) => Changed(still, lists, engine, screen);
+    // The size the world is drawn at; the window's own while null.
+    private Vector2? sceneSize;
+
+    private bool Changed(Vector2 screen) => Changed(still, lists, engine, screen, sceneSize);
 
     /// <summary>Collects the frame's draw lists, as the window does before it asks whether to draw.</summary>
-    private static bool Changed(StillFrame still, FrameLists lists, Engine engine, Vector2 screen)
+    private static bool Changed(StillFrame still, FrameLists lists, Engine engine, Vector2 screen, Vector2? sceneSize = null)
     {
-        lists.Collect(engine, screen);
+        lists.Collect(engine, screen, sceneSize: sceneSize);
         return still.Changed(lists);
     }
 
@@ -62,7 +65,7 @@ public sealed class StillFrameTests
         }
     }
 
-    public static TheoryData<string> Changes => ["move the cube ahead", "paint the cube ahead", "new label text", "outline the label", "move the label", "turn the camera", "resize the window", "switch the cube ahead off"];
+    public static TheoryData<string> Changes => ["move the cube ahead", "paint the cube ahead", "new label text", "outline the label", "move the label", "turn the camera", "resize the window", "draw the world smaller", "switch the cube ahead off"];
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -79,6 +82,7 @@ public sealed class StillFrameTests
             case "move the label": label.GetComponent<ScreenRect>()!.AnchoredPosition += new Vector2(0, 1); break;
             case "turn the camera": Camera.Main(engine)!.Transform.Rotation = MathUtil.Euler(0, 1, 0); break;
             case "resize the window": screen = new Vector2(1280, 800); break;
+            case "draw the world smaller": sceneSize = new Vector2(640, 360); break;
             case "switch the cube ahead off": seen.Enabled = false; break;
         }
         engine.Step(Clock.NominalFrame);

@@ -15,11 +15,17 @@ namespace Packdrift.Desktop;
 /// one outer face, and without the faces no eye can reach (those inside another part, the wheels'
 /// inner sides under the body); the same with box wheels below 32 pixels, where a wheel is a few
 /// pixels across; and for cars a few pixels long the same with box wheels and coarse
-/// domes. At those sizes the difference does not show. <see cref="MeshTable"/> gives the meshes their ids.
+/// domes. At those sizes the difference does not show. Past those, a block level that only the frame
+/// budget asks for (see <see cref="CarDetail"/>): the body, cabin and roof alone, without wheels, lamps
+/// or trim, a few triangles a side for a car a few pixels long while frames miss their time.
+/// <see cref="MeshTable"/> gives the meshes their ids.
 /// </summary>
 public static class CarMeshes
 {
-    public const int Levels = 5;
+    public const int Levels = CarDetail.Levels;
+
+    /// <summary>The levels a car's size on screen picks; the one after them is the budget's block.</summary>
+    public const int SizedLevels = CarDetail.Block;
 
     // The first level that draws decals as one face and leaves out the wheels' inner sides, and the one after it, which differs only in its box wheels.
     private const int Middle = 2;
@@ -29,6 +35,9 @@ public static class CarMeshes
     private const float TinyPartVolume = 0.0002f;
     private const float DecalThickness = 0.02f;
 
+    // The block level keeps the parts at least this large (a body, a cabin, a roof), not a wheel, lamp or trim.
+    private const float BlockPartVolume = 0.003f;
+
     // A face whose corners, nudged this far out, all lie inside another part cannot be seen.
     private const float Nudge = 0.001f;
 
@@ -36,14 +45,18 @@ public static class CarMeshes
     public static MeshData Build(CarModel model, bool painted, int level = 0)
     {
         var merged = new MeshData();
-        foreach (var part in model.Parts)
+        // A face may be hidden only by a part that is drawn at this level.
+        var drawn = level == CarDetail.Block ? model.Parts.Where(InBlock).ToList() : model.Parts;
+        foreach (var part in drawn)
         {
             if ((part.Fixed is null) != painted) continue;
             var mesh = level >= Middle && IsDecal(part) ? OuterFace(part) : PartMesh(part, level);
-            merged.Append(VisibleFaces(mesh, part, model, level), Matrix4x4.Identity, part.Fixed ?? Rgba.White);
+            merged.Append(VisibleFaces(mesh, part, drawn, level), Matrix4x4.Identity, part.Fixed ?? Rgba.White);
         }
         return merged;
     }
+
+    private static bool InBlock(CarPart part) => part.Mesh != MeshNames.Cylinder && part.Size.X * part.Size.Y * part.Size.Z >= BlockPartVolume;
 
     private static bool IsDecal(CarPart part) =>
         part.Mesh == MeshNames.Cube && (part.Size.X * part.Size.Y * part.Size.Z < TinyPartVolume || MathF.Min(part.Size.X, MathF.Min(part.Size.Y, part.Size.Z)) <= DecalThickness);
@@ -58,7 +71,7 @@ public static class CarMeshes
     }
 
     /// <summary>The part's triangles in car space, less those hidden inside another part and a wheel's side that faces the body.</summary>
-    private static MeshData VisibleFaces(MeshData mesh, CarPart part, CarModel model, int level)
+    private static MeshData VisibleFaces(MeshData mesh, CarPart part, IReadOnlyList<CarPart> drawn, int level)
     {
         var kept = new MeshData();
         var wheel = part.Mesh == MeshNames.Cylinder && MathF.Abs(part.Center.X) > 0.15f;
@@ -73,7 +86,7 @@ public static class CarMeshes
             outward = Vector3.Normalize(outward);
             if (wheel && level >= Middle && outward.X * MathF.Sign(part.Center.X) < -0.9f) continue;
             var nudge = outward * Nudge;
-            if (model.Parts.Any(other => other != part && Inside(other, a + nudge, level) && Inside(other, b + nudge, level) && Inside(other, c + nudge, level))) continue;
+            if (drawn.Any(other => other != part && Inside(other, a + nudge, level) && Inside(other, b + nudge, level) && Inside(other, c + nudge, level))) continue;
             kept.Positions.AddRange([a, b, c]);
             kept.Colors.AddRange([mesh.Colors[t * 3], mesh.Colors[t * 3 + 1], mesh.Colors[t * 3 + 2]]);
         }
@@ -110,6 +123,7 @@ public static class CarMeshes
             0 => (7, 12),
             1 => extent < 0.12f ? (4, 8) : extent < 0.35f ? (6, 10) : (7, 12),
             Middle or BoxWheels => extent < 0.12f ? (2, 4) : extent < 0.35f ? (3, 6) : (5, 10),
+            CarDetail.Block => extent < 0.35f ? (2, 4) : (3, 6),
             _ => extent < 0.12f ? (2, 4) : extent < 0.35f ? (3, 4) : (4, 6),
         };
     }

@@ -13,7 +13,9 @@ namespace Packdrift.Desktop;
 /// worth of colour; a spark is drawn as only the faces it turns toward the eye (three of a cube, one to
 /// three of the small four-faced one; the rest are never seen, but the software renderer would pay for
 /// them), less a cube's face seen so nearly edge on that it would show under a pixel wide
-/// (<see cref="SliverPixels"/>), and bands keep only the points that show.
+/// (<see cref="SliverPixels"/>), and bands keep only the points that show. Past the frame budget's
+/// limits (<see cref="SparkLimit"/>, <see cref="TrailPointLimit"/>) the sparks and the trails' points are
+/// thinned evenly over the whole frame (<see cref="Thinning"/>); a trail keeps its ends.
 /// </summary>
 public sealed class EffectCollector
 {
@@ -61,6 +63,23 @@ public sealed class EffectCollector
     /// <summary>Faces of cube sparks left out last frame because they would have shown under <see cref="SliverPixels"/> wide.</summary>
     public int SliverFaces { get; private set; }
 
+    /// <summary>The most particles a frame draws, as the frame budget allows; beyond it they are thinned evenly.</summary>
+    public int SparkLimit { get; set; } = int.MaxValue;
+
+    /// <summary>The most trail points a frame lays bands through, as the frame budget allows.</summary>
+    public int TrailPointLimit { get; set; } = int.MaxValue;
+
+    /// <summary>Particles left out last frame to keep within <see cref="SparkLimit"/>.</summary>
+    public int ThinnedSparks { get; private set; }
+
+    /// <summary>Trail points left out last frame to keep within <see cref="TrailPointLimit"/>.</summary>
+    public int ThinnedPoints { get; private set; }
+
+    private Thinning sparkThinning;
+    private Thinning pointThinning;
+    private int sparkIndex;
+    private int pointIndex;
+
     /// <summary>Band points left out last frame because the band looked the same without them.</summary>
     public int DroppedPoints => strip.Dropped;
 
@@ -73,8 +92,11 @@ public sealed class EffectCollector
         FaintSparks = 0;
         SliverFaces = 0;
         SparkCount = 0;
+        (ThinnedSparks, ThinnedPoints, sparkIndex, pointIndex) = (0, 0, 0, 0);
         Ribbons.Clear();
         Sparks.Clear();
+        sparkThinning = new Thinning(Count(effects.Particles.Items, e => e.ParticleCount), SparkLimit);
+        pointThinning = new Thinning(Count(effects.Trails.Items, t => t.PointCount), TrailPointLimit);
         foreach (var trail in effects.Trails.Items) AddTrail(trail);
         foreach (var line in effects.Lines.Items) AddLine(line);
         foreach (var effect in effects.Particles.Items) AddParticles(effect);
@@ -89,6 +111,11 @@ public sealed class EffectCollector
         for (var i = 0; i < count; i++)
         {
             var point = trail.GetPoint(i);
+            if (!pointThinning.Keeps(pointIndex++) && !point.StartsStrip && i < count - 1)
+            {
+                ThinnedPoints++;
+                continue;
+            }
             if (point.StartsStrip && i > 0)
             {
                 strip.End(Ribbons, trail.Width, trail.Color, view);
@@ -108,6 +135,13 @@ public sealed class EffectCollector
         strip.End(Ribbons, line.Width, line.Color, view);
     }
 
+    private static int Count<T>(IReadOnlyList<T> items, Func<T, int> each)
+    {
+        var total = 0;
+        for (var i = 0; i < items.Count; i++) total += each(items[i]);
+        return total;
+    }
+
     /// <summary>A trail point's opacity: full when just left, gone once it has lasted its time.</summary>
     private static float Fade(double age, float time) => Math.Clamp(1f - (float)(age / time), 0f, 1f);
 
@@ -118,6 +152,11 @@ public sealed class EffectCollector
         for (var i = 0; i < particles.Length; i += step)
         {
             ref readonly var p = ref particles[i];
+            if (!sparkThinning.Keeps(sparkIndex++))
+            {
+                ThinnedSparks++;
+                continue;
+            }
             var t = p.Progress;
             var size = effect.Size + (effect.EndSize - effect.Size) * t;
             if (size <= 0.001f) continue;

@@ -22,6 +22,9 @@ public sealed class FrameLists
     /// <summary>The window's size in pixels this frame.</summary>
     public Vector2 Screen { get; private set; }
 
+    /// <summary>The size in pixels the world is drawn at this frame: the window's, or less when the frame budget asks (see <see cref="SceneTarget"/>).</summary>
+    public Vector2 SceneSize { get; private set; }
+
     /// <summary>The main camera's view, or null with no camera (nothing of the world is drawn).</summary>
     public SceneView? View { get; private set; }
 
@@ -31,19 +34,21 @@ public sealed class FrameLists
     private ViewVolume? volume;
 
     /// <summary>
-    /// Collects the view, the instances and the UI for a window of <paramref name="screen"/> pixels; with
-    /// <paramref name="cull"/> off, every renderer at full detail (for comparison).
+    /// Collects the view, the instances and the UI for a window of <paramref name="screen"/> pixels, the
+    /// world drawn at <paramref name="sceneSize"/> (the window's size when null), so cars are drawn at the
+    /// detail they show at that size; with <paramref name="cull"/> off, every renderer at full detail (for comparison).
     /// </summary>
-    public void Collect(Engine engine, Vector2 screen, bool cull = true)
+    public void Collect(Engine engine, Vector2 screen, bool cull = true, Vector2? sceneSize = null)
     {
         Screen = screen;
+        SceneSize = sceneSize ?? screen;
         effectSet = engine.Effects;
         EffectsCollected = false;
         Scene.ModelPaints = engine.ModelPaints;
         if (Camera.Main(engine) is { } camera)
         {
-            View = SceneView.Of(camera, screen);
-            volume = cull ? new ViewVolume(camera, screen) : null;
+            View = SceneView.Of(camera, SceneSize);
+            volume = cull ? new ViewVolume(camera, SceneSize) : null;
             Scene.Collect(engine.Renderers, volume);
         }
         else

@@ -9,8 +9,8 @@ namespace Packdrift.Desktop;
 /// under each caster that shrinks as the caster rises and is gone above <see cref="ShadowFadeHeight"/>. Boxes cast a soft rectangle that
 /// keeps to their footprint with a fixed border, so a long wall darkens only the grass beside it;
 /// everything else casts a soft disc, except a flat primitive lying on the ground (<see cref="FlatShapeHeight"/>).
-/// Given the camera's view, it leaves out what the camera cannot see (shadow included), draws cars under
-/// 80 pixels long at a lower level of detail (a tipped one a level lower still) and small cylinders with
+/// Given the camera's view, it leaves out what the camera cannot see (shadow included), draws cars at the
+/// level of detail their length on screen needs (<see cref="CarDetail"/>) and small cylinders with
 /// fewer sides, draws each car, box,
 /// barrel and ball without the faces it turns away from the eye (<see cref="Facings"/>), and puts each
 /// round shadow on a square that the renderer fades per pixel (<see cref="SpotShader"/>) instead of a
@@ -31,26 +31,6 @@ public sealed class SceneCollector
     /// <summary>Width of the soft border round a box's shadow, in world units.</summary>
     private const float BoxShadowBorder = 0.45f;
 
-    /// <summary>A car drawn shorter than this many pixels takes eight-sided wheels; its wheels are then at most about 22 pixels across, where their corners stray from twelve-sided ones' by under half a pixel.</summary>
-    public const float FineWheelPixels = 80f;
-
-    /// <summary>A car drawn shorter than this many pixels drops to the middle level of detail: its six-sided wheels, at most about 16 pixels across, stray from eight-sided ones by under half a pixel.</summary>
-    public const float MiddleDetailPixels = 56f;
-
-    /// <summary>
-    /// A car turned further than this from standing on its wheels (the cosine of the angle between its up
-    /// and the world's) is drawn a level of detail coarser than its size alone asks: it is a wreck thrown
-    /// tumbling through the air or lying on its side, dark and gone within seconds, whose wheels' corners
-    /// and lamps' sides no eye can follow.
-    /// </summary>
-    public const float TippedUp = 0.87f;
-
-    /// <summary>A car drawn shorter than this many pixels takes box wheels, a few pixels across (at most about 9, a jeep's).</summary>
-    public const float BoxWheelPixels = 32f;
-
-    /// <summary>A car drawn shorter than this many pixels drops to the lowest level of detail (its wheels are then about 3 pixels across).</summary>
-    public const float LowDetailPixels = 16f;
-
     /// <summary>
     /// A cylinder drawn narrower than this many pixels takes <see cref="MeshTable.CoarseCylinderSides"/>
     /// sides instead of twelve: its rim then strays from the twelve-sided one's by under half a pixel.
@@ -70,6 +50,9 @@ public sealed class SceneCollector
 
     /// <summary>Given a view, draw each car and solid primitive without the faces it turns away from the eye (see <see cref="Facings"/>); off draws whole meshes, for comparison.</summary>
     public bool UseFacings { get; set; } = true;
+
+    /// <summary>Levels coarser that far cars and wrecks are drawn, as the frame budget asks (see <see cref="CarDetail.Choose"/>).</summary>
+    public int DetailShift { get; set; }
 
     /// <summary>Renderers left out last frame because the camera could not see them.</summary>
     public int Culled { get; private set; }
@@ -127,8 +110,7 @@ public sealed class SceneCollector
             if (isCar)
             {
                 var pixels = seen.Pixels(local, MathF.Max(size.X, size.Z));
-                level = pixels < LowDetailPixels ? 4 : pixels < BoxWheelPixels ? 3 : pixels < MiddleDetailPixels ? 2 : pixels < FineWheelPixels ? 1 : 0;
-                if (level < CarMeshes.Levels - 1 && Vector3.Transform(Vector3.UnitY, rotation).Y < TippedUp) level++;
+                level = CarDetail.Choose(pixels, Vector3.Transform(Vector3.UnitY, rotation).Y, DetailShift);
             }
             else if (renderer.Mesh == MeshNames.Cylinder)
             {

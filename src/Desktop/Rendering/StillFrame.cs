@@ -28,6 +28,7 @@ public sealed class StillFrame
         pending = lists;
         next.Clear();
         next.Write(lists.Screen);
+        next.Write(lists.SceneSize);
         next.Write(lists.View is null ? 0 : 1);
         if (lists.View is { } seen) next.Write(seen);
         next.Write(lists.Scene.Solid);
