@@ -19,29 +19,50 @@ internal static class MatchBench
 {
     private const int SegmentFrames = 300;
     private const int AloneSteps = 25;
+    private const int CarCountFrames = 30;
 
     public static void Run(string[] args)
     {
         var at = Array.IndexOf(args, "--seconds");
         var seconds = at >= 0 && at + 1 < args.Length && float.TryParse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 60f;
+        var sizes = MatchSizes.Parse(args);
         using var types = args.Contains("--types") ? new AllocationTypes() : null;
-        var assets = MatchLevel.Write();
-        try
+        var summaries = new List<string>();
+        foreach (var (packs, carsPerPack) in sizes)
         {
-            Console.WriteLine($"Match: {MatchLevel.Packs} packs of {MatchLevel.CarsPerPack} cars, all on the rivals' steering, pickups and hazards; {seconds:F0} s of game time in frames of 1/60 s.");
-            var result = RunMatch(assets, seconds, types, args.Contains("--cold"));
-            Report(result);
-            if (types is not null) ReportTypes(types, result.Frames);
+            var assets = MatchLevel.Write(packs, carsPerPack);
+            try
+            {
+                Console.WriteLine($"Match: {packs} packs of {carsPerPack} cars, all on the rivals' steering, pickups and hazards; {seconds:F0} s of game time in frames of 1/60 s.");
+                var result = RunMatch(assets, seconds, types, args.Contains("--cold"));
+                Report(result);
+                if (types is not null) ReportTypes(types, result.Frames);
+                summaries.Add(Summary(packs, carsPerPack, result));
+            }
+            finally
+            {
+                Directory.Delete(assets, recursive: true);
+            }
         }
-        finally
-        {
-            Directory.Delete(assets, recursive: true);
-        }
+        Console.WriteLine("Goals: per car at the largest size within 1.3 times the smallest; 12x100 under 8 ms a frame; game code at most 15 %; garbage at most 1024 bytes a frame.");
+        foreach (var line in summaries) Console.WriteLine(line);
+    }
+
+    /// <summary>
+    /// One size's line. Cars are the mean of the counts taken through the match, since packs lose cars as
+    /// it goes; the game code is everything in the frame but the physics world's own work (the simulation
+    /// and the trigger search), so the game's trigger reports count as game code.
+    /// </summary>
+    private static string Summary(int packs, int carsPerPack, MatchResult m)
+    {
+        var game = m.FrameMs - m.SimulationMs - m.SearchMs;
+        var garbage = Math.Max(0, m.BytesPerFrame - m.KeptBytesPerFrame);
+        return $"size {packs}x{carsPerPack}: cars {m.MeanCars:F0}, frame {m.FrameMs:F2} ms, per car {m.FrameMs * 1000 / m.MeanCars:F2} us, game code {game / m.FrameMs * 100:F1} %, garbage {garbage:F0} bytes";
     }
 
     private sealed record MatchResult(int Frames, int Steps, double AloneStepMs, double AloneSolverMs, double FrameMs, double SimulationMs, double SolverMs, double PrepareMs, double WritebackMs, double SearchMs, double ReportsMs, double RealSeconds,
         double GameSeconds, double KeptBytesPerFrame, double TeleportsPerStep, double StructureSyncShare, double StructureMs, double BytesPerFrame, double MainThreadBytesPerFrame, double AloneBytesPerStep, int CarsAtStart, int CarsAtEnd, int PacksAtEnd, double PairTableBytesPerFrame, int PairTableResizes, int PairTableSlots,
-        double ContactsInMatch, double ContactsAlone);
+        double ContactsInMatch, double ContactsAlone, double MeanCars);
 
     private static Engine Load(string assets)
     {
@@ -79,11 +100,17 @@ internal static class MatchBench
             long bytes = 0, mainBytes = 0, aloneBytes = 0, aloneSolverTicks = 0;
             // Contacts between bodies the world holds after a frame of the match and after a step alone.
             long contactsInMatch = 0, contactsAlone = 0;
+            long carSamples = 0, carsCounted = 0;
             for (var i = 0; i < frames; i++)
             {
                 watch.Start();
                 engine.Step(Clock.NominalFrame);
                 watch.Stop();
+                if (i % CarCountFrames == 0)
+                {
+                    carsCounted += Cars(engine);
+                    carSamples++;
+                }
                 pairTable.Look();
                 contactsInMatch += engine.Physics.JitterWorld.RawData.ActiveContacts.Length;
                 if ((i + 1) % SegmentFrames != 0) continue;
@@ -133,7 +160,7 @@ internal static class MatchBench
                 steps.Simulation.TotalMilliseconds / frames, steps.Solver.TotalMilliseconds / frames, steps.Prepare.TotalMilliseconds / frames, steps.Writeback.TotalMilliseconds / frames, steps.TriggerSearch.TotalMilliseconds / frames, steps.TriggerReports.TotalMilliseconds / frames,
                 watch.Elapsed.TotalSeconds, engine.Time.Time - gameStart, kept, (double)steps.Teleports / Math.Max(1, steps.Steps), (double)steps.StructureSyncs / Math.Max(1, steps.Steps), steps.Structure.TotalMilliseconds / frames, (double)bytes / frames, (double)mainBytes / frames, (double)aloneBytes / Math.Max(1, aloneSteps), carsAtStart, Cars(engine),
                 engine.FindObjectsOfType<CarGroupController>().Length, (double)pairTable.DiscardedBytes / frames, pairTable.Resizes, pairTable.SlotCount,
-                (double)contactsInMatch / frames, (double)contactsAlone / Math.Max(1, aloneSteps));
+                (double)contactsInMatch / frames, (double)contactsAlone / Math.Max(1, aloneSteps), (double)carsCounted / Math.Max(1, carSamples));
         }
         finally
         {

@@ -6,16 +6,18 @@ namespace Packdrift.Bench;
 
 /// <summary>
 /// The match benchmark's level, written into a throwaway assets folder beside copies of the game's
-/// templates, data and settings: a walled arena, six packs of 50 cars that each chase the next one on
-/// the rivals' steering, endless car pickups, boosts, obstacles and gas tanks.
+/// templates, data and settings: a walled arena, packs (six of 50 cars unless told) that each chase the
+/// next one on the rivals' steering, endless car pickups, boosts, obstacles and gas tanks. Packs of more
+/// than 50 cars take the layout of 100 places, since the one of 50 holds no more.
 /// </summary>
 internal static class MatchLevel
 {
     public const int Packs = 6;
     public const int CarsPerPack = 50;
+    private const int SmallLayoutPlaces = 50;
     private const float Half = 70f;
 
-    public static string Write()
+    public static string Write(int packs = Packs, int carsPerPack = CarsPerPack)
     {
         var root = Path.Combine(Path.GetTempPath(), "packdrift-bench", "match-" + Guid.NewGuid().ToString("N"));
         var shipped = AssetRoot.Find();
@@ -28,13 +30,16 @@ internal static class MatchLevel
             }
         }
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        File.WriteAllText(Path.Combine(root, "scenes", "match.json"), Scene());
+        File.WriteAllText(Path.Combine(root, "scenes", "match.json"), Scene(packs, carsPerPack));
         File.WriteAllText(Path.Combine(root, "build.json"), """{"scenes": ["scenes/match.json"]}""");
         return root;
     }
 
-    private static string Scene()
+    private static string Scene(int packs, int carsPerPack)
     {
+        var layout = carsPerPack > SmallLayoutPlaces ? "Layout100" : "Layout50";
+        // Six packs start on a ring of radius 35; more packs get a wider ring, so they start as far apart.
+        var ring = 35f * MathF.Sqrt(Math.Max(1f, packs / (float)Packs));
         var objects = new List<string>
         {
             """{"name": "GameLoop", "components": [{"type": "GameLoop", "_countDown": 999}]}""",
@@ -45,17 +50,17 @@ internal static class MatchLevel
         {
             objects.Add($$$"""{"name": "Wall{{{name}}}", "position": [{{{F(x)}}}, 1, {{{F(z)}}}], "components": [{"type": "BoxCollider", "Size": [{{{F(sx)}}}, 2, {{{F(sz)}}}]}]}""");
         }
-        for (var i = 0; i < Packs; i++)
+        for (var i = 0; i < packs; i++)
         {
-            var angle = i * MathF.Tau / Packs;
-            var (x, z) = (MathF.Sin(angle) * 35f, MathF.Cos(angle) * 35f);
+            var angle = i * MathF.Tau / packs;
+            var (x, z) = (MathF.Sin(angle) * ring, MathF.Cos(angle) * ring);
             // Levels take angles within one turn either way; the last packs' yaw would pass 360.
             var yaw = MathUtil.Wrap360(angle * 180f / MathF.PI + 90f);
             objects.Add($$$"""
                 {"name": "Pack{{{i}}}", "components": [{"type": "GroupController", "_name": "Pack {{{i}}}", "_groupColorData": {"asset": "GroupColors"}}],
                  "children": [{"name": "Body", "template": "RivalPackBody", "position": [{{{F(x)}}}, 0.55, {{{F(z)}}}], "rotation": [0, {{{F(yaw)}}}, 0], "components": [
-                   {"type": "DriftController", "carFaction": "Enemy", "Target": {"ref": "/Pack{{{(i + 1) % Packs}}}/Body"}},
-                   {"type": "CarGroupController", "ModelType": "{{{(CarType)(i % 7)}}}", "_initCarMemberAmount": {{{CarsPerPack}}}}]}]}
+                   {"type": "DriftController", "carFaction": "Enemy", "Target": {"ref": "/Pack{{{(i + 1) % packs}}}/Body"}},
+                   {"type": "CarGroupController", "ModelType": "{{{(CarType)(i % 7)}}}", "_initCarMemberAmount": {{{carsPerPack}}}, "_carPositionsHolder": {"asset": "{{{layout}}}"}}]}]}
                 """);
         }
         var index = 0;

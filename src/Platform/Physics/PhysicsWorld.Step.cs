@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
         {
             // Jitter2's worker pool is one for the process; two worlds must not hand it work at once.
             lock (SharedPoolGate) world.Step(deltaTime, multiThread: true);
+            Cost.MultiThreadedSteps++;
         }
         else
         {

@@ -39,10 +39,49 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     /// <summary>
-    /// Steps the solver on Jitter2's worker threads. On by default: the measurements in bench/ show it
-    /// several times faster for full arenas and as stable as the single-threaded step.
+    /// How a step picks its threads. By size unless told: at the game's usual sizes a multithreaded step
+    /// costs up to twice or more the CPU of one thread for no shorter step (the workers wait on each other
+    /// between the step's stages), and only a large world gains from them.
     /// </summary>
-    public bool MultiThreaded { get; set; } = true;
+    public PhysicsThreading Threading { get; set; } = PhysicsThreading.BySize;
+
+    /// <summary>
+    /// Moving bodies (dynamic and kinematic, switched-off ones not counted) from which a step chosen by
+    /// size runs on Jitter2's workers; the physics settings file may set it.
+    /// </summary>
+    public int MultiThreadFromBodies
+    {
+        get => multiThreadFromBodies;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, PhysicsSettings.MinMultiThreadFromBodies);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, PhysicsSettings.MaxMultiThreadFromBodies);
+            multiThreadFromBodies = value;
+        }
+    }
+
+    private int multiThreadFromBodies = DefaultMultiThreadFromBodies;
+
+    /// <summary>
+    /// The crossover as `bench -- physics` and `bench -- match` measured it on a 15-core machine: one
+    /// thread steps a world of fewer moving bodies as fast as four do, for a quarter to a half of the CPU.
+    /// </summary>
+    public const int DefaultMultiThreadFromBodies = 1200;
+
+    /// <summary>
+    /// Whether the next step runs on Jitter2's workers. Setting it fixes the choice either way (replays,
+    /// the balance table and benchmarks keep one mode); <see cref="Threading"/> tells whether it is fixed.
+    /// </summary>
+    public bool MultiThreaded
+    {
+        get => Threading switch
+        {
+            PhysicsThreading.Workers => true,
+            PhysicsThreading.OneThread => false,
+            _ => movingBodies.Count >= multiThreadFromBodies,
+        };
+        set => Threading = value ? PhysicsThreading.Workers : PhysicsThreading.OneThread;
+    }
 
     /// <summary>
     /// Solve contacts and joints in a repeatable order (Jitter2's deterministic mode) and never put bodies

@@ -193,6 +193,7 @@ public sealed class RigidbodyTests
     public void MultithreadedStep_ParksTheWorkers_UntilTheNextStep()
     {
         var engine = TestEngine.Create();
+        engine.Physics.MultiThreaded = true;
         PhysicsScene.Ground(engine);
         PhysicsScene.Box(engine, new Vector3(0, 3, 0));
         // A trigger too, so the trigger pass runs with the step.
@@ -201,7 +202,7 @@ public sealed class RigidbodyTests
         // Left spinning, they would burn a core each for as long as the game waits between steps (or is paused).
         PhysicsScene.Steps(engine, 3);
 
-        Assert.True(engine.Physics.MultiThreaded);
+        Assert.Equal(3, engine.Physics.Cost.MultiThreadedSteps);
         Assert.True(PhysicsWorld.WorkersParked);
     }
 
