@@ -18,12 +18,12 @@ public sealed partial class PhysicsWorld
     {
         var clock = new StageClock(Cost);
         Synchronize();
-        foreach (var body in staticBodies)
+        foreach (var body in staticBodies.Walk())
         {
             RefreshTriggerFlags(body);
             body.SyncFromTransform();
         }
-        foreach (var body in movingBodies)
+        foreach (var body in movingBodies.Walk())
         {
             RefreshTriggerFlags(body);
             PrepareBody(body, deltaTime);
@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
         FindTriggerOverlaps();
         clock.End(PhysicsStage.TriggerSearch);
 
-        foreach (var body in movingBodies) FinishBody(body);
+        foreach (var body in movingBodies.Walk()) FinishBody(body);
         clock.End(PhysicsStage.Writeback);
 
         Cost.TriggerEnters += enters.Count;

@@ -18,8 +18,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {
     private readonly Engine engine;
     private readonly World world;
-    private readonly List<PhysicsBody> movingBodies = [];
-    private readonly List<PhysicsBody> staticBodies = [];
+    private readonly BodyList movingBodies = new();
+    private readonly BodyList staticBodies = new();
     private static readonly Lock SharedPoolGate = new();
     private PhysicsLayers layers = PhysicsLayers.Default;
 
