@@ -34,7 +34,7 @@ internal static class MatchBench
             try
             {
                 Console.WriteLine($"Match: {packs} packs of {carsPerPack} cars, all on the rivals' steering, pickups and hazards; {seconds:F0} s of game time in frames of 1/60 s.");
-                var result = RunMatch(assets, seconds, types, args.Contains("--cold"));
+                var result = RunMatch(assets, seconds, types, args.Contains("--cold"), args.Contains("--trace"));
                 Report(result);
                 if (types is not null) ReportTypes(types, result.Frames);
                 summaries.Add(Summary(packs, carsPerPack, result));
@@ -75,7 +75,16 @@ internal static class MatchBench
 
     private static int Cars(Engine engine) => engine.FindObjectsOfType<CarGroupController>().Sum(g => g.GetAliveCarCount());
 
-    private static MatchResult RunMatch(string assets, float seconds, AllocationTypes? types, bool cold)
+    /// <summary>With <c>--trace</c>, a line each game second: how a melee's cost grows with what it leaves about.</summary>
+    /// <remarks>The trace's own searches of the scene make garbage, so its figures for garbage are high.</remarks>
+    private static void Trace(Engine engine, int frame, Stopwatch watch)
+    {
+        var physics = engine.Physics;
+        var bodies = engine.FindObjectsOfType<Rigidbody>().Where(r => r.IsActiveAndEnabled).GroupBy(r => physics.LayerToName(r.GameObject.Layer)).Select(g => $"{g.Key} {g.Count()}");
+        Console.WriteLine($"  {frame / Clock.NominalFrameRate,3} s: mean frame {watch.Elapsed.TotalMilliseconds / (frame + 1),6:F2} ms, cars {Cars(engine)}, contacts {physics.JitterWorld.RawData.ActiveContacts.Length}, trigger enters so far {physics.Cost.TriggerEnters}; bodies: {string.Join(", ", bodies)}");
+    }
+
+    private static MatchResult RunMatch(string assets, float seconds, AllocationTypes? types, bool cold, bool trace)
     {
         var engine = Load(assets);
         try
@@ -83,6 +92,7 @@ internal static class MatchBench
             // The first second settles the packs and joins every body; it is left out of the figures.
             engine.RunFor(1f, Clock.NominalFrame);
             var carsAtStart = Cars(engine);
+            var packs = engine.FindObjectsOfType<CarGroupController>();
             var frames = (int)MathF.Round(seconds / Clock.NominalFrame);
             engine.Physics.Cost.Reset();
             // Made before the counting starts, so it is neither garbage nor growth of the match.
@@ -106,9 +116,11 @@ internal static class MatchBench
                 watch.Start();
                 engine.Step(Clock.NominalFrame);
                 watch.Stop();
+                if (trace && i % Clock.NominalFrameRate == 0) Trace(engine, i, watch);
                 if (i % CarCountFrames == 0)
                 {
-                    carsCounted += Cars(engine);
+                    // The packs found once: a search of the scene each time would be garbage the match did not make.
+                    foreach (var pack in packs) carsCounted += pack.GetAliveCarCount();
                     carSamples++;
                 }
                 pairTable.Look();
