@@ -26,6 +26,13 @@ internal static class MatchBench
         var at = Array.IndexOf(args, "--seconds");
         var seconds = at >= 0 && at + 1 < args.Length && float.TryParse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 60f;
         var sizes = MatchSizes.Parse(args);
+        var threadsAt = Array.IndexOf(args, "--threads");
+        PhysicsThreading? threading = threadsAt < 0 || threadsAt + 1 >= args.Length ? null : args[threadsAt + 1] switch
+        {
+            "one" => PhysicsThreading.OneThread,
+            "workers" => PhysicsThreading.Workers,
+            var other => throw new ArgumentException($"--threads takes one or workers, not \"{other}\"."),
+        };
         using var types = args.Contains("--types") ? new AllocationTypes() : null;
         var summaries = new List<string>();
         foreach (var (packs, carsPerPack) in sizes)
@@ -34,7 +41,7 @@ internal static class MatchBench
             try
             {
                 Console.WriteLine($"Match: {packs} packs of {carsPerPack} cars, all on the rivals' steering, pickups and hazards; {seconds:F0} s of game time in frames of 1/60 s.");
-                var result = RunMatch(assets, seconds, types, args.Contains("--cold"), args.Contains("--trace"));
+                var result = RunMatch(assets, seconds, types, args.Contains("--cold"), args.Contains("--trace"), threading);
                 Report(result);
                 if (types is not null) ReportTypes(types, result.Frames);
                 summaries.Add(Summary(packs, carsPerPack, result));
@@ -62,11 +69,13 @@ internal static class MatchBench
 
     private sealed record MatchResult(int Frames, int Steps, double AloneStepMs, double AloneSolverMs, double FrameMs, double SimulationMs, double SolverMs, double PrepareMs, double WritebackMs, double SearchMs, double ReportsMs, double RealSeconds,
         double GameSeconds, double KeptBytesPerFrame, double TeleportsPerStep, double StructureSyncShare, double StructureMs, double BytesPerFrame, double MainThreadBytesPerFrame, double AloneBytesPerStep, int CarsAtStart, int CarsAtEnd, int PacksAtEnd, double PairTableBytesPerFrame, int PairTableResizes, int PairTableSlots,
-        double ContactsInMatch, double ContactsAlone, double MeanCars);
+        double ContactsInMatch, double ContactsAlone, double MeanCars, double WorkerStepShare);
 
-    private static Engine Load(string assets)
+    /// <param name="threading">With <c>--threads one|workers</c>, every step in that mode instead of the settings' choice by size.</param>
+    private static Engine Load(string assets, PhysicsThreading? threading)
     {
         var engine = new Engine(new EngineOptions { InMemoryPreferences = true, Folders = DataFolders.Under(Path.Combine(assets, "user")) });
+        if (threading is { } fixedMode) engine.Physics.Threading = fixedMode;
         engine.Random.FixedSeed = 7;
         var scenes = engine.UseBuild(assets, typeof(GameLoop).Assembly);
         if (!scenes.LoadSceneNow(0)) throw new InvalidOperationException(scenes.LastError);
@@ -84,9 +93,9 @@ internal static class MatchBench
         Console.WriteLine($"  {frame / Clock.NominalFrameRate,3} s: mean frame {watch.Elapsed.TotalMilliseconds / (frame + 1),6:F2} ms, cars {Cars(engine)}, contacts {physics.JitterWorld.RawData.ActiveContacts.Length}, trigger enters so far {physics.Cost.TriggerEnters}; bodies: {string.Join(", ", bodies)}");
     }
 
-    private static MatchResult RunMatch(string assets, float seconds, AllocationTypes? types, bool cold, bool trace)
+    private static MatchResult RunMatch(string assets, float seconds, AllocationTypes? types, bool cold, bool trace, PhysicsThreading? threading)
     {
-        var engine = Load(assets);
+        var engine = Load(assets, threading);
         try
         {
             // The first second settles the packs and joins every body; it is left out of the figures.
@@ -135,6 +144,7 @@ internal static class MatchBench
                 var stagesBefore = (double[])cost.StageMs.Clone();
                 var ticksBefore = (long[])cost.StageTicks.Clone();
                 var stepsBefore = cost.Steps;
+                var workerStepsBefore = cost.MultiThreadedSteps;
                 engine.Physics.ReportTriggers = false;
                 alone.Start();
                 for (var k = 0; k < AloneSteps; k++)
@@ -158,6 +168,7 @@ internal static class MatchBench
                 aloneSteps += AloneSteps;
                 Array.Copy(ticksBefore, cost.StageTicks, ticksBefore.Length);
                 cost.Steps = stepsBefore;
+                cost.MultiThreadedSteps = workerStepsBefore;
                 types?.Start();
                 bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
                 mainBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -172,7 +183,7 @@ internal static class MatchBench
                 steps.Simulation.TotalMilliseconds / frames, steps.Solver.TotalMilliseconds / frames, steps.Prepare.TotalMilliseconds / frames, steps.Writeback.TotalMilliseconds / frames, steps.TriggerSearch.TotalMilliseconds / frames, steps.TriggerReports.TotalMilliseconds / frames,
                 watch.Elapsed.TotalSeconds, engine.Time.Time - gameStart, kept, (double)steps.Teleports / Math.Max(1, steps.Steps), (double)steps.StructureSyncs / Math.Max(1, steps.Steps), steps.Structure.TotalMilliseconds / frames, (double)bytes / frames, (double)mainBytes / frames, (double)aloneBytes / Math.Max(1, aloneSteps), carsAtStart, Cars(engine),
                 engine.FindObjectsOfType<CarGroupController>().Length, (double)pairTable.DiscardedBytes / frames, pairTable.Resizes, pairTable.SlotCount,
-                (double)contactsInMatch / frames, (double)contactsAlone / Math.Max(1, aloneSteps), (double)carsCounted / Math.Max(1, carSamples));
+                (double)contactsInMatch / frames, (double)contactsAlone / Math.Max(1, aloneSteps), (double)carsCounted / Math.Max(1, carSamples), (double)steps.MultiThreadedSteps / Math.Max(1, steps.Steps));
         }
         finally
         {
@@ -206,6 +217,7 @@ internal static class MatchBench
         // would still hold the simulation and the trigger search as the match makes them, which bounds the share.
         Console.WriteLine($"The world's own part of the frame (simulation and trigger search): {m.SimulationMs + m.SearchMs:F3} ms; physics alone / that: {alonePerFrame / (m.SimulationMs + m.SearchMs):F2}, the share were the game's own code free.");
         Console.WriteLine($"Contacts the world holds: {m.ContactsInMatch:F0} in the match, {m.ContactsAlone:F0} stepped alone, where nothing steers ({m.ContactsInMatch / m.ContactsAlone - 1:P0} more in the match).");
+        Console.WriteLine($"Steps on Jitter2's workers: {m.WorkerStepShare:P0}.");
         Console.WriteLine($"Per step: {m.TeleportsPerStep:F1} bodies moved by the game; {m.StructureSyncShare:P0} of the steps added or removed bodies, shapes or joints.");
         Console.WriteLine($"Speed: {m.GameSeconds:F1} s of game time in {m.RealSeconds:F1} s, x{m.GameSeconds / m.RealSeconds:F1} real time.");
         Console.WriteLine($"Allocated: {m.BytesPerFrame:F0} bytes a frame: {m.MainThreadBytesPerFrame:F0} on the main thread, {m.BytesPerFrame - m.MainThreadBytesPerFrame:F0} on Jitter2's workers; the world stepped alone {m.AloneBytesPerStep * stepsPerFrame:F0} a frame.");

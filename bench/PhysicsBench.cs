@@ -19,7 +19,10 @@ internal static class PhysicsBench
     public static void Run(string[] args)
     {
         var quick = args.Contains("--quick");
-        var counts = quick ? new[] { 100, 500 } : new[] { 100, 250, 500, 1000, 2000, 4000 };
+        var at = Array.IndexOf(args, "--cars");
+        // --cars 600,750,900 steps those sizes alone, to find where the threads start to pay.
+        var counts = at >= 0 && at + 1 < args.Length ? [.. args[at + 1].Split(',').Select(c => int.Parse(c, System.Globalization.CultureInfo.InvariantCulture))]
+            : quick ? new[] { 100, 500 } : new[] { 100, 250, 500, 1000, 2000, 4000 };
         var rounds = quick ? 2 : Rounds;
         Console.WriteLine($"Physics step, {PackLayout.Bodies} moving bodies (one more for each {PackLayout.MostCarsPerBody} cars past {PackLayout.Bodies * PackLayout.MostCarsPerBody}), 2 drive joints and 1 trigger box (on a child, as the game's) per car; {PhysicsWorld.WorkerThreads} threads when multithreaded;");
         Console.WriteLine($"best of {rounds} alternating rounds of {StepsPerRound} steps after {WarmupSteps}.");
@@ -58,7 +61,7 @@ internal static class PhysicsBench
             var (ours, ourMode) = oursMulti < oursSingle ? (oursMulti, "multi") : (oursSingle, "single");
             Console.WriteLine($"{count,6} cars: raw {raw:F3} ms ({rawMode}), ours {ours:F3} ms ({ourMode}), ours / raw {ours / raw:F2}");
         }
-        foreach (var count in quick ? [500] : new[] { 500, 1000 })
+        foreach (var count in at >= 0 ? [] : quick ? [500] : new[] { 500, 1000 })
         {
             var (singleCpu, singleStep) = CpuPerStep(count, multi: false);
             var (multiCpu, multiStep) = CpuPerStep(count, multi: true);

@@ -6,7 +6,7 @@ namespace Packdrift.Platform;
 /// The physics settings file, assets/settings/physics.json: the layers and which pairs of them collide
 /// (see <see cref="PhysicsLayers"/>), and from how many moving bodies a step is worth Jitter2's worker
 /// threads:
-/// <code>{"layers": [...], "ignore": [[...], ...], "multiThreadFromBodies": 1200}</code>
+/// <code>{"layers": [...], "ignore": [[...], ...], "multiThreadFromBodies": 700}</code>
 /// A fault in the layers makes the whole file unusable; a bad crossover is reported on its own
 /// (<see cref="Problem"/>) and the measured default is used, so the layers still hold.
 /// </summary>

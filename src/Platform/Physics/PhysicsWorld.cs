@@ -63,10 +63,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private int multiThreadFromBodies = DefaultMultiThreadFromBodies;
 
     /// <summary>
-    /// The crossover as `bench -- physics` and `bench -- match` measured it on a 15-core machine: one
-    /// thread steps a world of fewer moving bodies as fast as four do, for a quarter to a half of the CPU.
+    /// The crossover as measured on a 15-core machine shared with other work: in `bench -- physics` one
+    /// thread stepped 600 cars on 10 bodies as fast as four threads did, for about a third of the CPU, and
+    /// four were faster from 700 on; in `bench -- match` twelve packs of 50 (some 600 cars and their wrecks)
+    /// stepped faster on four. Every level stays below it.
     /// </summary>
-    public const int DefaultMultiThreadFromBodies = 1200;
+    public const int DefaultMultiThreadFromBodies = 700;
 
     /// <summary>
     /// Whether the next step runs on Jitter2's workers. Setting it fixes the choice either way (replays,
