@@ -37,10 +37,11 @@ shipped=$(python3 -c 'import json; print(json.load(open("assets/settings/physics
 
 # One run: prints "wall cpu" in seconds, from the child's own resource use.
 run() {
-  python3 - "$@" <<'PY'
-import os, resource, subprocess, sys, time
-assets, game, level, length = sys.argv[1:5]
-home = os.path.join(os.path.dirname(assets), f"home-{level}-{os.path.basename(assets)}")
+  python3 - "$work" "$@" <<'PY'
+import os, resource, subprocess, sys, tempfile, time
+work, assets, game, level, length = sys.argv[1:6]
+# A fresh home each run, in the script's own folder: no run reads another's preferences or leaves a log behind.
+home = tempfile.mkdtemp(dir=work)
 env = dict(os.environ, PACKDRIFT_ASSETS=assets, XDG_CONFIG_HOME=f"{home}/c", XDG_DATA_HOME=f"{home}/d", XDG_STATE_HOME=f"{home}/s")
 start = time.monotonic()
 done = subprocess.run(["dotnet", game, "--headless", "--autoplay", "--level", level, "--seconds", length], env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
