@@ -63,7 +63,7 @@ internal static class MatchBench
     private static string Summary(int packs, int carsPerPack, MatchResult m)
     {
         var game = m.FrameMs - m.SimulationMs - m.SearchMs;
-        var garbage = Math.Max(0, m.BytesPerFrame - m.KeptBytesPerFrame);
+        var garbage = Garbage(m);
         return $"size {packs}x{carsPerPack}: cars {m.MeanCars:F0}, frame {m.FrameMs:F2} ms, per car {m.FrameMs * 1000 / m.MeanCars:F2} us, game code {game / m.FrameMs * 100:F1} %, garbage {garbage:F0} bytes";
     }
 
@@ -222,10 +222,17 @@ internal static class MatchBench
         Console.WriteLine($"Speed: {m.GameSeconds:F1} s of game time in {m.RealSeconds:F1} s, x{m.GameSeconds / m.RealSeconds:F1} real time.");
         Console.WriteLine($"Allocated: {m.BytesPerFrame:F0} bytes a frame: {m.MainThreadBytesPerFrame:F0} on the main thread, {m.BytesPerFrame - m.MainThreadBytesPerFrame:F0} on Jitter2's workers; the world stepped alone {m.AloneBytesPerStep * stepsPerFrame:F0} a frame.");
         // What is still alive at the end was never garbage: the gears no car has picked up yet, the pools and the reserve of cars.
-        var garbage = m.BytesPerFrame - m.KeptBytesPerFrame;
+        var garbage = Garbage(m);
         Console.WriteLine($"Of it still alive at the end (gears lying about, pools grown): {m.KeptBytesPerFrame:F0} a frame; garbage: {garbage:F0} bytes a frame (goal at most 1024).");
         Console.WriteLine($"Of the garbage, Jitter2's table of box pairs made anew {m.PairTableResizes} times as pairs swelled and ebbed (now {m.PairTableSlots} slots): {m.PairTableBytesPerFrame:F0} bytes a frame; the rest {garbage - m.PairTableBytesPerFrame:F0}.");
     }
+
+    /// <summary>
+    /// What a frame allocated that did not stay alive. The live heap can end smaller than it began (a size
+    /// run before this one let go of its last objects during this one): that is no allocation of this match
+    /// kept, so it is not taken off.
+    /// </summary>
+    private static double Garbage(MatchResult m) => m.BytesPerFrame - Math.Max(0, m.KeptBytesPerFrame);
 
     private static void ReportTypes(AllocationTypes types, int frames)
     {
