@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// The crossover as measured on a 15-core machine shared with other work: in `bench -- physics` one
     /// thread stepped 600 cars on 10 bodies as fast as four threads did, for about a third of the CPU, and
     /// four were faster from 700 on; in `bench -- match` twelve packs of 50 (some 600 cars and their wrecks)
-    /// stepped faster on four. Every level stays below it.
+    /// stepped faster on four.
     /// </summary>
     public const int DefaultMultiThreadFromBodies = 700;
 
