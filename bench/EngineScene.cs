@@ -7,12 +7,13 @@ namespace Packdrift.Bench;
 internal sealed class EngineScene : IBenchScene
 {
     private readonly Engine engine;
-    private readonly Rigidbody[] bodies = new Rigidbody[PackLayout.Bodies];
+    private readonly Rigidbody[] bodies;
     private readonly List<Rigidbody> cars = [];
     private float time;
 
     public EngineScene(int carCount, bool multiThreaded)
     {
+        bodies = new Rigidbody[PackLayout.BodiesFor(carCount)];
         engine = new Engine(new EngineOptions { InMemoryPreferences = true, Folders = DataFolders.Under(Path.Combine(Path.GetTempPath(), "packdrift-bench")) });
         engine.Physics.MultiThreaded = multiThreaded;
         // The game's matrix for these layers: cars pass through pack bodies, and a car's trigger box, on a

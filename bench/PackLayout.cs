@@ -2,11 +2,18 @@ using System.Numerics;
 
 namespace Packdrift.Bench;
 
-/// <summary>Where the bench puts its 10 pack bodies and their cars' sockets, shared by both worlds.</summary>
+/// <summary>Where the bench puts its pack bodies and their cars' sockets, shared by both worlds.</summary>
 internal static class PackLayout
 {
+    /// <summary>Pack bodies up to 1,000 cars; a larger world gets one more for each 100 cars.</summary>
     public const int Bodies = 10;
+
+    /// <summary>The most cars a body holds: with more, a world of heavy bodies on one thread was seen to diverge.</summary>
+    public const int MostCarsPerBody = 100;
+
     public const float Step = 0.02f;
+
+    public static int BodiesFor(int cars) => Math.Max(Bodies, (cars + MostCarsPerBody - 1) / MostCarsPerBody);
 
     public static Vector3 BodyStart(int body) => new((body % 5) * 40f - 80f, 0.5f, (body / 5) * 40f - 20f);
 

@@ -19,9 +19,12 @@ internal static class PhysicsBench
     public static void Run(string[] args)
     {
         var quick = args.Contains("--quick");
-        var counts = quick ? new[] { 100, 500 } : new[] { 100, 250, 500, 1000 };
+        var at = Array.IndexOf(args, "--cars");
+        // --cars 600,750,900 steps those sizes alone, to find where the threads start to pay.
+        var counts = at >= 0 && at + 1 < args.Length ? [.. args[at + 1].Split(',').Select(c => int.Parse(c, System.Globalization.CultureInfo.InvariantCulture))]
+            : quick ? new[] { 100, 500 } : new[] { 100, 250, 500, 1000, 2000, 4000 };
         var rounds = quick ? 2 : Rounds;
-        Console.WriteLine($"Physics step, {PackLayout.Bodies} moving bodies, 2 drive joints and 1 trigger box (on a child, as the game's) per car; {PhysicsWorld.WorkerThreads} threads when multithreaded;");
+        Console.WriteLine($"Physics step, {PackLayout.Bodies} moving bodies (one more for each {PackLayout.MostCarsPerBody} cars past {PackLayout.Bodies * PackLayout.MostCarsPerBody}), 2 drive joints and 1 trigger box (on a child, as the game's) per car; {PhysicsWorld.WorkerThreads} threads when multithreaded;");
         Console.WriteLine($"best of {rounds} alternating rounds of {StepsPerRound} steps after {WarmupSteps}.");
         Console.WriteLine("Of our step, the Jitter2 world's own step (the solver, with the trigger shape tests in its narrow phase) and the rest, all on the calling thread;");
         Console.WriteLine("enters: new trigger overlaps a step (cars that tangle make many, and those steps cost more).");
@@ -49,8 +52,48 @@ internal static class PhysicsBench
             var growth = results[(last, multi)].Ours / results[(first, multi)].Ours;
             Console.WriteLine($"{(multi ? "multi" : "single")}-threaded growth {first} -> {last} cars: x{growth:F2} for x{(double)last / first:F0} cars");
         }
-        var faster = results[(last, true)].Ours < results[(last, false)].Ours ? "multi" : "single";
-        Console.WriteLine($"Faster mode at {last} cars: {faster}-threaded ({Math.Min(results[(last, true)].Ours, results[(last, false)].Ours):F3} ms a step).");
+        Console.WriteLine("Each size in the faster mode of each world (goal: ours within 1.3 of raw Jitter2):");
+        foreach (var count in counts)
+        {
+            var (rawSingle, oursSingle) = results[(count, false)];
+            var (rawMulti, oursMulti) = results[(count, true)];
+            var (raw, rawMode) = rawMulti < rawSingle ? (rawMulti, "multi") : (rawSingle, "single");
+            var (ours, ourMode) = oursMulti < oursSingle ? (oursMulti, "multi") : (oursSingle, "single");
+            Console.WriteLine($"{count,6} cars: raw {raw:F3} ms ({rawMode}), ours {ours:F3} ms ({ourMode}), ours / raw {ours / raw:F2}");
+        }
+        foreach (var count in at >= 0 ? [] : quick ? [500] : new[] { 500, 1000 })
+        {
+            var (singleCpu, singleStep) = CpuPerStep(count, multi: false);
+            var (multiCpu, multiStep) = CpuPerStep(count, multi: true);
+            Console.WriteLine($"threads: CPU per step single {singleCpu:F2} ms, multi {multiCpu:F2} ms ({count} cars; the step took {singleStep:F2} and {multiStep:F2} ms; {CpuGap.TotalMilliseconds:F0} ms between steps)");
+        }
+    }
+
+    private const int CpuSteps = 100;
+    private static readonly TimeSpan CpuGap = TimeSpan.FromMilliseconds(5);
+
+    /// <summary>
+    /// The whole process's CPU for each step of our world, and the step's own time, with a pause after each
+    /// step as a frame leaves one: workers that spun between steps would show here, not in the step time.
+    /// </summary>
+    private static (double CpuMs, double StepMs) CpuPerStep(int cars, bool multi)
+    {
+        using var scene = new EngineScene(cars, multi);
+        for (var i = 0; i < WarmupSteps; i++) scene.Step();
+        GC.Collect();
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var cpuBefore = process.TotalProcessorTime;
+        var stepping = TimeSpan.Zero;
+        for (var i = 0; i < CpuSteps; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            scene.Step();
+            stepping += Stopwatch.GetElapsedTime(start);
+            Thread.Sleep(CpuGap);
+        }
+        process.Refresh();
+        return ((process.TotalProcessorTime - cpuBefore).TotalMilliseconds / CpuSteps, stepping.TotalMilliseconds / CpuSteps);
     }
 
     /// <summary>Best mean step time of each world, in milliseconds, over rounds that take turns.</summary>

@@ -14,12 +14,13 @@ internal sealed class RawScene : IBenchScene
 {
     private readonly World world = new();
     private readonly bool multiThreaded;
-    private readonly RigidBody[] bodies = new RigidBody[PackLayout.Bodies];
+    private readonly RigidBody[] bodies;
     private readonly List<RigidBody> cars = [];
     private float time;
 
     public RawScene(int carCount, bool multiThreaded)
     {
+        bodies = new RigidBody[PackLayout.BodiesFor(carCount)];
         this.multiThreaded = multiThreaded;
         var filter = new KindFilter();
         world.BroadPhaseFilter = filter;

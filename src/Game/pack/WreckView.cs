@@ -13,7 +13,7 @@ using Packdrift.Platform;
 /// </summary>
 public sealed class WreckView : Component
 {
-    private static readonly ConditionalWeakTable<Engine, List<WreckView>> Lying = [];
+    private static readonly ConditionalWeakTable<Engine, LyingWrecks> Lying = [];
 
     /// <summary>The drawn part: a child with no collider, at the wreck's own place on the template.</summary>
     [Setting]
@@ -40,6 +40,8 @@ public sealed class WreckView : Component
     [Setting(Min = 0.01f, Max = 60)]
     private float _sinkSeconds = 0.4f;
 
+    /// <summary>Place among the lying wrecks counted from the newest (1), as the list stood when last ranked.</summary>
+    private int fromNewest;
     private Vector3? diedAt;
     private Aabb? arena;
     private float sunk;
@@ -49,7 +51,7 @@ public sealed class WreckView : Component
 
     protected override void OnEnable()
     {
-        Lying.GetValue(Engine, static _ => []).Add(this);
+        Lying.GetValue(Engine, static _ => new LyingWrecks()).Add(this);
         // A wreck from the pool is placed only after it is switched on: its first frame tells where it died.
         diedAt = null;
         arena = null;
@@ -67,7 +69,8 @@ public sealed class WreckView : Component
         if (_model is null || !Lying.TryGetValue(Engine, out var lying)) return;
         var at = Transform.Position;
         var from = diedAt ??= at;
-        if (lying.Count - lying.IndexOf(this) > _mostShown) sunk = MathF.Min(_sinkDepth, sunk + _sinkDepth * Time.DeltaTime / _sinkSeconds);
+        lying.Rank();
+        if (fromNewest > _mostShown) sunk = MathF.Min(_sinkDepth, sunk + _sinkDepth * Time.DeltaTime / _sinkSeconds);
         var across = new Vector2(at.X - from.X, at.Z - from.Z);
         var reach = across.Length();
         if (reach > 1e-4f) across *= _farthestDrawn * MathF.Tanh(reach / _farthestDrawn) / reach;
@@ -84,5 +87,35 @@ public sealed class WreckView : Component
             drawn = new Vector3(Math.Clamp(drawn.X, low.X, high.X), drawn.Y, Math.Clamp(drawn.Z, low.Z, high.Z));
         }
         _model.Position = drawn;
+    }
+
+    /// <summary>
+    /// The wrecks lying about, oldest first. Each wreck's place from the newest is counted for all of them
+    /// in one walk after the list last changed: looked up by each wreck for itself, a big ram's thousands
+    /// of wrecks cost a walk of the list each, every frame.
+    /// </summary>
+    private sealed class LyingWrecks
+    {
+        private readonly List<WreckView> wrecks = [];
+        private int version;
+        private int rankedVersion = -1;
+
+        public void Add(WreckView wreck)
+        {
+            wrecks.Add(wreck);
+            version++;
+        }
+
+        public void Remove(WreckView wreck)
+        {
+            if (wrecks.Remove(wreck)) version++;
+        }
+
+        public void Rank()
+        {
+            if (rankedVersion == version) return;
+            rankedVersion = version;
+            for (var i = 0; i < wrecks.Count; i++) wrecks[i].fromNewest = wrecks.Count - i;
+        }
     }
 }

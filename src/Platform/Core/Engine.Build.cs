@@ -19,19 +19,25 @@ public sealed partial class Engine
         var types = new TypeRegistry();
         foreach (var assembly in componentAssemblies) types.AddAssembly(assembly);
         var loader = new LevelLoader(assetRoot, types, Assets);
-        UsePhysicsLayers(Path.Combine(assetRoot, "settings", "physics.json"));
+        UsePhysicsSettings(Path.Combine(assetRoot, "settings", "physics.json"));
         loader.LayerLookup = name => Physics.Layers.NameToLayer(name) is var layer and >= 0 ? layer : null;
         scenes = new SceneManager(this, loader);
         return scenes;
     }
 
-    /// <summary>Takes the physics layers from a settings file; a missing or bad one leaves the single "Default" layer, with an error.</summary>
-    private void UsePhysicsLayers(string path)
+    /// <summary>
+    /// Takes the physics layers and the thread crossover from a settings file; a missing or bad one leaves the
+    /// single "Default" layer, with an error, and a bad crossover alone the measured default, with an error.
+    /// </summary>
+    private void UsePhysicsSettings(string path)
     {
         if (!File.Exists(path)) return;
         try
         {
-            Physics.Layers = PhysicsLayers.Load(path);
+            var settings = PhysicsSettings.Load(path);
+            Physics.Layers = settings.Layers;
+            Physics.MultiThreadFromBodies = settings.MultiThreadFromBodies;
+            if (settings.Problem is { } problem) Log.Error(problem);
         }
         catch (InvalidDataException e)
         {

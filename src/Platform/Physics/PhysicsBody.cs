@@ -81,6 +81,9 @@ internal sealed class PhysicsBody
 
     public bool ShapesDirty { get; set; } = true;
 
+    /// <summary>In the world's list of moving or static bodies (see <see cref="BodyList"/>).</summary>
+    public bool Listed { get; set; }
+
     /// <summary>A kinematic move request drives the body this step; its velocity is cleared after.</summary>
     public bool MoveRequested { get; set; }
 

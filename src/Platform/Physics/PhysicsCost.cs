@@ -14,6 +14,9 @@ public sealed class PhysicsCost
 
     public int Steps { get; internal set; }
 
+    /// <summary>Of the steps, those that ran on Jitter2's worker threads.</summary>
+    public int MultiThreadedSteps { get; internal set; }
+
     /// <summary>Bodies moved to where the game put their transforms (teleports), over all steps.</summary>
     public long Teleports { get; internal set; }
 
@@ -64,6 +67,7 @@ public sealed class PhysicsCost
         Array.Clear(StageTicks);
         TriggerEnters = 0;
         Steps = 0;
+        MultiThreadedSteps = 0;
         Teleports = 0;
         StructureSyncs = 0;
         StructureTicks = 0;

@@ -57,67 +57,11 @@ public sealed class PhysicsLayers
 
     public bool Collide(int a, int b) => (collidesWith[a & 31] & (1u << (b & 31))) != 0;
 
-    public static PhysicsLayers Load(string path)
-    {
-        string text;
-        try
-        {
-            text = BoundedFile.ReadAllText(path, ReadLimits.LevelData);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{path}: cannot read the physics settings ({e.Message}).", e);
-        }
-        return Parse(text, path);
-    }
+    /// <summary>The layers of a physics settings file (see <see cref="PhysicsSettings"/>, which reads the rest of it too).</summary>
+    public static PhysicsLayers Load(string path) => PhysicsSettings.Load(path).Layers;
 
-    /// <summary>Reads the settings text; <paramref name="source"/> names the file in error messages.</summary>
-    public static PhysicsLayers Parse(string json, string source)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw Bad(source, "the file must hold one JSON object");
-            if (JsonFlaws.First(root) is { } flaw) throw Bad(source, flaw);
-            if (!root.TryGetProperty("layers", out var layersElement) || layersElement.ValueKind != JsonValueKind.Array)
-            {
-                throw Bad(source, "\"layers\" must be an array of layer names");
-            }
-            var layerNames = new List<string>();
-            foreach (var item in layersElement.EnumerateArray())
-            {
-                if (item.ValueKind != JsonValueKind.String) throw Bad(source, $"\"layers\"[{layerNames.Count}] must be a string");
-                layerNames.Add(item.GetString()!);
-            }
-            var pairs = new List<(string, string)>();
-            if (root.TryGetProperty("ignore", out var ignoreElement))
-            {
-                if (ignoreElement.ValueKind != JsonValueKind.Array) throw Bad(source, "\"ignore\" must be an array of [layer, layer] pairs");
-                foreach (var pair in ignoreElement.EnumerateArray())
-                {
-                    if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2 || pair.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.String))
-                    {
-                        throw Bad(source, $"\"ignore\"[{pairs.Count}] must be a pair of layer names such as [\"Car\", \"PackBody\"]");
-                    }
-                    pairs.Add((pair[0].GetString()!, pair[1].GetString()!));
-                }
-            }
-            foreach (var property in root.EnumerateObject())
-            {
-                if (property.Name is not ("layers" or "ignore")) throw Bad(source, $"unknown field \"{property.Name}\"");
-            }
-            return new PhysicsLayers(layerNames, pairs);
-        }
-        catch (JsonException e)
-        {
-            throw Bad(source, $"not valid JSON ({JsonProblem.Describe(e)})");
-        }
-        catch (ArgumentException e)
-        {
-            throw Bad(source, e.Message.Split(" (Parameter")[0]);
-        }
-    }
+    /// <summary>Reads the layers of a physics settings text; <paramref name="source"/> names the file in error messages.</summary>
+    public static PhysicsLayers Parse(string json, string source) => PhysicsSettings.Parse(json, source).Layers;
 
     private int IndexOrThrow(string name)
     {
@@ -125,5 +69,36 @@ public sealed class PhysicsLayers
         return index >= 0 ? index : throw new ArgumentException($"There is no layer called \"{name}\" (layers: {string.Join(", ", names)}).");
     }
 
-    private static InvalidDataException Bad(string source, string what) => new($"{source}: {what}.");
+    /// <summary>The layers and their matrix from a settings file's "layers" and "ignore" fields; <paramref name="source"/> names the file in error messages.</summary>
+    internal static PhysicsLayers FromJson(JsonElement layersElement, JsonElement? ignoreElement, string source)
+    {
+        if (layersElement.ValueKind != JsonValueKind.Array) throw PhysicsSettings.Bad(source, "\"layers\" must be an array of layer names");
+        var layerNames = new List<string>();
+        foreach (var item in layersElement.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String) throw PhysicsSettings.Bad(source, $"\"layers\"[{layerNames.Count}] must be a string");
+            layerNames.Add(item.GetString()!);
+        }
+        var pairs = new List<(string, string)>();
+        if (ignoreElement is { } ignore)
+        {
+            if (ignore.ValueKind != JsonValueKind.Array) throw PhysicsSettings.Bad(source, "\"ignore\" must be an array of [layer, layer] pairs");
+            foreach (var pair in ignore.EnumerateArray())
+            {
+                if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2 || pair.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.String))
+                {
+                    throw PhysicsSettings.Bad(source, $"\"ignore\"[{pairs.Count}] must be a pair of layer names such as [\"Car\", \"PackBody\"]");
+                }
+                pairs.Add((pair[0].GetString()!, pair[1].GetString()!));
+            }
+        }
+        try
+        {
+            return new PhysicsLayers(layerNames, pairs);
+        }
+        catch (ArgumentException e)
+        {
+            throw PhysicsSettings.Bad(source, e.Message.Split(" (Parameter")[0]);
+        }
+    }
 }

@@ -156,11 +156,11 @@ public sealed partial class PhysicsWorld
         }
         pendingColliders.Clear();
 
-        foreach (var body in movingBodies)
+        foreach (var body in movingBodies.Walk())
         {
             if (body.ShapesDirty) body.RebuildShapes();
         }
-        foreach (var body in staticBodies)
+        foreach (var body in staticBodies.Walk())
         {
             if (body.ShapesDirty) body.RebuildShapes();
         }

@@ -18,12 +18,12 @@ public sealed partial class PhysicsWorld
     {
         var clock = new StageClock(Cost);
         Synchronize();
-        foreach (var body in staticBodies)
+        foreach (var body in staticBodies.Walk())
         {
             RefreshTriggerFlags(body);
             body.SyncFromTransform();
         }
-        foreach (var body in movingBodies)
+        foreach (var body in movingBodies.Walk())
         {
             RefreshTriggerFlags(body);
             PrepareBody(body, deltaTime);
@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
         {
             // Jitter2's worker pool is one for the process; two worlds must not hand it work at once.
             lock (SharedPoolGate) world.Step(deltaTime, multiThread: true);
+            Cost.MultiThreadedSteps++;
         }
         else
         {
@@ -50,7 +51,7 @@ public sealed partial class PhysicsWorld
         FindTriggerOverlaps();
         clock.End(PhysicsStage.TriggerSearch);
 
-        foreach (var body in movingBodies) FinishBody(body);
+        foreach (var body in movingBodies.Walk()) FinishBody(body);
         clock.End(PhysicsStage.Writeback);
 
         Cost.TriggerEnters += enters.Count;

@@ -8,7 +8,8 @@ namespace Packdrift.Platform;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Collider> triggers = [];
+    // Only whether there are any is read; a set, since a crowd's rams take trigger colliders out of play by the thousand.
+    private readonly HashSet<Collider> triggers = new(ReferenceEqualityComparer.Instance);
     // One list per worker thread, so the narrow phase never waits on a lock to note a pair; each list
     // also joins foundLists, which the main thread reads without the copy ThreadLocal.Values makes.
     private readonly List<List<FoundPair>> foundLists = [];
@@ -30,14 +31,7 @@ public sealed partial class PhysicsWorld
         return list;
     }
 
-    private void AddTrigger(Collider collider)
-    {
-        // Kept in joining order, so reports come in a stable order. Searched from the end: a trigger that
-        // joins now almost always joined last.
-        var index = triggers.Count;
-        while (index > 0 && triggers[index - 1].Serial > collider.Serial) index--;
-        triggers.Insert(index, collider);
-    }
+    private void AddTrigger(Collider collider) => triggers.Add(collider);
 
     /// <summary>Picks up trigger flags the game changed on a body's colliders since the last step (layers are told at once, see <see cref="LayerChanged"/>).</summary>
     private void RefreshTriggerFlags(PhysicsBody body)

@@ -18,8 +18,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {
     private readonly Engine engine;
     private readonly World world;
-    private readonly List<PhysicsBody> movingBodies = [];
-    private readonly List<PhysicsBody> staticBodies = [];
+    private readonly BodyList movingBodies = new();
+    private readonly BodyList staticBodies = new();
     private static readonly Lock SharedPoolGate = new();
     private PhysicsLayers layers = PhysicsLayers.Default;
 
@@ -39,10 +39,51 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     /// <summary>
-    /// Steps the solver on Jitter2's worker threads. On by default: the measurements in bench/ show it
-    /// several times faster for full arenas and as stable as the single-threaded step.
+    /// How a step picks its threads. By size unless told: at the game's usual sizes a multithreaded step
+    /// costs up to twice or more the CPU of one thread for no shorter step (the workers wait on each other
+    /// between the step's stages), and only a large world gains from them.
     /// </summary>
-    public bool MultiThreaded { get; set; } = true;
+    public PhysicsThreading Threading { get; set; } = PhysicsThreading.BySize;
+
+    /// <summary>
+    /// Moving bodies (dynamic and kinematic, switched-off ones not counted) from which a step chosen by
+    /// size runs on Jitter2's workers; the physics settings file may set it.
+    /// </summary>
+    public int MultiThreadFromBodies
+    {
+        get => multiThreadFromBodies;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, PhysicsSettings.MinMultiThreadFromBodies);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, PhysicsSettings.MaxMultiThreadFromBodies);
+            multiThreadFromBodies = value;
+        }
+    }
+
+    private int multiThreadFromBodies = DefaultMultiThreadFromBodies;
+
+    /// <summary>
+    /// The crossover as measured on a 15-core machine shared with other work: in `bench -- physics` one
+    /// thread stepped 600 cars on 10 bodies as fast as four threads did, for about a third of the CPU, and
+    /// four were faster from 700 on; in `bench -- match` twelve packs of 50 (some 600 cars and their wrecks)
+    /// stepped faster on four.
+    /// </summary>
+    public const int DefaultMultiThreadFromBodies = 700;
+
+    /// <summary>
+    /// Whether the next step runs on Jitter2's workers. Setting it fixes the choice either way (replays,
+    /// the balance table and benchmarks keep one mode); <see cref="Threading"/> tells whether it is fixed.
+    /// </summary>
+    public bool MultiThreaded
+    {
+        get => Threading switch
+        {
+            PhysicsThreading.Workers => true,
+            PhysicsThreading.OneThread => false,
+            _ => movingBodies.Count >= multiThreadFromBodies,
+        };
+        set => Threading = value ? PhysicsThreading.Workers : PhysicsThreading.OneThread;
+    }
 
     /// <summary>
     /// Solve contacts and joints in a repeatable order (Jitter2's deterministic mode) and never put bodies

@@ -15,6 +15,9 @@ public sealed class TweenRunner : IEngineSystem
     private readonly List<Tween> added = [];
     // Ended tweens marked recyclable, waiting to be made new (see Tween.SetRecyclable).
     private readonly Stack<TransformTween> spare = [];
+    // How many tweens in the lists change each target, so a kill of a target that no tween changes (a
+    // wreck, a gear or a car leaving play, by the thousand in a crowd) need not walk every tween.
+    private readonly Dictionary<object, int> listedByTarget = new(ReferenceEqualityComparer.Instance);
     private bool stepping;
 
     internal TweenRunner(Engine engine) => this.engine = engine;
@@ -65,6 +68,7 @@ public sealed class TweenRunner : IEngineSystem
     {
         tween.Engine = engine;
         (stepping ? added : running).Add(tween);
+        if (tween.Target is { } target) listedByTarget[target] = listedByTarget.GetValueOrDefault(target) + 1;
         return tween;
     }
 
@@ -74,6 +78,7 @@ public sealed class TweenRunner : IEngineSystem
     /// <summary>Kills the top-level tweens of <paramref name="target"/>; how many there were.</summary>
     internal int Kill(object target, bool complete)
     {
+        if (!listedByTarget.ContainsKey(target)) return 0;
         var killed = KillIn(running, target, complete);
         return killed + KillIn(added, target, complete);
     }
@@ -113,6 +118,7 @@ public sealed class TweenRunner : IEngineSystem
                 running[kept++] = tween;
                 continue;
             }
+            if (tween.Target is { } target) Unlist(target);
             // One that joined a sequence is the sequence's now; only a tween that ended on its own is free.
             if (tween is TransformTween { IsRecyclable: true, Parent: null, IsActive: false } ended)
             {
@@ -121,6 +127,13 @@ public sealed class TweenRunner : IEngineSystem
             }
         }
         running.RemoveRange(kept, running.Count - kept);
+    }
+
+    private void Unlist(object target)
+    {
+        var left = listedByTarget[target] - 1;
+        if (left == 0) listedByTarget.Remove(target);
+        else listedByTarget[target] = left;
     }
 
     private static bool IsRunning(Tween tween) => tween.Parent is null && tween.IsActive;

@@ -22,6 +22,28 @@ public sealed class DeterminismTests
         for (var run = 0; run < 6; run++) Assert.Equal(single, Packs(multiThreaded: true));
     }
 
+    // The crossover sits inside the range the packs' car count swings over as cars are switched off and
+    // on, so the steps keep changing mode; a seeded match must not tell.
+    [Fact]
+    public void PacksLosingAndWinningCars_EndBitForBitAlike_WhenEachStepPicksItsThreadsBySize()
+    {
+        var single = Packs(multiThreaded: false);
+
+        var (bySize, multiSteps, steps) = PacksBySize(crossover: 156);
+
+        Assert.Equal(single, bySize);
+        Assert.InRange(multiSteps, 1, steps - 1);
+    }
+
+    private static (string Poses, int MultiThreadedSteps, int Steps) PacksBySize(int crossover)
+    {
+        var engine = TestEngine.Create();
+        engine.Physics.Threading = PhysicsThreading.BySize;
+        engine.Physics.MultiThreadFromBodies = crossover;
+        var poses = Packs(engine);
+        return (poses, engine.Physics.Cost.MultiThreadedSteps, engine.Physics.Cost.Steps);
+    }
+
     /// <summary>A 4×4×3 stack of crates hit by a heavy box, 3 seconds on; every crate's position as its bits.</summary>
     private static string Run(bool multiThreaded)
     {
@@ -53,6 +75,11 @@ public sealed class DeterminismTests
     {
         var engine = TestEngine.Create();
         engine.Physics.MultiThreaded = multiThreaded;
+        return Packs(engine);
+    }
+
+    private static string Packs(Engine engine)
+    {
         engine.Physics.Layers = new PhysicsLayers(["Default", "PackBody", "Car"], [("PackBody", "Car")]);
         PhysicsScene.Ground(engine, 400f);
         var packs = new List<Rigidbody>();

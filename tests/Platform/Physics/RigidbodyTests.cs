@@ -80,6 +80,38 @@ public sealed class RigidbodyTests
         Assert.Equal(10f / MathF.Pow(1.1f, 10), box.Velocity.X, 1e-3f);
     }
 
+    // Bodies leave the world's lists by a mark swept out later; one back before the sweep must be in
+    // them once, not twice: stepped twice, its drag would slow it twice a step.
+    [Fact]
+    public void BodiesSwitchedOffAndOn_BetweenTwoSteps_AreEachSteppedOnce()
+    {
+        var engine = TestEngine.Create();
+        var boxes = Enumerable.Range(0, 4).Select(i => PhysicsScene.Box(engine, new Vector3(i * 3f, 10, 0))).ToList();
+        foreach (var box in boxes)
+        {
+            box.UseGravity = false;
+            box.Drag = 5;
+            box.Velocity = new Vector3(10, 0, 0);
+        }
+        PhysicsScene.Steps(engine, 1);
+
+        boxes[1].GameObject.SetActive(false);
+        boxes[2].GameObject.SetActive(false);
+        boxes[1].GameObject.SetActive(true);
+        PhysicsScene.Steps(engine, 1);
+        boxes[2].GameObject.SetActive(true);
+        boxes[3].GameObject.SetActive(false);
+        boxes[3].GameObject.SetActive(true);
+        PhysicsScene.Steps(engine, 8);
+
+        Assert.Equal(4, engine.Physics.BodyCount);
+        Assert.Equal(10f / MathF.Pow(1.1f, 10), boxes[0].Velocity.X, 1e-3f);
+        Assert.Equal(boxes[0].Velocity.X, boxes[1].Velocity.X, 1e-3f);
+        Assert.Equal(boxes[0].Velocity.X, boxes[3].Velocity.X, 1e-3f);
+        // Out for one step, so slowed one step less.
+        Assert.Equal(10f / MathF.Pow(1.1f, 9), boxes[2].Velocity.X, 1e-3f);
+    }
+
     [Fact]
     public void SwitchedOffBody_IsOutOfTheWorld_ComesBackWhereItIsPut_AndGoesForGoodWhenDestroyed()
     {
@@ -193,6 +225,7 @@ public sealed class RigidbodyTests
     public void MultithreadedStep_ParksTheWorkers_UntilTheNextStep()
     {
         var engine = TestEngine.Create();
+        engine.Physics.MultiThreaded = true;
         PhysicsScene.Ground(engine);
         PhysicsScene.Box(engine, new Vector3(0, 3, 0));
         // A trigger too, so the trigger pass runs with the step.
@@ -201,7 +234,7 @@ public sealed class RigidbodyTests
         // Left spinning, they would burn a core each for as long as the game waits between steps (or is paused).
         PhysicsScene.Steps(engine, 3);
 
-        Assert.True(engine.Physics.MultiThreaded);
+        Assert.Equal(3, engine.Physics.Cost.MultiThreadedSteps);
         Assert.True(PhysicsWorld.WorkersParked);
     }
 
