@@ -35,6 +35,12 @@ internal static class MatchLevel
         return root;
     }
 
+    /// <summary>
+    /// Each pack's top speed, spread as a level spreads its rivals': packs of one speed meet only in even
+    /// rams, which take a car from both and decide nothing, so a crowd of them grinds into one heap.
+    /// </summary>
+    private static float TopSpeed(int pack) => 11f + 0.25f * (pack % 7);
+
     private static string Scene(int packs, int carsPerPack)
     {
         var layout = carsPerPack > SmallLayoutPlaces ? "Layout100" : "Layout50";
@@ -64,7 +70,7 @@ internal static class MatchLevel
             objects.Add($$$"""
                 {"name": "Pack{{{i}}}", "components": [{"type": "GroupController", "_name": "Pack {{{i}}}", "_groupColorData": {"asset": "GroupColors"}}],
                  "children": [{"name": "Body", "template": "RivalPackBody", "position": [{{{F(x)}}}, 0.55, {{{F(z)}}}], "rotation": [0, {{{F(yaw)}}}, 0], "components": [
-                   {"type": "DriftController", "carFaction": "Enemy", "Target": {"ref": "/Pack{{{(i + 1) % packs}}}/Body"}},
+                   {"type": "DriftController", "carFaction": "Enemy", "TopSpeed": {{{F(TopSpeed(i))}}}, "Target": {"ref": "/Pack{{{(i + 1) % packs}}}/Body"}},
                    {"type": "CarGroupController", "ModelType": "{{{(CarType)(i % 7)}}}", "_initCarMemberAmount": {{{carsPerPack}}}, "_carPositionsHolder": {"asset": "{{{layout}}}"}}]}]}
                 """);
         }
