@@ -72,28 +72,12 @@ internal static class PhysicsBench
     private const int CpuSteps = 100;
     private static readonly TimeSpan CpuGap = TimeSpan.FromMilliseconds(5);
 
-    /// <summary>
-    /// The whole process's CPU for each step of our world, and the step's own time, with a pause after each
-    /// step as a frame leaves one: workers that spun between steps would show here, not in the step time.
-    /// </summary>
+    /// <summary>The whole process's CPU for each step of our world, and the step's own time (see <see cref="StepCpu"/>).</summary>
     private static (double CpuMs, double StepMs) CpuPerStep(int cars, bool multi)
     {
         using var scene = new EngineScene(cars, multi);
-        for (var i = 0; i < WarmupSteps; i++) scene.Step();
-        GC.Collect();
-        var process = Process.GetCurrentProcess();
-        process.Refresh();
-        var cpuBefore = process.TotalProcessorTime;
-        var stepping = TimeSpan.Zero;
-        for (var i = 0; i < CpuSteps; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            scene.Step();
-            stepping += Stopwatch.GetElapsedTime(start);
-            Thread.Sleep(CpuGap);
-        }
-        process.Refresh();
-        return ((process.TotalProcessorTime - cpuBefore).TotalMilliseconds / CpuSteps, stepping.TotalMilliseconds / CpuSteps);
+        var (stepMs, cpuMs) = StepCpu.PerStep(scene, WarmupSteps, CpuSteps, CpuGap);
+        return (cpuMs, stepMs);
     }
 
     /// <summary>Best mean step time of each world, in milliseconds, over rounds that take turns.</summary>

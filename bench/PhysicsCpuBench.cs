@@ -36,21 +36,7 @@ internal static class PhysicsCpuBench
     {
         if (threads > 1) PhysicsWorld.WorkerThreads = threads;
         using var scene = new EngineScene(cars, multiThreaded: threads > 1);
-        for (var i = 0; i < WarmupSteps; i++) scene.Step();
-        GC.Collect();
-        var process = Process.GetCurrentProcess();
-        process.Refresh();
-        var cpuBefore = process.TotalProcessorTime;
-        var stepping = TimeSpan.Zero;
-        for (var i = 0; i < MeasuredSteps; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            scene.Step();
-            stepping += Stopwatch.GetElapsedTime(start);
-            Thread.Sleep(FrameGap);
-        }
-        process.Refresh();
-        var cpu = process.TotalProcessorTime - cpuBefore;
-        return (stepping.TotalMilliseconds / MeasuredSteps, cpu.TotalSeconds / (MeasuredSteps * PackLayout.Step));
+        var (stepMs, cpuMs) = StepCpu.PerStep(scene, WarmupSteps, MeasuredSteps, FrameGap);
+        return (stepMs, cpuMs / 1000 / PackLayout.Step);
     }
 }

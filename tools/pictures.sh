@@ -53,7 +53,7 @@ shot() {
   # "settings": then pause, open the settings, click the pause key's place and press R, which Back on wheels had.
   if [ "${4:-}" = settings ]; then
     sleep 0.5
-    xdotool key Escape sleep 0.4 mousemove 640 498 click 1 sleep 0.4 mousemove 597 379 click 1 sleep 0.4 key r
+    xdotool key Escape sleep 0.4 mousemove 640 498 click 1 sleep 0.4 mousemove 600 359 click 1 sleep 0.4 key r
   fi
   wait "$pid"
   echo "wrote $2"

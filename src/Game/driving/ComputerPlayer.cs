@@ -71,22 +71,14 @@ public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null, 
         var mySpeed = Flat(body.Velocity).Length();
         var myCount = me.GetComponent<CarGroupController>()?.GetAliveCarCount() ?? 0;
 
-        var goal = Vector2.Zero;
-        var best = 0f;
-        void Consider(Vector2 at, float value)
-        {
-            var score = value / (Vector2.Distance(position, at) + 6f);
-            if (score <= best) return;
-            best = score;
-            goal = at;
-        }
+        var choice = new GoalChoice(position);
         foreach (var car in cars)
         {
-            if (car.IsAlive && car.GameObject.ActiveInHierarchy && !car.IsTriggered && (!car.DropFromCar || car.CanCollect)) Consider(Flat(car.Transform.Position), 1f);
+            if (car.IsAlive && car.GameObject.ActiveInHierarchy && !car.IsTriggered && (!car.DropFromCar || car.CanCollect)) choice.Consider(Flat(car.Transform.Position), 1f);
         }
         foreach (var boost in boosts)
         {
-            if (boost.IsAlive && boost.GameObject.ActiveInHierarchy) Consider(Flat(boost.Transform.Position), 1.3f);
+            if (boost.IsAlive && boost.GameObject.ActiveInHierarchy) choice.Consider(Flat(boost.Transform.Position), 1.3f);
         }
         var push = Vector2.Zero;
         foreach (var pack in packs)
@@ -96,23 +88,16 @@ public sealed class ComputerPlayer(Engine engine, IInputSource? devices = null, 
             if (count == 0 || rival.GetComponent<Rigidbody>() is not { } rivalBody) continue;
             var at = Flat(rival.Transform.Position);
             var speed = Flat(rivalBody.Velocity).Length();
-            var away = position - at;
-            var distance = away.Length();
             // The faster pack wins a ram: chase what we outrun, keep clear of what outruns us.
-            if (mySpeed > speed * 1.1f + 0.5f) Consider(at, 0.4f * MathF.Min(count, 20));
-            else if (distance < FleeRadius && distance > 0.01f) push += away / distance * (FleeRadius - distance) / FleeRadius * 3f;
+            if (mySpeed > speed * 1.1f + 0.5f) choice.Consider(at, 0.4f * MathF.Min(count, 20));
+            else push += choice.Away(at, FleeRadius, 3f);
         }
         if (myCount < SmallPack)
         {
-            foreach (var hazard in Hazards())
-            {
-                var away = position - Flat(hazard.Position);
-                var distance = away.Length();
-                if (distance < HazardRadius && distance > 0.01f) push += away / distance * (HazardRadius - distance) / HazardRadius * 2f;
-            }
+            foreach (var hazard in Hazards()) push += choice.Away(Flat(hazard.Position), HazardRadius, 2f);
         }
         push += SteeringSense.EdgePush(position);
-        var heading = best > 0f ? SafeNormal(goal - position) : SafeNormal(-position);
+        var heading = choice.Found ? SafeNormal(choice.Goal - position) : SafeNormal(-position);
         return SafeNormal(heading + push + SteeringSense.WallPush(engine, me.Transform.Position, SafeNormal(heading + push)));
     }
 

@@ -91,40 +91,22 @@ public sealed class HumanDriver
     private (Vector2? Goal, Vector2 Push) Decide(ScreenGlance seen)
     {
         var position = new Vector2(seen.Me.X, seen.Me.Z);
-        var goal = Vector2.Zero;
-        var best = 0f;
-        void Consider(Vector2 at, float value)
-        {
-            var score = value / (Vector2.Distance(position, at) + 6f);
-            if (score <= best) return;
-            best = score;
-            goal = at;
-        }
-        foreach (var car in seen.Cars) Consider(car, 1f);
-        foreach (var boost in seen.Boosts) Consider(boost, 1.3f);
+        var choice = new GoalChoice(position);
+        foreach (var car in seen.Cars) choice.Consider(car, 1f);
+        foreach (var boost in seen.Boosts) choice.Consider(boost, 1.3f);
         var push = Vector2.Zero;
         foreach (var rival in seen.Rivals)
         {
-            var away = position - rival.At;
-            var distance = away.Length();
             // Its cue says who wins a ram: go after a pack that has read slower for a while; keep clear of any
             // other that comes close, as a cue that has only just turned may turn back before the packs meet.
-            if (rival.Order == SpeedOrder.Slower && rival.SlowerGlances >= profile.SteadyGlances) Consider(rival.At, 0.4f * MathF.Min(rival.Count, 20));
-            else if (distance < profile.FleeRadius && distance > 0.01f)
-            {
-                push += away / distance * (profile.FleeRadius - distance) / profile.FleeRadius * 3f;
-            }
+            if (rival.Order == SpeedOrder.Slower && rival.SlowerGlances >= profile.SteadyGlances) choice.Consider(rival.At, 0.4f * MathF.Min(rival.Count, 20));
+            else push += choice.Away(rival.At, profile.FleeRadius, 3f);
         }
         if (seen.MyCount < ComputerPlayer.SmallPack)
         {
-            foreach (var hazard in seen.Hazards)
-            {
-                var away = position - hazard;
-                var distance = away.Length();
-                if (distance < ComputerPlayer.HazardRadius && distance > 0.01f) push += away / distance * (ComputerPlayer.HazardRadius - distance) / ComputerPlayer.HazardRadius * 2f;
-            }
+            foreach (var hazard in seen.Hazards) push += choice.Away(hazard, ComputerPlayer.HazardRadius, 2f);
         }
-        return (best > 0f ? goal : null, push);
+        return (choice.Found ? choice.Goal : null, push);
     }
 
     /// <summary>The way to steer from where the pack is now toward what was decided, kept off the arena's edge and the walls ahead.</summary>
