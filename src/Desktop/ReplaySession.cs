@@ -83,7 +83,7 @@ public sealed class ReplaySession : IDisposable
         if (IndexOf(scenes, replay.Scene) < SceneSystem.FirstLevelBuildIndex)
         {
             var levels = string.Join(", ", scenes.Skip(SceneSystem.FirstLevelBuildIndex));
-            throw new ReplayException($"Replay {file} is for the level {replay.Scene}, which this game no longer has (its levels: {(levels.Length > 0 ? levels : "none")}).");
+            throw new ReplayException($"Replay {file} is for the level {replay.Scene}, which this game no longer has (the scenes it plays: {(levels.Length > 0 ? levels : "none")}).");
         }
         if (replay.Seats is { } seats)
         {
