@@ -32,14 +32,14 @@ public static class VersusArena
         }
         var models = FreeModels(engine, firstBody.ModelType);
         var packs = new List<GroupController> { first };
-        var spec = PlayerPackSpec(engine, first.GameObject.Name);
+        var packJson = PlayerPackJson(engine, first.GameObject.Name);
         for (var i = 1; i < setup.Seats.Count; i++)
         {
-            if (spec is null) break;
+            if (packJson is null) break;
             var start = InsideArena(firstBody.Transform.Position + SeatOffset(i));
             try
             {
-                packs.Add(BuildSeatPack(engine, spec, setup.Seats[i], start, models[(i - 1) % models.Count]));
+                packs.Add(BuildSeatPack(engine, packJson, setup.Seats[i], start, models[(i - 1) % models.Count]));
             }
             catch (LevelLoadException e)
             {
@@ -80,7 +80,7 @@ public static class VersusArena
     }
 
     /// <summary>The level data of the scene's player pack, to build the other seats from; null (with an error) when it cannot be read.</summary>
-    private static JsonObject? PlayerPackSpec(Engine engine, string rootName)
+    private static JsonObject? PlayerPackJson(Engine engine, string rootName)
     {
         var path = engine.Scenes.ActiveScenePath;
         try
@@ -102,9 +102,9 @@ public static class VersusArena
 
     private static GroupController BuildSeatPack(Engine engine, JsonObject playerPack, VersusSeat seat, Vector3 start, CarType model)
     {
-        var spec = (JsonObject)playerPack.DeepClone();
-        spec["name"] = seat.Name;
-        var body = (spec["children"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => c["name"]?.GetValue<string>() == "Body");
+        var packJson = (JsonObject)playerPack.DeepClone();
+        packJson["name"] = seat.Name;
+        var body = (packJson["children"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => c["name"]?.GetValue<string>() == "Body");
         if (body is not null)
         {
             body["position"] = new JsonArray(start.X, start.Y, start.Z);
@@ -114,7 +114,7 @@ public static class VersusArena
             if (pack is null) components.Add(pack = new JsonObject { ["type"] = nameof(CarGroupController) });
             pack["ModelType"] = model.ToString();
         }
-        var scene = new JsonObject { ["objects"] = new JsonArray(spec) };
+        var scene = new JsonObject { ["objects"] = new JsonArray(packJson) };
         using var document = JsonDocument.Parse(scene.ToJsonString());
         var root = engine.Scenes.Loader.BuildScene(document, engine.Scenes.ActiveScenePath!)[0];
         return engine.Instantiate(root).GetComponent<GroupController>()!;
