@@ -27,22 +27,22 @@ public sealed class GroupFraming : Component
     private Transform? focus;
     private float scale = 1f;
 
-    /// <summary>The packs to keep in view; the versus match's people in play unless a test gives others.</summary>
-    public Func<IEnumerable<CarGroupController>>? Packs { get; set; }
+    // The people's packs in play, gathered again each frame into the one list.
+    private readonly List<CarGroupController> packs = [];
 
     /// <summary>The pull-back now, as a multiple of the level's follow offset.</summary>
     public float Scale => scale;
 
     protected override void OnStart()
     {
-        Packs ??= () => VersusMatch.In(Engine)?.PeopleInPlay.Select(p => p.CarGroupController).OfType<CarGroupController>() ?? [];
         if (Engine.CameraRig.Live is { } rig) levelOffset = rig.FollowPart.FollowOffset;
         focus = Engine.CreateObject("Group Focus", Transform).Transform;
     }
 
     protected override void OnLateUpdate()
     {
-        if (Engine.CameraRig.Live is not { } rig || focus is null || Packs is null) return;
+        if (Engine.CameraRig.Live is not { } rig || focus is null || VersusMatch.In(Engine) is not { } match) return;
+        match.PeopleInPlayInto(packs);
         if (!GroupBox(out var min, out var max)) return;
         // The box's corners stand for the cars: a handful of points to fit, where the cars are hundreds.
         var ground = (min.Y + max.Y) / 2f;
@@ -68,7 +68,7 @@ public sealed class GroupFraming : Component
         min = new Vector3(float.MaxValue);
         max = new Vector3(float.MinValue);
         var any = false;
-        foreach (var pack in Packs!())
+        foreach (var pack in packs)
         {
             any = true;
             min = Vector3.Min(min, pack.Transform.Position);

@@ -32,7 +32,19 @@ public sealed class VersusMatch : StaticInstance<VersusMatch>
     public IReadOnlyList<MatchStanding> Standings { get; private set; } = [];
 
     /// <summary>The people's packs still driving.</summary>
-    public IEnumerable<GroupController> PeopleInPlay => seats.Where(s => s.Seat.Human && s.Pack.IsAlive && s.Pack.GameObject.ActiveSelf).Select(s => s.Pack);
+    public IEnumerable<GroupController> PeopleInPlay => seats.Where(s => InPlay(s.Seat, s.Pack)).Select(s => s.Pack);
+
+    /// <summary>The cars of the people's packs still in play, into <paramref name="into"/>: for a reader that asks every frame and should make no garbage.</summary>
+    public void PeopleInPlayInto(List<CarGroupController> into)
+    {
+        into.Clear();
+        foreach (var (seat, pack) in seats)
+        {
+            if (InPlay(seat, pack) && pack.CarGroupController is { } cars) into.Add(cars);
+        }
+    }
+
+    private static bool InPlay(VersusSeat seat, GroupController pack) => seat.Human && pack.IsAlive && pack.GameObject.ActiveSelf;
 
     /// <summary>
     /// The body of the person's pack nearest <paramref name="body"/>, not its own: the one whose rams it
@@ -44,7 +56,7 @@ public sealed class VersusMatch : StaticInstance<VersusMatch>
         var best = float.MaxValue;
         foreach (var (seat, pack) in seats)
         {
-            if (!seat.Human || !pack.IsAlive || !pack.GameObject.ActiveSelf || pack.CarGroupController?.GetComponent<DriftController>() is not { } other || other == body) continue;
+            if (!InPlay(seat, pack) || pack.CarGroupController?.GetComponent<DriftController>() is not { } other || other == body) continue;
             var distance = System.Numerics.Vector3.DistanceSquared(other.Transform.Position, body.Transform.Position);
             if (distance >= best) continue;
             best = distance;
